@@ -1,0 +1,475 @@
+using IdleTrio.Engine.Diagnostics;
+using IdleTrio.Engine.Input;
+using IdleTrio.Engine.Physics;
+using IdleTrio.Engine.Randomness;
+using IdleTrio.Engine.Rendering;
+using IdleTrio.Engine.Routines;
+using IdleTrio.Engine.Timing;
+using IdleTrio.Engine.Ui;
+
+namespace IdleTrio.Engine.Scenes;
+
+/// <summary>
+/// One loaded scene: its object hierarchy, its game time, timed routines, physics,
+/// widgets and camera. A scene lives until the host loads another one, which destroys
+/// every object of this one.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> _roots = [];
+    private readonly List<Component>[] _phases = [[], [], [], [], []];
+    private readonly List<Component> _pendingPhaseAdds = [];
+    private readonly List<Component> _startQueue = [];
+    private readonly List<Component> _pendingCreated = [];
+    private readonly List<GameObject> _pendingDestroy = [];
+    private readonly List<GameObject> _destroyScratch = [];
+    private int _buildDepth;
+    private bool _stepping;
+    private bool _phaseListsDirty;
+
+    internal Scene(GameHost host, string name)
+    {
+        Host = host;
+        Name = name;
+        Routines = new RoutineScheduler(Time);
+        Physics = new PhysicsWorld(this);
+    }
+
+    public string Name { get; }
+
+    public GameHost Host { get; }
+
+    public ServiceRegistry Services => Host.Services;
+
+    /// <summary>The seeded random of the game rules.</summary>
+    public IRandom Random => Host.Random;
+
+    /// <summary>A separate random for looks only, so cosmetic variation never shifts rule outcomes.</summary>
+    public IRandom CosmeticRandom => Host.CosmeticRandom;
+
+    public IClock Clock => Host.Clock;
+
+    public ILog Log => Host.Log;
+
+    public GameTime Time { get; } = new();
+
+    public RoutineScheduler Routines { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public InputSystem Input => Host.Input;
+
+    public UiRoot Ui { get; } = new();
+
+    public Camera2D Camera { get; } = new();
+
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>True while <see cref="Step"/> runs.</summary>
+    public bool IsStepping => _stepping;
+
+    public GameObject CreateObject(string name, GameObject? parent = null)
+    {
+        var o = new GameObject(this, name);
+        if (parent is null)
+        {
+            _roots.Add(o);
+            o.InitialiseHierarchyState(true);
+        }
+        else
+        {
+            o.SetParentForCreation(parent);
+        }
+
+        return o;
+    }
+
+    /// <summary>
+    /// Builds a copy of <paramref name="prefab"/>. The created notices of all its components
+    /// run once the copy is complete (and after the parent is set); a copy made with
+    /// <paramref name="active"/> false is hidden before any component hears of it.
+    /// </summary>
+    public GameObject Instantiate(Prefab prefab, GameObject? parent = null, bool active = true)
+    {
+        BeginBuild();
+        GameObject o;
+        try
+        {
+            o = prefab.Build(this);
+            if (parent is not null)
+            {
+                o.SetParent(parent, keepWorldPosition: false);
+            }
+
+            if (!active)
+            {
+                o.SetActive(false);
+            }
+        }
+        finally
+        {
+            EndBuild();
+        }
+
+        return o;
+    }
+
+    /// <summary>Runs <paramref name="build"/> as one build: created notices follow when it returns.</summary>
+    public void Build(Action<Scene> build)
+    {
+        BeginBuild();
+        try
+        {
+            build(this);
+        }
+        finally
+        {
+            EndBuild();
+        }
+    }
+
+    /// <summary>The first object with this name, searching the roots and their trees depth first, hidden ones too.</summary>
+    public GameObject? Find(string name)
+    {
+        for (var i = 0; i < _roots.Count; i++)
+        {
+            var r = _roots[i];
+            if (r.Name == name)
+            {
+                return r;
+            }
+
+            var c = r.FindChild(name);
+            if (c is not null)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Destroys an object and everything below it. During a step the object goes at the
+    /// end of the step; outside a step, at once.
+    /// </summary>
+    public void Destroy(GameObject o)
+    {
+        if (o.IsDestroyed || _pendingDestroy.Contains(o))
+        {
+            return;
+        }
+
+        if (_stepping)
+        {
+            _pendingDestroy.Add(o);
+        }
+        else
+        {
+            DestroyNow(o);
+        }
+    }
+
+    /// <summary>Asks the host to load another scene at the end of the current step.</summary>
+    public void LoadScene(string name) => Host.LoadScene(name);
+
+    /// <summary>
+    /// One fixed step of 0.02 s of game time, in this order:
+    /// <list type="number">
+    /// <item>game time advances by one step;</item>
+    /// <item>components waiting to start get <see cref="Component.OnStart"/>, in the order they were queued
+    /// (objects first shown during the previous step start here);</item>
+    /// <item>the input snapshot is taken and the widgets get their pointer events;</item>
+    /// <item>the <see cref="StepPhase.Input"/>, <see cref="StepPhase.Character"/>, <see cref="StepPhase.Pet"/>
+    /// and <see cref="StepPhase.Late"/> components run, each phase in the order its components were added;</item>
+    /// <item>physics steps and reports its contacts and triggers;</item>
+    /// <item>the timed routines that are due resume, in the order they were started;</item>
+    /// <item>components added during the step join their phase lists, objects destroyed during the step go,
+    /// and the one-step input is cleared.</item>
+    /// </list>
+    /// A component added or shown during a step never runs its fixed step in that step.
+    /// </summary>
+    public void Step()
+    {
+        _stepping = true;
+        try
+        {
+            Time.Advance();
+            RunStarts();
+
+            Input.BeginStep();
+            Ui.ProcessInput(Input);
+            RunPhase(_phases[(int)StepPhase.Input]);
+            RunPhase(_phases[(int)StepPhase.Character]);
+            RunPhase(_phases[(int)StepPhase.Pet]);
+            RunPhase(_phases[(int)StepPhase.Late]);
+
+            Physics.Step(GameTime.FixedDelta);
+            Routines.RunDue();
+        }
+        finally
+        {
+            _stepping = false;
+            EndOfStep();
+        }
+    }
+
+    internal void Unload()
+    {
+        Routines.StopAll();
+        while (_roots.Count > 0)
+        {
+            DestroyNow(_roots[^1]);
+        }
+
+        Physics.Clear();
+    }
+
+    internal void BroadcastPaused(bool paused)
+    {
+        for (var i = 0; i < _roots.Count; i++)
+        {
+            Broadcast(_roots[i], paused);
+        }
+    }
+
+    internal void BeginBuild() => _buildDepth++;
+
+    internal void EndBuild()
+    {
+        if (--_buildDepth > 0)
+        {
+            return;
+        }
+
+        // Components added by created notices are flushed in the same pass.
+        for (var i = 0; i < _pendingCreated.Count; i++)
+        {
+            NotifyCreated(_pendingCreated[i]);
+        }
+
+        _pendingCreated.Clear();
+    }
+
+    internal void AddRoot(GameObject o) => _roots.Add(o);
+
+    internal void RemoveRoot(GameObject o) => _roots.Remove(o);
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c.Phase != StepPhase.None)
+        {
+            if (_stepping)
+            {
+                _pendingPhaseAdds.Add(c);
+            }
+            else
+            {
+                _phases[(int)c.Phase].Add(c);
+            }
+        }
+
+        if (_buildDepth > 0)
+        {
+            _pendingCreated.Add(c);
+        }
+        else
+        {
+            NotifyCreated(c);
+        }
+    }
+
+    internal void OnComponentShown(Component c)
+    {
+        if (!c.Created)
+        {
+            return;
+        }
+
+        QueueStart(c);
+        c.OnShown();
+    }
+
+    internal void OnComponentHidden(Component c)
+    {
+        if (!c.Created)
+        {
+            return;
+        }
+
+        Routines.StopAllOwnedBy(c);
+        c.OnHidden();
+    }
+
+    private void NotifyCreated(Component c)
+    {
+        if (c.Created || c.Owner.IsDestroyed)
+        {
+            return;
+        }
+
+        c.Created = true;
+        c.OnCreated();
+        if (c.Owner.ActiveInHierarchy && !c.Owner.IsDestroyed)
+        {
+            QueueStart(c);
+            c.OnShown();
+        }
+    }
+
+    private void QueueStart(Component c)
+    {
+        if (c.Started || c.QueuedForStart)
+        {
+            return;
+        }
+
+        c.QueuedForStart = true;
+        _startQueue.Add(c);
+    }
+
+    private void RunStarts()
+    {
+        // Starts may show further objects; those start in this same pass, after the others.
+        for (var i = 0; i < _startQueue.Count; i++)
+        {
+            var c = _startQueue[i];
+            c.QueuedForStart = false;
+            if (c.Started || c.Owner.IsDestroyed || !c.Owner.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            c.Started = true;
+            c.OnStart();
+        }
+
+        _startQueue.Clear();
+    }
+
+    private static void RunPhase(List<Component> list)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.Started && c.Enabled && c.Owner.ActiveInHierarchy && !c.Owner.IsDestroyed)
+            {
+                c.OnFixedStep();
+            }
+        }
+    }
+
+    private void EndOfStep()
+    {
+        for (var i = 0; i < _pendingPhaseAdds.Count; i++)
+        {
+            var c = _pendingPhaseAdds[i];
+            if (!c.Owner.IsDestroyed)
+            {
+                _phases[(int)c.Phase].Add(c);
+            }
+        }
+
+        _pendingPhaseAdds.Clear();
+
+        if (_pendingDestroy.Count > 0)
+        {
+            _destroyScratch.AddRange(_pendingDestroy);
+            _pendingDestroy.Clear();
+            for (var i = 0; i < _destroyScratch.Count; i++)
+            {
+                DestroyNow(_destroyScratch[i]);
+            }
+
+            _destroyScratch.Clear();
+        }
+
+        if (_phaseListsDirty)
+        {
+            _phaseListsDirty = false;
+            for (var p = 0; p < _phases.Length; p++)
+            {
+                _phases[p].RemoveAll(static c => c.Owner.IsDestroyed);
+            }
+        }
+
+        Input.EndStep();
+    }
+
+    private void DestroyNow(GameObject o)
+    {
+        if (o.IsDestroyed)
+        {
+            return;
+        }
+
+        // Hide first so components hear the same notices as any hidden object.
+        o.SetActive(false);
+        MarkDestroyed(o);
+        o.DetachForDestroy();
+        _phaseListsDirty = true;
+        if (!_stepping)
+        {
+            _phaseListsDirty = false;
+            for (var p = 0; p < _phases.Length; p++)
+            {
+                _phases[p].RemoveAll(static c => c.Owner.IsDestroyed);
+            }
+        }
+    }
+
+    private void MarkDestroyed(GameObject o)
+    {
+        var children = o.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            MarkDestroyed(children[i]);
+        }
+
+        var components = o.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            Routines.StopAllOwnedBy(c);
+            if (c.Created)
+            {
+                c.OnDestroyed();
+            }
+        }
+
+        o.IsDestroyed = true;
+    }
+
+    private static void Broadcast(GameObject o, bool paused)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var components = o.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Created)
+            {
+                continue;
+            }
+
+            if (paused)
+            {
+                c.OnAppPaused();
+            }
+            else
+            {
+                c.OnAppResumed();
+            }
+        }
+
+        var children = o.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Broadcast(children[i], paused);
+        }
+    }
+}
