@@ -1,0 +1,46 @@
+namespace IdleTrio.Desktop.Host;
+
+/// <summary>Where the game keeps its save data on this machine.</summary>
+public static class DataDirectory
+{
+    public const string FolderName = "idle-trio";
+
+    /// <summary>
+    /// The data folder: the given override, else $XDG_DATA_HOME/idle-trio, else
+    /// ~/.local/share/idle-trio. Always an absolute path; the folder is not created.
+    /// </summary>
+    /// <param name="overridePath">The folder given on the command line, or null.</param>
+    /// <param name="getEnvironment">Reads an environment variable (null when unset).</param>
+    /// <exception cref="InvalidOperationException">No override is given and the home folder is unknown.</exception>
+    public static string Resolve(string? overridePath, Func<string, string?> getEnvironment)
+    {
+        if (overridePath is not null)
+        {
+            return Path.GetFullPath(overridePath);
+        }
+
+        // A relative XDG_DATA_HOME is invalid by the base-directory rules and must be ignored,
+        // or the save would move with the working folder.
+        var xdg = getEnvironment("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
+        {
+            return Path.Combine(Path.GetFullPath(xdg), FolderName);
+        }
+
+        var home = getEnvironment("HOME");
+        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home))
+        {
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        }
+
+        if (string.IsNullOrEmpty(home))
+        {
+            throw new InvalidOperationException("The home folder is unknown; pass --data-dir DIR.");
+        }
+
+        return Path.Combine(Path.GetFullPath(home), ".local", "share", FolderName);
+    }
+
+    /// <summary>Resolves from the process environment.</summary>
+    public static string Resolve(string? overridePath) => Resolve(overridePath, Environment.GetEnvironmentVariable);
+}

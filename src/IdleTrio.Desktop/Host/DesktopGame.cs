@@ -1,0 +1,184 @@
+using System.Diagnostics;
+using IdleTrio.Desktop.Rendering;
+using IdleTrio.Engine.Diagnostics;
+using IdleTrio.Engine.Scenes;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace IdleTrio.Desktop.Host;
+
+/// <summary>
+/// The game's window. Each frame runs as many fixed engine steps as wall time asks for
+/// (at most <see cref="FixedStepDriver.DefaultMaxStepsPerFrame"/>), then draws once at
+/// the display rate. Minimising the window sends the game to the background: the engine
+/// is told, and no steps run until the window is shown again.
+/// </summary>
+public sealed class DesktopGame : Game
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const string Title = "Idle Trio";
+
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly GameHost _host;
+    private readonly CommandLine _options;
+    private readonly ILog _log;
+    private readonly FixedStepDriver _driver = new(IdleTrio.Engine.Timing.GameTime.FixedDelta);
+    private readonly Stopwatch _wall = new();
+    private SpriteBatch? _batch;
+    private FontLibrary? _fonts;
+    private FieldBackdrop? _backdrop;
+    private bool _inBackground;
+    private bool _resizing;
+    private long _framesDrawn;
+    private bool _finishing;
+
+    public DesktopGame(GameHost host, CommandLine options, ILog log)
+    {
+        _host = host;
+        _options = options;
+        _log = log;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = DefaultWidth,
+            PreferredBackBufferHeight = DefaultHeight,
+            SynchronizeWithVerticalRetrace = true,
+        };
+
+        // The engine keeps its own fixed step; MonoGame's would add a second clock.
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = Title;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+    }
+
+    /// <summary>The process exit code once <see cref="Game.Run()"/> has returned.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>Whether a sound device was opened.</summary>
+    public bool AudioAvailable { get; private set; }
+
+    protected override void Initialize()
+    {
+        AudioAvailable = AudioStartup.TryInitialise(_log);
+        base.Initialize();
+        _host.LoadScene(GameBootstrap.StartScene);
+    }
+
+    protected override void LoadContent()
+    {
+        _batch = new SpriteBatch(GraphicsDevice);
+        _fonts = FontLibrary.LoadShipped();
+        _backdrop = new FieldBackdrop(GraphicsDevice, _fonts);
+    }
+
+    protected override void BeginRun()
+    {
+        base.BeginRun();
+        _wall.Start();
+    }
+
+    protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
+    {
+        var background = SdlWindowState.IsInBackground(Window.Handle) ?? false;
+        if (background != _inBackground)
+        {
+            _inBackground = background;
+            if (background)
+            {
+                _host.NotifyAppPaused();
+            }
+            else
+            {
+                // Time spent away is the offline reward's business, not a burst of catch-up steps.
+                _driver.Reset();
+                _host.NotifyAppResumed();
+            }
+        }
+
+        if (!_inBackground)
+        {
+            var steps = _driver.Advance(gameTime.ElapsedGameTime);
+            for (var i = 0; i < steps; i++)
+            {
+                _host.Step();
+            }
+        }
+
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
+    {
+        GraphicsDevice.Clear(Color.Black);
+        _backdrop!.Draw(_batch!, GraphicsDevice.Viewport.Bounds);
+        base.Draw(gameTime);
+        _framesDrawn++;
+
+        if (!_finishing && QuitIsDue())
+        {
+            _finishing = true;
+            if (_options.ScreenshotFile is { } file)
+            {
+                TakeScreenshot(file);
+            }
+
+            Exit();
+        }
+    }
+
+    protected override void UnloadContent()
+    {
+        _backdrop?.Dispose();
+        _fonts?.Dispose();
+        _batch?.Dispose();
+        base.UnloadContent();
+    }
+
+    private bool QuitIsDue() =>
+        (_options.EffectiveQuitAfterSeconds is { } seconds && _wall.Elapsed.TotalSeconds >= seconds)
+        || (_options.QuitAfterFrames is { } frames && _framesDrawn >= frames);
+
+    private void TakeScreenshot(string file)
+    {
+        try
+        {
+            ScreenshotWriter.Save(GraphicsDevice, file);
+            _log.Info($"Screenshot saved to '{file}'.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"The screenshot could not be saved to '{file}': {e.Message}");
+            ExitCode = 1;
+        }
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        var bounds = Window.ClientBounds;
+
+        // A minimised window reports a zero size; the back buffer keeps its last one.
+        if (_resizing || bounds.Width <= 0 || bounds.Height <= 0)
+        {
+            return;
+        }
+
+        if (bounds.Width == _graphics.PreferredBackBufferWidth && bounds.Height == _graphics.PreferredBackBufferHeight)
+        {
+            return;
+        }
+
+        _resizing = true;
+        try
+        {
+            _graphics.PreferredBackBufferWidth = bounds.Width;
+            _graphics.PreferredBackBufferHeight = bounds.Height;
+            _graphics.ApplyChanges();
+        }
+        finally
+        {
+            _resizing = false;
+        }
+    }
+}

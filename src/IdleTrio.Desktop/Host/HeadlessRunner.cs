@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using System.Globalization;
+using IdleTrio.Engine.Diagnostics;
+using IdleTrio.Engine.Timing;
+
+namespace IdleTrio.Desktop.Host;
+
+/// <summary>
+/// Runs the game scene without a window for a span of game time, as fast as the machine
+/// allows, and reports the speed and the allocation per step.
+/// </summary>
+public static class HeadlessRunner
+{
+    public const int DefaultSeed = 1;
+
+    private static readonly TimeSpan _stepSpan = TimeSpan.FromSeconds(GameTime.FixedDelta);
+
+    /// <summary>What one run measured.</summary>
+    /// <param name="GameSeconds">Game time simulated.</param>
+    /// <param name="Steps">Fixed steps run.</param>
+    /// <param name="WallSeconds">Wall time the steps took.</param>
+    /// <param name="AllocatedBytes">Bytes the steps allocated on the main thread.</param>
+    public readonly record struct Result(double GameSeconds, long Steps, double WallSeconds, long AllocatedBytes)
+    {
+        public double BytesPerStep => Steps == 0 ? 0 : (double)AllocatedBytes / Steps;
+
+        public double TimesRealTime => WallSeconds <= 0 ? double.PositiveInfinity : GameSeconds / WallSeconds;
+
+        /// <summary>The report line, e.g. "simulated 60 s in 0.42 s (143 x real time), 0 bytes allocated per step".</summary>
+        public string Summary => string.Create(
+            CultureInfo.InvariantCulture,
+            $"simulated {GameSeconds:0.###} s in {WallSeconds:0.00} s ({TimesRealTime:0} x real time), {BytesPerStep:0.#} bytes allocated per step");
+    }
+
+    /// <summary>
+    /// Loads the start scene and steps it for <paramref name="gameSeconds"/>. The clock the
+    /// game reads moves with game time, so timers that compare dates see the simulated span.
+    /// </summary>
+    public static Result Run(double gameSeconds, int seed, string dataDirectory, ILog log)
+    {
+        var now = DateTime.UtcNow;
+        var clock = new ManualClock(now, TimeZoneInfo.Local.GetUtcOffset(now));
+        var host = GameBootstrap.CreateHost(clock, log, seed, dataDirectory);
+        host.LoadScene(GameBootstrap.StartScene);
+
+        var steps = (long)Math.Round(gameSeconds / GameTime.FixedDelta);
+        var watch = Stopwatch.StartNew();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (long i = 0; i < steps; i++)
+        {
+            clock.Advance(_stepSpan);
+            host.Step();
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        watch.Stop();
+        return new Result(steps * (double)GameTime.FixedDelta, steps, watch.Elapsed.TotalSeconds, allocated);
+    }
+}

@@ -1,0 +1,90 @@
+using IdleTrio.Desktop.Host;
+
+namespace IdleTrio.Desktop;
+
+/// <summary>The executable's entry: reads the command line and starts the asked-for mode.</summary>
+public static class Program
+{
+    /// <summary>Exit code of a bad command line.</summary>
+    public const int BadArguments = 2;
+
+    /// <summary>Exit code of a failure while running.</summary>
+    public const int Failure = 1;
+
+    public static int Main(string[] args)
+    {
+        CommandLine options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine($"IdleTrio: {e.Message}");
+            Console.Error.WriteLine("Run 'IdleTrio --help' to see the options.");
+            return BadArguments;
+        }
+
+        var log = new ConsoleLog { Verbose = Environment.GetEnvironmentVariable("IDLETRIO_VERBOSE") == "1" };
+        try
+        {
+            return options.Mode switch
+            {
+                RunMode.Help => PrintHelp(),
+                RunMode.Headless => RunHeadless(options, log),
+                RunMode.ExportSave or RunMode.ImportSave => NotYetAvailable(options),
+                _ => RunWindow(options, log),
+            };
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"IdleTrio: {e}");
+            return Failure;
+        }
+    }
+
+    private static int PrintHelp()
+    {
+        Console.Out.WriteLine(CommandLine.Usage);
+        return 0;
+    }
+
+    private static int RunHeadless(CommandLine options, ConsoleLog log)
+    {
+        // A measuring run must never touch the player's real save.
+        var ownFolder = options.DataDirectory is null;
+        var dataDir = ownFolder
+            ? Directory.CreateTempSubdirectory("idle-trio-headless-").FullName
+            : DataDirectory.Resolve(options.DataDirectory);
+        try
+        {
+            var result = HeadlessRunner.Run(options.HeadlessSeconds, options.Seed ?? HeadlessRunner.DefaultSeed, dataDir, log);
+            Console.Out.WriteLine(result.Summary);
+            return 0;
+        }
+        finally
+        {
+            if (ownFolder)
+            {
+                Directory.Delete(dataDir, recursive: true);
+            }
+        }
+    }
+
+    private static int NotYetAvailable(CommandLine options)
+    {
+        Console.Error.WriteLine($"IdleTrio: '{(options.Mode == RunMode.ExportSave ? "--export-save" : "--import-save")}' is not available in this build yet.");
+        return Failure;
+    }
+
+    private static int RunWindow(CommandLine options, ConsoleLog log)
+    {
+        var dataDir = DataDirectory.Resolve(options.DataDirectory);
+
+        // Each start of the game rolls differently, as on the phone.
+        var host = GameBootstrap.CreateHost(new SystemClock(), log, Environment.TickCount, dataDir);
+        using var game = new DesktopGame(host, options, log);
+        game.Run();
+        return game.ExitCode;
+    }
+}

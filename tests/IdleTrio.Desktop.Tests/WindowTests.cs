@@ -1,0 +1,97 @@
+using System.Reflection;
+using SkiaSharp;
+using Xunit;
+
+namespace IdleTrio.Desktop.Tests;
+
+public sealed class WindowTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("idle-trio-window-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [SkippableFact]
+    public void The_window_opens_draws_the_field_and_caption_and_saves_a_screenshot()
+    {
+        RequireDisplay();
+        var shot = Path.Combine(_dir, "window.png");
+
+        var outcome = GameProcess.Run(
+            TimeSpan.FromSeconds(120),
+            "--data-dir", Path.Combine(_dir, "data"), "--screenshot", shot, "--quit-after", "4");
+
+        Assert.True(outcome.ExitCode == 0, $"The game exited with {outcome.ExitCode}. Its errors:\n{outcome.StandardError}");
+        Assert.True(File.Exists(shot), $"No screenshot was written. The game's errors:\n{outcome.StandardError}");
+        var kept = Keep(shot);
+
+        using var bitmap = SKBitmap.Decode(shot);
+        Assert.Equal((540, 960), (bitmap.Width, bitmap.Height));
+
+        var colours = new Dictionary<SKColor, int>();
+        var bright = 0;
+        for (var y = 0; y < bitmap.Height; y++)
+        {
+            for (var x = 0; x < bitmap.Width; x++)
+            {
+                var c = bitmap.GetPixel(x, y);
+                colours[c] = colours.GetValueOrDefault(c) + 1;
+                if (y < bitmap.Height / 6 && c.Red > 220 && c.Green > 220 && c.Blue > 200)
+                {
+                    bright++;
+                }
+            }
+        }
+
+        var picture = $"(see {kept})";
+        Assert.True(colours.Count > 8, $"Only {colours.Count} distinct colours: the picture is blank {picture}");
+        Assert.True(colours.Values.Max() < bitmap.Width * bitmap.Height * 0.9, $"One colour covers almost everything {picture}");
+
+        // Grass in the middle, a darker frame at the edge, light caption letters at the top.
+        var middle = bitmap.GetPixel(bitmap.Width / 2, bitmap.Height / 2);
+        var edge = bitmap.GetPixel(1, bitmap.Height / 2);
+        Assert.True(middle.Green > middle.Red && middle.Green > middle.Blue, $"The middle is {middle}, not grass {picture}");
+        Assert.True(edge.Green < middle.Green, $"The edge {edge} is not darker than the field {middle} {picture}");
+        Assert.True(bright > 200, $"Only {bright} light pixels at the top: no caption {picture}");
+    }
+
+    private static void RequireDisplay()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return;
+        }
+
+        if (string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase))
+        {
+            Assert.Fail("CI runs the window tests, but there is no display: run them under xvfb-run (see .ci/run).");
+        }
+
+        Skip.If(true, "No display (DISPLAY is not set): run under xvfb-run to open the real window.");
+    }
+
+    /// <summary>Copies a screenshot to the repository's screenshots folder for people to look at.</summary>
+    private static string Keep(string shot)
+    {
+        var dir = Environment.GetEnvironmentVariable("IDLETRIO_SCREENSHOTS") is { Length: > 0 } fromEnv
+            ? fromEnv
+            : typeof(WindowTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+                .FirstOrDefault(a => a.Key == "ScreenshotsDirectory")?.Value;
+        if (string.IsNullOrEmpty(dir))
+        {
+            return shot;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(dir);
+            var target = Path.Combine(dir, Path.GetFileName(shot));
+            File.Copy(shot, target, overwrite: true);
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A read-only checkout must not fail the test over a copy for people.
+            return shot;
+        }
+    }
+}

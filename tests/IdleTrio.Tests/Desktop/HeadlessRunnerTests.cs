@@ -1,0 +1,31 @@
+using IdleTrio.Desktop.Host;
+using IdleTrio.Engine.Diagnostics;
+using Xunit;
+
+namespace IdleTrio.Tests.Desktop;
+
+public sealed class HeadlessRunnerTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("idle-trio-test-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void Runs_fifty_steps_per_game_second_and_reports_in_one_line()
+    {
+        var result = HeadlessRunner.Run(10, seed: 1, Path.Combine(_dir, "data"), new NullLog());
+
+        Assert.Equal(500, result.Steps);
+        Assert.True(Directory.Exists(Path.Combine(_dir, "data")));
+        Assert.Matches(
+            @"^simulated 10 s in \d+\.\d\d s \(\d+ x real time\), \d+(\.\d)? bytes allocated per step$",
+            result.Summary);
+    }
+
+    [Fact]
+    public void The_summary_divides_allocation_by_steps()
+    {
+        var r = new HeadlessRunner.Result(GameSeconds: 60, Steps: 3000, WallSeconds: 0.5, AllocatedBytes: 1500);
+        Assert.Equal("simulated 60 s in 0.50 s (120 x real time), 0.5 bytes allocated per step", r.Summary);
+    }
+}
