@@ -1,0 +1,59 @@
+using IdleTrio.Desktop.Host;
+
+namespace IdleTrio.Desktop.Services;
+
+/// <summary>
+/// The game's persistent data folder, made ready for use: the save store, the save file,
+/// the settings and the log live here.
+/// </summary>
+/// <remarks>
+/// The location is the one <see cref="DataDirectory"/> picks (the command-line folder, else
+/// <c>$XDG_DATA_HOME/idle-trio</c>, else <c>~/.local/share/idle-trio</c>).
+/// </remarks>
+public sealed class DataFolder
+{
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+
+    private DataFolder(string path) => Path = path;
+
+    /// <summary>Absolute path of the folder, which exists.</summary>
+    public string Path { get; }
+
+    /// <summary>Absolute path of a file in the folder.</summary>
+    public string FileFor(string fileName) => System.IO.Path.Combine(Path, fileName);
+
+    /// <summary>Resolves the folder from the process environment and creates it when missing.</summary>
+    /// <param name="overridePath">The folder given on the command line, if any.</param>
+    public static DataFolder Resolve(string? overridePath) => Resolve(overridePath, Environment.GetEnvironmentVariable);
+
+    /// <summary>Resolves the folder and creates it when missing.</summary>
+    /// <param name="overridePath">The folder given on the command line, if any (relative to the working folder).</param>
+    /// <param name="environment">Reads an environment variable; null when unset.</param>
+    /// <exception cref="IOException">The folder cannot be created; the game cannot run without it.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder cannot be created; the game cannot run without it.</exception>
+    /// <exception cref="InvalidOperationException">No folder is given and the home folder is unknown.</exception>
+    public static DataFolder Resolve(string? overridePath, Func<string, string?> environment) =>
+        Open(DataDirectory.Resolve(string.IsNullOrWhiteSpace(overridePath) ? null : overridePath, environment));
+
+    /// <summary>Uses <paramref name="path"/> as the data folder, creating it when missing.</summary>
+    /// <exception cref="IOException">The folder cannot be created.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder cannot be created.</exception>
+    public static DataFolder Open(string path)
+    {
+        path = System.IO.Path.GetFullPath(path);
+        if (!Directory.Exists(path))
+        {
+            if (OperatingSystem.IsWindows())
+            {
+                Directory.CreateDirectory(path);
+            }
+            else
+            {
+                // The folder holds the save store's key; nobody but the player needs to look inside.
+                Directory.CreateDirectory(path, OwnerOnly);
+            }
+        }
+
+        return new DataFolder(path);
+    }
+}

@@ -1,0 +1,149 @@
+using System.Globalization;
+using System.Text;
+using IdleTrio.Engine.Diagnostics;
+
+namespace IdleTrio.Desktop.Services;
+
+/// <summary>
+/// The diagnostic log as a text file, one line an entry. When the file reaches its cap it
+/// becomes the single previous file (<c>.1</c>) and a new one starts, so the log never
+/// takes more than twice the cap however long the game idles.
+/// </summary>
+/// <remarks>
+/// Safe to call from any thread. Every entry is flushed at once so that the lines before a
+/// crash are on disk. Writing the log never throws: a log that cannot be written is dropped.
+/// </remarks>
+public sealed class FileLog : ILog, IDisposable
+{
+    public const string DefaultFileName = "idle-trio.log";
+    public const long DefaultMaxBytes = 1024 * 1024;
+
+    /// <summary>Longest message kept; outside input quoted in a message cannot bloat the log.</summary>
+    public const int MaxMessageChars = 2000;
+
+    private static readonly UTF8Encoding _utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+
+    private readonly object _gate = new();
+    private readonly long _maxBytes;
+    private FileStream? _stream;
+    private bool _disposed;
+
+    /// <param name="filePath">The log file; its previous file is the same path with ".1" added.</param>
+    /// <param name="maxBytes">Size at which the file is rotated; at least 4 KiB.</param>
+    public FileLog(string filePath, long maxBytes = DefaultMaxBytes)
+    {
+        FilePath = filePath;
+        PreviousFilePath = filePath + ".1";
+        _maxBytes = Math.Max(4096, maxBytes);
+    }
+
+    public string FilePath { get; }
+
+    public string PreviousFilePath { get; }
+
+    public void Info(string message) => Write("INFO", message);
+
+    public void Warn(string message) => Write("WARN", message);
+
+    public void Error(string message) => Write("ERROR", message);
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _disposed = true;
+            _stream?.Dispose();
+            _stream = null;
+        }
+    }
+
+    private void Write(string level, string message)
+    {
+        var line = _utf8NoBom.GetBytes(Format(level, message));
+        lock (_gate)
+        {
+            if (_disposed)
+            {
+                return;
+            }
+
+            try
+            {
+                var stream = _stream ??= Open();
+                if (stream.Length > 0 && stream.Length + line.Length > _maxBytes)
+                {
+                    stream = Rotate();
+                }
+
+                stream.Write(line);
+                stream.Flush();
+            }
+            catch (IOException)
+            {
+                DropStream();
+            }
+            catch (UnauthorizedAccessException)
+            {
+                DropStream();
+            }
+        }
+    }
+
+    private static string Format(string level, string message)
+    {
+        var builder = new StringBuilder(message.Length + 40);
+        builder.Append(DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture));
+        builder.Append(' ').Append(level).Append(' ');
+        var length = Math.Min(message.Length, MaxMessageChars);
+        for (var i = 0; i < length; i++)
+        {
+            // One entry is one line, whatever the message holds.
+            var c = message[i];
+            builder.Append(char.IsControl(c) ? ' ' : c);
+        }
+
+        if (message.Length > MaxMessageChars)
+        {
+            builder.Append(" [...]");
+        }
+
+        return builder.Append('\n').ToString();
+    }
+
+    private FileStream Open()
+    {
+        var options = new FileStreamOptions
+        {
+            Mode = FileMode.Append,
+            Access = FileAccess.Write,
+            Share = FileShare.Read | FileShare.Delete,
+        };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        }
+
+        return new FileStream(FilePath, options);
+    }
+
+    private FileStream Rotate()
+    {
+        DropStream();
+        File.Move(FilePath, PreviousFilePath, overwrite: true);
+        return _stream = Open();
+    }
+
+    private void DropStream()
+    {
+        try
+        {
+            _stream?.Dispose();
+        }
+        catch (IOException)
+        {
+            // The stream is gone either way.
+        }
+
+        _stream = null;
+    }
+}

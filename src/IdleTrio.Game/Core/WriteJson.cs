@@ -1,0 +1,194 @@
+using IdleTrio.Engine.Diagnostics;
+using IdleTrio.Engine.Routines;
+using IdleTrio.Engine.Scenes;
+using IdleTrio.Game.Platform;
+
+namespace IdleTrio.Game.Core;
+
+/// <summary>
+/// The save store: the one place through which the game reads and writes its persistent
+/// values, each a 32-bit integer under a text key (a missing key reads 0).
+/// </summary>
+/// <remarks>
+/// <para>Every value is written through to the encrypted preference store at once; it is
+/// persistent as soon as <see cref="SetInt"/> returns. The store also remembers, in first-use
+/// order, every key touched in this run, which is what a cloud save carries.</para>
+/// <para>A cloud restore (<see cref="CloudLoadingDataSet"/>) writes the payload to the save
+/// file, raises the plain setting "SeverLoad" and restarts the game. The next run is a
+/// restored one: the file's values are the truth, and each key copies its restored value
+/// into the preference store as it is read. A restore whose file is missing, empty or not
+/// exactly the JSON form is abandoned and the run is a normal one on the local values.</para>
+/// <para>Needs the host services <see cref="IPreferenceStore"/>, <see cref="IPlainSettings"/>
+/// and <see cref="ISaveFile"/>. It must be created before any other manager reads a key;
+/// it is ready once its created notice has run.</para>
+/// </remarks>
+public sealed class WriteJson : Component
+{
+    public const string SaveFileName = "SaveData.json";
+
+    /// <summary>Plain setting: 1 while a cloud payload waits in the save file for the next start.</summary>
+    public const string SeverLoadKey = "SeverLoad";
+
+    /// <summary>Plain setting: time stamp of the last successful cloud save (0 for none).</summary>
+    public const string LastSaveTimeKey = "lastSaveTime";
+
+    /// <summary>The start scene a restore goes back through.</summary>
+    public const string RestartSceneName = "Awake";
+
+    /// <summary>Game time between a cloud load and the restart.</summary>
+    public const float RestartDelaySeconds = 0.5f;
+
+    /// <summary>
+    /// The global store: the first one created in the current scene. A second one created
+    /// in the same scene is left alone and not registered; a restart's new scene takes over.
+    /// </summary>
+    public static WriteJson? instance;
+
+    private IPreferenceStore? _prefs;
+    private IPlainSettings? _plain;
+    private ISaveFile? _saveFile;
+    private ILog _log = NullLog.Instance;
+    private bool _restartStarted;
+
+    /// <summary>Full path of the save file.</summary>
+    public string filePath { get; private set; } = string.Empty;
+
+    /// <summary>Every key read or written in this run, in the order keys first entered it.</summary>
+    public OrderedDictionary<string, int> saveDatas { get; private set; } = new(StringComparer.Ordinal);
+
+    /// <summary>True in a restored run, where <see cref="saveDatas"/> (from the save file) is the truth.</summary>
+    public bool saveDataLoad { get; private set; }
+
+    private IPreferenceStore Prefs => _prefs ?? throw new InvalidOperationException("The save store is not ready yet.");
+
+    private IPlainSettings Plain => _plain ?? throw new InvalidOperationException("The save store is not ready yet.");
+
+    /// <summary>The value under <paramref name="key"/>; 0 when none was ever written.</summary>
+    public int GetInt(string key)
+    {
+        if (saveDataLoad)
+        {
+            var restored = saveDatas.TryGetValue(key, out var value) ? value : 0;
+            Prefs.SetInt(key, restored);
+            return restored;
+        }
+
+        var local = Prefs.GetInt(key, 0);
+        saveDatas[key] = local;
+        return local;
+    }
+
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>; persistent when this returns.</summary>
+    public void SetInt(string key, int value)
+    {
+        Prefs.SetInt(key, value);
+        saveDatas[key] = value;
+    }
+
+    /// <summary>Whether a value exists under <paramref name="key"/> (in a restored run: in the restored payload).</summary>
+    public bool HasKey(string key) => saveDataLoad ? saveDatas.ContainsKey(key) : Prefs.HasKey(key);
+
+    /// <summary>The JSON form of every key of this run, for the cloud slot. Changes nothing.</summary>
+    public string CloudSaveingDataSet() => SaveDataCodec.Write(saveDatas);
+
+    /// <summary>
+    /// Starts a restore from a cloud payload: the text replaces the save file, "SeverLoad"
+    /// becomes 1, and 0.5 s of game time later the game restarts through the start scene.
+    /// An empty text makes the restart run on the local values.
+    /// </summary>
+    /// <returns>
+    /// False, with nothing changed and no restart, when the save file could not be written:
+    /// restarting then would restore whatever an earlier restore left in the file.
+    /// </returns>
+    public bool CloudLoadingDataSet(string? json)
+    {
+        if (_saveFile is null || !_saveFile.TryWrite(json ?? string.Empty))
+        {
+            _log.Error("The cloud restore was not started: the save file could not be written.");
+            return false;
+        }
+
+        Plain.SetInt(SeverLoadKey, 1);
+        if (!_restartStarted)
+        {
+            _restartStarted = true;
+            StartRoutine(Restart());
+        }
+
+        return true;
+    }
+
+    protected override void OnCreated()
+    {
+        // A store left by a destroyed or another scene does not count: a restart's new one takes over.
+        if (instance is null || instance.Owner.IsDestroyed || !ReferenceEquals(instance.Scene, Scene))
+        {
+            instance = this;
+        }
+
+        var services = Scene.Services;
+        _prefs = services.Get<IPreferenceStore>();
+        _plain = services.Get<IPlainSettings>();
+        _saveFile = services.Get<ISaveFile>();
+        _log = Scene.Log;
+
+        saveDatas = new OrderedDictionary<string, int>(StringComparer.Ordinal);
+        filePath = _saveFile.FilePath;
+        saveDataLoad = false;
+
+        if (_plain.GetInt(SeverLoadKey, 0) == 1)
+        {
+            // Cleared before the file is looked at, so a file that breaks the start cannot do so twice.
+            _plain.SetInt(SeverLoadKey, 0);
+            LoadRestore();
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        // The next scene's store must be able to register.
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    private void LoadRestore()
+    {
+        var status = _saveFile!.TryRead(SaveDataCodec.MaxPayloadBytes, out var bytes);
+        switch (status)
+        {
+            case SaveFileReadStatus.Missing:
+                _log.Info("A cloud restore was pending but there is no save file; the game runs on the local values.");
+                return;
+            case SaveFileReadStatus.TooLarge:
+                _log.Warn("The cloud restore was abandoned: the save file is larger than 1 MiB.");
+                return;
+            case SaveFileReadStatus.Failed:
+                _log.Warn("The cloud restore was abandoned: the save file could not be read.");
+                return;
+        }
+
+        if (bytes.Length == 0)
+        {
+            _log.Info("A cloud restore was pending with an empty payload; the game runs on the local values.");
+            return;
+        }
+
+        if (!SaveDataCodec.TryParse(bytes, out var restored, out var failure))
+        {
+            _log.Warn("The cloud restore was abandoned: " + failure + ".");
+            return;
+        }
+
+        saveDatas = restored;
+        saveDataLoad = true;
+        _log.Info($"Restored run: {restored.Count} values from the cloud save.");
+    }
+
+    private IEnumerator<Wait> Restart()
+    {
+        yield return Wait.Seconds(RestartDelaySeconds);
+        Scene.LoadScene(RestartSceneName);
+    }
+}

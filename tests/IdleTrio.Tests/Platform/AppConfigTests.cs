@@ -1,0 +1,93 @@
+using IdleTrio.Desktop.Services;
+using Xunit;
+
+namespace IdleTrio.Tests.Platform;
+
+public sealed class AppConfigTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly RecordingLog _log = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void A_missing_file_gives_the_defaults_quietly()
+    {
+        var config = AppConfig.Load(_folder.Path, _log);
+        Assert.Equal(AppConfig.DefaultTimeServerUrl, config.TimeServerUrl);
+        Assert.Equal(AppConfig.DefaultStorePageUrl, config.StorePageUrl);
+        Assert.Equal(string.Empty, config.CloudFolder);
+        Assert.Empty(_log.Lines);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{")]
+    [InlineData("[]")]
+    [InlineData("\"https://example.org/\"")]
+    [InlineData("{\"timeServerUrl\":\"http://127.0.0.1:9/\"} trailing")]
+    [InlineData("{\"timeServerUrl\":\"http://127.0.0.1:9/\",}")]
+    public void A_malformed_file_is_logged_and_gives_the_defaults(string text)
+    {
+        File.WriteAllText(_folder.File(AppConfig.FileName), text);
+        var config = AppConfig.Load(_folder.Path, _log);
+        Assert.Equal(AppConfig.DefaultTimeServerUrl, config.TimeServerUrl);
+        Assert.Equal(AppConfig.DefaultStorePageUrl, config.StorePageUrl);
+        Assert.Equal(string.Empty, config.CloudFolder);
+        Assert.Single(_log.Problems);
+    }
+
+    [Fact]
+    public void A_member_that_is_not_valid_text_takes_its_default()
+    {
+        File.WriteAllBytes(_folder.File(AppConfig.FileName), [.. "{\"cloudFolder\":\"/a"u8, 0xFF, 0xFE, .. "\",\"timeServerUrl\":\"\\uD800\"}"u8]);
+        var config = AppConfig.Load(_folder.Path, _log);
+        Assert.Equal(string.Empty, config.CloudFolder);
+        Assert.Equal(AppConfig.DefaultTimeServerUrl, config.TimeServerUrl);
+        Assert.NotEmpty(_log.Problems);
+    }
+
+    [Fact]
+    public void Each_member_falls_back_on_its_own()
+    {
+        File.WriteAllText(
+            _folder.File(AppConfig.FileName),
+            "{\"timeServerUrl\":\"http://127.0.0.1:8080/time\",\"storePageUrl\":\"file:///etc/passwd\",\"cloudFolder\":7,\"other\":true}");
+        var config = AppConfig.Load(_folder.Path, _log);
+        Assert.Equal("http://127.0.0.1:8080/time", config.TimeServerUrl);
+        Assert.Equal(AppConfig.DefaultStorePageUrl, config.StorePageUrl);
+        Assert.Equal(string.Empty, config.CloudFolder);
+        Assert.Equal(2, _log.Problems.Count);
+    }
+
+    [Fact]
+    public void Saved_settings_read_back_and_no_temporary_file_is_left()
+    {
+        File.WriteAllText(_folder.File(AppConfig.FileName), "{\"timeServerUrl\":\"http://127.0.0.1:8080/\"}");
+        var config = AppConfig.Load(_folder.Path, _log);
+        config.CloudFolder = "/home/player/Sync/idle trio";
+        Assert.True(config.Save());
+
+        var again = AppConfig.Load(_folder.Path, _log);
+        Assert.Equal("http://127.0.0.1:8080/", again.TimeServerUrl);
+        Assert.Equal(AppConfig.DefaultStorePageUrl, again.StorePageUrl);
+        Assert.Equal("/home/player/Sync/idle trio", again.CloudFolder);
+        Assert.Equal([AppConfig.FileName], Directory.GetFiles(_folder.Path).Select(Path.GetFileName));
+        Assert.Empty(_log.Problems);
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_written_reports_failure_and_keeps_the_old_file()
+    {
+        var config = AppConfig.Load(_folder.Path, _log);
+        Assert.True(config.Save());
+        var before = File.ReadAllText(_folder.File(AppConfig.FileName));
+
+        // The temporary file's name is taken by a folder, so the write cannot start.
+        Directory.CreateDirectory(_folder.File(AppConfig.FileName + ".tmp"));
+        config.CloudFolder = "/elsewhere";
+        Assert.False(config.Save());
+        Assert.Equal(before, File.ReadAllText(_folder.File(AppConfig.FileName)));
+        Assert.Single(_log.Problems);
+    }
+}

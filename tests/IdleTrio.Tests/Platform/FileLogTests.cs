@@ -1,0 +1,87 @@
+using IdleTrio.Desktop.Services;
+using Xunit;
+
+namespace IdleTrio.Tests.Platform;
+
+public sealed class FileLogTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void An_entry_is_one_line_whatever_the_message_holds()
+    {
+        using (var log = new FileLog(_folder.File(FileLog.DefaultFileName)))
+        {
+            log.Info("first");
+            log.Warn("forged\nERROR second line\r\n");
+            log.Error(new string('x', FileLog.MaxMessageChars * 3));
+        }
+
+        var lines = File.ReadAllLines(_folder.File(FileLog.DefaultFileName));
+        Assert.Equal(3, lines.Length);
+        Assert.EndsWith(" INFO first", lines[0], StringComparison.Ordinal);
+        Assert.Contains(" WARN forged ERROR second line", lines[1], StringComparison.Ordinal);
+        Assert.True(lines[2].Length < FileLog.MaxMessageChars + 100);
+    }
+
+    [Fact]
+    public void The_log_never_takes_more_than_twice_its_cap()
+    {
+        const long Cap = 16 * 1024;
+        var path = _folder.File(FileLog.DefaultFileName);
+        using (var log = new FileLog(path, Cap))
+        {
+            for (var i = 0; i < 5000; i++)
+            {
+                log.Info("entry " + i);
+            }
+        }
+
+        Assert.True(new FileInfo(path).Length <= Cap);
+        Assert.True(new FileInfo(path + ".1").Length <= Cap);
+        Assert.Equal(2, Directory.GetFiles(_folder.Path).Length);
+        Assert.EndsWith(" INFO entry 4999", File.ReadAllLines(path)[^1], StringComparison.Ordinal);
+
+        // A later run appends to the same file and keeps the cap.
+        using (var log = new FileLog(path, Cap))
+        {
+            for (var i = 0; i < 2000; i++)
+            {
+                log.Info("again " + i);
+            }
+        }
+
+        Assert.True(new FileInfo(path).Length <= Cap);
+    }
+
+    [Fact]
+    public void Writers_on_many_threads_leave_whole_lines()
+    {
+        var path = _folder.File(FileLog.DefaultFileName);
+        using (var log = new FileLog(path, 64 * 1024 * 1024))
+        {
+            Parallel.For(0, 8, t =>
+            {
+                for (var i = 0; i < 500; i++)
+                {
+                    log.Info($"thread {t} entry {i}");
+                }
+            });
+        }
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(4000, lines.Length);
+        Assert.All(lines, l => Assert.Matches(@" INFO thread \d entry \d+$", l));
+    }
+
+    [Fact]
+    public void A_log_that_cannot_be_written_does_not_throw()
+    {
+        // The log file's name is taken by a folder.
+        Directory.CreateDirectory(_folder.File(FileLog.DefaultFileName));
+        using var log = new FileLog(_folder.File(FileLog.DefaultFileName));
+        log.Error("lost");
+    }
+}

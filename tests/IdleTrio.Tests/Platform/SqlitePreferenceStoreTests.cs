@@ -1,0 +1,274 @@
+using IdleTrio.Desktop.Services;
+using Microsoft.Data.Sqlite;
+using Xunit;
+
+namespace IdleTrio.Tests.Platform;
+
+public sealed class SqlitePreferenceStoreTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly RecordingLog _log = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void Values_and_plain_settings_survive_reopening_and_stay_apart()
+    {
+        using (var store = Open())
+        {
+            Assert.False(store.HasKey("goldCount"));
+            Assert.Equal(-7, store.GetInt("goldCount", -7));
+
+            store.SetInt("goldCount", 1500);
+            store.SetInt("stageNum", int.MinValue);
+            store.SetInt("goldCount", 1600);
+            store.PlainSettings.SetInt("SeverLoad", 1);
+            store.PlainSettings.SetInt("goldCount", 3);
+        }
+
+        using (var store = Open())
+        {
+            Assert.Equal(1600, store.GetInt("goldCount", 0));
+            Assert.Equal(int.MinValue, store.GetInt("stageNum", 0));
+            Assert.True(store.HasKey("stageNum"));
+            Assert.False(store.HasKey("diaCount"));
+            Assert.Equal(1, store.PlainSettings.GetInt("SeverLoad", 0));
+            Assert.Equal(3, store.PlainSettings.GetInt("goldCount", 0));
+            Assert.False(store.PlainSettings.HasKey("stageNum"));
+        }
+
+        Assert.Empty(_log.Problems);
+    }
+
+    [Fact]
+    public void Values_are_not_stored_in_the_clear_and_plain_settings_are()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("goldCount", 0x12345678);
+            store.PlainSettings.SetInt("lastSaveTime", 1700000000);
+        }
+
+        using var connection = Raw();
+        var blob = (byte[])Scalar(connection, "SELECT sealed FROM prefs WHERE key = 'goldCount'")!;
+        Assert.True(blob.AsSpan().IndexOf((byte[])[0x78, 0x56, 0x34, 0x12]) < 0);
+        Assert.True(blob.AsSpan().IndexOf((byte[])[0x12, 0x34, 0x56, 0x78]) < 0);
+        Assert.Equal(1700000000L, Scalar(connection, "SELECT value FROM plain_settings WHERE key = 'lastSaveTime'"));
+    }
+
+    public static TheoryData<string, string> Tampering => new()
+    {
+        { "unknown format", "UPDATE prefs SET sealed = x'02' || substr(sealed, 2) WHERE key = 'goldCount'" },
+        { "value copied from another key", "UPDATE prefs SET sealed = (SELECT sealed FROM prefs WHERE key = 'diaCount') WHERE key = 'goldCount'" },
+        { "truncated", "UPDATE prefs SET sealed = substr(sealed, 1, 10) WHERE key = 'goldCount'" },
+        { "not a blob", "UPDATE prefs SET sealed = 1500 WHERE key = 'goldCount'" },
+        { "changed tag", "UPDATE prefs SET sealed = substr(sealed, 1, 32) || x'00' WHERE key = 'goldCount'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Tampering))]
+    public void A_row_that_fails_authentication_reads_as_missing_and_is_logged(string what, string sql)
+    {
+        _ = what;
+        using (var store = Open())
+        {
+            store.SetInt("goldCount", 1500);
+            store.SetInt("diaCount", 9);
+        }
+
+        using (var connection = Raw())
+        {
+            Execute(connection, sql);
+        }
+
+        using (var store = Open())
+        {
+            Assert.False(store.HasKey("goldCount"));
+            Assert.Equal(0, store.GetInt("goldCount", 0));
+            Assert.Equal(9, store.GetInt("diaCount", 0));
+            var line = Assert.Single(_log.Problems);
+            Assert.Contains("\"goldCount\"", line, StringComparison.Ordinal);
+
+            // The next write of the key replaces the broken row.
+            store.SetInt("goldCount", 42);
+        }
+
+        using (var store = Open())
+        {
+            Assert.Equal(42, store.GetInt("goldCount", 0));
+        }
+    }
+
+    [Fact]
+    public void A_flipped_byte_in_the_ciphertext_is_refused()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("goldCount", 1500);
+        }
+
+        using (var connection = Raw())
+        {
+            var blob = (byte[])Scalar(connection, "SELECT sealed FROM prefs WHERE key = 'goldCount'")!;
+            blob[14] ^= 0x01;
+            using var command = connection.CreateCommand();
+            command.CommandText = "UPDATE prefs SET sealed = $b WHERE key = 'goldCount'";
+            command.Parameters.AddWithValue("$b", blob);
+            command.ExecuteNonQuery();
+        }
+
+        using var reopened = Open();
+        Assert.False(reopened.HasKey("goldCount"));
+        Assert.Single(_log.Problems);
+    }
+
+    [Fact]
+    public void Rows_sealed_under_another_install_key_read_as_missing()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("goldCount", 1500);
+            store.PlainSettings.SetInt("SeverLoad", 1);
+        }
+
+        File.WriteAllBytes(_folder.File(SqlitePreferenceStore.KeyFileName), new byte[PreferenceKeyFile.KeyBytes]);
+
+        using var reopened = Open();
+        Assert.False(reopened.HasKey("goldCount"));
+        Assert.Single(_log.Problems);
+        Assert.Equal(1, reopened.PlainSettings.GetInt("SeverLoad", 0));
+    }
+
+    [Fact]
+    public void The_key_is_made_at_first_start_for_the_owner_only_and_kept()
+    {
+        var keyPath = _folder.File(SqlitePreferenceStore.KeyFileName);
+        Assert.False(File.Exists(keyPath));
+        using (Open())
+        {
+        }
+
+        var key = File.ReadAllBytes(keyPath);
+        Assert.Equal(PreferenceKeyFile.KeyBytes, key.Length);
+        Assert.NotEqual(new byte[PreferenceKeyFile.KeyBytes], key);
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(keyPath));
+        }
+
+        using (Open())
+        {
+        }
+
+        Assert.Equal(key, File.ReadAllBytes(keyPath));
+
+        // Another install has another key.
+        using var other = new TempFolder();
+        using (SqlitePreferenceStore.Open(other.Path, _log))
+        {
+        }
+
+        Assert.NotEqual(key, File.ReadAllBytes(other.File(SqlitePreferenceStore.KeyFileName)));
+    }
+
+    [Fact]
+    public void A_key_file_readable_by_others_is_tightened()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var keyPath = _folder.File(SqlitePreferenceStore.KeyFileName);
+        using (var store = Open())
+        {
+            store.SetInt("goldCount", 5);
+        }
+
+        File.SetUnixFileMode(keyPath, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        using var reopened = Open();
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(keyPath));
+        Assert.Equal(5, reopened.GetInt("goldCount", 0));
+        Assert.Contains(_log.Problems, l => l.Contains("owner-only", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_broken_key_file_is_set_aside_not_overwritten()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("goldCount", 5);
+        }
+
+        var keyPath = _folder.File(SqlitePreferenceStore.KeyFileName);
+        File.WriteAllBytes(keyPath, [1, 2, 3]);
+        using var reopened = Open();
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(keyPath + ".bad"));
+        Assert.Equal(PreferenceKeyFile.KeyBytes, File.ReadAllBytes(keyPath).Length);
+        Assert.False(reopened.HasKey("goldCount"));
+        Assert.NotEmpty(_log.Problems);
+    }
+
+    [Fact]
+    public void A_database_file_sqlite_cannot_read_is_set_aside()
+    {
+        var databasePath = _folder.File(SqlitePreferenceStore.DatabaseFileName);
+        File.WriteAllText(databasePath, new string('x', 8192));
+        using (var store = Open())
+        {
+            Assert.False(store.HasKey("goldCount"));
+            store.SetInt("goldCount", 8);
+        }
+
+        Assert.True(File.Exists(databasePath + ".bad"));
+        using var reopened = Open();
+        Assert.Equal(8, reopened.GetInt("goldCount", 0));
+    }
+
+    [Fact]
+    public void A_plain_setting_that_is_not_an_integer_reads_as_missing()
+    {
+        using (var store = Open())
+        {
+            store.PlainSettings.SetInt("SeverLoad", 1);
+            store.PlainSettings.SetInt("lastSaveTime", 1);
+        }
+
+        using (var connection = Raw())
+        {
+            Execute(connection, "UPDATE plain_settings SET value = 'one' WHERE key = 'SeverLoad'; UPDATE plain_settings SET value = 9999999999 WHERE key = 'lastSaveTime'");
+        }
+
+        using var reopened = Open();
+        Assert.False(reopened.PlainSettings.HasKey("SeverLoad"));
+        Assert.Equal(0, reopened.PlainSettings.GetInt("lastSaveTime", 0));
+        Assert.Equal(2, _log.Problems.Count);
+    }
+
+    private SqlitePreferenceStore Open() => SqlitePreferenceStore.Open(_folder.Path, _log);
+
+    private SqliteConnection Raw()
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = _folder.File(SqlitePreferenceStore.DatabaseFileName),
+            Pooling = false,
+        }.ToString());
+        connection.Open();
+        return connection;
+    }
+
+    private static object? Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}
