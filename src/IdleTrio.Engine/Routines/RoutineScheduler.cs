@@ -58,6 +58,14 @@ public sealed class RoutineScheduler
         if (routine.Running)
         {
             Stop(new RoutineHandle(routine, routine.RunId));
+
+            // Restarted from inside its own resume: the old run's end is deferred until that
+            // resume returns, but it must be over before the new run begins.
+            if (routine.Running)
+            {
+                routine.Running = false;
+                routine.OnStopped();
+            }
         }
 
         if (owner.Owner.IsDestroyed || !owner.Owner.ActiveInHierarchy)
@@ -74,6 +82,7 @@ public sealed class RoutineScheduler
         entry.Routine = routine;
         entry.Owner = owner;
         entry.Alive = true;
+        entry.RunId = runId;
         owner.RoutineCount++;
         _entries.Add(entry);
 
@@ -197,7 +206,8 @@ public sealed class RoutineScheduler
             e.Owner = null;
         }
 
-        if (routine.Running)
+        // A routine restarted since this run began belongs to its new run now.
+        if (routine.Running && routine.RunId == e.RunId)
         {
             routine.Running = false;
             if (stopped)
@@ -241,6 +251,7 @@ public sealed class RoutineScheduler
         public Routine? Routine;
         public Component? Owner;
         public long ResumeStep;
+        public int RunId;
         public bool Alive;
     }
 

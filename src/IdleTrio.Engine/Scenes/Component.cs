@@ -36,6 +36,9 @@ public abstract class Component
 
     internal bool QueuedForStart { get; set; }
 
+    /// <summary>The step in which the object was last shown, for keeping it out of that step's phases.</summary>
+    internal long ShownInStep { get; set; } = -1;
+
     internal int RoutineCount { get; set; }
 
     /// <summary>Starts a timed routine owned by this component; runs at once up to its first wait.</summary>

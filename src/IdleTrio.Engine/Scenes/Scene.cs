@@ -199,10 +199,10 @@ public sealed class Scene
 
             Input.BeginStep();
             Ui.ProcessInput(Input);
-            RunPhase(_phases[(int)StepPhase.Input]);
-            RunPhase(_phases[(int)StepPhase.Character]);
-            RunPhase(_phases[(int)StepPhase.Pet]);
-            RunPhase(_phases[(int)StepPhase.Late]);
+            RunPhase(_phases[(int)StepPhase.Input], Time.StepIndex);
+            RunPhase(_phases[(int)StepPhase.Character], Time.StepIndex);
+            RunPhase(_phases[(int)StepPhase.Pet], Time.StepIndex);
+            RunPhase(_phases[(int)StepPhase.Late], Time.StepIndex);
 
             Physics.Step(GameTime.FixedDelta);
             Routines.RunDue();
@@ -286,6 +286,12 @@ public sealed class Scene
             return;
         }
 
+        // A pooled copy shown again is already started; it still waits for the next step.
+        if (_stepping)
+        {
+            c.ShownInStep = Time.StepIndex;
+        }
+
         QueueStart(c);
         c.OnShown();
     }
@@ -347,12 +353,12 @@ public sealed class Scene
         _startQueue.Clear();
     }
 
-    private static void RunPhase(List<Component> list)
+    private static void RunPhase(List<Component> list, long step)
     {
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c.Started && c.Enabled && c.Owner.ActiveInHierarchy && !c.Owner.IsDestroyed)
+            if (c.Started && c.Enabled && c.ShownInStep != step && c.Owner.ActiveInHierarchy && !c.Owner.IsDestroyed)
             {
                 c.OnFixedStep();
             }

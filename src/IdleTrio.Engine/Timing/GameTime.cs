@@ -9,11 +9,17 @@ public sealed class GameTime
     /// <summary>Seconds of game time per fixed step.</summary>
     public const float FixedDelta = 0.02f;
 
+    private const double StepsPerSecond = 50.0;
+
     /// <summary>Number of fixed steps begun so far; the first step is 1.</summary>
     public long StepIndex { get; private set; }
 
     /// <summary>Game time in seconds at the end of the current step.</summary>
-    public double Now => StepIndex * (double)FixedDelta;
+    /// <remarks>
+    /// Divided by the step rate rather than multiplied by <see cref="FixedDelta"/>: the float
+    /// nearest to 0.02 lies slightly below it, which would put 50 steps just short of one second.
+    /// </remarks>
+    public double Now => StepIndex / StepsPerSecond;
 
     /// <summary>The number of whole steps a wait of <paramref name="seconds"/> lasts: at least one.</summary>
     public static long StepsFor(float seconds)
