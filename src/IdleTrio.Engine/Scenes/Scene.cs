@@ -21,6 +21,7 @@ public sealed class Scene
     private readonly List<Component> _pendingPhaseAdds = [];
     private readonly List<Component> _startQueue = [];
     private readonly List<Component> _pendingCreated = [];
+    private readonly Stack<int> _buildMarks = new();
     private readonly List<GameObject> _pendingDestroy = [];
     private readonly List<GameObject> _destroyScratch = [];
     private int _buildDepth;
@@ -233,7 +234,15 @@ public sealed class Scene
         }
     }
 
-    internal void BeginBuild() => _buildDepth++;
+    internal void BeginBuild()
+    {
+        // A build begun inside a created notice (a pool filling itself) notifies only its own
+        // components: the rest of the outer build hears created after that notice returns.
+        if (_buildDepth++ == 0)
+        {
+            _buildMarks.Push(_pendingCreated.Count);
+        }
+    }
 
     internal void EndBuild()
     {
@@ -242,13 +251,13 @@ public sealed class Scene
             return;
         }
 
-        // Components added by created notices are flushed in the same pass.
-        for (var i = 0; i < _pendingCreated.Count; i++)
+        var mark = _buildMarks.Pop();
+        for (var i = mark; i < _pendingCreated.Count; i++)
         {
             NotifyCreated(_pendingCreated[i]);
         }
 
-        _pendingCreated.Clear();
+        _pendingCreated.RemoveRange(mark, _pendingCreated.Count - mark);
     }
 
     internal void AddRoot(GameObject o) => _roots.Add(o);

@@ -71,6 +71,26 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void A_copy_made_in_a_created_notice_is_complete_at_once_and_the_rest_of_the_scene_hears_created_afterwards()
+    {
+        var prefab = new Prefab("spark", s => Probe.On(s, "spark", _journal).Owner);
+        TestGame.Create(s =>
+        {
+            var a = Probe.On(s, "a", _journal);
+            a.WhenCreated = p =>
+            {
+                s.Instantiate(prefab);
+                p.Write("copied");
+            };
+            Probe.On(s, "b", _journal);
+        });
+
+        Assert.Equal(
+            ["a.created@0", "spark.created@0", "spark.shown@0", "a.copied@0", "a.shown@0", "b.created@0", "b.shown@0"],
+            _journal);
+    }
+
+    [Fact]
     public void An_object_shown_during_a_step_starts_at_the_next_step_after_the_spawner_has_reset_it()
     {
         Probe target = null!;
