@@ -11,9 +11,10 @@ namespace IdleTrio.Desktop.Host;
 /// The game's window. Each frame runs as many fixed engine steps as wall time asks for
 /// (at most <see cref="FixedStepDriver.DefaultMaxStepsPerFrame"/>), then draws once at
 /// the display rate. Minimising the window sends the game to the background: the engine
-/// is told, and no steps run until the window is shown again.
+/// is told, and no steps run until the window is shown again. Focus alone changes
+/// nothing: an unfocused window beside other windows keeps playing.
 /// </summary>
-public sealed class DesktopGame : Game
+public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
@@ -25,12 +26,13 @@ public sealed class DesktopGame : Game
     private readonly ILog _log;
     private readonly FixedStepDriver _driver = new(IdleTrio.Engine.Timing.GameTime.FixedDelta);
     private readonly Stopwatch _wall = new();
+    private readonly AppLifecycle _lifecycle;
     private SpriteBatch? _batch;
     private FontLibrary? _fonts;
     private FieldBackdrop? _backdrop;
-    private bool _inBackground;
     private bool _resizing;
     private long _framesDrawn;
+    private long _stepsRun;
     private bool _finishing;
 
     public DesktopGame(GameHost host, CommandLine options, ILog log)
@@ -38,6 +40,7 @@ public sealed class DesktopGame : Game
         _host = host;
         _options = options;
         _log = log;
+        _lifecycle = new AppLifecycle(host, _driver);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = DefaultWidth,
@@ -53,7 +56,7 @@ public sealed class DesktopGame : Game
         Window.ClientSizeChanged += OnClientSizeChanged;
     }
 
-    /// <summary>The process exit code once <see cref="Game.Run()"/> has returned.</summary>
+    /// <summary>The process exit code once <see cref="Microsoft.Xna.Framework.Game.Run()"/> has returned.</summary>
     public int ExitCode { get; private set; }
 
     /// <summary>Whether a sound device was opened.</summary>
@@ -81,29 +84,17 @@ public sealed class DesktopGame : Game
 
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
     {
-        var background = SdlWindowState.IsInBackground(Window.Handle) ?? false;
-        if (background != _inBackground)
-        {
-            _inBackground = background;
-            if (background)
-            {
-                _host.NotifyAppPaused();
-            }
-            else
-            {
-                // Time spent away is the offline reward's business, not a burst of catch-up steps.
-                _driver.Reset();
-                _host.NotifyAppResumed();
-            }
-        }
-
-        if (!_inBackground)
+        // Some window systems cannot say; the window then counts as always shown.
+        var shown = _lifecycle.Update(SdlWindowState.IsInBackground(Window.Handle) ?? false);
+        if (shown)
         {
             var steps = _driver.Advance(gameTime.ElapsedGameTime);
             for (var i = 0; i < steps; i++)
             {
                 _host.Step();
             }
+
+            _stepsRun += steps;
         }
 
         base.Update(gameTime);
@@ -126,6 +117,12 @@ public sealed class DesktopGame : Game
 
             Exit();
         }
+    }
+
+    protected override void EndRun()
+    {
+        _log.Info($"Drew {_framesDrawn} frames and ran {_stepsRun} steps in {_wall.Elapsed.TotalSeconds:0.0} s; {_driver.Dropped.TotalSeconds:0.00} s of stalls dropped; {_lifecycle.Pauses} trips to the background.");
+        base.EndRun();
     }
 
     protected override void UnloadContent()

@@ -1,3 +1,4 @@
+using IdleTrio.Desktop.Services;
 using IdleTrio.Engine.Diagnostics;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Timing;
@@ -21,9 +22,8 @@ public static class GameBootstrap
     /// <param name="dataDirectory">The save data folder; created if missing.</param>
     public static GameHost CreateHost(IClock clock, ILog log, int seed, string dataDirectory)
     {
-        Directory.CreateDirectory(dataDirectory);
         var host = new GameHost(clock, log, seed);
-        host.Services.Add(new DesktopPaths(dataDirectory));
+        host.Services.Add(DataFolder.Open(dataDirectory));
 
         // The game's own composers take these names over as they land; until then both
         // scenes are empty so the window and the runner have a live scene to step.

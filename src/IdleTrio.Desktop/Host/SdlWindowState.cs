@@ -3,35 +3,69 @@ using System.Runtime.InteropServices;
 namespace IdleTrio.Desktop.Host;
 
 /// <summary>
-/// Asks SDL, which MonoGame's desktop window runs on, whether the window is minimised or
-/// hidden. MonoGame itself only reports focus, and losing focus is not going to the
-/// background: the game keeps running beside other windows.
+/// Asks SDL, which MonoGame's desktop window runs on, what MonoGame does not tell: whether
+/// the window is minimised (MonoGame only reports focus, and losing focus is not going to
+/// the background: the game keeps running beside other windows), and the dots per inch of
+/// the display the window is on.
 /// </summary>
 public static class SdlWindowState
 {
-    private const uint Hidden = 0x00000008;
     private const uint Minimised = 0x00000040;
 
-    private static readonly GetWindowFlags? _query = Load();
+    private static readonly IntPtr _library = Load();
+    private static readonly GetWindowFlags? _getWindowFlags = Export<GetWindowFlags>("SDL_GetWindowFlags");
+    private static readonly GetWindowDisplayIndex? _getWindowDisplayIndex = Export<GetWindowDisplayIndex>("SDL_GetWindowDisplayIndex");
+    private static readonly GetDisplayDpi? _getDisplayDpi = Export<GetDisplayDpi>("SDL_GetDisplayDPI");
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate uint GetWindowFlags(IntPtr window);
 
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int GetWindowDisplayIndex(IntPtr window);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int GetDisplayDpi(int displayIndex, out float diagonal, out float horizontal, out float vertical);
+
     /// <summary>
-    /// True when the window is minimised or hidden. Null when SDL cannot be asked (another
-    /// windowing back end); the caller then treats the window as always shown.
+    /// True when the window is minimised. Null when SDL cannot be asked (another windowing
+    /// back end); the caller then treats the window as always shown.
     /// </summary>
+    /// <remarks>
+    /// Only minimising counts. A window is also "hidden" before it is first mapped and while
+    /// another virtual desktop is on screen; neither is the player leaving the game, and the
+    /// first would report a trip to the background at every start.
+    /// </remarks>
     public static bool? IsInBackground(IntPtr window)
     {
-        if (_query is null || window == IntPtr.Zero)
+        if (_getWindowFlags is null || window == IntPtr.Zero)
         {
             return null;
         }
 
-        return (_query(window) & (Hidden | Minimised)) != 0;
+        return (_getWindowFlags(window) & Minimised) != 0;
     }
 
-    private static GetWindowFlags? Load()
+    /// <summary>
+    /// The diagonal dots per inch of the window's display, or null when the display does
+    /// not report its size (virtual displays often do not).
+    /// </summary>
+    public static float? DisplayDpi(IntPtr window)
+    {
+        if (_getWindowDisplayIndex is null || _getDisplayDpi is null || window == IntPtr.Zero)
+        {
+            return null;
+        }
+
+        var index = _getWindowDisplayIndex(window);
+        if (index < 0 || _getDisplayDpi(index, out var dpi, out _, out _) != 0)
+        {
+            return null;
+        }
+
+        return float.IsFinite(dpi) && dpi > 0 ? dpi : null;
+    }
+
+    private static IntPtr Load()
     {
         // The file names MonoGame loads, so the lookup finds the SDL the process already has.
         string[] candidates = OperatingSystem.IsWindows() ? ["SDL2.dll"]
@@ -39,13 +73,18 @@ public static class SdlWindowState
             : ["libSDL2-2.0.so.0", "libSDL2.so"];
         foreach (var candidate in candidates)
         {
-            if (NativeLibrary.TryLoad(candidate, typeof(SdlWindowState).Assembly, null, out var library)
-                && NativeLibrary.TryGetExport(library, "SDL_GetWindowFlags", out var export))
+            if (NativeLibrary.TryLoad(candidate, typeof(SdlWindowState).Assembly, null, out var library))
             {
-                return Marshal.GetDelegateForFunctionPointer<GetWindowFlags>(export);
+                return library;
             }
         }
 
-        return null;
+        return IntPtr.Zero;
     }
+
+    private static T? Export<T>(string name)
+        where T : Delegate =>
+        _library != IntPtr.Zero && NativeLibrary.TryGetExport(_library, name, out var export)
+            ? Marshal.GetDelegateForFunctionPointer<T>(export)
+            : null;
 }
