@@ -4,6 +4,8 @@ using IdleTrio.Engine.Diagnostics;
 using IdleTrio.Engine.Scenes;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
 
 namespace IdleTrio.Desktop.Host;
 
@@ -20,12 +22,20 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     public const int DefaultHeight = 960;
     public const string Title = "Idle Trio";
 
+    /// <summary>
+    /// The shortest frame. Vsync normally paces the loop; where the driver ignores it (virtual
+    /// displays, some laptops) an idle game would otherwise spin a core for hours.
+    /// </summary>
+    public static readonly TimeSpan MinFrameTime = TimeSpan.FromSeconds(1.0 / 240);
+
     private readonly GraphicsDeviceManager _graphics;
     private readonly GameHost _host;
     private readonly CommandLine _options;
     private readonly ILog _log;
     private readonly FixedStepDriver _driver = new(IdleTrio.Engine.Timing.GameTime.FixedDelta);
     private readonly Stopwatch _wall = new();
+    private readonly Stopwatch _frame = new();
+    private readonly DesktopInput _input;
     private readonly AppLifecycle _lifecycle;
     private SpriteBatch? _batch;
     private FontLibrary? _fonts;
@@ -34,12 +44,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private long _framesDrawn;
     private long _stepsRun;
     private bool _finishing;
+    private long _nextScreenCheck;
+    private Point _screenSize;
+    private float _screenDpi;
 
     public DesktopGame(GameHost host, CommandLine options, ILog log)
     {
         _host = host;
         _options = options;
         _log = log;
+        _input = new DesktopInput(host.Input);
         _lifecycle = new AppLifecycle(host, _driver);
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -84,10 +98,19 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
     {
+        PaceFrame();
         // Some window systems cannot say; the window then counts as always shown.
         var shown = _lifecycle.Update(SdlWindowState.IsInBackground(Window.Handle) ?? false);
         if (shown)
         {
+            FeedScreen();
+            var client = Window.ClientBounds;
+            var backBuffer = GraphicsDevice.PresentationParameters;
+            var scale = client.Width > 0 && client.Height > 0
+                ? new Vector2(backBuffer.BackBufferWidth / (float)client.Width, backBuffer.BackBufferHeight / (float)client.Height)
+                : Vector2.One;
+            _input.Update(Mouse.GetState(), IsActive ? Keyboard.GetState() : default, TouchPanel.GetState(), IsActive, scale);
+
             var steps = _driver.Advance(gameTime.ElapsedGameTime);
             for (var i = 0; i < steps; i++)
             {
@@ -131,6 +154,38 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _fonts?.Dispose();
         _batch?.Dispose();
         base.UnloadContent();
+    }
+
+    private void PaceFrame()
+    {
+        var spent = _frame.Elapsed;
+        if (_frame.IsRunning && spent < MinFrameTime)
+        {
+            Thread.Sleep(MinFrameTime - spent);
+        }
+
+        _frame.Restart();
+    }
+
+    /// <summary>Tells the engine the drawing size at once and the display density twice a second.</summary>
+    private void FeedScreen()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        var size = new Point(pp.BackBufferWidth, pp.BackBufferHeight);
+        var now = _wall.ElapsedMilliseconds;
+        if (size == _screenSize && now < _nextScreenCheck)
+        {
+            return;
+        }
+
+        _nextScreenCheck = now + 500;
+        var dpi = SdlWindowState.DisplayDpi(Window.Handle) ?? 0f;
+        if (size != _screenSize || dpi != _screenDpi)
+        {
+            _screenSize = size;
+            _screenDpi = dpi;
+            _input.SetScreen(size.X, size.Y, dpi);
+        }
     }
 
     private bool QuitIsDue() =>
