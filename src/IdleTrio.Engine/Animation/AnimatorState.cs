@@ -1,0 +1,27 @@
+namespace IdleTrio.Engine.Animation;
+
+/// <summary>A named state of an <see cref="AnimatorController"/>: the clip it plays and at what speed.</summary>
+public sealed class AnimatorState
+{
+    internal AnimatorState(int index, string name, AnimationClip clip, float speed)
+    {
+        Index = index;
+        Name = name;
+        Clip = clip;
+        Speed = speed;
+    }
+
+    public string Name { get; }
+
+    public AnimationClip Clip { get; }
+
+    /// <summary>The state's own playback speed, multiplied by the animator's.</summary>
+    public float Speed { get; }
+
+    internal int Index { get; }
+
+    /// <summary>For each track of the clip, its slot among the controller's parts.</summary>
+    internal int[] TrackSlots { get; set; } = [];
+
+    public override string ToString() => Name;
+}

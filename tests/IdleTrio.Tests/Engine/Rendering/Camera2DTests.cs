@@ -1,0 +1,56 @@
+using System.Numerics;
+using IdleTrio.Engine.Rendering;
+using Xunit;
+
+namespace IdleTrio.Tests.Engine.Rendering;
+
+public sealed class Camera2DTests
+{
+    [Fact]
+    public void The_view_is_twice_the_size_high_centred_on_the_camera_with_y_up()
+    {
+        var camera = new Camera2D { Position = new Vector3(3f, -2f, -10f), OrthographicSize = 5f };
+        var screen = new Vector2(540f, 960f);
+
+        Assert.Equal(new Vector2(3f, -2f), camera.ScreenToWorld(new Vector2(270f, 480f), screen));
+        Assert.Equal(new Vector2(0.1875f, 3f), camera.ScreenToWorld(Vector2.Zero, screen));
+        Assert.Equal(new Vector2(5.8125f, -7f), camera.ScreenToWorld(screen, screen));
+        Assert.Equal(new WorldRect(0.1875f, -7f, 5.8125f, 3f), camera.VisibleBounds(screen));
+        Assert.Equal(96f, camera.PixelsPerUnit(screen));
+    }
+
+    public static TheoryData<float, float, float, float, float> Views => new()
+    {
+        // camera x, camera y, size, screen width, screen height
+        { 0f, 0f, 5f, 540f, 960f },
+        { -12.5f, 7f, 3.2f, 1920f, 1080f },
+        { 100f, -40f, 11f, 333f, 777f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Views))]
+    public void Screen_to_world_and_back_returns_the_pixel(float x, float y, float size, float width, float height)
+    {
+        var camera = new Camera2D { Position = new Vector3(x, y, -10f), OrthographicSize = size };
+        var screen = new Vector2(width, height);
+
+        foreach (var pixel in new[] { Vector2.Zero, new Vector2(width, height), new Vector2(17.5f, height - 3f), new Vector2(width * 0.75f, 1f) })
+        {
+            var world = camera.ScreenToWorld(pixel, screen);
+            var back = camera.WorldToScreen(world, screen);
+            Assert.True(Vector2.Distance(pixel, back) < 1e-2f, $"{pixel} came back as {back}");
+        }
+    }
+
+    [Fact]
+    public void A_minimised_window_gives_finite_points_and_a_size_of_zero_is_refused()
+    {
+        var camera = new Camera2D();
+
+        var p = camera.ScreenToWorld(new Vector2(10f, 10f), Vector2.Zero);
+
+        Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y));
+        Assert.Throws<ArgumentOutOfRangeException>(() => camera.OrthographicSize = 0f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => camera.OrthographicSize = float.NaN);
+    }
+}
