@@ -1,5 +1,8 @@
+using System.Numerics;
 using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
+using IdleTrio.Game.Skills;
+using IdleTrio.Game.World;
 
 namespace IdleTrio.Game.Party;
 
@@ -74,47 +77,152 @@ public sealed class CharParams : Component
     public bool protect;
 
     /// <summary>Sets the values for the character's kind: monster stats from the stage, hero stats from its party record.</summary>
+    /// <remarks>
+    /// Monsters are refilled; heroes keep their damage and are only lowered to a smaller
+    /// maximum, so a level-up or a mode change never heals. The spawner sets the boss flags
+    /// before calling this through the spawn reset.
+    /// </remarks>
     public void InitParams()
     {
-        // body: stats by kind
+        if (enemy)
+        {
+            var stage = StageMgr.instance?.stageNum ?? 0;
+            var s = stage == 0 ? 1 : stage;
+            unitname = "Monster";
+            maxHp = s * (monplusHP + 20);
+            attackMax = s + (int)((float)(monPlusAtt * s) * 0.5f);
+            if (g_Boss)
+            {
+                unitname = "M_Boss";
+            }
+            else if (warp_Boss)
+            {
+                maxHp = 3 * maxHp;
+                unitname = "Stage_Boss";
+            }
+            else if (skill_Boss)
+            {
+                var chain = MonsterMgr.instance?.summonSkillBossSponCount ?? 0;
+                unitname = "Level_Boss";
+                maxHp = s * (monplusHP + 20) * chain * 40;
+                attackMax = s + (int)(s * 0.5f);
+            }
+            else
+            {
+                Owner.LocalScale = Vector3.One;
+            }
+
+            curHp = maxHp;
+            hPRe = maxHp / 100;
+        }
+        else if (player)
+        {
+            unitname = "Player";
+            var stats = PlayerMgr.instance?.playerStatList;
+            if (stats is not null && (uint)unitNum < (uint)stats.Length)
+            {
+                var stat = stats[unitNum];
+                attackMax = stat.atk;
+                maxHp = stat.hp;
+                hPRe = stat.hpRe;
+                drainHp = stat.drainHp;
+                avd = stat.avd;
+            }
+
+            if (curHp >= maxHp)
+            {
+                curHp = maxHp;
+            }
+        }
+
+        HPInspector = maxHp;
+        ATTInspector = attackMax;
+        if (maxHp >= 1)
+        {
+            HPbar();
+        }
+
+        isDead = false;
     }
 
     /// <summary>Takes a hit: lowers the hit points (never below 0) and raises the death event at 0.</summary>
+    /// <remarks>One hit in three on a shown monster also knocks it back. A hit at 0 raises the event again.</remarks>
     /// <returns>The damage, unchanged.</returns>
     public int SetEnemyAttack(int damage)
     {
-        // body: taking a hit
+        if (enemy && Owner.ActiveInHierarchy && Scene.Random.Range(0, 3) == 0)
+        {
+            FSM?.ReactAtt01();
+        }
+
+        curHp -= damage;
+        UpdateAfterReceiveAttack();
         return damage;
     }
 
     /// <summary>Clamps the hit points at 0, raises the death event there, and redraws the bars.</summary>
     public void UpdateAfterReceiveAttack()
     {
-        // body: taking a hit
+        if (curHp <= 0)
+        {
+            curHp = 0;
+            isDead = true;
+            RaiseDeadEvent();
+        }
+
+        HPInspector = curHp;
+        HPbar();
     }
 
     /// <summary>Heals by <paramref name="amount"/>, never above <see cref="maxHp"/>.</summary>
+    /// <remarks>Does not look at death: a heal reaches a hero lying dead.</remarks>
     public void HPUp(int amount)
     {
-        // body: healing
+        curHp = Math.Min(maxHp, curHp + amount);
+        if (maxHp != 0)
+        {
+            HPbar();
+        }
     }
 
     /// <summary>Refills the hit points.</summary>
     public void HPFullRecovery()
     {
-        // body: healing
+        curHp = maxHp;
+        HPbar();
     }
 
     /// <summary>Refills a hero's hit points after the offline reward.</summary>
     public void SetPlayerFullRecovery()
     {
-        // body: healing
+        curHp = maxHp;
+        HPbar();
+        UpdateAfterReceiveAttack();
     }
 
     /// <summary>Scales the overhead bar and the HUD bar to the share of hit points left.</summary>
+    /// <remarks>
+    /// Only a shown overhead bar drives the HUD bar <c>hpbar[unitNum]</c>: monsters other than
+    /// the skill boss have theirs hidden at spawn and so leave the HUD alone.
+    /// </remarks>
     public void HPbar()
     {
-        // body: HP bars
+        if (hpBar is null || !hpBar.ActiveInHierarchy || maxHp < 1)
+        {
+            return;
+        }
+
+        var share = (float)curHp / maxHp;
+        if (curHp <= maxHp)
+        {
+            hpBar.LocalScale = new Vector3(share, 1f, 1f);
+        }
+
+        var hud = PlayerMgr.instance?.hpbar;
+        if (hud is not null && (uint)unitNum < (uint)hud.Length && hud[unitNum] is { } bar)
+        {
+            bar.LocalScale = new Vector3(share, 1f, 1f);
+        }
     }
 
     /// <summary>Kept for the mana display of the party; does nothing.</summary>
@@ -125,22 +233,43 @@ public sealed class CharParams : Component
     /// <summary>Applies life steal and returns the attack power.</summary>
     public int GetRandomAttack()
     {
-        // body: life steal
+        curHp = Math.Min(maxHp, curHp + drainHp);
         return attackMax;
     }
 
     /// <summary>Starts the regeneration of a record that is not a monster's.</summary>
     public void StartParams()
     {
-        // body: regeneration
+        if (!enemy)
+        {
+            StartRoutine(SetPlayerRecovery());
+        }
     }
 
-    /// <summary>Hero regeneration: after 5 s heals by the regeneration value, then starts itself again.</summary>
+    /// <summary>Hero regeneration: every 5 s of game time heals by the regeneration value, dead or alive.</summary>
+    /// <remarks>
+    /// One routine that loops rather than a fresh copy per tick: the same ticks, without a new
+    /// routine every 5 s. It ends only when the hero's object is hidden.
+    /// </remarks>
     public IEnumerator<Wait> SetPlayerRecovery()
     {
-        // body: regeneration
-        yield break;
+        while (true)
+        {
+            yield return Wait.Seconds(5f);
+            var factor = SkillController.instance?.healAndProtect ?? 1f;
+            curHp = Math.Min(maxHp, curHp + (int)(factor * hPRe));
+            HPbar();
+        }
     }
+
+    protected override void OnStart()
+    {
+        charFSM = Owner.GetComponent<CharFSM>();
+        StartParams();
+    }
+
+    // The state machine may be asked for before the scene has started this record.
+    private CharFSM? FSM => charFSM ??= Owner.GetComponent<CharFSM>();
 
     private void RaiseDeadEvent() => deadEvent?.Invoke();
 }

@@ -29,16 +29,16 @@ public sealed class RigReceive : Component, IAnimationEventReceiver
     {
         switch (e.FunctionName)
         {
-            case "AttStart":
+            case AnimationEvents.AttStart:
                 AttStart();
                 break;
-            case "AttCalcurate":
+            case AnimationEvents.AttCalcurate:
                 AttCalcurate();
                 break;
-            case "AttEnd":
+            case AnimationEvents.AttEnd:
                 AttEnd();
                 break;
-            case "Dead":
+            case AnimationEvents.Dead:
                 Dead();
                 break;
             default:
