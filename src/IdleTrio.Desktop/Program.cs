@@ -32,7 +32,8 @@ public static class Program
             {
                 RunMode.Help => PrintHelp(),
                 RunMode.Headless => RunHeadless(options, log),
-                RunMode.ExportSave or RunMode.ImportSave => NotYetAvailable(options),
+                RunMode.ExportSave => ExportSave(options, log),
+                RunMode.ImportSave => ImportSave(options, log),
                 _ => RunWindow(options, log),
             };
         }
@@ -71,10 +72,35 @@ public static class Program
         }
     }
 
-    private static int NotYetAvailable(CommandLine options)
+    private static int ExportSave(CommandLine options, ConsoleLog log)
     {
-        Console.Error.WriteLine($"IdleTrio: '{(options.Mode == RunMode.ExportSave ? "--export-save" : "--import-save")}' is not available in this build yet.");
-        return Failure;
+        var json = SaveCommands.Export(DataDirectory.Resolve(options.DataDirectory), log, new SystemClock());
+        Console.Out.WriteLine(json);
+        return 0;
+    }
+
+    private static int ImportSave(CommandLine options, ConsoleLog log)
+    {
+        var file = options.ImportFile!;
+        string json;
+        try
+        {
+            json = File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"IdleTrio: cannot read '{file}': {e.Message}");
+            return Failure;
+        }
+
+        if (!SaveCommands.Import(json, DataDirectory.Resolve(options.DataDirectory), log, new SystemClock()))
+        {
+            Console.Error.WriteLine("IdleTrio: the save file could not be written; nothing changed.");
+            return Failure;
+        }
+
+        Console.Out.WriteLine("The save will be restored at the next start.");
+        return 0;
     }
 
     private static int RunWindow(CommandLine options, ConsoleLog log)
@@ -83,8 +109,15 @@ public static class Program
 
         // Each start of the game rolls differently, as on the phone.
         var host = GameBootstrap.CreateHost(new SystemClock(), log, Environment.TickCount, dataDir);
-        using var game = new DesktopGame(host, options, log);
-        game.Run();
-        return game.ExitCode;
+        try
+        {
+            using var game = new DesktopGame(host, options, log);
+            game.Run();
+            return game.ExitCode;
+        }
+        finally
+        {
+            GameBootstrap.Shutdown(host);
+        }
     }
 }

@@ -120,6 +120,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _stepsRun += steps;
         }
 
+        if (_host.Services.TryGet<IdleTrio.Game.Platform.IAppLifetime>(out var lifetime)
+            && lifetime is DesktopAppLifetime { QuitRequested: true })
+        {
+            Exit();
+        }
+
         base.Update(gameTime);
     }
 

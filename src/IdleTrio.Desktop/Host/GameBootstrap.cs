@@ -2,6 +2,7 @@ using IdleTrio.Desktop.Services;
 using IdleTrio.Engine.Diagnostics;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Timing;
+using IdleTrio.Game.Platform;
 
 namespace IdleTrio.Desktop.Host;
 
@@ -20,10 +21,13 @@ public static class GameBootstrap
     /// <param name="log">The diagnostic log.</param>
     /// <param name="seed">Seed of the rules' random.</param>
     /// <param name="dataDirectory">The save data folder; created if missing.</param>
+    /// <remarks>The caller disposes the host's <see cref="DesktopServices"/> when the run ends (<see cref="Shutdown"/>).</remarks>
     public static GameHost CreateHost(IClock clock, ILog log, int seed, string dataDirectory)
     {
-        var host = new GameHost(clock, log, seed);
-        host.Services.Add(DataFolder.Open(dataDirectory));
+        var services = DesktopServices.Open(DataFolder.Open(dataDirectory), log);
+        var host = new GameHost(clock, services.Log, seed);
+        services.Register(host.Services);
+        host.Services.Add<IAppLifetime>(new DesktopAppLifetime());
 
         // The game's own composers take these names over as they land; until then both
         // scenes are empty so the window and the runner have a live scene to step.
@@ -36,6 +40,15 @@ public static class GameBootstrap
     {
         public void Compose(Scene scene)
         {
+        }
+    }
+
+    /// <summary>Closes the save store and the log of a host made by <see cref="CreateHost"/>.</summary>
+    public static void Shutdown(GameHost host)
+    {
+        if (host.Services.TryGet<DesktopServices>(out var services))
+        {
+            services.Dispose();
         }
     }
 }

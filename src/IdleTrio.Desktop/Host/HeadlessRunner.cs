@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using IdleTrio.Engine.Diagnostics;
 using IdleTrio.Engine.Timing;
+using IdleTrio.Game.Platform;
 
 namespace IdleTrio.Desktop.Host;
 
@@ -43,17 +44,27 @@ public static class HeadlessRunner
         var host = GameBootstrap.CreateHost(clock, log, seed, dataDirectory);
         host.LoadScene(GameBootstrap.StartScene);
 
-        var steps = (long)Math.Round(gameSeconds / GameTime.FixedDelta);
-        var watch = Stopwatch.StartNew();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (long i = 0; i < steps; i++)
+        try
         {
-            clock.Advance(_stepSpan);
-            host.Step();
-        }
+            var steps = (long)Math.Round(gameSeconds / GameTime.FixedDelta);
+            var lifetime = host.Services.Get<IAppLifetime>() as DesktopAppLifetime;
+            var watch = Stopwatch.StartNew();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            long run = 0;
+            while (run < steps && lifetime is not { QuitRequested: true })
+            {
+                clock.Advance(_stepSpan);
+                host.Step();
+                run++;
+            }
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        watch.Stop();
-        return new Result(steps * (double)GameTime.FixedDelta, steps, watch.Elapsed.TotalSeconds, allocated);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            watch.Stop();
+            return new Result(run * (double)GameTime.FixedDelta, run, watch.Elapsed.TotalSeconds, allocated);
+        }
+        finally
+        {
+            GameBootstrap.Shutdown(host);
+        }
     }
 }

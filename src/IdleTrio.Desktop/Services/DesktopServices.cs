@@ -1,0 +1,78 @@
+using IdleTrio.Engine.Diagnostics;
+using IdleTrio.Engine.Scenes;
+using IdleTrio.Game.Platform;
+
+namespace IdleTrio.Desktop.Services;
+
+/// <summary>
+/// The real device services of one run over one data folder: the encrypted save store with
+/// its plain settings, the save file, the settings file, the cloud slot and the file log.
+/// Disposing closes the store and the log.
+/// </summary>
+public sealed class DesktopServices : IDisposable
+{
+    public const string LogFileName = "idle-trio.log";
+
+    private readonly FileLog _fileLog;
+    private readonly SqlitePreferenceStore _store;
+
+    private DesktopServices(DataFolder folder, FileLog fileLog, ILog log, SqlitePreferenceStore store)
+    {
+        Folder = folder;
+        _fileLog = fileLog;
+        Log = log;
+        _store = store;
+        SaveFile = new SaveFileStore(folder.Path, log);
+        Config = AppConfig.Load(folder.Path, log);
+        CloudSlot = new FolderCloudSlot(Config, log);
+    }
+
+    public DataFolder Folder { get; }
+
+    /// <summary>The log every part of the run writes to: the data folder's file and the given console log.</summary>
+    public ILog Log { get; }
+
+    public IPreferenceStore Preferences => _store;
+
+    public IPlainSettings PlainSettings => _store.PlainSettings;
+
+    public ISaveFile SaveFile { get; }
+
+    public IAppConfig Config { get; }
+
+    public ICloudSlot CloudSlot { get; }
+
+    /// <summary>Opens the services over <paramref name="folder"/>, logging to its file and to <paramref name="console"/>.</summary>
+    public static DesktopServices Open(DataFolder folder, ILog console)
+    {
+        var fileLog = new FileLog(folder.FileFor(LogFileName));
+        var log = new TeeLog(fileLog, console);
+        try
+        {
+            return new DesktopServices(folder, fileLog, log, SqlitePreferenceStore.Open(folder.Path, log));
+        }
+        catch
+        {
+            fileLog.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Puts every service into the host's registry, under the interfaces the game asks for.</summary>
+    public void Register(ServiceRegistry services)
+    {
+        services.Add(Folder);
+        services.Add(this);
+        services.Add(Preferences);
+        services.Add(PlainSettings);
+        services.Add(SaveFile);
+        services.Add(Config);
+        services.Add(CloudSlot);
+    }
+
+    public void Dispose()
+    {
+        _store.Dispose();
+        _fileLog.Dispose();
+    }
+}
