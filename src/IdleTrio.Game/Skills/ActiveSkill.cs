@@ -1,9 +1,20 @@
+using System.Numerics;
+using IdleTrio.Engine.Physics;
+using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
+using IdleTrio.Game.Party;
+using IdleTrio.Game.Ui;
+using IdleTrio.Game.World;
 
 namespace IdleTrio.Game.Skills;
 
 /// <summary>The damage area carried by active-skill effects: it damages the monsters that touch it.</summary>
-public sealed class ActiveSkill : Component
+/// <remarks>
+/// Needs a sensor <see cref="Body2D"/> on the same object. A contact while <see cref="skillDamage"/> is set lands
+/// 0.2 s later (the strike's flash comes first); otherwise at once. Every monster that enters is hit, each once per
+/// entry. The delayed hits are reusable routines, so a strike among many monsters allocates nothing once warm.
+/// </remarks>
+public sealed class ActiveSkill : Component, ITriggerHandler
 {
     public int skillId;
 
@@ -13,9 +24,117 @@ public sealed class ActiveSkill : Component
     /// <summary>When set, a contact is resolved 0.2 s later.</summary>
     public bool skillDamage;
 
+    private static readonly Wait HitDelay = Wait.Seconds(0.2f);
+
+    private readonly List<DelayedHit> _delayed = [];
+
     /// <summary>Clears <see cref="skillDamage"/>; called from the effect's animation.</summary>
-    public void SkillDamage()
+    public void SkillDamage() => skillDamage = false;
+
+    /// <summary>Resolves a contact with another area: only monsters take damage.</summary>
+    public void OnTriggerEnter(GameObject other)
     {
-        // body: skill areas
+        if (skillDamage)
+        {
+            var hit = FreeDelayedHit();
+            hit.Target = other;
+            hit.Handle = StartRoutine(hit);
+            return;
+        }
+
+        if (other.Tag != "Monster")
+        {
+            return;
+        }
+
+        other.GetComponent<CharParams>()?.SetEnemyAttack(damage);
+        var effPool = BulletManager.instance?.effPool;
+        var at = other.Position;
+        var numbers = NumberManager.instance;
+        if (numbers is not null)
+        {
+            var number = numbers.StringToImageNum(damage);
+            number.Position = at + new Vector3(0f, 1.2f, 0f);
+            number.SetParent(effPool);
+        }
+
+        var melee = EffectList.instance?.meleeEffectList;
+        if (melee is { Length: > 0 })
+        {
+            var effect = melee[0].GetPooledObject();
+            effect.SetActive(true);
+            effect.Position = at + new Vector3(0f, 1f, 0f);
+            effect.LocalScale = Vector3.One;
+            effect.SetParent(effPool);
+        }
+
+        SoundM.instance?.PlayerHit();
+    }
+
+    protected override void OnCreated() => skillDamage = false;
+
+    private void LandDelayedHit(GameObject other)
+    {
+        if (other.IsDestroyed || other.Tag != "Monster")
+        {
+            return;
+        }
+
+        other.GetComponent<CharParams>()?.SetEnemyAttack(damage);
+        var numbers = NumberManager.instance;
+        if (numbers is not null)
+        {
+            var number = numbers.StringToImageNum(damage);
+            number.Position = other.Position + new Vector3(0f, 1f, 0f);
+            number.SetParent(BulletManager.instance?.effPool);
+        }
+
+        SoundM.instance?.PlayerHit();
+    }
+
+    private DelayedHit FreeDelayedHit()
+    {
+        for (var i = 0; i < _delayed.Count; i++)
+        {
+            if (!_delayed[i].Handle.IsRunning)
+            {
+                return _delayed[i];
+            }
+        }
+
+        var hit = new DelayedHit(this);
+        _delayed.Add(hit);
+        return hit;
+    }
+
+    private sealed class DelayedHit(ActiveSkill owner) : Routine
+    {
+        private bool _waited;
+
+        public GameObject? Target { get; set; }
+
+        public RoutineHandle Handle { get; set; }
+
+        protected override void OnBegin() => _waited = false;
+
+        protected override void OnStopped() => Target = null;
+
+        protected override Wait Resume()
+        {
+            if (!_waited)
+            {
+                _waited = true;
+                return HitDelay;
+            }
+
+            var target = Target;
+            Target = null;
+            if (target is not null)
+            {
+                owner.LandDelayedHit(target);
+            }
+
+            return Wait.Done;
+        }
     }
 }

@@ -1,9 +1,15 @@
 using System.Numerics;
+using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
 
 namespace IdleTrio.Game.Skills;
 
 /// <summary>Moves an object at a constant velocity: every 0.02 s by <see cref="direction"/> × <see cref="speed"/>.</summary>
+/// <remarks>
+/// Each <see cref="TransReset"/> starts one more drift beside those already running, so a reward number whose
+/// caller starts a second drift climbs twice as fast as a damage number. All drifts stop when the object is
+/// hidden; their routines are kept and reused, so a number shown again drifts without allocating.
+/// </remarks>
 public sealed class OneDirection : Component
 {
     /// <summary>Distance per 0.02 s.</summary>
@@ -15,9 +21,50 @@ public sealed class OneDirection : Component
 
     public float y;
 
-    /// <summary>Starts the drift routine.</summary>
+    private static readonly Wait StepWait = Wait.Seconds(0.02f);
+
+    private readonly List<Drift> _drifts = [];
+
+    /// <summary>Starts a drift routine, beside any drift that is already running.</summary>
     public void TransReset()
     {
-        // body: drift
+        Drift? free = null;
+        for (var i = 0; i < _drifts.Count; i++)
+        {
+            if (!_drifts[i].Handle.IsRunning)
+            {
+                free = _drifts[i];
+                break;
+            }
+        }
+
+        if (free is null)
+        {
+            free = new Drift(this);
+            _drifts.Add(free);
+        }
+
+        free.Handle = StartRoutine(free);
+    }
+
+    private sealed class Drift(OneDirection owner) : Routine
+    {
+        private bool _started;
+
+        public RoutineHandle Handle { get; set; }
+
+        protected override void OnBegin() => _started = false;
+
+        protected override Wait Resume()
+        {
+            if (_started)
+            {
+                var o = owner.Owner;
+                o.Position += owner.direction * owner.speed;
+            }
+
+            _started = true;
+            return StepWait;
+        }
     }
 }

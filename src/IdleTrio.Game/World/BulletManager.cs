@@ -1,6 +1,9 @@
+using System.Collections;
+using System.Numerics;
 using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Game.Core;
+using IdleTrio.Game.Skills;
 
 namespace IdleTrio.Game.World;
 
@@ -8,7 +11,14 @@ namespace IdleTrio.Game.World;
 /// Launches projectiles in three patterns: an aimed shot, rings of shots in volleys, and a
 /// rotating sweep of single shots. Each projectile is pushed once and then left to physics.
 /// </summary>
-/// <remarks>The first instance becomes the global one; a later instance stays but is ignored.</remarks>
+/// <remarks>
+/// <para>A projectile is taken from <see cref="bullet"/>[kind], needs a <see cref="Bullet"/>, a dynamic sensor
+/// <see cref="Engine.Physics.Body2D"/> and a <see cref="SortingOrder"/>, and gets its push as an impulse: its
+/// flight speed is the speed argument divided by the body's mass, slowed by the body's drag.</para>
+/// <para>The ring and sweep routines are pooled and go back to the pool when their run ends, so casting them
+/// allocates nothing once warm; the caller must start each one it asks for. The first instance becomes the
+/// global one; a later instance stays but is ignored.</para>
+/// </remarks>
 public sealed class BulletManager : Component
 {
     public static BulletManager? instance;
@@ -19,41 +29,255 @@ public sealed class BulletManager : Component
     /// <summary>Parent under which launched projectiles are placed.</summary>
     public GameObject? effPool;
 
+    /// <summary>Degrees per radian as the game has always turned its arrows.</summary>
+    private const float RadToDeg = 57.29578f;
+
+    private const float Pi = 3.1415927f;
+
+    private static readonly Wait VolleyWait = Wait.Seconds(2f);
+    private static readonly Wait SweepWait = Wait.Seconds(0.2f);
+
+    private readonly Stack<RingVolleys> _freeRings = new();
+    private readonly Stack<SweepStep> _freeSweeps = new();
+
     /// <summary>Fires one projectile from 0.6 above <paramref name="unit"/> toward <paramref name="target"/>.</summary>
     /// <param name="unit">The shooter.</param>
     /// <param name="enemy">True for a monster's projectile, which hits heroes.</param>
     /// <param name="bulletNum">Projectile kind.</param>
     /// <param name="damage">Damage of the hit.</param>
     /// <param name="target">The target; the shot aims 0.3 below it.</param>
-    /// <param name="speed">Size of the one-time launch force.</param>
+    /// <param name="speed">Size of the one-time launch push.</param>
     /// <param name="arrow">Turn the projectile along its flight.</param>
+    /// <remarks>
+    /// The aim is taken from the shooter's own position, not the raised launch point. A shooter standing on the
+    /// aim point shoots straight to the right rather than leaving a shot hanging in the air.
+    /// </remarks>
     public void BulletStart(GameObject unit, bool enemy, int bulletNum, int damage, GameObject target, float speed, bool arrow)
     {
-        // body: aimed shot
+        var o = Take(bulletNum);
+        var from = unit.Position;
+        o.Position = new Vector3(from.X, from.Y + 0.6f, from.Z);
+        o.LocalRotation = 0f;
+        o.SetParent(effPool);
+
+        var aim = target.Position;
+        var delta = new Vector2(aim.X - from.X, aim.Y - 0.3f - from.Y);
+        var direction = delta == Vector2.Zero ? Vector2.UnitX : Vector2.Normalize(delta);
+        if (arrow)
+        {
+            o.LocalRotation = MathF.Atan2(direction.Y, direction.X) * RadToDeg;
+        }
+
+        Launch(o, damage, enemy, bulletNum, direction * speed);
     }
 
     /// <summary>
     /// Ring volleys: <paramref name="amount"/> volleys of <paramref name="oneShoting"/> shots on an
-    /// ellipse twice as wide as high, 2 s apart. The caller starts it on the caster.
+    /// ellipse twice as wide as high, 2 s apart; shot 0 flies straight right. The caller starts it on the
+    /// caster, so the volleys stop when the caster is hidden; a caster that no longer exists fires nothing.
     /// </summary>
     public IEnumerator<Wait> SpellStart(GameObject unit, int damage, bool enemy, int bulletNum, int oneShoting, int amount, float speed, bool arrow)
     {
-        // body: ring volleys
-        yield break;
+        var r = _freeRings.Count > 0 ? _freeRings.Pop() : new RingVolleys(this);
+        r.Set(new Cast(unit, damage, enemy, bulletNum, oneShoting, amount, speed, arrow));
+        return r;
     }
 
     /// <summary>
     /// One step of the sweep: a single shot in direction <paramref name="amount"/> − 1 of
-    /// <paramref name="oneShoting"/>, then the next step 0.2 s later on the launcher. The caller
-    /// starts the first step on the caster.
+    /// <paramref name="oneShoting"/> around a full circle, then the next step 0.2 s later on the launcher. The
+    /// caller starts the first step on the caster, so hiding the caster within the first 0.2 s ends the sweep
+    /// after one shot; the later steps go on from the caster's last position. A step whose caster no longer
+    /// exists fires nothing and ends the sweep.
     /// </summary>
     public IEnumerator<Wait> DragonSpellStart(GameObject unit, int damage, bool enemy, int bulletNum, int oneShoting, int amount, float speed, bool arrow)
     {
-        // body: sweep
-        yield break;
+        var s = _freeSweeps.Count > 0 ? _freeSweeps.Pop() : new SweepStep(this);
+        s.Set(new Cast(unit, damage, enemy, bulletNum, oneShoting, amount, speed, arrow));
+        return s;
     }
 
     protected override void OnCreated() => Singleton.KeepFirst(ref instance, this);
 
+    protected override void OnStart() => effPool = EffectList.instance?.effPool ?? effPool;
+
     protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+
+    private GameObject Take(int bulletNum)
+    {
+        if ((uint)bulletNum >= (uint)bullet.Length)
+        {
+            throw new InvalidOperationException($"There is no projectile pool for kind {bulletNum}.");
+        }
+
+        var o = bullet[bulletNum].GetPooledObject();
+        o.SetActive(true);
+        return o;
+    }
+
+    private static void Launch(GameObject o, int damage, bool enemy, int bulletNum, Vector2 push)
+    {
+        var shot = o.GetComponent<Bullet>();
+        shot?.Arm(damage, enemy, bulletNum);
+        o.GetComponent<SortingOrder>()?.StartSortingLoop();
+        shot?.Body?.AddImpulse(push);
+    }
+
+    /// <summary>Fires one shot of a ring or a sweep from the caster's position.</summary>
+    private void FireAround(in Cast c, Vector2 unitDirection, int degrees)
+    {
+        var o = Take(c.BulletNum);
+        o.Position = c.Unit.Position;
+        o.LocalRotation = 0f;
+        o.SetParent(effPool);
+        if (c.Arrow)
+        {
+            o.LocalRotation = degrees;
+        }
+
+        Launch(o, c.Damage, c.Enemy, c.BulletNum, unitDirection * c.Speed);
+    }
+
+    private void FireVolley(ref Cast c)
+    {
+        c.Amount--;
+        var n = c.OneShoting;
+        for (var i = 0; i < n; i++)
+        {
+            var angle = 2f * Pi * i / n;
+            var (sin, cos) = MathF.SinCos(angle);
+            FireAround(c, new Vector2(cos, 0.5f * sin), 360 * i / n);
+        }
+    }
+
+    private void FireSweepShot(ref Cast c)
+    {
+        c.Amount--;
+        var angle = 2f * Pi * c.Amount / c.OneShoting;
+        var (sin, cos) = MathF.SinCos(angle);
+        FireAround(c, new Vector2(cos, sin), 360 * c.Amount / c.OneShoting);
+    }
+
+    /// <summary>The arguments of one ring or sweep cast.</summary>
+    private record struct Cast(GameObject Unit, int Damage, bool Enemy, int BulletNum, int OneShoting, int Amount, float Speed, bool Arrow);
+
+    /// <summary>A routine that the scheduler disposes when its run ends; disposing returns it to its launcher.</summary>
+    private abstract class PooledSteps(BulletManager launcher) : IEnumerator<Wait>
+    {
+        private bool _free = true;
+
+        public Wait Current { get; protected set; }
+
+        object IEnumerator.Current => Current;
+
+        protected BulletManager Launcher => launcher;
+
+        protected int Step { get; set; }
+
+        public abstract bool MoveNext();
+
+        public void Reset() => throw new NotSupportedException();
+
+        public void Dispose()
+        {
+            if (_free)
+            {
+                return;
+            }
+
+            _free = true;
+            Release();
+            ReturnToPool();
+        }
+
+        protected void Take()
+        {
+            _free = false;
+            Step = 0;
+            Current = Wait.Done;
+        }
+
+        protected abstract void Release();
+
+        protected abstract void ReturnToPool();
+    }
+
+    private sealed class RingVolleys(BulletManager launcher) : PooledSteps(launcher)
+    {
+        private Cast _cast;
+
+        public void Set(in Cast cast)
+        {
+            Take();
+            _cast = cast;
+        }
+
+        public override bool MoveNext()
+        {
+            if (Step == 0)
+            {
+                Step = 1;
+                if (_cast.Unit.IsDestroyed || _cast.OneShoting <= 0)
+                {
+                    return false;
+                }
+
+                Launcher.FireVolley(ref _cast);
+                Current = VolleyWait;
+                return true;
+            }
+
+            if (_cast.Amount <= 0 || _cast.Unit.IsDestroyed)
+            {
+                return false;
+            }
+
+            Launcher.FireVolley(ref _cast);
+            Current = VolleyWait;
+            return true;
+        }
+
+        protected override void Release() => _cast = default;
+
+        protected override void ReturnToPool() => Launcher._freeRings.Push(this);
+    }
+
+    private sealed class SweepStep(BulletManager launcher) : PooledSteps(launcher)
+    {
+        private Cast _cast;
+
+        public void Set(in Cast cast)
+        {
+            Take();
+            _cast = cast;
+        }
+
+        public override bool MoveNext()
+        {
+            if (Step == 0)
+            {
+                Step = 1;
+                if (_cast.Unit.IsDestroyed || _cast.OneShoting <= 0)
+                {
+                    return false;
+                }
+
+                Launcher.FireSweepShot(ref _cast);
+                Current = SweepWait;
+                return true;
+            }
+
+            if (_cast.Amount > 0)
+            {
+                var c = _cast;
+                Launcher.StartRoutine(Launcher.DragonSpellStart(c.Unit, c.Damage, c.Enemy, c.BulletNum, c.OneShoting, c.Amount, c.Speed, c.Arrow));
+            }
+
+            return false;
+        }
+
+        protected override void Release() => _cast = default;
+
+        protected override void ReturnToPool() => Launcher._freeSweeps.Push(this);
+    }
 }

@@ -1,5 +1,8 @@
+using System.Numerics;
+using IdleTrio.Engine.Rendering;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Game.Core;
+using IdleTrio.Game.Skills;
 
 namespace IdleTrio.Game.World;
 
@@ -8,10 +11,15 @@ namespace IdleTrio.Game.World;
 /// decimal digit) in six looks, and holds the pools of the gold and skill-point pickups.
 /// </summary>
 /// <remarks>
-/// Each number operation takes the decimal text of a non-negative integer and returns the back,
-/// shown, drifting up and hidden with its digits after 1 s; the caller places it and puts it
-/// under the effect parent. The first instance becomes the global one; a later instance stays
-/// but is ignored.
+/// <para>Each number operation returns the back, shown, drifting up and hidden with its digits after 1 s; the
+/// caller places it and puts it under the effect parent. The digits stand 0.4 apart in world units, centred on
+/// the back: digit i of L sits at back x + (L − 1) × 0.2 − (L − 1 − i) × 0.4.</para>
+/// <para>Numbers appear at every hit, so the game calls the integer forms, which take the digits straight from
+/// the value and build no text. The text forms are for callers that already hold the decimal text; a character
+/// that is not a digit keeps its place but shows nothing.</para>
+/// <para>Needs on every back <see cref="Destroyself"/> and <see cref="OneDirection"/>, and on every digit a
+/// <see cref="SpriteRenderer"/> and a <see cref="Destroyself"/>. The first instance becomes the global one; a
+/// later instance stays but is ignored.</para>
 /// </remarks>
 public sealed class NumberManager : Component
 {
@@ -43,59 +51,215 @@ public sealed class NumberManager : Component
     /// <summary>Skill-point pickups.</summary>
     public ObjectPooler? skillPoint;
 
-    /// <summary>Damage dealt to a monster, in the digits' own colour.</summary>
-    public GameObject StringToImageNum(string num)
+    /// <summary>Room for the digits of any 32-bit integer and its sign.</summary>
+    private const int MaxIntLength = 11;
+
+    private static readonly Rgba EnemyTint = Rgba.FromBytes(255, 0, 0, 255);
+    private static readonly Rgba HealTint = Rgba.FromBytes(98, 255, 177, 222);
+    private static readonly Rgba PlusTint = Rgba.FromBytes(239, 209, 98, 255);
+    private static readonly Rgba SkillTint = Rgba.FromBytes(255, 112, 112, 255);
+    private static readonly Rgba DotTint = Rgba.FromBytes(191, 142, 244, 255);
+
+    // One slot per character of the value's decimal form; −1 marks the sign, which has no digit.
+    private readonly int[] _digits = new int[MaxIntLength];
+
+    private enum Look
     {
-        // body: building a number
-        return null!;
+        Plain,
+        Enemy,
+        Heal,
+        Plus,
+        Skill,
+        Dot,
     }
+
+    /// <summary>Damage dealt to a monster, in the digits' own colour.</summary>
+    public GameObject StringToImageNum(int num) => BuildFromInt(Look.Plain, num);
+
+    /// <inheritdoc cref="StringToImageNum(int)"/>
+    public GameObject StringToImageNum(string num) => BuildFromText(Look.Plain, num);
 
     /// <summary>Damage dealt to a hero, in red.</summary>
-    public GameObject StringToImageNumEnemy(string num)
-    {
-        // body: building a number
-        return null!;
-    }
+    public GameObject StringToImageNumEnemy(int num) => BuildFromInt(Look.Enemy, num);
 
-    /// <summary>A heal, shrunk to 0.8.</summary>
-    public GameObject StringToImageNumHeal(string num)
-    {
-        // body: building a number
-        return null!;
-    }
+    /// <inheritdoc cref="StringToImageNumEnemy(int)"/>
+    public GameObject StringToImageNumEnemy(string num) => BuildFromText(Look.Enemy, num);
+
+    /// <summary>A heal, the group shrunk to 0.8 around its back.</summary>
+    public GameObject StringToImageNumHeal(int num) => BuildFromInt(Look.Heal, num);
+
+    /// <inheritdoc cref="StringToImageNumHeal(int)"/>
+    public GameObject StringToImageNumHeal(string num) => BuildFromText(Look.Heal, num);
 
     /// <summary>A gold gain.</summary>
-    public GameObject StringToImageNumPlus(string num)
-    {
-        // body: building a number
-        return null!;
-    }
+    public GameObject StringToImageNumPlus(int num) => BuildFromInt(Look.Plus, num);
+
+    /// <inheritdoc cref="StringToImageNumPlus(int)"/>
+    public GameObject StringToImageNumPlus(string num) => BuildFromText(Look.Plus, num);
 
     /// <summary>A skill-point gain.</summary>
-    public GameObject StringToImageNumSkill(string num)
-    {
-        // body: building a number
-        return null!;
-    }
+    public GameObject StringToImageNumSkill(int num) => BuildFromInt(Look.Skill, num);
+
+    /// <inheritdoc cref="StringToImageNumSkill(int)"/>
+    public GameObject StringToImageNumSkill(string num) => BuildFromText(Look.Skill, num);
 
     /// <summary>The spare look; nothing in the game shows it.</summary>
-    public GameObject StringToImageNumDot(string num)
-    {
-        // body: building a number
-        return null!;
-    }
+    public GameObject StringToImageNumDot(int num) => BuildFromInt(Look.Dot, num);
+
+    /// <inheritdoc cref="StringToImageNumDot(int)"/>
+    public GameObject StringToImageNumDot(string num) => BuildFromText(Look.Dot, num);
 
     /// <summary>A gold back without digits.</summary>
-    public GameObject GoldOnlyPlus()
-    {
-        // body: building a number
-        return null!;
-    }
+    public GameObject GoldOnlyPlus() => TakeBack(Look.Plus);
 
     /// <summary>The value of a digit character: its code minus that of '0'.</summary>
     public int IntParseFast(char value) => value - 48;
 
+    /// <summary>
+    /// Writes the decimal form of <paramref name="value"/> into <paramref name="digits"/>, one slot per character
+    /// from the left, −1 for a minus sign.
+    /// </summary>
+    /// <returns>The number of characters.</returns>
+    public static int DecimalDigits(int value, Span<int> digits)
+    {
+        // Widened so that the smallest integer has a magnitude.
+        long magnitude = value;
+        var sign = 0;
+        if (magnitude < 0)
+        {
+            magnitude = -magnitude;
+            sign = 1;
+        }
+
+        var count = 1;
+        for (var rest = magnitude / 10; rest > 0; rest /= 10)
+        {
+            count++;
+        }
+
+        var length = sign + count;
+        if (length > digits.Length)
+        {
+            throw new ArgumentException("The buffer is too short for the value.", nameof(digits));
+        }
+
+        if (sign == 1)
+        {
+            digits[0] = -1;
+        }
+
+        for (var i = length - 1; i >= sign; i--)
+        {
+            digits[i] = (int)(magnitude % 10);
+            magnitude /= 10;
+        }
+
+        return length;
+    }
+
     protected override void OnCreated() => Singleton.KeepFirst(ref instance, this);
 
     protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+
+    private GameObject BuildFromInt(Look look, int num)
+    {
+        var length = DecimalDigits(num, _digits);
+        var back = TakeBack(look);
+        for (var i = 0; i < length; i++)
+        {
+            PlaceDigit(look, back, length, i, _digits[i]);
+        }
+
+        return FinishBack(look, back);
+    }
+
+    private GameObject BuildFromText(Look look, string num)
+    {
+        var back = TakeBack(look);
+        var length = num.Length;
+        for (var i = 0; i < length; i++)
+        {
+            var value = IntParseFast(num[i]);
+            PlaceDigit(look, back, length, i, value is >= 0 and <= 9 ? value : -1);
+        }
+
+        return FinishBack(look, back);
+    }
+
+    private GameObject TakeBack(Look look)
+    {
+        var pool = look switch
+        {
+            Look.Plain or Look.Enemy => num_Back,
+            Look.Heal => num_Back_heal,
+            Look.Plus => num_Back_Plus,
+            Look.Skill => num_Back_skillPoint,
+            _ => num_Back_dot,
+        } ?? throw new InvalidOperationException($"The number look {look} has no back pool.");
+
+        var back = pool.GetPooledObject();
+        back.SetActive(true);
+        back.GetComponent<Destroyself>()?.NumBackSetAcitve(1);
+        back.GetComponent<OneDirection>()?.TransReset();
+        if (look == Look.Heal)
+        {
+            back.LocalScale = Vector3.One;
+        }
+
+        return back;
+    }
+
+    private static GameObject FinishBack(Look look, GameObject back)
+    {
+        if (look == Look.Heal)
+        {
+            back.LocalScale = new Vector3(0.8f, 0.8f, 0.8f);
+        }
+
+        return back;
+    }
+
+    private void PlaceDigit(Look look, GameObject back, int length, int index, int value)
+    {
+        if (value < 0)
+        {
+            return;
+        }
+
+        var pools = look switch
+        {
+            Look.Plain => num_a_Images,
+            Look.Heal => num_b_Images,
+            _ => num_o_Images,
+        };
+        if (value >= pools.Length)
+        {
+            throw new InvalidOperationException($"The number look {look} has no pool for the digit {value}.");
+        }
+
+        var digit = pools[value].GetPooledObject();
+        var sprite = digit.GetComponent<SpriteRenderer>();
+        if (sprite is not null && look != Look.Plain)
+        {
+            sprite.Color = look switch
+            {
+                Look.Enemy => EnemyTint,
+                Look.Heal => HealTint,
+                Look.Plus => PlusTint,
+                Look.Skill => SkillTint,
+                _ => DotTint,
+            };
+        }
+
+        digit.SetActive(true);
+        digit.SetParent(back);
+        var at = back.Position;
+        var x = at.X + ((length - 1) * 0.2f) - ((length - 1 - index) * 0.4f);
+        digit.Position = new Vector3(x, at.Y, 0f);
+        digit.GetComponent<Destroyself>()?.DemageSetAcitve();
+        if (look == Look.Plain)
+        {
+            digit.LocalScale = Vector3.One;
+        }
+    }
 }
