@@ -1,5 +1,9 @@
+using System.Globalization;
+using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
+using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Core;
+using IdleTrio.Game.Ui;
 
 namespace IdleTrio.Game.Economy;
 
@@ -10,6 +14,16 @@ namespace IdleTrio.Game.Economy;
 /// <remarks>One per scene; a second instance destroys itself. The factors are neutral until a costume is worn.</remarks>
 public sealed class CashMgr : Component
 {
+    /// <summary>Seconds a message stays in the info panel.</summary>
+    public const float InfoSec = 2f;
+
+    public const string CurCostumeKey = "curcostume";
+
+    public const string CostumeBuyKeyPrefix = "costumeBuy";
+
+    // Costumes from this index on are owned from the start, whatever the store says.
+    private const int FirstFreeCostume = 3;
+
     public static CashMgr? instance;
 
     /// <summary>1 = owned, per costume; saved as "costumeBuy" + costume index.</summary>
@@ -48,13 +62,69 @@ public sealed class CashMgr : Component
     /// <summary>Another message arrived while the info panel was shown.</summary>
     public bool second;
 
-    /// <summary>Shows <paramref name="text"/> in the info panel for 2 s, longer for a burst of messages.</summary>
+    /// <summary>The info panel: shown while a message is up.</summary>
+    public Widget? infoScreen;
+
+    /// <summary>The info panel's text.</summary>
+    public Label? infoText;
+
+    private RoutineHandle _infoRoutine;
+
+    /// <summary>Shows <paramref name="text"/> in the info panel for 2 s, replacing any message shown.</summary>
+    /// <remarks>An empty text shows nothing. A new message restarts the 2 s.</remarks>
     public void InfoScreenText(string text)
     {
-        // body: info panel
+        if (string.IsNullOrEmpty(text))
+        {
+            return;
+        }
+
+        if (infoText is not null)
+        {
+            infoText.Text = text;
+        }
+
+        if (infoScreen is not null)
+        {
+            infoScreen.Shown = true;
+        }
+
+        SoundM.instance?.UISound();
+        second = infoing;
+        infoing = true;
+        StopRoutine(_infoRoutine);
+        _infoRoutine = StartRoutine(HideInfo());
     }
 
     protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
 
     protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+
+    /// <summary>Reads the worn costume and which costumes are owned.</summary>
+    protected override void OnStart()
+    {
+        var store = WriteJson.instance;
+        curcostume = store?.GetInt(CurCostumeKey) ?? 0;
+        for (var i = 0; i < costumeBuy.Length; i++)
+        {
+            costumeBuy[i] = i >= FirstFreeCostume ? 1 : store?.GetInt(CostumeBuyKeyPrefix + i.ToString(CultureInfo.InvariantCulture)) ?? 0;
+        }
+
+        if (infoScreen is not null)
+        {
+            infoScreen.Shown = false;
+        }
+    }
+
+    private IEnumerator<Wait> HideInfo()
+    {
+        yield return Wait.Seconds(InfoSec);
+        if (infoScreen is not null)
+        {
+            infoScreen.Shown = false;
+        }
+
+        infoing = false;
+        second = false;
+    }
 }

@@ -1,8 +1,11 @@
 using System.Numerics;
+using IdleTrio.Engine.Input;
 using IdleTrio.Engine.Rendering;
 using IdleTrio.Engine.Scenes;
+using IdleTrio.Engine.Timing;
 using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Core;
+using IdleTrio.Game.Ui;
 
 namespace IdleTrio.Game.Party;
 
@@ -12,13 +15,53 @@ namespace IdleTrio.Game.Party;
 /// The camera trails the selected hero's target point once it leaves a box around the view centre.
 /// </summary>
 /// <remarks>
-/// One per scene; a second instance destroys itself. Per fixed step, in this order: back key,
-/// tap, pinch (in <see cref="State.Mobile"/>), camera.
+/// <para>One per scene; a second instance destroys itself. Per fixed step, in this order: back key,
+/// tap, pinch (in <see cref="State.Mobile"/>), mouse wheel, camera.</para>
+/// <para>The mouse wheel zooms within the pinch's limits: each notch away from the player moves the
+/// wheel's target size (<see cref="zoom"/>) one unit closer (smaller), each notch toward the player
+/// one unit wider, clamped to <see cref="MinZoom"/>..<see cref="MaxZoom"/>; the camera then eases
+/// toward that target over the following steps, closing <see cref="WheelEasePerSecond"/> × step time
+/// of the gap per step. The first notch starts from the camera's current size, and a pinch takes over
+/// from an easing that is still under way.</para>
 /// </remarks>
 public sealed class InputMgr : Component
 {
     /// <summary>Centimetres per inch.</summary>
     public static readonly float inchToCm = 2.54f;
+
+    /// <summary>Tag of a hero's touch target.</summary>
+    public const string PlayerSelectTag = "PlayerSelect";
+
+    /// <summary>Closest camera: the smallest orthographic size a pinch or the wheel reaches.</summary>
+    public const float MinZoom = 7f;
+
+    /// <summary>Widest camera: the largest orthographic size a pinch or the wheel reaches.</summary>
+    public const float MaxZoom = 14f;
+
+    /// <summary>Orthographic size units per wheel notch.</summary>
+    public const float WheelZoomPerNotch = 1f;
+
+    /// <summary>Share of the remaining zoom gap the wheel's easing closes per second of game time.</summary>
+    public const float WheelEasePerSecond = 10f;
+
+    /// <summary>Depth at which the camera looks at the field.</summary>
+    public const float CameraDepth = -10f;
+
+    // Camera box: how far the walk target may stray from the view centre before the camera follows.
+    private const float BoxHalfWidth = 2f;
+    private const float BoxHalfHeight = 4f;
+    private const int StepsBetweenCameraChecks = 10;
+    private const float CameraBaseSpeed = 3f;
+
+    // The pinch's target lives 13 above the size it asks for, between 20 and 27.
+    private const float PinchPerSquaredPixel = -0.01f;
+    private const float PinchTargetMin = 20f;
+    private const float PinchTargetMax = 27f;
+    private const float PinchTargetOffset = 13f;
+    private const float PinchEasePerSecond = 5f;
+
+    // An easing this close to its target has arrived.
+    private const float ZoomArrived = 1e-3f;
 
     public static InputMgr? instance;
 
@@ -34,6 +77,7 @@ public sealed class InputMgr : Component
     /// <summary>The selected hero, who receives walk commands and whom the camera follows.</summary>
     public GameObject? player;
 
+    /// <summary>The camera; the scene's own when the template leaves it unset.</summary>
     public Camera2D? cameraObj;
 
     /// <summary>Marker of the walk target; its position also steers the camera.</summary>
@@ -42,7 +86,7 @@ public sealed class InputMgr : Component
     /// <summary>Marker under the selected hero.</summary>
     public GameObject? selectRing;
 
-    /// <summary>The widget tree whose drag threshold is set.</summary>
+    /// <summary>The widget tree whose drag threshold is set; the scene's own when the template leaves it unset.</summary>
     public UiRoot? eventSystem;
 
     public float dragThresholdCM = 0.5f;
@@ -66,6 +110,7 @@ public sealed class InputMgr : Component
     /// <summary>Pinch zoom target.</summary>
     public float m_fFieldOfView = 60f;
 
+    /// <summary>The mouse wheel's target orthographic size.</summary>
     public float zoom = 10f;
 
     public Vector3 newPosition;
@@ -91,6 +136,12 @@ public sealed class InputMgr : Component
 
     public bool moving;
 
+    // The selected hero's state machine, looked up again only when the selection changes.
+    private GameObject? _playerFsmOf;
+    private CharFSM? _playerFsm;
+
+    private bool _wheelEasing;
+
     /// <summary>Input modes; the game runs in <see cref="Mobile"/>, where the pinch zooms.</summary>
     public enum State
     {
@@ -103,35 +154,265 @@ public sealed class InputMgr : Component
     /// <summary>Sets the widgets' drag threshold from <see cref="dragThresholdCM"/> and the screen's dots per inch.</summary>
     public void SetDragThreshold()
     {
-        // body: drag threshold
+        if (eventSystem is null)
+        {
+            return;
+        }
+
+        eventSystem.DragThreshold = (int)(dragThresholdCM * Scene.Input.Dpi / inchToCm);
     }
 
     /// <summary>Tap handling: selects a tapped hero, or sends the selected hero to the tapped point.</summary>
+    /// <remarks>Does nothing unless the primary pointer went down in this step.</remarks>
     public void ButtonDown()
     {
-        // body: tap handling
+        var input = Scene.Input;
+        if (!input.TryGetPrimaryPress(out var screen) || IsPointerOverUIObject())
+        {
+            return;
+        }
+
+        var camera = cameraObj ?? Scene.Camera;
+        var world = camera.ScreenToWorld(screen, new Vector2(input.ScreenWidth, input.ScreenHeight));
+        lastMousePos = world;
+
+        var hit = Scene.Physics.QueryPoint(world);
+        if (hit is not null)
+        {
+            draggedObject = hit;
+            if (hit.Tag == PlayerSelectTag && hit.GetComponentInParent<CharFSM>() is { } hero)
+            {
+                player = hero.Owner;
+                hero.MainChar();
+                if (selectRing is not null)
+                {
+                    selectRing.SetActive(true);
+                    selectRing.SetParent(hero.Owner, keepWorldPosition: false);
+                    selectRing.Position = hero.Owner.Position;
+                }
+
+                playerSelect = true;
+                moving = false;
+            }
+        }
+
+        if (!playerSelect && PlayerFsm() is { } walker)
+        {
+            var target = new Vector3(Math.Clamp(world.X, xa, xb), Math.Clamp(world.Y, ya, yb), 0f);
+            if (ring is not null)
+            {
+                ring.SetActive(true);
+                ring.Position = target;
+            }
+
+            walker.MoveTo(target);
+            moving = true;
+        }
+
+        playerSelect = false;
     }
 
     /// <summary>Pinch step: zooms while exactly two touches move.</summary>
     public void CheckTouch()
     {
-        // body: pinch
+        var input = Scene.Input;
+        if (input.TouchCount != 2)
+        {
+            return;
+        }
+
+        var first = input.GetTouch(0);
+        var second = input.GetTouch(1);
+        if (first.Phase != TouchPhase.Moved && second.Phase != TouchPhase.Moved)
+        {
+            return;
+        }
+
+        _wheelEasing = false;
+        if (PlayerFsm() is { } fsm)
+        {
+            fsm.touching = true;
+        }
+
+        var squared = Vector2.DistanceSquared(first.Position, second.Position);
+        m_fFieldOfView += (squared - m_fOldToucDis) * PinchPerSquaredPixel;
+        m_fFieldOfView = Math.Clamp(m_fFieldOfView, PinchTargetMin, PinchTargetMax) - PinchTargetOffset;
+
+        var camera = cameraObj ?? Scene.Camera;
+        camera.OrthographicSize = Lerp(camera.OrthographicSize, m_fFieldOfView, GameTime.FixedDelta * PinchEasePerSecond);
+        m_fOldToucDis = squared;
     }
 
     /// <summary>True when any widget lies under the pointer.</summary>
+    /// <remarks>The pointer is the primary press of this step, or the mouse when nothing was pressed.</remarks>
     public bool IsPointerOverUIObject()
     {
-        // body: tap handling
-        return default;
+        var input = Scene.Input;
+        var at = input.TryGetPrimaryPress(out var pressed) ? pressed : input.MousePosition;
+        return (eventSystem ?? Scene.Ui).IsPointerOverAnyWidget(at);
     }
 
     /// <summary>Places the camera at once over the walk target.</summary>
     public void UICameraMove()
     {
-        // body: camera
+        if (ring is null)
+        {
+            return;
+        }
+
+        var camera = cameraObj ?? Scene.Camera;
+        var r = ring.Position;
+        camera.Position = new Vector3(r.X, r.Y - OpenScreenCameraPos, CameraDepth);
     }
 
-    protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
+    protected override void OnCreated()
+    {
+        if (!Singleton.ClaimOrDestroy(ref instance, this))
+        {
+            return;
+        }
+
+        cameraObj ??= Scene.Camera;
+        eventSystem ??= Scene.Ui;
+        SetDragThreshold();
+    }
 
     protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+
+    protected override void OnStart()
+    {
+        var party = PlayerMgr.instance;
+        var hero0 = party is { playerStatList.Length: > 0 } ? party.playerStatList[0].charObj : null;
+        player = hero0;
+        if (PlayerFsm() is { } fsm)
+        {
+            fsm.MainChar();
+            fsm.mainPlayer = true;
+        }
+
+        controllMode = true;
+        xa = -13f;
+        ya = -6.5f;
+        yb = 6.5f;
+        xb = 13f;
+        ring?.SetActive(false);
+        selectRing?.SetActive(false);
+        currentState = State.Mobile;
+
+        var camera = cameraObj ?? Scene.Camera;
+        var c = camera.Position;
+        camera.Position = new Vector3(c.X, c.Y, CameraDepth);
+    }
+
+    protected override void OnFixedStep()
+    {
+        if (Scene.Input.BackKeyPressed)
+        {
+            UIMgr.instance?.ExitScreen();
+        }
+
+        ButtonDown();
+        if (currentState == State.Mobile)
+        {
+            CheckTouch();
+        }
+
+        WheelZoom();
+        CameraStep();
+    }
+
+    private static float Lerp(float from, float to, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return from + ((to - from) * t);
+    }
+
+    private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxDelta)
+    {
+        var delta = to - from;
+        var distance = delta.Length();
+        if (distance <= maxDelta || distance == 0f)
+        {
+            return to;
+        }
+
+        return from + (delta / distance * maxDelta);
+    }
+
+    private CharFSM? PlayerFsm()
+    {
+        if (!ReferenceEquals(_playerFsmOf, player))
+        {
+            _playerFsmOf = player;
+            _playerFsm = player?.GetComponent<CharFSM>();
+        }
+
+        return _playerFsm;
+    }
+
+    private void WheelZoom()
+    {
+        var camera = cameraObj ?? Scene.Camera;
+        var notches = Scene.Input.WheelDelta;
+        if (notches != 0f)
+        {
+            if (!_wheelEasing)
+            {
+                zoom = camera.OrthographicSize;
+            }
+
+            zoom = Math.Clamp(zoom - (notches * WheelZoomPerNotch), MinZoom, MaxZoom);
+            _wheelEasing = true;
+        }
+
+        if (!_wheelEasing)
+        {
+            return;
+        }
+
+        var size = Lerp(camera.OrthographicSize, zoom, GameTime.FixedDelta * WheelEasePerSecond);
+        if (MathF.Abs(size - zoom) < ZoomArrived)
+        {
+            size = zoom;
+            _wheelEasing = false;
+        }
+
+        camera.OrthographicSize = size;
+    }
+
+    private void CameraStep()
+    {
+        if (ring is null)
+        {
+            return;
+        }
+
+        var camera = cameraObj ?? Scene.Camera;
+        updateCount += 1;
+        if (updateCount > StepsBetweenCameraChecks)
+        {
+            if (PlayerFsm() is { } fsm)
+            {
+                ring.Position = fsm.curTargetPos;
+            }
+
+            var r = ring.Position;
+            var cam = camera.Position;
+            var dx = r.X - cam.X;
+            var dy = r.Y - cam.Y;
+            cameraMove = dx > BoxHalfWidth
+                || dx < -BoxHalfWidth
+                || dy > BoxHalfHeight - OpenScreenCameraPosPlus01
+                || dy < OpenScreenCameraPosPlus - BoxHalfHeight;
+            updateCount = 0;
+        }
+
+        if (cameraMove)
+        {
+            var r = ring.Position;
+            var target = new Vector3(r.X, r.Y - OpenScreenCameraPos, CameraDepth);
+            var speed = GameTime.FixedDelta * (playerSpeed + cameraSpeed + CameraBaseSpeed);
+            camera.Position = MoveTowards(camera.Position, target, speed);
+        }
+    }
 }

@@ -1,7 +1,11 @@
+using System.Globalization;
 using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Core;
+using IdleTrio.Game.Economy;
+using IdleTrio.Game.Skills;
+using IdleTrio.Game.Ui;
 
 namespace IdleTrio.Game.Party;
 
@@ -10,11 +14,27 @@ namespace IdleTrio.Game.Party;
 /// target, the main hero, the HUD HP bars, and the press-and-hold level purchase.
 /// </summary>
 /// <remarks>
-/// One per scene; a second instance destroys itself. Hero index 0 warrior, 1 mage, 2 healer
-/// throughout. Levels are saved as "playerlevel" + index and "playerbestLevel" + index.
+/// <para>One per scene; a second instance destroys itself. Hero index 0 warrior, 1 mage, 2 healer
+/// throughout. Levels are saved as "playerlevel" + index and "playerbestLevel" + index.</para>
+/// <para>Start order: the save store, the costume, prestige and skill-factor managers and the
+/// currency manager must have started before this one, because the start computes every hero's
+/// stats and the level markers from them.</para>
 /// </remarks>
 public sealed class PlayerMgr : Component
 {
+    /// <summary>Game time between a press and its first level, and between two levels while held.</summary>
+    public const float RepeatSec = 0.05f;
+
+    /// <summary>Price in gold per level of the next level.</summary>
+    public const int GoldPerLevel = 10;
+
+    public const string LevelKeyPrefix = "playerlevel";
+
+    public const string BestLevelKeyPrefix = "playerbestLevel";
+
+    // A due moment and a press or release stamped with the same step's time are the same moment.
+    private const double SameMoment = 1e-6;
+
     /// <summary>The main hero, whom the others follow; hero 0 when the scene starts.</summary>
     public GameObject? MainChar;
 
@@ -37,59 +57,212 @@ public sealed class PlayerMgr : Component
 
     public int countButtonDownUpdate;
 
+    private string[] _levelKeys = [];
+    private string[] _bestLevelKeys = [];
+
+    // When buttonDownOn last changed, and what it was just before: the repeat routine resumes in
+    // whole steps after its due moment and must judge the button as it was at that moment.
+    private double _buttonChangeTime = double.NegativeInfinity;
+    private bool _buttonBeforeChange;
+
     /// <summary>Derives hero <paramref name="heroIndex"/>'s stats from its level and every multiplier, and hands them to the hero.</summary>
+    /// <remarks>
+    /// Every product runs left to right in single precision and is truncated toward zero once at
+    /// the end, so the order of the factors is part of the result.
+    /// </remarks>
     public void CalculateStat(int heroIndex)
     {
-        // body: stat calculation
+        if ((uint)heroIndex >= (uint)playerStatList.Length)
+        {
+            return;
+        }
+
+        var stat = playerStatList[heroIndex];
+        var level = stat.level;
+
+        var cash = CashMgr.instance;
+        var costumeAtt = cash?.att ?? 1f;
+        var costumeHp = cash?.hp ?? 1f;
+        var costumeMove = cash?.moveSpeed ?? 1f;
+        var costumeAttSpeed = cash?.attSpeed ?? 1f;
+
+        var prestige = 1f;
+        var prestigeFactors = PrestigeMgr.instance?.prestigeBonusPersentRecv;
+        if (prestigeFactors is not null && heroIndex < prestigeFactors.Length)
+        {
+            prestige = prestigeFactors[heroIndex];
+        }
+
+        var skills = SkillController.instance;
+        var berserkAtt = skills?.berserkAttPersent ?? 1f;
+        var berserkHp = skills?.berserkHpPersent ?? 1f;
+        var trainingAtt = skills?.trainingAttPersent ?? 1f;
+        var trainingHp = skills?.trainingHpPersent ?? 1f;
+        var atkUp = skills?.atkUp ?? 1f;
+        var hpUp = skills?.hPUp ?? 1f;
+        var hpReUp = skills?.hPREUp ?? 1f;
+        var dashAndShout = skills?.dashAndShout ?? 1f;
+        var thunderAndFire = skills?.thunderAndFire ?? 1f;
+        var healAndProtect = skills?.healAndProtect ?? 1f;
+
+        stat.atk = Truncate(Product(costumeAtt, PerLevel(stat.b_atk, level), prestige, berserkAtt, trainingAtt, atkUp));
+        stat.hp = Truncate(Product(costumeHp, PerLevel(stat.b_hp, level), prestige, berserkHp, trainingHp, hpUp));
+        if (stat.hp <= 0)
+        {
+            stat.hp = 1;
+        }
+
+        stat.hpRe = Truncate(Product(prestige, PerLevel(stat.b_hpRe, level), berserkHp, trainingHp, hpReUp));
+        stat.moveSpeed = Truncate(Product(berserkAtt, costumeMove, trainingAtt, dashAndShout));
+        stat.atkSpeed = Truncate(Product(berserkAtt, costumeAttSpeed, trainingAtt, thunderAndFire));
+        stat.drainHp = 1;
+        stat.avd = 1;
+        stat.gold = Price(level);
+
+        SetText(stat.t_lv, "lv " + Decimal(level));
+        SetText(stat.t_atk, Decimal(stat.atk));
+        SetText(stat.t_hp, Decimal(stat.hp));
+        SetText(stat.t_hpRe, Decimal(Truncate(Times(healAndProtect, stat.hpRe))));
+        SetText(stat.t_gold, "G " + Decimal(stat.gold));
+
+        stat.charParams?.InitParams();
+        if (stat.charFSM is { } fsm)
+        {
+            fsm.movePlusSpeed = stat.moveSpeed;
+            fsm.attackAniSpeed = stat.atkSpeed;
+        }
+
+        if (InputMgr.instance is { } input)
+        {
+            input.playerSpeed = stat.moveSpeed;
+        }
     }
 
     /// <summary>Derives every hero's stats, in hero order.</summary>
     public void AllCalculateStat()
     {
-        // body: stat calculation
+        for (var i = 0; i < playerStatList.Length; i++)
+        {
+            CalculateStat(i);
+        }
     }
 
     /// <summary>Buys one level of hero <paramref name="heroIndex"/> if the gold suffices; the click plays either way.</summary>
     public void LevelupPlayer(int heroIndex)
     {
-        // body: level purchase
+        SoundM.instance?.UISound();
+        if ((uint)heroIndex >= (uint)playerStatList.Length || CostMgr.instance is not { } cost)
+        {
+            return;
+        }
+
+        var stat = playerStatList[heroIndex];
+        if (cost.goldCount < stat.gold)
+        {
+            return;
+        }
+
+        cost.GoldSub(stat.gold);
+        stat.level += 1;
+        WriteJson.instance?.SetInt(LevelKey(heroIndex), stat.level);
+        if (stat.bestLevel < stat.level)
+        {
+            stat.bestLevel = stat.level;
+            WriteJson.instance?.SetInt(BestLevelKey(heroIndex), stat.bestLevel);
+        }
+
+        stat.charFSM?.LevelUpEff();
+        CalculateStat(heroIndex);
     }
 
     /// <summary>Press on hero <paramref name="heroIndex"/>'s level button: buys a level 0.05 s later and every 0.05 s while held.</summary>
+    /// <remarks>A press while an earlier press's routine still runs starts a second routine; both buy while the button is held.</remarks>
     public void OnPointerDown(Button button, int heroIndex)
     {
-        // body: press and hold
+        curid = heroIndex;
+        SetButtonDown(true);
+        StartRoutine(LevelUpRepeat());
     }
 
     /// <summary>Release of a level button.</summary>
-    public void OnPointerUp(Button button)
-    {
-        // body: press and hold
-    }
+    public void OnPointerUp(Button button) => SetButtonDown(false);
 
     /// <summary>The repeat routine of a held level button.</summary>
+    /// <remarks>
+    /// Levels fall due every 0.05 s of game time from the press; each is bought in the first step
+    /// that reaches its moment, and the routine goes on when the button was still held at that
+    /// moment. A hold of t seconds therefore buys 1 + floor(t / 0.05) levels even though steps
+    /// are 0.02 s long.
+    /// </remarks>
     public IEnumerator<Wait> LevelUpRepeat()
     {
-        // body: press and hold
-        yield break;
+        var pressedAt = Scene.Time.Now;
+        var repeat = 1;
+        var due = pressedAt + RepeatSec;
+        yield return Wait.Seconds(RepeatSec);
+        while (true)
+        {
+            countButtonDownUpdate += 1;
+            LevelupPlayer(curid);
+            if (!ButtonDownAt(due))
+            {
+                yield break;
+            }
+
+            repeat++;
+            due = pressedAt + (repeat * (double)RepeatSec);
+            yield return Wait.Seconds((float)(due - Scene.Time.Now));
+        }
     }
 
     /// <summary>Shows each hero's affordable-level marker and flags the party menu.</summary>
+    /// <remarks>Runs on every gold change; allocates nothing.</remarks>
     public void UpdateNewIcon()
     {
-        // body: level markers
+        var gold = CostMgr.instance?.goldCount ?? 0;
+        for (var i = 0; i < playerStatList.Length; i++)
+        {
+            var stat = playerStatList[i];
+            if (gold < stat.gold)
+            {
+                if (stat.newIcon is not null)
+                {
+                    stat.newIcon.Shown = false;
+                }
+            }
+            else
+            {
+                if (stat.newIcon is not null)
+                {
+                    stat.newIcon.Shown = true;
+                }
+
+                UIMgr.instance?.NewButtonOn(0);
+            }
+        }
     }
 
     /// <summary>Prestige: every hero back to level 1; best levels stay.</summary>
     public void PlayerReset()
     {
-        // body: prestige reset
+        for (var i = 0; i < playerStatList.Length; i++)
+        {
+            playerStatList[i].level = 1;
+            WriteJson.instance?.SetInt(LevelKey(i), 1);
+            CalculateStat(i);
+        }
     }
 
     /// <summary>Offline reward: adds <paramref name="levels"/> to every hero's level; best levels stay.</summary>
     public void EmptyTimeLevelUp(int levels)
     {
-        // body: offline levels
+        for (var i = 0; i < playerStatList.Length; i++)
+        {
+            var stat = playerStatList[i];
+            stat.level = (int)Math.Clamp((long)stat.level + levels, 1, int.MaxValue);
+            WriteJson.instance?.SetInt(LevelKey(i), stat.level);
+            CalculateStat(i);
+        }
     }
 
     /// <summary>Kept for the costume screen; does nothing.</summary>
@@ -100,4 +273,106 @@ public sealed class PlayerMgr : Component
     protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
 
     protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+
+    protected override void OnStart()
+    {
+        BuildKeys();
+        MainChar = playerStatList.Length > 0 ? playerStatList[0].charObj : null;
+
+        var store = WriteJson.instance;
+        for (var i = 0; i < playerStatList.Length; i++)
+        {
+            var stat = playerStatList[i];
+            var level = store?.GetInt(_levelKeys[i]) ?? 0;
+
+            // A stored 0 is a hero never levelled; a negative level can only be a damaged store.
+            stat.level = level < 1 ? 1 : level;
+            stat.bestLevel = store?.GetInt(_bestLevelKeys[i]) ?? 0;
+
+            if (stat.thisButton is { } button)
+            {
+                var hero = i;
+                button.PointerDown += e => OnPointerDown(e.Button, hero);
+                button.PointerUp += e => OnPointerUp(e.Button);
+            }
+
+            if (stat.charObj is { } obj && !playerObjList.Contains(obj))
+            {
+                playerObjList.Add(obj);
+            }
+
+            CalculateStat(i);
+        }
+
+        UpdateNewIcon();
+    }
+
+    private static float PerLevel(int perLevel, int level) => (long)perLevel * level;
+
+    // Each partial product is rounded to single precision before the next factor joins it.
+    private static float Product(float a, float b, float c, float d, float e, float f) => Times(Product(a, b, c, d, e), f);
+
+    private static float Product(float a, float b, float c, float d, float e) => Times(Product(a, b, c, d), e);
+
+    private static float Product(float a, float b, float c, float d) => Times(Times(Times(a, b), c), d);
+
+    private static float Times(float a, float b) => (float)(a * b);
+
+    private static int Truncate(float value) => (int)value;
+
+    // Saturates rather than wraps: a wrapped price would be negative and pay the buyer.
+    private static int Price(int level) => (int)Math.Min((long)level * GoldPerLevel, int.MaxValue);
+
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label is not null)
+        {
+            label.Text = text;
+        }
+    }
+
+    private void SetButtonDown(bool down)
+    {
+        var now = Scene.Time.Now;
+        if (Math.Abs(now - _buttonChangeTime) > SameMoment)
+        {
+            _buttonBeforeChange = buttonDownOn;
+            _buttonChangeTime = now;
+        }
+
+        buttonDownOn = down;
+    }
+
+    private bool ButtonDownAt(double moment) =>
+        moment <= _buttonChangeTime + SameMoment ? _buttonBeforeChange : buttonDownOn;
+
+    private void BuildKeys()
+    {
+        if (_levelKeys.Length == playerStatList.Length)
+        {
+            return;
+        }
+
+        _levelKeys = new string[playerStatList.Length];
+        _bestLevelKeys = new string[playerStatList.Length];
+        for (var i = 0; i < playerStatList.Length; i++)
+        {
+            _levelKeys[i] = LevelKeyPrefix + Decimal(i);
+            _bestLevelKeys[i] = BestLevelKeyPrefix + Decimal(i);
+        }
+    }
+
+    private string LevelKey(int heroIndex)
+    {
+        BuildKeys();
+        return _levelKeys[heroIndex];
+    }
+
+    private string BestLevelKey(int heroIndex)
+    {
+        BuildKeys();
+        return _bestLevelKeys[heroIndex];
+    }
 }

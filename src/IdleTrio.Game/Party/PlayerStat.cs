@@ -58,7 +58,7 @@ public sealed class PlayerStat
     public int gold;
 
     /// <summary>Marker on the level button: the next level is affordable.</summary>
-    public GameObject? newIcon;
+    public Widget? newIcon;
 
     public Button? thisButton;
 
