@@ -1,6 +1,8 @@
+using System.Numerics;
 using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
+using IdleTrio.Game.Party;
 
 namespace IdleTrio.Game.World;
 
@@ -99,9 +101,46 @@ public sealed partial class MonsterMgr
     }
 
     /// <summary>One warp boss beside the main hero, held in <see cref="bossEnemy"/>.</summary>
+    /// <remarks>
+    /// Refused while the whole party is down, and while the held boss is still alive: a second
+    /// boss would replace it in <see cref="bossEnemy"/> and leave it on the field where heroes
+    /// never look for it and no stage change removes it.
+    /// </remarks>
     public void WarpBossSpon01()
     {
-        // body: warp boss near the party
+        if (playerDead || HeldBossAlive())
+        {
+            return;
+        }
+
+        bossIng = true;
+        warpBossLevelCount++;
+        warpbossButtonOn = false;
+        warpBossOn?.SetActive(false);
+        StartRoutine(WaitWarpBossSpon());
+
+        if (ranBoss < 0 || ranBoss >= bossList.Length)
+        {
+            return;
+        }
+
+        var boss = bossList[ranBoss].GetPooledObject();
+        boss.SetActive(true);
+        var stats = boss.GetComponent<CharParams>();
+        if (stats is not null)
+        {
+            stats.warp_Boss = true;
+            stats.g_Boss = false;
+            stats.skill_Boss = false;
+        }
+
+        boss.GetComponent<CharFSM>()?.ResetThis();
+        var random = Scene.Random;
+        var a = random.Range(-2, 2);
+        var b = random.Range(-2, 2);
+        var at = PlayerMgr.instance?.MainChar?.Position ?? Vector3.Zero;
+        boss.Position = new Vector3(at.X + a, at.Y + b, at.Z);
+        bossEnemy = boss;
     }
 
     /// <summary>Free skill-boss control.</summary>
@@ -185,6 +224,19 @@ public sealed partial class MonsterMgr
     {
         // body: countdown routines
         yield break;
+    }
+
+    /// <summary>A warp or skill boss is held and has not fallen (a fallen one may already be back in its pool as a wave monster).</summary>
+    private bool HeldBossAlive()
+    {
+        if (bossEnemy is null || !bossEnemy.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        var stats = bossEnemy.GetComponent<CharParams>();
+        var fsm = bossEnemy.GetComponent<CharFSM>();
+        return stats is not null && (stats.warp_Boss || stats.skill_Boss) && fsm is not null && !fsm.dead;
     }
 
     /// <summary>Event spawner: 30 monsters of template <paramref name="ranMon"/>, one every 0.6 s while the event runs.</summary>

@@ -1,7 +1,10 @@
+using System.Globalization;
 using System.Numerics;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Core;
+using IdleTrio.Game.Party;
+using IdleTrio.Game.Ui;
 
 namespace IdleTrio.Game.World;
 
@@ -59,43 +62,155 @@ public sealed partial class MonsterMgr : Component
     /// <summary>Position of the living skill boss in its chain of three; 0 when no chain runs.</summary>
     public int summonSkillBossSponCount;
 
+    /// <summary>Spawn points 0 to 3 serve while the main hero stands left of x = 0.</summary>
+    public const int LeftSpawnPoints = 4;
+
+    /// <summary>Badge index of the boss menu.</summary>
+    public const int BossMenuBadge = 2;
+
     /// <summary>The one instance, or none.</summary>
     public static MonsterMgr? Instance => instance;
 
     /// <summary>Spawns a wave of monsters from the pools of background <paramref name="bgNum"/>.</summary>
+    /// <remarks>
+    /// <para>A wave has 1 to <see cref="sponCountMax"/> − 1 steps. Each step draws two offsets in
+    /// [−2, 2), then with chance 1 in 3 places a stronger monster, then always an ordinary one
+    /// with offsets in [−1, 1); a placement whose first offset is negative first moves to a spawn
+    /// point drawn among all of them. The wave starts on a spawn point of the main hero's side:
+    /// 0 to 3 left of x = 0, 4 and up from x = 0.</para>
+    /// <para>Each monster is shown, its boss flags cleared and then reset, in that order, so the
+    /// reset computes the stats of an ordinary monster of the current stage. The new monsters are
+    /// appended to <see cref="enemies"/>; monsters still listed stay.</para>
+    /// </remarks>
     public void SponMonster(int bgNum)
     {
-        // body: spawning a wave
+        if (bgNum < 0 || bgNum >= monsterList.Length || sponPoints.Length == 0)
+        {
+            Scene.Log.Error($"No wave can be spawned for background {bgNum}: the field has no monsters or spawn points for it.");
+            return;
+        }
+
+        var random = Scene.Random;
+        var points = sponPoints.Length;
+        var strongPool = bgNum < bossList.Length ? bossList[bgNum] : null;
+        var ordinaryPool = monsterList[bgNum];
+
+        sponCount = random.Range(1, sponCountMax);
+        var main = PlayerMgr.instance?.MainChar;
+        ran = main is not null && main.Position.X < 0f
+            ? random.Range(0, LeftSpawnPoints)
+            : random.Range(LeftSpawnPoints, points);
+        if (ran >= points)
+        {
+            // A field with four points or fewer has no right-hand group; use its last point.
+            ran = points - 1;
+        }
+
+        for (var step = 0; step < sponCount; step++)
+        {
+            var b = random.Range(-2, 2);
+            var c = random.Range(-2, 2);
+            if (random.Range(0, 3) == 0 && strongPool is not null)
+            {
+                var strong = TakeWaveMonster(strongPool);
+                if (b < 0)
+                {
+                    ran = random.Range(0, points);
+                }
+
+                Place(strong, b, c);
+            }
+
+            var ordinary = TakeWaveMonster(ordinaryPool);
+            var d = random.Range(-1, 1);
+            var e = random.Range(-1, 1);
+            if (d < 0)
+            {
+                ran = random.Range(0, points);
+            }
+
+            Place(ordinary, d, e);
+        }
     }
 
     /// <summary>Counts a death; the death that empties the list once the wave's count is reached clears the wave.</summary>
+    /// <remarks>
+    /// Called after the dead monster has left <see cref="enemies"/>; a monster that was never
+    /// listed (a warp boss beside the party) counts all the same. Deaths past the wave's count
+    /// keep re-checking the list until it is empty.
+    /// </remarks>
     public void DeadMonster(GameObject mon)
     {
-        // body: counting deaths
+        deadCount++;
+        if (deadCount < sponCount)
+        {
+            return;
+        }
+
+        if (enemies.Count == 0)
+        {
+            StageMgr.instance?.StageClear();
+            deadCount = 0;
+        }
     }
 
     /// <summary>Ends every listed monster without reward and empties the list.</summary>
+    /// <remarks>The death count stays: the next clear still needs its list to empty.</remarks>
     public void AllEnemyDie()
     {
-        // body: ending every enemy
+        for (var i = 0; i < enemies.Count; i++)
+        {
+            enemies[i].GetComponent<CharFSM>()?.StageDead();
+        }
+
+        enemies.Clear();
     }
 
     /// <summary>Ends the skill-boss chain and the held boss without reward.</summary>
     public void BossDie()
     {
-        // body: ending the held boss
+        summonSkillBossSponCount = 0;
+        bossIng = false;
+        if (bossEnemy is not null)
+        {
+            bossEnemy.GetComponent<CharFSM>()?.StageDead();
+            bossEnemy = null;
+        }
     }
 
     /// <summary>Credits <paramref name="emptyTime"/> seconds away to the four countdowns, none below 0.</summary>
+    /// <remarks>Nothing is saved here: each countdown caps and saves its counter at its next tick.</remarks>
     public void EmptyTime(int emptyTime)
     {
-        // body: offline time
+        goldbossCount = AddAway(goldbossCount, emptyTime);
+        warpbossCount = AddAway(warpbossCount, emptyTime);
+        skillbossCount = AddAway(skillbossCount, emptyTime);
+        skillPointGrassCount = AddAway(skillPointGrassCount, emptyTime);
     }
 
     /// <summary>Raises the boss-menu badge for each summon that is ready.</summary>
     public void NewButtonCheck()
     {
-        // body: boss-menu badge
+        var ui = UIMgr.instance;
+        if (ui is null)
+        {
+            return;
+        }
+
+        if (goldbossButtonOn)
+        {
+            ui.NewButtonOn(BossMenuBadge);
+        }
+
+        if (warpbossButtonOn)
+        {
+            ui.NewButtonOn(BossMenuBadge);
+        }
+
+        if (skillbossButtonOn)
+        {
+            ui.NewButtonOn(BossMenuBadge);
+        }
     }
 
     /// <summary>Shows pet <paramref name="id"/> beside the main hero once the gacha level unlocks it.</summary>
@@ -104,7 +219,80 @@ public sealed partial class MonsterMgr : Component
         // body: choosing a pet
     }
 
+    /// <summary>
+    /// Loads the special-boss counters, starts their countdowns (skill boss, warp boss, grass,
+    /// gold boss, in that order) and writes the summon and pet labels.
+    /// </summary>
+    /// <remarks>The first wave is not spawned here; the time manager's start-up routine does it.</remarks>
+    protected override void OnStart()
+    {
+        var store = WriteJson.instance;
+        warpBossOn?.SetActive(false);
+        warpbossCount = store?.GetInt("warpbossCount") ?? 0;
+        goldBossOn?.SetActive(false);
+        goldbossCount = store?.GetInt("goldbossCount") ?? 0;
+        skillBossOn?.SetActive(false);
+        skillbossCount = store?.GetInt("skillbossCount") ?? 0;
+        countButton = store?.GetInt("countButton") ?? 0;
+        adcountButton = store?.GetInt("adcountButton") ?? 0;
+        adSkillbosslastTime = store?.GetInt("adSkillbosslastTime") ?? 0;
+        skillPointGrassOnObj?.SetActive(false);
+        skillPointGrassCount = store?.GetInt("skillPointGrassCount") ?? 0;
+
+        StartRoutine(WaitSkillBossSpon());
+        StartRoutine(WaitWarpBossSpon());
+        StartRoutine(WaitskillPointGrassSec());
+        StartRoutine(WaitgoldbBossSec());
+
+        var free = countButton <= 0;
+        diaIcon?.SetActive(!free);
+        countTimeIcon?.SetActive(free);
+        if (adcountButton > 2)
+        {
+            adskillbossButton?.SetActive(false);
+        }
+
+        adskillBossSlot?.Text = string.Concat("(", (3 - adcountButton).ToString(CultureInfo.InvariantCulture), "/3)");
+        for (var i = 0; i < petText.Length; i++)
+        {
+            petText[i]?.Text = "Lv " + (100 * (i + 1)).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
     protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
 
     protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+
+    private static int AddAway(int counter, int seconds)
+    {
+        // Summed wide: a long absence must fill a countdown, not wrap it round to empty.
+        var sum = (long)counter + seconds;
+        return sum < 0 ? 0 : sum > int.MaxValue ? int.MaxValue : (int)sum;
+    }
+
+    /// <summary>Takes a copy from <paramref name="pool"/> for a wave: shown, boss flags cleared, reset.</summary>
+    private static GameObject TakeWaveMonster(ObjectPooler pool)
+    {
+        var mon = pool.GetPooledObject();
+        mon.SetActive(true);
+        var stats = mon.GetComponent<CharParams>();
+        if (stats is not null)
+        {
+            stats.g_Boss = false;
+            stats.warp_Boss = false;
+            stats.skill_Boss = false;
+        }
+
+        mon.GetComponent<CharFSM>()?.ResetThis();
+        return mon;
+    }
+
+    /// <summary>Puts a wave monster at spawn point <see cref="ran"/> offset by whole units, at scale 1, and lists it.</summary>
+    private void Place(GameObject mon, int dx, int dy)
+    {
+        var point = sponPoints[ran];
+        mon.Position = new Vector3(point.X + dx, point.Y + dy, 0f);
+        mon.LocalScale = Vector3.One;
+        enemies.Add(mon);
+    }
 }

@@ -1,8 +1,11 @@
+using System.Globalization;
 using IdleTrio.Engine.Rendering;
 using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Core;
+using IdleTrio.Game.Economy;
+using IdleTrio.Game.Skills;
 
 namespace IdleTrio.Game.World;
 
@@ -58,66 +61,294 @@ public sealed class StageMgr : Component
     /// <summary>Cover shown while the background changes.</summary>
     public GameObject? mapLoadingScreen;
 
+    /// <summary>Wave clears that make a stage: the caption counts 1 to 9.</summary>
+    public const int WavesPerStage = 9;
+
+    /// <summary>Best stage that opens the skill menu (and hides the first-time hint).</summary>
+    public const int SkillMenuStage = 5;
+
+    /// <summary>Best stage that opens the boss menu.</summary>
+    public const int BossMenuStage = 10;
+
+    /// <summary>Best stage that opens the shop menu.</summary>
+    public const int ShopMenuStage = 15;
+
+    /// <summary>Above this best stage every menu is open and the lock is no longer re-applied.</summary>
+    public const int MenuLockLastStage = 16;
+
+    /// <summary>Seconds between a wave clear and the next wave within a stage.</summary>
+    public const float WaveWaitSec = 0.1f;
+
+    /// <summary>Seconds of the last wait of a stage change, after the background has changed.</summary>
+    public const float StageWaitSec = 2f;
+
+    /// <summary>Seconds after a stage change before the loading cover goes up.</summary>
+    public const float CoverDelaySec = 0.7f;
+
+    /// <summary>Seconds the cover stays up before the new background is picked.</summary>
+    public const float BackgroundSwapSec = 0.4f;
+
+    /// <summary>Stages each warp boss summoned near the party adds to a stage warp.</summary>
+    public const int StagesPerWarpBoss = 10;
+
+    /// <summary>Warp bosses a stage warp summons before it jumps.</summary>
+    public const int WarpBossesBeforeJump = 5;
+
+    /// <summary>Tint of a locked menu button.</summary>
+    public static readonly Rgba LockedTint = Rgba.FromBytes(207, 207, 207, 255);
+
+    /// <summary>Tint of an open menu button.</summary>
+    public static readonly Rgba OpenTint = Rgba.FromBytes(255, 255, 255, 255);
+
+    private static readonly int[] _menuStages = [SkillMenuStage, BossMenuStage, ShopMenuStage];
+
     /// <summary>The one instance, or none.</summary>
     public static StageMgr? Instance => instance;
 
     /// <summary>Counts a cleared wave; after the ninth advances the stage; schedules the next wave.</summary>
+    /// <remarks>
+    /// A party wipe lowers <see cref="stageNum"/>, forces <see cref="stageClearCount"/> to 10 and
+    /// calls this, so it always ends in a stage advance. Every call starts its own stage-change
+    /// routine; overlapping calls each spawn a wave.
+    /// </remarks>
     public void StageClear()
     {
-        // body: wave cleared
+        stageClearCount++;
+        if (stageClearCount <= WavesPerStage)
+        {
+            waitSec = WaveWaitSec;
+        }
+        else
+        {
+            stageNum++;
+            SetInt("stageNum", stageNum);
+            CostMgr.instance?.AdGoldText();
+            if (bestStageNum < stageNum)
+            {
+                bestStageNum = stageNum;
+                SetInt("bestStageNum", bestStageNum);
+                CostMgr.instance?.ADSkillPointText();
+            }
+
+            // After a party wipe the list is already empty; otherwise the leftovers of the wave go quietly.
+            MonsterMgr.instance?.AllEnemyDie();
+            bgChage = true;
+            stageClearCount = 1;
+            waitSec = StageWaitSec;
+        }
+
+        StageText();
+        StartRoutine(WaitStageChange());
     }
 
     /// <summary>Back to stage 1 for prestige; the best stage stays.</summary>
     public void StageReset()
     {
-        // body: stage reset
+        stageNum = 1;
+        SetInt("stageNum", stageNum);
+        var monsters = MonsterMgr.instance;
+        if (monsters is not null)
+        {
+            monsters.bossIng = false;
+            monsters.AllEnemyDie();
+            monsters.BossDie();
+        }
+
+        stageClearCount = 1;
+        waitSec = StageWaitSec;
+        StageText();
+        bgChage = true;
+        StartRoutine(WaitStageChange());
     }
 
     /// <summary>Summons a warp boss near the party, or after five of them jumps 10 stages per boss.</summary>
+    /// <remarks>The best stage is left to the next stage advance.</remarks>
     public void StageWarp()
     {
-        // body: stage warp
+        var monsters = MonsterMgr.instance;
+        if (monsters is null)
+        {
+            return;
+        }
+
+        if (monsters.warpBossLevelCount < WarpBossesBeforeJump)
+        {
+            monsters.WarpBossSpon01();
+            return;
+        }
+
+        if (stageWarpOn)
+        {
+            return;
+        }
+
+        stageWarpOn = true;
+        monsters.bossIng = false;
+        stageNum += StagesPerWarpBoss * monsters.warpBossLevelCount;
+        monsters.AllEnemyDie();
+        stageClearCount = 1;
+        waitSec = StageWaitSec;
+        SetInt("stageNum", stageNum);
+        StageText();
+        monsters.warpBossLevelCount = 0;
+        bgChage = true;
+        StartRoutine(WaitStageChange());
     }
 
     /// <summary>Refreshes the caption "STAGE n - w" and the prestige label.</summary>
     public void StageText()
     {
-        // body: caption
+        stageText?.Text = string.Concat(
+            "STAGE ",
+            stageNum.ToString(CultureInfo.InvariantCulture),
+            " - ",
+            stageClearCount.ToString(CultureInfo.InvariantCulture));
+        PrestigeMgr.instance?.PrestigeCountText();
     }
 
     /// <summary>Shows a background other than the current one and redraws the leaves.</summary>
+    /// <remarks>With a single background the same one is shown again.</remarks>
     public void BGChange()
     {
-        // body: background change
+        curBG?.SetActive(false);
+        var count = bgList.Length;
+        if (count == 0)
+        {
+            Scene.Log.Error("The stage has no backgrounds to show.");
+            return;
+        }
+
+        var r = Scene.Random.Range(0, count);
+        if (r == bgnum)
+        {
+            bgnum++;
+            if (bgnum >= count)
+            {
+                bgnum = 0;
+            }
+        }
+        else
+        {
+            bgnum = r;
+        }
+
+        var bg = bgList[bgnum].GetPooledObject();
+        bg.SetActive(true);
+        curBG = bg;
+        InteractionObjReset();
     }
 
     /// <summary>Redraws which leaves show and tints them with the background's colour.</summary>
+    /// <remarks>
+    /// Backgrounds 2 and 3 show each leaf with chance 1/2, the others with chance 4/5; one draw
+    /// per leaf, in order.
+    /// </remarks>
     public void InteractionObjReset()
     {
-        // body: background change
+        var sparse = bgnum == 2 || bgnum == 3;
+        var tint = bgnum >= 0 && bgnum < bgColor.Length ? bgColor[bgnum] : Rgba.White;
+        for (var i = 0; i < interactions.Length; i++)
+        {
+            var leaf = interactions[i];
+            if (leaf is null)
+            {
+                continue;
+            }
+
+            var a = Scene.Random.Range(0, sparse ? 2 : 5);
+            var ren = leaf.GetComponent<SpriteRenderer>();
+            ren?.Color = tint;
+            leaf.SetActive(a != 0);
+        }
     }
 
     /// <summary>Tints the three menu images grey until the best stage opens them.</summary>
     public void MeneButtonLock()
     {
-        // body: menu lock
+        for (var i = 0; i < menuIcon.Length && i < _menuStages.Length; i++)
+        {
+            menuIcon[i]?.Color = bestStageNum >= _menuStages[i] ? OpenTint : LockedTint;
+        }
+
+        if (bestStageNum >= SkillMenuStage)
+        {
+            firstInfoText?.SetActive(false);
+        }
     }
 
     /// <summary>Re-applies the menu lock every second while the best stage is 16 or below.</summary>
+    /// <remarks>Ends after the first pass that finds the best stage above 16.</remarks>
     public IEnumerator<Wait> WaitMeneButtonLock()
     {
-        // body: menu lock
-        yield break;
+        do
+        {
+            yield return Wait.Seconds(1f);
+            MeneButtonLock();
+        }
+        while (bestStageNum <= MenuLockLastStage);
     }
 
     /// <summary>The wait between a clear and the next wave, with the background change of a new stage.</summary>
+    /// <remarks>
+    /// Within a stage the next wave comes 0.1 s after the clear; after a stage change 3.1 s after
+    /// it (0.7 + 0.4 + 2), with the cover up for the last 2.4 s. A running special-boss event
+    /// keeps the background (2.7 s). <see cref="waitSec"/> is read when its wait begins.
+    /// </remarks>
     public IEnumerator<Wait> WaitStageChange()
     {
-        // body: stage-change routine
-        yield break;
+        if (bgChage)
+        {
+            yield return Wait.Seconds(CoverDelaySec);
+            bgChage = false;
+            if (MonsterMgr.instance is not { bossIng: true })
+            {
+                mapLoadingScreen?.SetActive(true);
+                yield return Wait.Seconds(BackgroundSwapSec);
+                BGChange();
+            }
+        }
+
+        yield return Wait.Seconds(waitSec);
+        mapLoadingScreen?.SetActive(false);
+        stageWarpOn = false;
+        MonsterMgr.instance?.SponMonster(bgnum);
+    }
+
+    /// <summary>Reads the stage from the store, shows the first background, the caption and the menu locks.</summary>
+    /// <remarks>
+    /// The first wave is not spawned here: the start-up routine of the time manager spawns it
+    /// once the server time has been read. A stage of 0 or below starts at 1 without being saved.
+    /// </remarks>
+    protected override void OnStart()
+    {
+        var store = WriteJson.instance;
+        stageNum = store?.GetInt("stageNum") ?? 0;
+        bestStageNum = store?.GetInt("bestStageNum") ?? 0;
+        CostMgr.instance?.ADSkillPointText();
+        if (stageNum <= 0)
+        {
+            stageNum = 1;
+        }
+
+        stageClearCount = 1;
+        BGChange();
+        StageText();
+        if (bestStageNum <= MenuLockLastStage)
+        {
+            MeneButtonLock();
+            StartRoutine(WaitMeneButtonLock());
+            if (bestStageNum < SkillMenuStage)
+            {
+                return;
+            }
+        }
+
+        firstInfoText?.SetActive(false);
     }
 
     protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
 
     protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+
+    private static void SetInt(string key, int value) => WriteJson.instance?.SetInt(key, value);
 }
