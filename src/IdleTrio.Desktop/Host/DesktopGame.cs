@@ -37,9 +37,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly Stopwatch _frame = new();
     private readonly DesktopInput _input;
     private readonly AppLifecycle _lifecycle;
-    private SpriteBatch? _batch;
     private FontLibrary? _fonts;
-    private FieldBackdrop? _backdrop;
+    private SceneRenderer? _renderer;
     private bool _resizing;
     private long _framesDrawn;
     private long _stepsRun;
@@ -85,9 +84,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        _batch = new SpriteBatch(GraphicsDevice);
         _fonts = FontLibrary.LoadShipped();
-        _backdrop = new FieldBackdrop(GraphicsDevice, _fonts);
+        var catalog = _host.Services.TryGet<SpriteCatalog>(out var shared) ? shared : new SpriteCatalog();
+        _renderer = new SceneRenderer(GraphicsDevice, _fonts, catalog, _log);
     }
 
     protected override void BeginRun()
@@ -131,8 +130,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
     {
-        GraphicsDevice.Clear(Color.Black);
-        _backdrop!.Draw(_batch!, GraphicsDevice.Viewport.Bounds);
+        _renderer!.Draw(_host.CurrentScene, (float)gameTime.ElapsedGameTime.TotalSeconds);
         base.Draw(gameTime);
         _framesDrawn++;
 
@@ -156,9 +154,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
-        _backdrop?.Dispose();
+        _renderer?.Dispose();
         _fonts?.Dispose();
-        _batch?.Dispose();
         base.UnloadContent();
     }
 

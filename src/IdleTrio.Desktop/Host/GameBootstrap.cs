@@ -1,8 +1,10 @@
+using IdleTrio.Desktop.Rendering;
 using IdleTrio.Desktop.Services;
 using IdleTrio.Engine.Diagnostics;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Timing;
 using IdleTrio.Game.Platform;
+using IdleTrio.Game.Ui;
 
 namespace IdleTrio.Desktop.Host;
 
@@ -29,18 +31,14 @@ public static class GameBootstrap
         services.Register(host.Services);
         host.Services.Add<IAppLifetime>(new DesktopAppLifetime());
 
-        // The game's own composers take these names over as they land; until then both
-        // scenes are empty so the window and the runner have a live scene to step.
-        host.RegisterScene(StartScene, new EmptyScene());
-        host.RegisterScene(GameScene, new EmptyScene());
-        return host;
-    }
+        // Art registers here by sprite id; the window paints it, a headless run never does.
+        host.Services.Add(new SpriteCatalog());
 
-    private sealed class EmptyScene : ISceneComposer
-    {
-        public void Compose(Scene scene)
-        {
-        }
+        // The game's own composers take these names over as they land; until then the start
+        // scene goes straight on to a small stand-in field so the window has something to show.
+        host.RegisterScene(StartScene, new StartSceneStandIn());
+        host.RegisterScene(GameScene, new PlaceholderFieldScene());
+        return host;
     }
 
     /// <summary>Closes the save store and the log of a host made by <see cref="CreateHost"/>.</summary>
@@ -50,5 +48,10 @@ public static class GameBootstrap
         {
             services.Dispose();
         }
+    }
+
+    private sealed class StartSceneStandIn : ISceneComposer
+    {
+        public void Compose(Scene scene) => scene.CreateObject("Awake").AddComponent<AwakeGame>();
     }
 }

@@ -1,0 +1,87 @@
+using IdleTrio.Engine.Diagnostics;
+using IdleTrio.Engine.Scenes;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using NVector2 = System.Numerics.Vector2;
+
+namespace IdleTrio.Desktop.Rendering;
+
+/// <summary>
+/// Draws one frame of a scene into the window: the clear colour, the battlefield through
+/// the scene's camera, then the widgets over it, all in one batched pass with linear
+/// filtering (the pictures are painted smooth and shown at many zoom levels).
+/// </summary>
+/// <remarks>
+/// Pictures come from the <see cref="SpriteCatalog"/>; newly registered ones are painted
+/// at the start of the next frame. A steady frame allocates nothing.
+/// </remarks>
+public sealed class SceneRenderer : IDisposable
+{
+    /// <summary>What shows where nothing is drawn: past the field's edge and before the first scene.</summary>
+    public static readonly Color ClearColor = new(18, 26, 20);
+
+    private readonly GraphicsDevice _device;
+    private readonly SpriteAtlas _atlas;
+    private readonly QuadBatch _batch;
+    private readonly WorldRenderer _world;
+    private readonly LabelRenderer _labels;
+    private readonly WidgetRenderer _widgets;
+
+    public SceneRenderer(GraphicsDevice device, FontLibrary fonts, SpriteCatalog catalog, ILog log)
+    {
+        _device = device;
+        _atlas = new SpriteAtlas(device, catalog, log);
+        _batch = new QuadBatch(device);
+        _world = new WorldRenderer(_atlas);
+        _labels = new LabelRenderer(fonts);
+        _widgets = new WidgetRenderer(_atlas, _labels);
+    }
+
+    public SpriteCatalog Catalog => _atlas.Catalog;
+
+    /// <summary>The language whose fonts draw the labels.</summary>
+    public string Language
+    {
+        get => _labels.Language;
+        set => _labels.Language = value;
+    }
+
+    /// <summary>What the last frame drew.</summary>
+    public FrameStats LastFrame { get; private set; }
+
+    /// <summary>
+    /// Clears the window and draws <paramref name="scene"/> (only the clear colour when
+    /// there is none), stepping its particles by <paramref name="frameSeconds"/>.
+    /// </summary>
+    public void Draw(Scene? scene, float frameSeconds)
+    {
+        _device.Clear(ClearColor);
+        _atlas.Update();
+        if (scene is null)
+        {
+            LastFrame = default;
+            return;
+        }
+
+        var viewport = _device.Viewport;
+        var size = new NVector2(viewport.Width, viewport.Height);
+
+        // The step hears of a new window size through its input; a frame drawn before that step must lay out for the window it draws.
+        scene.Ui.SetScreen(viewport.Width, viewport.Height, 0f);
+
+        _batch.Begin(SamplerState.LinearClamp);
+        _world.Draw(_batch, scene, size, frameSeconds);
+        _widgets.Draw(_batch, scene.Ui);
+        _batch.End();
+        LastFrame = new FrameStats(_world.SpritesDrawn, _world.ParticlesDrawn, _widgets.WidgetsDrawn, _batch.DrawCalls, _atlas.PageCount);
+    }
+
+    public void Dispose()
+    {
+        _batch.Dispose();
+        _atlas.Dispose();
+    }
+
+    /// <summary>Counts of one drawn frame, for diagnostics.</summary>
+    public readonly record struct FrameStats(int Sprites, int Particles, int Widgets, int DrawCalls, int AtlasPages);
+}

@@ -1,0 +1,156 @@
+namespace IdleTrio.Desktop.Rendering;
+
+/// <summary>One line of a laid-out text: a run of the text and its drawn width.</summary>
+internal readonly record struct TextLine(int Start, int Length, float Width);
+
+/// <summary>
+/// Splits a label's text into lines: at every line break, and, when wrapping, at spaces
+/// so that each line fits the width. A word wider than the whole width (or a run of
+/// script written without spaces) is broken between characters rather than left to run
+/// out of the rectangle.
+/// </summary>
+internal static class TextLayout
+{
+    /// <summary>Measures the drawn width of part of a text.</summary>
+    public delegate float Measure(string text, int start, int length);
+
+    /// <summary>
+    /// Replaces the contents of <paramref name="lines"/> with the lines of <paramref name="text"/>;
+    /// <paramref name="maxWidth"/> is the width to fit when <paramref name="wrap"/> is set, in
+    /// the units <paramref name="measure"/> returns.
+    /// </summary>
+    public static void Break(string text, bool wrap, float maxWidth, Measure measure, List<TextLine> lines)
+    {
+        lines.Clear();
+        var start = 0;
+        while (true)
+        {
+            var end = text.IndexOf('\n', start);
+            var stop = end < 0 ? text.Length : end;
+            var length = stop - start;
+
+            // A Windows line end leaves its carriage return behind; it is not drawn.
+            if (length > 0 && text[stop - 1] == '\r')
+            {
+                length--;
+            }
+
+            if (wrap && maxWidth > 0f)
+            {
+                Wrap(text, start, length, maxWidth, measure, lines);
+            }
+            else
+            {
+                lines.Add(new TextLine(start, length, length == 0 ? 0f : measure(text, start, length)));
+            }
+
+            if (end < 0)
+            {
+                return;
+            }
+
+            start = end + 1;
+        }
+    }
+
+    private static void Wrap(string text, int start, int length, float maxWidth, Measure measure, List<TextLine> lines)
+    {
+        var end = start + length;
+        var lineStart = start;
+        var added = false;
+        while (lineStart < end)
+        {
+            // Take words while they fit; the first word of a line is taken whatever its width, then split below.
+            var lineEnd = lineStart;
+            var lineWidth = 0f;
+            var i = lineStart;
+            while (i < end)
+            {
+                var wordEnd = i;
+                while (wordEnd < end && text[wordEnd] == ' ')
+                {
+                    wordEnd++;
+                }
+
+                while (wordEnd < end && text[wordEnd] != ' ')
+                {
+                    wordEnd++;
+                }
+
+                var width = measure(text, lineStart, wordEnd - lineStart);
+                if (width > maxWidth && lineEnd > lineStart)
+                {
+                    break;
+                }
+
+                lineEnd = wordEnd;
+                lineWidth = width;
+                i = wordEnd;
+                if (width > maxWidth)
+                {
+                    break;
+                }
+            }
+
+            if (lineWidth > maxWidth)
+            {
+                lineEnd = FitCharacters(text, lineStart, lineEnd, maxWidth, measure, out lineWidth);
+            }
+
+            var trimmed = lineEnd;
+            while (trimmed > lineStart && text[trimmed - 1] == ' ')
+            {
+                trimmed--;
+            }
+
+            lines.Add(new TextLine(lineStart, trimmed - lineStart, trimmed == lineEnd ? lineWidth : measure(text, lineStart, trimmed - lineStart)));
+            added = true;
+
+            // The spaces where a line was broken are not carried to the next one.
+            lineStart = lineEnd;
+            while (lineStart < end && text[lineStart] == ' ')
+            {
+                lineStart++;
+            }
+        }
+
+        if (!added)
+        {
+            lines.Add(new TextLine(start, 0, 0f));
+        }
+    }
+
+    /// <summary>The end of the longest run from <paramref name="from"/> that fits, at least one character (a whole surrogate pair).</summary>
+    private static int FitCharacters(string text, int from, int to, float maxWidth, Measure measure, out float width)
+    {
+        var best = Next(text, from, to);
+        width = measure(text, from, best - from);
+        for (var i = Next(text, best, to); i <= to; i = Next(text, i, to))
+        {
+            var w = measure(text, from, i - from);
+            if (w > maxWidth)
+            {
+                break;
+            }
+
+            best = i;
+            width = w;
+            if (i == to)
+            {
+                break;
+            }
+        }
+
+        return best;
+    }
+
+    private static int Next(string text, int i, int to)
+    {
+        if (i >= to)
+        {
+            return to + 1;
+        }
+
+        return i + 1 < to && char.IsHighSurrogate(text[i]) && char.IsLowSurrogate(text[i + 1]) ? i + 2 : i + 1;
+    }
+}
