@@ -75,6 +75,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>Whether a sound device was opened.</summary>
     public bool AudioAvailable { get; private set; }
 
+    /// <summary>The scene renderer, once the graphics device exists; its last frame's counts outlive the window.</summary>
+    internal SceneRenderer? Renderer => _renderer;
+
     protected override void Initialize()
     {
         AudioAvailable = AudioStartup.TryInitialise(_log);

@@ -55,6 +55,7 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public void Draw(Scene? scene, float frameSeconds)
     {
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         _device.Clear(ClearColor);
         _atlas.Update();
         if (scene is null)
@@ -73,7 +74,13 @@ public sealed class SceneRenderer : IDisposable
         _world.Draw(_batch, scene, size, frameSeconds);
         _widgets.Draw(_batch, scene.Ui);
         _batch.End();
-        LastFrame = new FrameStats(_world.SpritesDrawn, _world.ParticlesDrawn, _widgets.WidgetsDrawn, _batch.DrawCalls, _atlas.PageCount);
+        LastFrame = new FrameStats(
+            _world.SpritesDrawn,
+            _world.ParticlesDrawn,
+            _widgets.WidgetsDrawn,
+            _batch.DrawCalls,
+            _atlas.PageCount,
+            GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
     }
 
     public void Dispose()
@@ -83,5 +90,11 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Counts of one drawn frame, for diagnostics.</summary>
-    public readonly record struct FrameStats(int Sprites, int Particles, int Widgets, int DrawCalls, int AtlasPages);
+    /// <param name="Sprites">Sprites drawn, those outside the window not counted.</param>
+    /// <param name="Particles">Particles drawn.</param>
+    /// <param name="Widgets">Widgets that drew something.</param>
+    /// <param name="DrawCalls">Batches sent to the graphics device.</param>
+    /// <param name="AtlasPages">Textures the painted pictures occupy.</param>
+    /// <param name="AllocatedBytes">Managed bytes the frame's drawing allocated on the main thread; 0 once pictures and glyphs are cached.</param>
+    public readonly record struct FrameStats(int Sprites, int Particles, int Widgets, int DrawCalls, int AtlasPages, long AllocatedBytes);
 }
