@@ -9,6 +9,7 @@ using IdleTrio.Game.Party;
 using IdleTrio.Game.Platform;
 using IdleTrio.Game.Skills;
 using IdleTrio.Game.Ui;
+using IdleTrio.Game.World;
 using IdleTrio.Tests.Platform;
 using IdleTrio.Tests.Support;
 
@@ -30,8 +31,11 @@ public sealed class PartyScene : IDisposable
     private readonly TempFolder _folder = new();
     private readonly SqlitePreferenceStore _store;
 
-    private PartyScene(IReadOnlyDictionary<string, int>? stored, float dpi)
+    private readonly bool _startUp;
+
+    private PartyScene(IReadOnlyDictionary<string, int>? stored, float dpi, bool startUp)
     {
+        _startUp = startUp;
         Log = new RecordingLog();
         _store = SqlitePreferenceStore.Open(_folder.Path, Log);
         if (stored is not null)
@@ -90,7 +94,11 @@ public sealed class PartyScene : IDisposable
 
     /// <param name="stored">Values in the preference store before the game starts.</param>
     /// <param name="dpi">The screen's density as the host reports it.</param>
-    public static PartyScene Create(IReadOnlyDictionary<string, int>? stored = null, float dpi = 96f) => new(stored, dpi);
+    /// <param name="startUp">Adds the stage manager with its caption and the time manager, whose start-up readies the battle.</param>
+    public static PartyScene Create(IReadOnlyDictionary<string, int>? stored = null, float dpi = 96f, bool startUp = false) => new(stored, dpi, startUp);
+
+    /// <summary>The stage manager, when the scene was made with the start-up.</summary>
+    public StageMgr? Stage { get; private set; }
 
     public PlayerStat Stat(int hero) => Party.playerStatList[hero];
 
@@ -128,6 +136,12 @@ public sealed class PartyScene : IDisposable
         Screens = managers.AddComponent<UIMgr>();
         Party = managers.AddComponent<PlayerMgr>();
         Input = managers.AddComponent<InputMgr>();
+        if (_startUp)
+        {
+            Stage = managers.AddComponent<StageMgr>();
+            Stage.stageText = s.Ui.Add(new Label("stageText"));
+            managers.AddComponent<TimeManager>();
+        }
 
         var hud = s.Ui;
         Cost.goldText = hud.Add(new Label("goldText"));
