@@ -140,6 +140,7 @@ public sealed class InputMgr : Component
     private GameObject? _playerFsmOf;
     private CharFSM? _playerFsm;
 
+    private readonly List<GameObject> _hits = new(8);
     private bool _wheelEasing;
 
     /// <summary>Input modes; the game runs in <see cref="Mobile"/>, where the pinch zooms.</summary>
@@ -176,24 +177,24 @@ public sealed class InputMgr : Component
         var world = camera.ScreenToWorld(screen, new Vector2(input.ScreenWidth, input.ScreenHeight));
         lastMousePos = world;
 
-        var hit = Scene.Physics.QueryPoint(world);
-        if (hit is not null)
+        // Every body under the point, not only the topmost: a monster in melee overlaps the hero
+        // it fights, and a tap on that hero must still select it.
+        _hits.Clear();
+        Scene.Physics.QueryPoint(world, _hits);
+        if (_hits.Count > 0)
         {
-            draggedObject = hit;
-            if (hit.Tag == PlayerSelectTag && hit.GetComponentInParent<CharFSM>() is { } hero)
+            draggedObject = _hits[0];
+            for (var i = 0; i < _hits.Count; i++)
             {
-                player = hero.Owner;
-                hero.MainChar();
-                if (selectRing is not null)
+                if (_hits[i].Tag == PlayerSelectTag && _hits[i].GetComponentInParent<CharFSM>() is { } hero)
                 {
-                    selectRing.SetActive(true);
-                    selectRing.SetParent(hero.Owner, keepWorldPosition: false);
-                    selectRing.Position = hero.Owner.Position;
+                    draggedObject = _hits[i];
+                    Select(hero);
+                    break;
                 }
-
-                playerSelect = true;
-                moving = false;
             }
+
+            _hits.Clear();
         }
 
         if (!playerSelect && PlayerFsm() is { } walker)
@@ -337,6 +338,21 @@ public sealed class InputMgr : Component
         }
 
         return from + (delta / distance * maxDelta);
+    }
+
+    private void Select(CharFSM hero)
+    {
+        player = hero.Owner;
+        hero.MainChar();
+        if (selectRing is not null)
+        {
+            selectRing.SetActive(true);
+            selectRing.SetParent(hero.Owner, keepWorldPosition: false);
+            selectRing.Position = hero.Owner.Position;
+        }
+
+        playerSelect = true;
+        moving = false;
     }
 
     private CharFSM? PlayerFsm()

@@ -99,6 +99,22 @@ public sealed class InputMgrTests
     }
 
     [Fact]
+    public void A_tap_on_a_hero_selects_it_even_when_a_monster_it_fights_overlaps_it()
+    {
+        using var p = PartyScene.Create();
+        p.Game.Step();
+        var hero = p.Heroes[2];
+        p.Monster.Position = hero.Position + new Vector3(0.2f, 0f, 0f);
+        p.Game.Step();
+
+        TapWorld(p, new Vector2(hero.Position.X + 0.1f, hero.Position.Y));
+
+        Assert.Same(hero, p.Input.player);
+        Assert.Same(hero, p.Party.MainChar);
+        Assert.NotEqual(CharFSM.State.Move, p.Fsm(0).currentState);
+    }
+
+    [Fact]
     public void The_back_key_opens_the_exit_screen_a_second_press_closes_it_and_its_button_quits()
     {
         using var p = PartyScene.Create();
