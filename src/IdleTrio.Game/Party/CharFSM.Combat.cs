@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using IdleTrio.Engine.Animation;
 using IdleTrio.Engine.Physics;
@@ -37,9 +38,6 @@ public sealed partial class CharFSM : IContactHandler, IAnimationEventReceiver
     private static readonly Rgba _deadMonsterColour = Rgba.FromBytes(90, 90, 90, 200);
     private static readonly Rgba _deadHeroColour = Rgba.FromBytes(200, 31, 61, 255);
     private static readonly Rgba _tauntColour = Rgba.FromBytes(175, 154, 253, 255);
-
-    // Decimal texts of the numbers shown, kept so that a repeated hit builds no string.
-    private static readonly Dictionary<int, string> _numberTexts = new(256);
 
     private readonly Knockback[] _knockbacks = new Knockback[KnockbackSlots];
     private readonly RoutineHandle[] _knockbackRuns = new RoutineHandle[KnockbackSlots];
@@ -598,23 +596,6 @@ public sealed partial class CharFSM : IContactHandler, IAnimationEventReceiver
         }
     }
 
-    private static string NumberText(int value)
-    {
-        if (!_numberTexts.TryGetValue(value, out var text))
-        {
-            // A long run meets ever new values as stages climb; old ones are dropped wholesale.
-            if (_numberTexts.Count >= 4096)
-            {
-                _numberTexts.Clear();
-            }
-
-            text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            _numberTexts[value] = text;
-        }
-
-        return text;
-    }
-
     /// <summary>Life steal: the character regains its drain before it attacks, never above its maximum.</summary>
     private void Drain()
     {
@@ -642,7 +623,7 @@ public sealed partial class CharFSM : IContactHandler, IAnimationEventReceiver
         var texts = TranslationManager.instance?.systemText;
         if (texts is not null && texts.Length > 17 && CashMgr.instance is { } cash)
         {
-            cash.InfoScreenText(texts[17].Replace("{###}", NumberText(points), StringComparison.Ordinal));
+            cash.InfoScreenText(texts[17].Replace("{###}", points.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
         }
 
         if (monsters is null)
@@ -729,14 +710,13 @@ public sealed partial class CharFSM : IContactHandler, IAnimationEventReceiver
             return null;
         }
 
-        var text = NumberText(value);
         GameObject? shown = look switch
         {
-            NumberLook.HeroDamage => numbers.StringToImageNumEnemy(text),
-            NumberLook.Heal => numbers.StringToImageNumHeal(text),
-            NumberLook.Gold => numbers.StringToImageNumPlus(text),
-            NumberLook.SkillPoint => numbers.StringToImageNumSkill(text),
-            _ => numbers.StringToImageNum(text),
+            NumberLook.HeroDamage => numbers.StringToImageNumEnemy(value),
+            NumberLook.Heal => numbers.StringToImageNumHeal(value),
+            NumberLook.Gold => numbers.StringToImageNumPlus(value),
+            NumberLook.SkillPoint => numbers.StringToImageNumSkill(value),
+            _ => numbers.StringToImageNum(value),
         };
         if (shown is not null)
         {
