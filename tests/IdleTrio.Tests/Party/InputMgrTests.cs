@@ -278,6 +278,28 @@ public sealed class InputMgrTests
         Assert.True(p.Ring.ActiveSelf);
     }
 
+    [Fact]
+    public void Steps_with_the_camera_catching_up_a_wheel_zoom_and_the_markers_refreshing_allocate_nothing()
+    {
+        using var p = PartyScene.Create(new Dictionary<string, int> { ["goldCount"] = 100 });
+        p.Game.Step();
+        ResetCamera(p, new Vector3(9f, 5f, 0f));
+        p.Scene.Input.Wheel(3f);
+        p.Game.Step(30);
+
+        p.Scene.Input.Wheel(-1f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            p.Game.Step();
+            p.Party.UpdateNewIcon();
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(p.Scene.Camera.Position.X > 1f);
+        Assert.Equal(0, allocated);
+    }
+
     private static void TapWorld(PartyScene p, Vector2 world)
     {
         // The camera looks straight at the point, so the pixel lies inside the window.
