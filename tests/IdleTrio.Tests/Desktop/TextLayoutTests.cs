@@ -1,0 +1,50 @@
+using IdleTrio.Desktop.Rendering;
+using Xunit;
+
+namespace IdleTrio.Tests.Desktop;
+
+public class TextLayoutTests
+{
+    // Every character ten units wide; a surrogate pair counts as its two halves.
+    private static readonly TextLayout.Measure TenEach = (_, _, length) => length * 10f;
+
+    public static TheoryData<string, bool, float, string[]> Texts => new()
+    {
+        { "", false, 0f, [""] },
+        { "ab\ncd", false, 0f, ["ab", "cd"] },
+        { "ab\r\ncd\n", false, 0f, ["ab", "cd", ""] },
+        { "a long line that runs on", false, 30f, ["a long line that runs on"] },
+        { "aa bb cc", true, 55f, ["aa bb", "cc"] },
+        { "aa bb cc", true, 50f, ["aa bb", "cc"] },
+        { "aa bb cc", true, 49f, ["aa", "bb", "cc"] },
+        { "aa     bb", true, 30f, ["aa", "bb"] },
+        { "abcdefghij", true, 35f, ["abc", "def", "ghi", "j"] },
+        { "x abcdefgh y", true, 40f, ["x", "abcd", "efgh", "y"] },
+        { "aa bb\ncc dd", true, 30f, ["aa", "bb", "cc", "dd"] },
+        { "\U0001F600\U0001F600", true, 15f, ["\U0001F600", "\U0001F600"] },
+        { "aa bb", true, 0f, ["aa bb"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Texts))]
+    public void Lines_break_at_line_ends_and_when_wrapping_at_spaces_or_inside_words_too_wide(string text, bool wrap, float width, string[] expected)
+    {
+        var lines = new List<TextLine>();
+
+        TextLayout.Break(text, wrap, width, TenEach, lines);
+
+        Assert.Equal(expected, lines.Select(l => text.Substring(l.Start, l.Length)).ToArray());
+        Assert.All(lines, l => Assert.Equal(l.Length * 10f, l.Width));
+    }
+
+    [Fact]
+    public void Breaking_again_replaces_the_lines()
+    {
+        var lines = new List<TextLine>();
+        TextLayout.Break("one\ntwo\nthree", false, 0f, TenEach, lines);
+
+        TextLayout.Break("four", false, 0f, TenEach, lines);
+
+        Assert.Equal([new TextLine(0, 4, 40f)], lines);
+    }
+}
