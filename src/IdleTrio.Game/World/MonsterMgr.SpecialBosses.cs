@@ -113,16 +113,17 @@ public sealed partial class MonsterMgr
             return;
         }
 
+        if (ranBoss < 0 || ranBoss >= bossList.Length)
+        {
+            Scene.Log.Error($"No warp boss can be summoned: the field has no boss template {ranBoss}.");
+            return;
+        }
+
         bossIng = true;
         warpBossLevelCount++;
         warpbossButtonOn = false;
         warpBossOn?.SetActive(false);
         StartRoutine(WaitWarpBossSpon());
-
-        if (ranBoss < 0 || ranBoss >= bossList.Length)
-        {
-            return;
-        }
 
         var boss = bossList[ranBoss].GetPooledObject();
         boss.SetActive(true);
