@@ -524,6 +524,7 @@ public sealed class CharFSMTests
             fsm.UnitAniName = "Rig";
             fsm.weaponAniName = "Sword";
             fsm.moveSpeed = 1f;
+            fsm.attackAniSpeed = 1f;
             fsm.researchCount = 1000;
             fsm.ani = animator;
             fsm.aniTrans = rig;
