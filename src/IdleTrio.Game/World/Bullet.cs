@@ -52,8 +52,10 @@ public sealed class Bullet : Component, ITriggerHandler, IAnimationEventReceiver
     private readonly EndSequence _end;
     private RoutineHandle _endRun;
     private Body2D? _body;
-    private int _loggedDamage = int.MinValue;
-    private string _logLine = "";
+    // A few recent damage lines, shared by every projectile.
+    private static readonly int[] _loggedDamage = [int.MinValue, int.MinValue, int.MinValue, int.MinValue];
+    private static readonly string[] _logLine = ["", "", "", ""];
+    private static int _nextLogSlot;
 
     public Bullet() => _end = new EndSequence(this);
 
@@ -230,16 +232,23 @@ public sealed class Bullet : Component, ITriggerHandler, IAnimationEventReceiver
         }
     }
 
-    // Boss shots hit with the same damage again and again; the line is built once per value.
+    // Only a boss shoots heroes, and its ring and sweep carry the same damage: a line is built once per value
+    // rather than at every hit.
     private string DamageLine()
     {
-        if (damage != _loggedDamage)
+        for (var i = 0; i < _loggedDamage.Length; i++)
         {
-            _loggedDamage = damage;
-            _logLine = "Playerdamage" + damage.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (_loggedDamage[i] == damage)
+            {
+                return _logLine[i];
+            }
         }
 
-        return _logLine;
+        var slot = _nextLogSlot;
+        _nextLogSlot = (slot + 1) % _loggedDamage.Length;
+        _loggedDamage[slot] = damage;
+        _logLine[slot] = "Playerdamage" + damage.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return _logLine[slot];
     }
 
     private sealed class EndSequence(Bullet owner) : Routine
