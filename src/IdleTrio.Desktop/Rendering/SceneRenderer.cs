@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using IdleTrio.Engine.Diagnostics;
 using IdleTrio.Engine.Scenes;
 using Microsoft.Xna.Framework;
@@ -56,6 +57,7 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(Scene? scene, float frameSeconds)
     {
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var started = Stopwatch.GetTimestamp();
         _device.Clear(ClearColor);
         _atlas.Update();
         if (scene is null)
@@ -80,7 +82,8 @@ public sealed class SceneRenderer : IDisposable
             _widgets.WidgetsDrawn,
             _batch.DrawCalls,
             _atlas.PageCount,
-            GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+            GC.GetAllocatedBytesForCurrentThread() - allocatedBefore,
+            Stopwatch.GetElapsedTime(started).TotalMilliseconds);
     }
 
     public void Dispose()
@@ -96,5 +99,6 @@ public sealed class SceneRenderer : IDisposable
     /// <param name="DrawCalls">Batches sent to the graphics device.</param>
     /// <param name="AtlasPages">Textures the painted pictures occupy.</param>
     /// <param name="AllocatedBytes">Managed bytes the frame's drawing allocated on the main thread; 0 once pictures and glyphs are cached.</param>
-    public readonly record struct FrameStats(int Sprites, int Particles, int Widgets, int DrawCalls, int AtlasPages, long AllocatedBytes);
+    /// <param name="CpuMilliseconds">Main-thread time spent issuing the frame (the GPU may still be drawing it).</param>
+    public readonly record struct FrameStats(int Sprites, int Particles, int Widgets, int DrawCalls, int AtlasPages, long AllocatedBytes, double CpuMilliseconds);
 }

@@ -5,14 +5,20 @@ using Microsoft.Xna.Framework.Graphics;
 namespace IdleTrio.Desktop.Rendering;
 
 /// <summary>
-/// The painted pictures of a <see cref="SpriteCatalog"/> on a few large textures. Pictures
-/// are painted when <see cref="Update"/> first sees them registered, tallest first, and
-/// then stay; a frame that registers nothing new does no painting at all.
+/// The painted pictures of a <see cref="SpriteCatalog"/> on a few large textures ("pages").
+/// Pictures are painted when <see cref="Update"/> first sees them registered, tallest first,
+/// and then stay; a frame that registers nothing new does no painting at all.
 /// </summary>
 internal sealed class SpriteAtlas : IDisposable
 {
-    /// <summary>Width and height of one page; the largest texture every GPU the game targets accepts.</summary>
+    /// <summary>The largest page every graphics profile accepts, and so the limit on one picture.</summary>
     public const int PageSize = 2048;
+
+    /// <summary>The largest page where the device runs the HiDef profile; one page then holds all the game's art.</summary>
+    public const int LargePageSize = 4096;
+
+    /// <summary>The smallest page made, so a few late pictures do not each start a tiny texture.</summary>
+    public const int MinPageSize = 512;
 
     /// <summary>Pixels of extruded border round each picture, so filtering never reads a neighbour.</summary>
     public const int Padding = 2;
@@ -26,13 +32,16 @@ internal sealed class SpriteAtlas : IDisposable
     private readonly Dictionary<string, SpriteDefinition> _painted = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly List<SpriteDefinition> _pending = [];
+    private readonly int _maxPageSize;
     private int _seenVersion = -1;
+    private long _pendingArea;
 
     public SpriteAtlas(GraphicsDevice device, SpriteCatalog catalog, ILog log)
     {
         _device = device;
         _catalog = catalog;
         _log = log;
+        _maxPageSize = device.GraphicsProfile == GraphicsProfile.HiDef ? LargePageSize : PageSize;
     }
 
     public SpriteCatalog Catalog => _catalog;
@@ -58,10 +67,19 @@ internal sealed class SpriteAtlas : IDisposable
             }
         }
 
+        // Tallest first packs shelves tightly. Each picture on another page than the one drawn before
+        // it costs a draw call, so pages are made as large as what is waiting needs, up to the limit.
         _pending.Sort(static (a, b) => b.Height != a.Height ? b.Height.CompareTo(a.Height) : b.Width.CompareTo(a.Width));
+        _pendingArea = 0;
+        foreach (var d in _pending)
+        {
+            _pendingArea += PaddedArea(d);
+        }
+
         foreach (var d in _pending)
         {
             Paint(d);
+            _pendingArea -= PaddedArea(d);
         }
 
         _pending.Clear();
@@ -97,6 +115,24 @@ internal sealed class SpriteAtlas : IDisposable
         _regions.Clear();
     }
 
+    /// <summary>
+    /// The side of a new page: a power of two with room for <paramref name="area"/> padded pixels
+    /// and a quarter more for what shelves waste, at least <paramref name="side"/> and
+    /// <see cref="MinPageSize"/>, at most <paramref name="limit"/>.
+    /// </summary>
+    public static int PageSizeFor(long area, int side, int limit)
+    {
+        var size = MinPageSize;
+        while (size < limit && (size < side || (long)size * size < area + (area / 4)))
+        {
+            size *= 2;
+        }
+
+        return Math.Min(size, limit);
+    }
+
+    private static long PaddedArea(SpriteDefinition d) => (long)(d.Width + (2 * Padding)) * (d.Height + (2 * Padding));
+
     private void Paint(SpriteDefinition d)
     {
         _painted[d.Id] = d;
@@ -128,9 +164,10 @@ internal sealed class SpriteAtlas : IDisposable
 
         if (page < 0)
         {
-            var packer = new ShelfPacker(PageSize);
+            var size = PageSizeFor(_pendingArea, Math.Max(pw, ph), _maxPageSize);
+            var packer = new ShelfPacker(size);
             _packers.Add(packer);
-            _pages.Add(new Texture2D(_device, PageSize, PageSize, false, SurfaceFormat.Color));
+            _pages.Add(new Texture2D(_device, size, size, false, SurfaceFormat.Color));
             page = _packers.Count - 1;
             if (!packer.TryPlace(pw, ph, out x, out y))
             {
@@ -140,7 +177,7 @@ internal sealed class SpriteAtlas : IDisposable
 
         var texture = _pages[page];
         texture.SetData(0, new Rectangle(x, y, pw, ph), pixels, 0, pixels.Length);
-        const float texel = 1f / PageSize;
+        var texel = 1f / texture.Width;
         var min = new Vector2((x + Padding) * texel, (y + Padding) * texel);
         var max = new Vector2((x + Padding + d.Width) * texel, (y + Padding + d.Height) * texel);
         _regions[d.Id] = new AtlasRegion(texture, min, max, d.Width, d.Height);

@@ -85,7 +85,7 @@ internal sealed class WidgetRenderer
 
     private void DrawPanel(QuadBatch batch, Panel panel, float scale)
     {
-        var id = panel.BackgroundSprite;
+        var id = string.IsNullOrEmpty(panel.BackgroundSprite) ? null : panel.BackgroundSprite;
         if (id is null && panel.Background is null)
         {
             return;
@@ -104,13 +104,14 @@ internal sealed class WidgetRenderer
 
     private void DrawImage(QuadBatch batch, Image image, Rgba colour, float scale)
     {
-        if (!(colour.A > 0f) || !_atlas.TryGet(image.Sprite ?? SpriteCatalog.White, out var region))
+        var picture = !string.IsNullOrEmpty(image.Sprite);
+        if (!(colour.A > 0f) || !_atlas.TryGet(picture ? image.Sprite! : SpriteCatalog.White, out var region))
         {
             return;
         }
 
         var r = image.Rect.Scaled(scale);
-        if (image.PreserveAspect && image.Sprite is not null)
+        if (image.PreserveAspect && picture)
         {
             r = FitPreservingAspect(r, region.Width, region.Height);
         }

@@ -65,7 +65,7 @@ internal sealed class WorldRenderer
 
     private void DrawParticles(QuadBatch batch, in WorldView view, ParticleEmitter emitter)
     {
-        if (!_atlas.TryGet(emitter.Sprite ?? SpriteCatalog.SoftDot, out var region))
+        if (!_atlas.TryGet(string.IsNullOrEmpty(emitter.Sprite) ? SpriteCatalog.SoftDot : emitter.Sprite, out var region))
         {
             return;
         }

@@ -3,7 +3,7 @@ using Xunit;
 
 namespace IdleTrio.Tests.Desktop;
 
-public class ShelfPackerTests
+public class AtlasPackingTests
 {
     [Fact]
     public void Placed_rectangles_stay_on_the_page_and_never_overlap_until_it_is_full()
@@ -56,5 +56,17 @@ public class ShelfPackerTests
         Assert.True(packer.TryPlace(10, 10, out var x, out var y));
 
         Assert.Equal((0, 60), (x, y));
+    }
+
+    [Theory]
+    [InlineData(0L, 1, 4096, 512)]
+    [InlineData(200L * 200, 204, 4096, 512)]
+    [InlineData(600L * 600, 204, 4096, 1024)]
+    [InlineData(4_950_000L, 544, 4096, 4096)]
+    [InlineData(4_950_000L, 544, 2048, 2048)]
+    [InlineData(100L, 1500, 4096, 2048)]
+    public void A_new_atlas_page_is_the_smallest_power_of_two_that_holds_what_waits_with_room_to_spare(long area, int side, int limit, int expected)
+    {
+        Assert.Equal(expected, SpriteAtlas.PageSizeFor(area, side, limit));
     }
 }
