@@ -4,7 +4,7 @@ using IdleTrio.Engine.Diagnostics;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Timing;
 using IdleTrio.Game.Platform;
-using IdleTrio.Game.Ui;
+using IdleTrio.Game.Composition;
 
 namespace IdleTrio.Desktop.Host;
 
@@ -34,10 +34,8 @@ public static class GameBootstrap
         // Art registers here by sprite id; the window paints it, a headless run never does.
         host.Services.Add(new SpriteCatalog());
 
-        // The game's own composers take these names over as they land; until then the start
-        // scene goes straight on to a small stand-in field so the window has something to show.
-        host.RegisterScene(StartScene, new StartSceneStandIn());
-        host.RegisterScene(GameScene, new PlaceholderFieldScene());
+        host.RegisterScene(StartScene, new AwakeSceneComposer());
+        host.RegisterScene(GameScene, new GameSceneComposer());
         return host;
     }
 
@@ -48,10 +46,5 @@ public static class GameBootstrap
         {
             services.Dispose();
         }
-    }
-
-    private sealed class StartSceneStandIn : ISceneComposer
-    {
-        public void Compose(Scene scene) => scene.CreateObject("Awake").AddComponent<AwakeGame>();
     }
 }

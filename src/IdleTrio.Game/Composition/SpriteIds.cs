@@ -49,6 +49,7 @@ public static class SpriteIds
         Number.AddSpecs();
         Effect.AddSpecs();
         Marker.AddSpecs();
+        Pickup.AddSpecs();
         Hud.AddSpecs();
     }
 
@@ -82,7 +83,8 @@ public static class SpriteIds
 
     private static int Px(float world, float pixelsPerUnit) => Math.Max(1, (int)MathF.Round(world * pixelsPerUnit));
 
-    private static string N(int i) => i.ToString(CultureInfo.InvariantCulture);
+    // Used while the id families build themselves, so it must not wait on this class's own initialisation.
+    private static string N(int i) => IdNumber.Of(i);
 
     /// <summary>
     /// The three heroes: per hero and costume the thirteen dressed parts, and per hero the parts
@@ -187,7 +189,7 @@ public static class SpriteIds
                 {
                     for (var p = 0; p < CostumePartCount; p++)
                     {
-                        ids[h, c, p] = "hero/" + Names[h] + "/c" + N(c) + "/" + PartNames[p];
+                        ids[h, c, p] = "hero/" + Names[h] + "/c" + IdNumber.Of(c) + "/" + PartNames[p];
                     }
                 }
             }
@@ -280,7 +282,7 @@ public static class SpriteIds
                 {
                     for (var p = 0; p < PartCount; p++)
                     {
-                        ids[b, k, p] = "mon/" + N(b) + "/" + Kinds[k] + "/" + PartNames[p];
+                        ids[b, k, p] = "mon/" + IdNumber.Of(b) + "/" + Kinds[k] + "/" + PartNames[p];
                     }
                 }
             }
@@ -359,7 +361,7 @@ public static class SpriteIds
             var ids = new string[BackgroundCount][];
             for (var b = 0; b < BackgroundCount; b++)
             {
-                var p = "bg/" + N(b) + "/";
+                var p = "bg/" + IdNumber.Of(b) + "/";
                 ids[b] = [p + "far", p + "ground", p + "border", p + "large", p + "medium", p + "small"];
             }
 
@@ -384,7 +386,7 @@ public static class SpriteIds
         }
     }
 
-    /// <summary>Projectiles by kind number (their pool index); drawn pointing right, toward +x, the way an arrow turns along its flight.</summary>
+    /// <summary>Projectiles by kind number (their pool index). The arrow is drawn pointing right, toward +x, and turned along its flight; the others fly unturned and are round.</summary>
     public static class Shot
     {
         /// <summary>Kind 0: the healer's arrow of light.</summary>
@@ -408,10 +410,10 @@ public static class SpriteIds
         internal static void AddSpecs()
         {
             AddFine(Arrow, 0.9f, 0.22f, 0.5f, 0.5f, "Golden arrow of light with a glowing tip, pointing right");
-            AddFine(Orb, 0.5f, 0.5f, 0.5f, 0.5f, "Violet-blue magic orb with a bright core and a short trail to the left");
-            AddFine(Fire, 0.6f, 0.45f, 0.5f, 0.5f, "Orange fireball flying right, flames trailing left");
-            AddFine(Hellfire, 0.7f, 0.5f, 0.5f, 0.5f, "Purple-black hellfire ball flying right, dark flames trailing left");
-            AddFine(Bolt, 0.6f, 0.3f, 0.5f, 0.5f, "Red crackling energy bolt flying right");
+            AddFine(Orb, 0.5f, 0.5f, 0.5f, 0.5f, "Round violet-blue magic orb with a bright core and sparkles; flies unturned");
+            AddFine(Fire, 0.55f, 0.55f, 0.5f, 0.5f, "Round orange fireball with a flickering rim; flies in any direction unturned, so it has no tail");
+            AddFine(Hellfire, 0.65f, 0.65f, 0.5f, 0.5f, "Round purple-black hellfire ball with a violet rim; flies unturned, no tail");
+            AddFine(Bolt, 0.45f, 0.45f, 0.5f, 0.5f, "Round red crackling energy bolt; flies unturned, no tail");
         }
     }
 
@@ -465,7 +467,7 @@ public static class SpriteIds
             var ids = new string[10];
             for (var d = 0; d < 10; d++)
             {
-                ids[d] = "num/" + set + "/" + N(d);
+                ids[d] = "num/" + set + "/" + IdNumber.Of(d);
             }
 
             return ids;
@@ -574,6 +576,20 @@ public static class SpriteIds
         }
     }
 
+    /// <summary>The pickups of the bonus fields.</summary>
+    public static class Pickup
+    {
+        public const string Gold = "pickup/gold";
+
+        public const string SkillPoint = "pickup/skill";
+
+        internal static void AddSpecs()
+        {
+            AddFine(Gold, 0.5f, 0.5f, 0.5f, 0.2f, "Gold pickup: a shiny gold coin standing on the ground, a small glint");
+            AddFine(SkillPoint, 0.5f, 0.55f, 0.5f, 0.2f, "Skill point pickup: a pink-red star gem standing on the ground");
+        }
+    }
+
     /// <summary>Widget pictures of the HUD and the screens; they stretch to their widgets.</summary>
     public static class Hud
     {
@@ -604,6 +620,16 @@ public static class SpriteIds
 
         public const string LoadingCover = "ui/loading";
 
+        /// <summary>The first-time hint: a pointing hand that bobs toward the level buttons.</summary>
+        public const string HintHand = "ui/hint-hand";
+
+        /// <summary>Icons beside the attack, hit point and regeneration labels of the level panel.</summary>
+        public const string AtkIcon = "ui/icon-atk";
+
+        public const string HpIcon = "ui/icon-hp";
+
+        public const string RegenIcon = "ui/icon-regen";
+
         /// <summary>Portraits of the heroes in the level panel, by hero index.</summary>
         public static readonly string[] Portraits = ["ui/portrait/warrior", "ui/portrait/mage", "ui/portrait/healer"];
 
@@ -624,6 +650,10 @@ public static class SpriteIds
             AddWidget(ExitButton, 140, 56, "Exit button: a rounded red button");
             AddWidget(CloseButton, 40, 40, "Close button: a round dark button with a white X");
             AddWidget(LoadingCover, 64, 64, "Loading cover: a dark blue-violet vertical gradient");
+            AddWidget(HintHand, 64, 64, "A white cartoon hand with a dark outline pointing down, index finger extended");
+            AddWidget(AtkIcon, 32, 32, "Attack icon: a small silver sword");
+            AddWidget(HpIcon, 32, 32, "Hit point icon: a red heart");
+            AddWidget(RegenIcon, 32, 32, "Regeneration icon: a green heart with a small plus");
             for (var h = 0; h < HeroCount; h++)
             {
                 AddWidget(Portraits[h], 64, 64, "Portrait of the " + Hero.Names[h] + " in the basic costume, head and shoulders, in a round frame");
@@ -633,5 +663,10 @@ public static class SpriteIds
             AddWidget(MenuIcons[1], 56, 56, "Boss menu icon: a horned skull, round button");
             AddWidget(MenuIcons[2], 56, 56, "Shop menu icon: a shop awning with a coin, round button");
         }
+    }
+
+    private static class IdNumber
+    {
+        public static string Of(int i) => i.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -1,0 +1,72 @@
+using IdleTrio.Desktop.Services;
+using IdleTrio.Engine.Scenes;
+using IdleTrio.Engine.Timing;
+using IdleTrio.Game.Composition;
+using IdleTrio.Game.Core;
+using IdleTrio.Tests.Platform;
+
+namespace IdleTrio.Tests.Composition;
+
+/// <summary>
+/// The real game, headless: both composed scenes registered on a host with the real device
+/// services over a temporary data folder, started through "Awake".
+/// </summary>
+public sealed class ComposedGame : IDisposable
+{
+    private readonly TempFolder _folder;
+    private readonly bool _ownsFolder;
+    private readonly DesktopServices _services;
+
+    /// <param name="folder">The data folder; a fresh temporary one when null, deleted on dispose.</param>
+    /// <param name="seed">Seed of the rules' random.</param>
+    public ComposedGame(TempFolder? folder = null, int seed = 1)
+    {
+        _ownsFolder = folder is null;
+        _folder = folder ?? new TempFolder();
+        Log = new RecordingLog();
+        _services = DesktopServices.Open(DataFolder.Open(_folder.Path), Log);
+        Host = new GameHost(new ManualClock(new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc)), _services.Log, seed);
+        _services.Register(Host.Services);
+        Host.RegisterScene(GameScenes.Awake, new AwakeSceneComposer());
+        Host.RegisterScene(GameScenes.GameScene, new GameSceneComposer());
+        Host.RegisterScene(EmptyScene, new Empty());
+        Host.LoadScene(GameScenes.Awake);
+    }
+
+    private const string EmptyScene = "Empty";
+
+    public GameHost Host { get; }
+
+    public RecordingLog Log { get; }
+
+    public TempFolder Folder => _folder;
+
+    public Scene Scene => Host.CurrentScene ?? throw new InvalidOperationException("No scene is loaded.");
+
+    /// <summary>Steps until the start scene has handed over to the game scene.</summary>
+    public void StartGame()
+    {
+        for (var i = 0; i < 5 && Scene.Name != GameScenes.GameScene; i++)
+        {
+            Host.Step();
+        }
+    }
+
+    public void Dispose()
+    {
+        // Unloading destroys the managers, which frees their global slots and the store.
+        Host.LoadScene(EmptyScene);
+        _services.Dispose();
+        if (_ownsFolder)
+        {
+            _folder.Dispose();
+        }
+    }
+
+    private sealed class Empty : ISceneComposer
+    {
+        public void Compose(Scene scene)
+        {
+        }
+    }
+}
