@@ -1,20 +1,31 @@
 using System.Globalization;
+using System.Numerics;
+using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Core;
 using IdleTrio.Game.Party;
+using IdleTrio.Game.Skills;
 using IdleTrio.Game.Ui;
+using IdleTrio.Game.World;
 
 namespace IdleTrio.Game.Economy;
 
 /// <summary>
 /// The three currencies (gold, gems, skill points), their labels and persistence, and the small
-/// timed rewards that hand out currency.
+/// timed rewards that hand out currency: the 1000-gem gift, the daily gems, the free gems and
+/// free skill points every 12 hours, and the gold-time reward that fills over 30 minutes of play.
 /// </summary>
 /// <remarks>
-/// One per scene; a second instance destroys itself. Each currency operation refreshes the
+/// <para>One per scene; a second instance destroys itself. Each currency operation refreshes the
 /// label and writes its key through the save store before it returns. Subtractions never
 /// refuse and stop at 0: callers check the balance first and report a shortfall themselves.
+/// Gems and skill points stop at <see cref="int.MaxValue"/> instead of wrapping.</para>
+/// <para>Every cooldown compares against the server clock <see cref="TimeManager.curTimestamp"/>.
+/// Which rewards are offered is decided by <see cref="Check12Hour"/>, which the server clock
+/// runs every 30 s; until the first check the 12-hour buttons stay hidden. The reward buttons
+/// hand their reward to <see cref="ADManager"/>, which pays it before the button returns.</para>
+/// <para>The scene supplies the widgets; a missing one is skipped. The buttons are bound at start.</para>
 /// </remarks>
 public sealed class CostMgr : Component
 {
@@ -27,14 +38,84 @@ public sealed class CostMgr : Component
 
     public const string SkillPointKey = "skillPointCount";
 
+    public const string FirstSkillPointKey = "firstskillPoint";
+
+    public const string AdDiaLastTimeKey = "adDialastTime";
+
+    public const string AdSkillPointLastTimeKey = "adSkillPointlastTime";
+
+    public const string OnedayDiaCountKey = "onedayDiacount";
+
+    public const string OnedayLastTimeKey = "onedaylastTime";
+
+    public const string OpenDiaCountKey = "opendiaCount";
+
+    public const string GoldTimeCountKey = "goldTimeCount";
+
+    /// <summary>Written here for the reward-event skill boss, whose summons refill in the availability check.</summary>
+    public const string AdCountButtonKey = "adcountButton";
+
     /// <summary>Skill points from which the skills menu is flagged.</summary>
     public const int SkillBadgePoints = 100;
 
-    private const int SkillMenu = 1;
+    /// <summary>Skill points of the very first start.</summary>
+    public const int FirstSkillPoints = 50;
 
-    // System text row "You have obtained {###} gem(s)." and its number mark.
+    /// <summary>Gems of the one-time gift.</summary>
+    public const int GiftDia = 1000;
+
+    /// <summary>Gems per daily claim, times the claim's place in the cycle (1 to 6).</summary>
+    public const int OnedayDiaStep = 100;
+
+    /// <summary>Claims in one daily cycle; the last one starts the cycle again.</summary>
+    public const int OnedayCycleClaims = 6;
+
+    /// <summary>Seconds of server time between two daily claims.</summary>
+    public const int OnedaySec = 86400;
+
+    /// <summary>Seconds of server time the free gems and free skill points stay taken.</summary>
+    public const int AdCooldownSec = 43200;
+
+    /// <summary>Least skill points of the free skill points.</summary>
+    public const int AdSkillPointMin = 50;
+
+    /// <summary>Free skill points per best stage.</summary>
+    public const float AdSkillPointPerStage = 0.2f;
+
+    /// <summary>Gold-time gold per prestige bonus level.</summary>
+    public const int GoldTimePerBonusLevel = 70;
+
+    /// <summary>Gold-time gold per stage.</summary>
+    public const int GoldTimePerStage = 1000;
+
+    /// <summary>Shown in the daily countdown while the server time is missing.</summary>
+    public const string OfflineText = "Offline";
+
+    /// <summary>Reward-event summons of the skill boss per refill window.</summary>
+    public const int AdSkillBossSummons = 3;
+
+    private const int SkillMenu = 1;
+    private const int ShopMenu = 3;
+
+    // System text rows with their English texts, shown while the tables are unfilled.
+    private const int LeftText = 8;
+    private const string LeftEnglish = "{###} Left";
+    private const int OnedayText = 13;
+    private const string OnedayEnglish = "Attendance reward gems ";
+    private const int GoldTimeLabelText = 14;
+    private const string GoldTimeLabelEnglish = "Gold after watching Ad ";
     private const int GemsObtainedText = 15;
+    private const string GemsObtainedEnglish = "You have obtained {###} gem(s).";
+    private const int GoldObtainedText = 16;
+    private const string GoldObtainedEnglish = "You have obtained {###} gold.";
+    private const int SkillPointsObtainedText = 17;
+    private const string SkillPointsObtainedEnglish = "You have obtained {###} skill point(s).";
+    private const int AdSkillPointLabelText = 29;
+    private const string AdSkillPointLabelEnglish = "{###} Skill point(s) after watching Ad";
     private const string AmountMark = "{###}";
+
+    // The rising gold number of the gold-time reward stands this high over the main hero.
+    private const float GoldNumberHeight = 2f;
 
     public static CostMgr? instance;
 
@@ -47,23 +128,31 @@ public sealed class CostMgr : Component
     /// <summary>Skill points, never below 0; saved as "skillPointCount".</summary>
     public int skillPointCount;
 
+    /// <summary>Time stamp from which the free gems may be taken again; saved as "adDialastTime".</summary>
     public int adDialastTime;
 
+    /// <summary>Time stamp from which the free skill points may be taken again; saved as "adSkillPointlastTime".</summary>
     public int adSkillPointlastTime;
 
+    /// <summary>The daily gems can be claimed now; rebuilt by <see cref="Check12Hour"/>.</summary>
     public bool onedayOn;
 
+    /// <summary>Time stamp from which the daily gems can be claimed again; saved as "onedaylastTime".</summary>
     public int onedaylastTime;
 
+    /// <summary>Claims made in the current daily cycle, 0 to 5; saved as "onedayDiacount".</summary>
     public int onedayDiacount;
 
-    /// <summary>Asks for the review prompt after the next prestige.</summary>
+    /// <summary>Asks for the review prompt after the next prestige; set by the 2nd and 4th daily claims.</summary>
     public bool reviewCount;
 
+    /// <summary>1 once the 1000-gem gift was taken; saved as "opendiaCount".</summary>
     public int opendiaCount;
 
+    /// <summary>The gold-time reward is ready; rebuilt by <see cref="WaitgoldTimeSec"/>.</summary>
     public bool goldTimeButtonOn;
 
+    /// <summary>Seconds counted toward the gold-time reward; saved as "goldTimeCount".</summary>
     public int goldTimeCount;
 
     /// <summary>Seconds the gold-time reward takes to fill.</summary>
@@ -77,6 +166,38 @@ public sealed class CostMgr : Component
 
     /// <summary>The HUD's skill point balance.</summary>
     public Label? skillPointText;
+
+    /// <summary>The daily-gems button; bound to <see cref="OndDayDiaAdd"/>.</summary>
+    public Button? onedayDiaButton;
+
+    /// <summary>The daily-gems button's label: the gems of the next claim.</summary>
+    public Label? onedayDiaText;
+
+    /// <summary>The daily countdown, shown while the next claim is blocked.</summary>
+    public Widget? onedayTime;
+
+    /// <summary>The daily countdown's label: hours and minutes left, or "Offline".</summary>
+    public Label? onedayTimeText;
+
+    /// <summary>The free-gems button; bound to <see cref="ADdiaButton"/>.</summary>
+    public Button? adDiaRewardButton;
+
+    /// <summary>The free-skill-points button; bound to <see cref="ADSkillPointButon"/>.</summary>
+    public Button? adSkillPointRewardButton;
+
+    /// <summary>The free-skill-points label: the skill points the button pays.</summary>
+    public Label? adSkillPointRewardText;
+
+    /// <summary>The 1000-gem gift button; bound to <see cref="Opendia"/>.</summary>
+    public Button? firstDia1000Button;
+
+    /// <summary>The gold-time button, shown once the reward is ready; bound to <see cref="GoldTime"/>.</summary>
+    public Button? goldTimeButton;
+
+    /// <summary>The gold-time label: the gold the button pays.</summary>
+    public Label? goldTimeText;
+
+    private RoutineHandle _goldTimeRoutine;
 
     /// <summary>Adds gold up to the cap, then refreshes the party's level-up badges.</summary>
     public void GoldAdd(int gold)
@@ -102,12 +223,7 @@ public sealed class CostMgr : Component
         diaCount = Add(diaCount, dia);
         SetText(diaText, diaCount);
         WriteJson.instance?.SetInt(DiaKey, diaCount);
-
-        var message = TranslationManager.instance?.systemText is { Length: > GemsObtainedText } rows ? rows[GemsObtainedText] : "";
-        if (message.Length > 0)
-        {
-            CashMgr.instance?.InfoScreenText(message.Replace(AmountMark, dia.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
-        }
+        Report(GemsObtainedText, GemsObtainedEnglish, dia);
     }
 
     /// <summary>Takes gems, stopping at 0.</summary>
@@ -144,44 +260,404 @@ public sealed class CostMgr : Component
         }
     }
 
+    /// <summary>The 1000-gem gift button: pays once, then hides for good.</summary>
+    public void Opendia()
+    {
+        if (opendiaCount != 0)
+        {
+            return;
+        }
+
+        DiaAdd(GiftDia);
+        opendiaCount = 1;
+        WriteJson.instance?.SetInt(OpenDiaCountKey, opendiaCount);
+        SetShown(firstDia1000Button, false);
+    }
+
+    /// <summary>The daily-gems button: pays 100 × the claim's place in the cycle and blocks the next claim for a day.</summary>
+    /// <remarks>
+    /// Refused unless <see cref="Check12Hour"/> found the claim due. The 2nd and 4th claims of a
+    /// cycle set <see cref="reviewCount"/>; the 6th pays 600 and starts the cycle again.
+    /// </remarks>
+    public void OndDayDiaAdd()
+    {
+        if (!onedayOn)
+        {
+            return;
+        }
+
+        onedayOn = false;
+        onedayDiacount = (int)Math.Min((long)onedayDiacount + 1, int.MaxValue);
+        DiaAdd(Hundreds(onedayDiacount));
+        if (onedayDiacount is 2 or 4)
+        {
+            reviewCount = true;
+        }
+        else if (onedayDiacount >= OnedayCycleClaims)
+        {
+            onedayDiacount = 0;
+        }
+
+        var store = WriteJson.instance;
+        store?.SetInt(OnedayDiaCountKey, onedayDiacount);
+        var now = Now;
+        onedaylastTime = After(now, OnedaySec);
+        store?.SetInt(OnedayLastTimeKey, onedaylastTime);
+        ShowOnedayDia();
+        SetShown(onedayTime, true);
+
+        // The countdown comes into view at once; it should not show whatever it said last.
+        ShowOnedayLeft(now);
+    }
+
+    /// <summary>The free-gems button: blocks for 12 hours, then reward event 2 pays 50 gems.</summary>
+    public void ADdiaButton()
+    {
+        adDialastTime = After(Now, AdCooldownSec);
+        WriteJson.instance?.SetInt(AdDiaLastTimeKey, adDialastTime);
+        SetShown(adDiaRewardButton, false);
+        RequestReward(ADManager.DiaEvent);
+    }
+
+    /// <summary>The free-skill-points button: blocks for 12 hours, then reward event 3 pays <see cref="ADSkillPointAdd"/>.</summary>
+    public void ADSkillPointButon()
+    {
+        adSkillPointlastTime = After(Now, AdCooldownSec);
+        WriteJson.instance?.SetInt(AdSkillPointLastTimeKey, adSkillPointlastTime);
+        SetShown(adSkillPointRewardButton, false);
+        RequestReward(ADManager.SkillPointEvent);
+    }
+
+    /// <summary>Reward event 3: the free skill points, reported in the info panel (system text 17).</summary>
+    public void ADSkillPointAdd()
+    {
+        var amount = AdSkillPointAmount();
+        SkillPointAdd(amount);
+        Report(SkillPointsObtainedText, SkillPointsObtainedEnglish, amount);
+    }
+
     /// <summary>Writes the free-skill-points label; the amount depends on the best stage.</summary>
     public void ADSkillPointText()
     {
-        // body: timed rewards
+        if (adSkillPointRewardText is not null)
+        {
+            adSkillPointRewardText.Text = WithAmount(TranslationManager.SystemTextOr(AdSkillPointLabelText, AdSkillPointLabelEnglish), AdSkillPointAmount());
+        }
+    }
+
+    /// <summary>The free skill points at the current best stage: the whole part of best stage × 0.2 in 32-bit reals, at least 50.</summary>
+    public static int AdSkillPointAmount()
+    {
+        var best = StageMgr.instance?.bestStageNum ?? 0;
+        var amount = (int)(best * AdSkillPointPerStage);
+        return amount < AdSkillPointMin ? AdSkillPointMin : amount;
+    }
+
+    /// <summary>The gold-time button: takes the ready reward, counts the 30 minutes again and has reward event 4 pay it.</summary>
+    public void GoldTime()
+    {
+        if (!goldTimeButtonOn)
+        {
+            return;
+        }
+
+        goldTimeButtonOn = false;
+        SetShown(goldTimeButton, false);
+        StartGoldTime();
+        goldTimeCount = 0;
+        WriteJson.instance?.SetInt(GoldTimeCountKey, goldTimeCount);
+        RequestReward(ADManager.GoldTimeEvent);
+    }
+
+    /// <summary>Reward event 4: the gold-time gold, shown over the main hero and in the info panel (system text 16).</summary>
+    /// <remarks>Opens the level screen, or closes it when it is already open.</remarks>
+    public void ADGoldTimeAdd()
+    {
+        UIMgr.instance?.LevelScreenOpen();
+        var gold = goldTimeSet();
+        GoldAdd(gold);
+        if (NumberManager.instance is { } numbers && PlayerMgr.instance?.MainChar is { } hero)
+        {
+            var number = numbers.StringToImageNumPlus(gold);
+            number.Position = hero.Position + new Vector3(0f, GoldNumberHeight, 0f);
+            number.SetParent(EffectList.instance?.effPool);
+        }
+
+        Report(GoldObtainedText, GoldObtainedEnglish, gold);
+    }
+
+    /// <summary>
+    /// The gold-time gold: (b0 + b1 + b2) × 70 + stage × 1000, with the prestige bonus levels of
+    /// the three heroes and the current stage; stops at <see cref="int.MaxValue"/> and never pays below 0.
+    /// </summary>
+    public int goldTimeSet()
+    {
+        long bonusLevels = 0;
+        if (PrestigeMgr.instance is { } prestige)
+        {
+            var levels = prestige.prestigeBonusLevel;
+            for (var i = 0; i < 3 && i < levels.Length; i++)
+            {
+                bonusLevels += levels[i];
+            }
+        }
+
+        long stage = StageMgr.instance?.stageNum ?? 0;
+        return (int)Math.Clamp((bonusLevels * GoldTimePerBonusLevel) + (stage * GoldTimePerStage), 0L, int.MaxValue);
     }
 
     /// <summary>Writes the gold-time label; the amount depends on the stage.</summary>
     public void AdGoldText()
     {
-        // body: timed rewards
+        if (goldTimeText is not null)
+        {
+            goldTimeText.Text = string.Concat(TranslationManager.SystemTextOr(GoldTimeLabelText, GoldTimeLabelEnglish), goldTimeSet().ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>
+    /// Decides which timed rewards are offered at the server clock's now: the reward-event skill
+    /// boss refill, the free gems, the free skill points and the daily gems with its countdown.
+    /// </summary>
+    /// <remarks>
+    /// Run by the server clock on the 2nd tick of every 30-tick cycle. Without server time now is
+    /// years in the past: every cooldown lies ahead, the 12-hour buttons stay hidden and the
+    /// daily countdown reads "Offline".
+    /// </remarks>
+    public void Check12Hour()
+    {
+        var now = Now;
+        CheckAdSkillBoss(now);
+
+        var gems = now >= adDialastTime;
+        SetShown(adDiaRewardButton, gems);
+        if (gems)
+        {
+            ShopBadge();
+        }
+
+        var skillPoints = now >= adSkillPointlastTime;
+        SetShown(adSkillPointRewardButton, skillPoints);
+        if (skillPoints)
+        {
+            ShopBadge();
+        }
+
+        if (now >= onedaylastTime)
+        {
+            ShowOnedayDia();
+            SetShown(onedayTime, false);
+            onedayOn = true;
+            ShopBadge();
+        }
+        else
+        {
+            onedayOn = false;
+            SetShown(onedayTime, true);
+            ShowOnedayLeft(now);
+        }
+    }
+
+    /// <summary>The daily countdown text for <paramref name="left"/> seconds: "Offline" beyond a day, else system text 8 with hh:mm.</summary>
+    /// <remarks>The hours are whole hours left, so a full day reads 24:00.</remarks>
+    public static string OnedayLeftText(long left)
+    {
+        if (left > OnedaySec)
+        {
+            return OfflineText;
+        }
+
+        var clock = string.Concat(
+            (left / 3600).ToString("00", CultureInfo.InvariantCulture),
+            ":",
+            (left % 3600 / 60).ToString("00", CultureInfo.InvariantCulture));
+        return TranslationManager.SystemTextOr(LeftText, LeftEnglish).Replace(AmountMark, clock, StringComparison.Ordinal);
+    }
+
+    /// <summary>Counts the gold-time seconds, one per second of game time, until the reward is ready.</summary>
+    /// <remarks>
+    /// Ends at once when the reward is already ready. From a count of 0 the button shows on the
+    /// 1801st tick; a saved count of 1800 shows it on the first tick. The count is saved every tick.
+    /// </remarks>
+    public IEnumerator<Wait> WaitgoldTimeSec()
+    {
+        while (!goldTimeButtonOn)
+        {
+            yield return Wait.Seconds(1f);
+            if (goldTimeCount < goldTimeMaxCount)
+            {
+                goldTimeCount++;
+            }
+            else
+            {
+                SetShown(goldTimeButton, true);
+                goldTimeButtonOn = true;
+                ShopBadge();
+                AdGoldText();
+            }
+
+            WriteJson.instance?.SetInt(GoldTimeCountKey, goldTimeCount);
+        }
     }
 
     protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
 
-    /// <summary>Reads the three balances and shows them.</summary>
+    /// <summary>Reads the balances and the timed rewards' state, grants the first start's skill points and starts the gold-time count.</summary>
     protected override void OnStart()
     {
         var store = WriteJson.instance;
-        goldCount = Math.Clamp(store?.GetInt(GoldKey) ?? 0, 0, GoldMax);
-        diaCount = Math.Max(0, store?.GetInt(DiaKey) ?? 0);
-        skillPointCount = Math.Max(0, store?.GetInt(SkillPointKey) ?? 0);
+        goldCount = Math.Clamp(Read(store, GoldKey), 0, GoldMax);
+        diaCount = Math.Max(0, Read(store, DiaKey));
+        skillPointCount = Math.Max(0, Read(store, SkillPointKey));
         ShowGold();
         SetText(diaText, diaCount);
+
+        if (Read(store, FirstSkillPointKey) == 0)
+        {
+            store?.SetInt(FirstSkillPointKey, 1);
+            skillPointCount = FirstSkillPoints;
+            store?.SetInt(SkillPointKey, skillPointCount);
+        }
+
         SetText(skillPointText, skillPointCount);
+
+        adDialastTime = Read(store, AdDiaLastTimeKey);
+        adSkillPointlastTime = Read(store, AdSkillPointLastTimeKey);
+
+        // A count below 0 can only come from a damaged save; claimed as it stands it would take gems.
+        onedayDiacount = Math.Max(0, Read(store, OnedayDiaCountKey));
+        onedaylastTime = Read(store, OnedayLastTimeKey);
+        ShowOnedayDia();
+
+        opendiaCount = Read(store, OpenDiaCountKey);
+        if (opendiaCount == 1)
+        {
+            SetShown(firstDia1000Button, false);
+        }
+
+        // Offered only once the server clock's first check finds them due.
+        SetShown(adDiaRewardButton, false);
+        SetShown(adSkillPointRewardButton, false);
+
+        goldTimeCount = Read(store, GoldTimeCountKey);
+        StartGoldTime();
+        SetShown(goldTimeButton, false);
+
+        Bind(onedayDiaButton, OndDayDiaAdd);
+        Bind(adDiaRewardButton, ADdiaButton);
+        Bind(adSkillPointRewardButton, ADSkillPointButon);
+        Bind(firstDia1000Button, Opendia);
+        Bind(goldTimeButton, GoldTime);
     }
 
     protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+
+    private static int Now => TimeManager.instance?.curTimestamp ?? 0;
 
     // Gems and skill points have no cap of their own; they stop short of wrapping.
     private static int Add(int balance, int amount) => (int)Math.Clamp((long)balance + amount, 0L, int.MaxValue);
 
     private static int Sub(int balance, int amount) => amount >= balance ? 0 : (int)Math.Min((long)balance - amount, int.MaxValue);
 
+    // A cooldown that would end past the last 32-bit time stamp ends on it instead of wrapping into the past.
+    private static int After(int now, int seconds) => (int)Math.Min((long)now + seconds, int.MaxValue);
+
+    private static int Hundreds(long count) => (int)Math.Min(count * OnedayDiaStep, int.MaxValue);
+
+    private static int Read(WriteJson? store, string key) => store?.GetInt(key) ?? 0;
+
+    private static string WithAmount(string text, int amount) =>
+        text.Replace(AmountMark, amount.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
+    private static void Report(int row, string english, int amount) =>
+        CashMgr.instance?.InfoScreenText(WithAmount(TranslationManager.SystemTextOr(row, english), amount));
+
+    private static void ShopBadge() => UIMgr.instance?.NewButtonOn(ShopMenu);
+
+    private static void Bind(Button? button, Action action)
+    {
+        if (button is not null)
+        {
+            button.Click += _ => action();
+        }
+    }
+
+    private static void SetShown(Widget? widget, bool shown)
+    {
+        if (widget is not null)
+        {
+            widget.Shown = shown;
+        }
+    }
+
     private static void SetText(Label? label, int value)
     {
         if (label is not null)
         {
             label.Text = value.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    // The reward-event skill boss: three summons per window, refilled once the window has passed.
+    private static void CheckAdSkillBoss(int now)
+    {
+        if (MonsterMgr.instance is not { } monsters || monsters.adcountButton < AdSkillBossSummons)
+        {
+            return;
+        }
+
+        if (now < monsters.adSkillbosslastTime)
+        {
+            monsters.adskillbossButton?.SetActive(false);
+            return;
+        }
+
+        monsters.adskillbossButton?.SetActive(true);
+        ShopBadge();
+        monsters.adcountButton = 0;
+        WriteJson.instance?.SetInt(AdCountButtonKey, monsters.adcountButton);
+
+        // The slot label would otherwise still say none are left until the next summon.
+        if (monsters.adskillBossSlot is not null)
+        {
+            monsters.adskillBossSlot.Text = "(3/3)";
+        }
+    }
+
+    private void RequestReward(int eventNum)
+    {
+        if (ADManager.instance is { } rewards)
+        {
+            rewards.eventNum = eventNum;
+            rewards.ShowRewarded();
+        }
+        else
+        {
+            Scene.Log.Warn($"Reward event {eventNum} was requested, but the scene has no reward manager to pay it.");
+        }
+    }
+
+    private void StartGoldTime()
+    {
+        if (!_goldTimeRoutine.IsRunning)
+        {
+            _goldTimeRoutine = StartRoutine(WaitgoldTimeSec());
+        }
+    }
+
+    private void ShowOnedayDia()
+    {
+        if (onedayDiaText is not null)
+        {
+            onedayDiaText.Text = string.Concat(TranslationManager.SystemTextOr(OnedayText, OnedayEnglish), Hundreds((long)onedayDiacount + 1).ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    private void ShowOnedayLeft(int now)
+    {
+        if (onedayTimeText is not null)
+        {
+            onedayTimeText.Text = OnedayLeftText((long)onedaylastTime - now);
         }
     }
 

@@ -33,6 +33,14 @@ public sealed class TranslationManager : Component
     /// <summary>Costume descriptions by costume index.</summary>
     public string[] costumeDescription = EmptyTable(33);
 
+    /// <summary>System text <paramref name="row"/> of the running language, or <paramref name="english"/> while that row is unfilled.</summary>
+    /// <remarks>Allocates nothing: returns one of the two texts as it stands.</remarks>
+    public static string SystemTextOr(int row, string english)
+    {
+        var rows = instance?.systemText;
+        return rows is not null && (uint)row < (uint)rows.Length && !string.IsNullOrEmpty(rows[row]) ? rows[row] : english;
+    }
+
     protected override void OnCreated() => Singleton.KeepFirst(ref instance, this);
 
     protected override void OnDestroyed() => Singleton.Release(ref instance, this);

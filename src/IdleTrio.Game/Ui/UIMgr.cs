@@ -44,6 +44,9 @@ public sealed class UIMgr : Component
     /// <summary>The new-items badge.</summary>
     public Widget? newButton;
 
+    /// <summary>The screen that asks for a review of the game.</summary>
+    public Widget? reviewScreen;
+
     /// <summary>The exit screen the back key opens.</summary>
     public Widget? exitScreen;
 
@@ -88,6 +91,22 @@ public sealed class UIMgr : Component
         if (newButton is not null && (controllScreen is null || controllScreen.ShownInHierarchy))
         {
             newButton.Shown = true;
+        }
+    }
+
+    /// <summary>Opens the level menu, or returns to the control panel when it is already shown.</summary>
+    public void LevelScreenOpen()
+    {
+        // body: screens
+    }
+
+    /// <summary>Shows the review screen, when the scene has one.</summary>
+    public void ReviewScreen()
+    {
+        if (reviewScreen is not null)
+        {
+            reviewScreen.Shown = true;
+            reviewScreen.BringToFront();
         }
     }
 

@@ -1,0 +1,15 @@
+using IdleTrio.Engine.Scenes;
+using IdleTrio.Game.Core;
+
+namespace IdleTrio.Game.Economy;
+
+/// <summary>The attendance manager of the scene. The attendance reward itself is the daily gem claim of <see cref="CostMgr.OndDayDiaAdd"/>.</summary>
+/// <remarks>One per scene; a second instance destroys itself.</remarks>
+public sealed class AttendanceMgr : Component
+{
+    public static AttendanceMgr? instance;
+
+    protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
+
+    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+}
