@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using IdleTrio.Desktop.Services;
 using IdleTrio.Engine.Diagnostics;
 using IdleTrio.Engine.Timing;
 using IdleTrio.Game.Platform;
@@ -15,6 +16,9 @@ public static class HeadlessRunner
     public const int DefaultSeed = 1;
 
     private static readonly TimeSpan _stepSpan = TimeSpan.FromSeconds(GameTime.FixedDelta);
+
+    // A request ends within its own timeout; this covers the thread that reports it.
+    private static readonly TimeSpan _networkGrace = TimeSpan.FromSeconds(1);
 
     /// <summary>What one run measured.</summary>
     /// <param name="GameSeconds">Game time simulated.</param>
@@ -48,12 +52,16 @@ public static class HeadlessRunner
         {
             var steps = (long)Math.Round(gameSeconds / GameTime.FixedDelta);
             var lifetime = host.Services.Get<IAppLifetime>() as DesktopAppLifetime;
+            host.Services.TryGet<HttpTimeServer>(out var timeServer);
             var watch = Stopwatch.StartNew();
             var before = GC.GetAllocatedBytesForCurrentThread();
             long run = 0;
             while (run < steps && lifetime is not { QuitRequested: true })
             {
                 clock.Advance(_stepSpan);
+
+                // Without a window nobody waits for the network: game time stands still until it answers or times out.
+                timeServer?.WaitForPending(timeServer.Timeout + _networkGrace);
                 host.Step();
                 run++;
             }

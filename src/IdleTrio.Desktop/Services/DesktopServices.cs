@@ -6,8 +6,8 @@ namespace IdleTrio.Desktop.Services;
 
 /// <summary>
 /// The real device services of one run over one data folder: the encrypted save store with
-/// its plain settings, the save file, the settings file, the cloud slot and the file log.
-/// Disposing closes the store and the log.
+/// its plain settings, the save file, the settings file, the cloud slot, the web request for
+/// the server time and the file log. Disposing closes the store, the web requests and the log.
 /// </summary>
 public sealed class DesktopServices : IDisposable
 {
@@ -25,6 +25,7 @@ public sealed class DesktopServices : IDisposable
         SaveFile = new SaveFileStore(folder.Path, log);
         Config = AppConfig.Load(folder.Path, log);
         CloudSlot = new FolderCloudSlot(Config, log);
+        TimeServer = new HttpTimeServer();
     }
 
     public DataFolder Folder { get; }
@@ -41,6 +42,9 @@ public sealed class DesktopServices : IDisposable
     public IAppConfig Config { get; }
 
     public ICloudSlot CloudSlot { get; }
+
+    /// <summary>The server time over HTTP; a headless run waits on it before each step.</summary>
+    public HttpTimeServer TimeServer { get; }
 
     /// <summary>Opens the services over <paramref name="folder"/>, logging to its file and to <paramref name="console"/>.</summary>
     public static DesktopServices Open(DataFolder folder, ILog console)
@@ -68,10 +72,13 @@ public sealed class DesktopServices : IDisposable
         services.Add(SaveFile);
         services.Add(Config);
         services.Add(CloudSlot);
+        services.Add<ITimeServer>(TimeServer);
+        services.Add(TimeServer);
     }
 
     public void Dispose()
     {
+        TimeServer.Dispose();
         _store.Dispose();
         _fileLog.Dispose();
     }

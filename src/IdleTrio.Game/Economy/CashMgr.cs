@@ -1,9 +1,13 @@
 using System.Globalization;
+using System.Numerics;
+using IdleTrio.Engine.Rendering;
 using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Core;
+using IdleTrio.Game.Party;
 using IdleTrio.Game.Ui;
+using IdleTrio.Game.World;
 
 namespace IdleTrio.Game.Economy;
 
@@ -11,23 +15,85 @@ namespace IdleTrio.Game.Economy;
 /// The costumes (ownership, the worn one and its stat factors) and the info panel through which
 /// the whole game reports gains, prices and refusals.
 /// </summary>
-/// <remarks>One per scene; a second instance destroys itself. The factors are neutral until a costume is worn.</remarks>
+/// <remarks>
+/// <para>One per scene; a second instance destroys itself. The factors are neutral until a costume
+/// is worn: the server clock's start-up run dresses the party in <see cref="curcostume"/> about
+/// 1 s after the scene starts, through <see cref="AllSetCloth"/>, silently.</para>
+/// <para>Widgets come from the scene. When it brings no shop entries (<see cref="costumScript"/>
+/// empty), no costume information panel or no info panel, plain ones are built at start so that
+/// costumes can be worn and bought and messages seen; the menu screens give them their final home.
+/// The shop's wear buttons and entries are bound at start.</para>
+/// </remarks>
 public sealed class CashMgr : Component
 {
-    /// <summary>Seconds a message stays in the info panel.</summary>
+    /// <summary>Seconds a message stays in the info panel; a burst keeps it up for twice this.</summary>
     public const float InfoSec = 2f;
 
     public const string CurCostumeKey = "curcostume";
 
     public const string CostumeBuyKeyPrefix = "costumeBuy";
 
+    /// <summary>Costumes in the game.</summary>
+    public const int CostumeCount = 7;
+
+    /// <summary>Gems that buy costume 1 or 2.</summary>
+    public const int CostumePrice = 1000;
+
+    /// <summary>The shop label beside the gem icon of a costume not yet bought: two spaces, then the price.</summary>
+    public const string PriceText = "  1000";
+
+    public const string ShopName = "costumeShop";
+
+    public const string InfoScreenName = "infoScreen";
+
+    public const string InfoTextName = "infoText";
+
+    public const string CostumeInfoScreenName = "costumeInfoScreen";
+
+    /// <summary>Gold factor of the Merchant Set; the others are reals.</summary>
+    public const int MerchantGold = 2;
+
+    /// <summary>Seconds the Attack Speed costume Set adds to the longest rewarded time away.</summary>
+    public const int TimeAddBonus = 7200;
+
     // Costumes from this index on are owned from the start, whatever the store says.
     private const int FirstFreeCostume = 3;
 
+    private const int WearText = 35;
+    private const string WearEnglish = "Wear";
+    private const string CancelText = "Cancel";
+
+    private static readonly string[] _nameEnglish =
+    [
+        "Basic costume Set",
+        "Animal Ears costume Set",
+        "Merchant Set",
+        "HP costume Set",
+        "Attack Speed costume Set",
+        "Berserker costume Set",
+        "Gentleman costume Set",
+    ];
+
+    private static readonly string[] _descriptionEnglish =
+    [
+        "(Save Equip skill)",
+        "(Increases Movement Speed by 50% when equipped, Save Equip skill)",
+        "(Increases gold earned upon eliminating monsters by 2x, Save Equip skill)",
+        "(Increases ATK by 100% and Movement Speed by 50%, Save Equip skill)",
+        "(Increases ATK by 50% and HP by 100%, Adds 2 hours to AFK Reward Time, Save Equip skill)",
+        "(Increases ATK by 100% and Movement Speed by 100%, Save Equip skill)",
+        "(Increases HP by 100%, MP by 100%, and chance to obtain a skill through Gacha by 20%, Save Equip skill)",
+    ];
+
+    private static readonly string[] _buyKeys = BuildBuyKeys();
+
     public static CashMgr? instance;
 
+    /// <summary>One picture set per costume (sprite ids), shown in the costume information panel; from the costume records when the scene gives none.</summary>
+    public List<string[]> costumeIcons = [];
+
     /// <summary>1 = owned, per costume; saved as "costumeBuy" + costume index.</summary>
-    public int[] costumeBuy = new int[7];
+    public int[] costumeBuy = new int[CostumeCount];
 
     /// <summary>Index of the worn costume; saved as "curcostume".</summary>
     public int curcostume;
@@ -38,7 +104,7 @@ public sealed class CashMgr : Component
     /// <summary>Attack speed factor.</summary>
     public float attSpeed = 1f;
 
-    /// <summary>Gold drop factor.</summary>
+    /// <summary>Gold drop factor of ordinary monsters.</summary>
     public int gold = 1;
 
     /// <summary>Attack factor.</summary>
@@ -68,10 +134,44 @@ public sealed class CashMgr : Component
     /// <summary>The info panel's text.</summary>
     public Label? infoText;
 
-    private RoutineHandle _infoRoutine;
+    /// <summary>The shop entry label of each costume, by costume index: "Wear" or the price.</summary>
+    public Label?[] costumScript = [];
 
-    /// <summary>Shows <paramref name="text"/> in the info panel for 2 s, replacing any message shown.</summary>
-    /// <remarks>An empty text shows nothing. A new message restarts the 2 s.</remarks>
+    /// <summary>The gem icon beside the price of each costume sold for gems (1 and 2), by costume index.</summary>
+    public Widget?[] costumeDiaIcon = [];
+
+    /// <summary>The wear-or-buy button of each shop entry, by costume index; bound to <see cref="AllSetCloth"/>.</summary>
+    public Button?[] costumeWearButton = [];
+
+    /// <summary>The shop entry itself, by costume index; bound to <see cref="CostumeTouch"/>.</summary>
+    public Button?[] costumeEntryButton = [];
+
+    /// <summary>The costume information panel.</summary>
+    public Widget? costumeInfoScreen;
+
+    /// <summary>The information panel's picture slots, filled in order from <see cref="costumeIcons"/>.</summary>
+    public Image[] costumeInfoImages = [];
+
+    /// <summary>The information panel's title: the costume's name.</summary>
+    public Label? costumeInfoTitle;
+
+    /// <summary>The information panel's description.</summary>
+    public Label? costumeInfoDescription;
+
+    /// <summary>The information panel's "Cancel" button, which hides it.</summary>
+    public Button? costumeInfoClose;
+
+    private readonly InfoPanelRoutine _infoRoutine;
+    private RoutineHandle _infoRun;
+
+    public CashMgr() => _infoRoutine = new InfoPanelRoutine(this);
+
+    /// <summary>
+    /// Shows <paramref name="text"/> in the info panel, replacing any message shown. A message
+    /// stays 2 s; one that arrives while another is up keeps the panel for 2 s more, so a burst
+    /// is shown for at most 4 s from its first message, ending on the latest text.
+    /// </summary>
+    /// <remarks>An empty text shows nothing. Allocates nothing.</remarks>
     public void InfoScreenText(string text)
     {
         if (string.IsNullOrEmpty(text))
@@ -87,44 +187,406 @@ public sealed class CashMgr : Component
         if (infoScreen is not null)
         {
             infoScreen.Shown = true;
+            infoScreen.BringToFront();
         }
 
         SoundM.instance?.UISound();
-        second = infoing;
-        infoing = true;
-        StopRoutine(_infoRoutine);
-        _infoRoutine = StartRoutine(HideInfo());
+        if (infoing)
+        {
+            second = true;
+        }
+
+        // The running panel routine sees the flag; a second one would hide the panel early.
+        if (!_infoRun.IsRunning)
+        {
+            _infoRun = StartRoutine(_infoRoutine);
+        }
+    }
+
+    /// <summary>A costume's shop entry tapped: shows the costume information panel with its pictures, name and description.</summary>
+    public void CostumeTouch(int id)
+    {
+        if ((uint)id >= CostumeCount)
+        {
+            return;
+        }
+
+        if (costumeInfoScreen is not null)
+        {
+            costumeInfoScreen.Shown = true;
+            costumeInfoScreen.BringToFront();
+        }
+
+        var pictures = id < costumeIcons.Count ? costumeIcons[id] : [];
+        for (var i = 0; i < pictures.Length && i < costumeInfoImages.Length; i++)
+        {
+            costumeInfoImages[i].Sprite = pictures[i];
+        }
+
+        var texts = TranslationManager.instance;
+        SetText(costumeInfoTitle, TextOr(texts?.costumeName, id, _nameEnglish[id]));
+        SetText(costumeInfoDescription, TextOr(texts?.costumeDescription, id, _descriptionEnglish[id]));
+    }
+
+    /// <summary>
+    /// A shop entry's wear-or-buy button (and the start-up dressing): wears an owned costume and
+    /// takes on its factors; buys costume 1 or 2 for 1000 gems without wearing it, or does nothing
+    /// when the gems fall short. The party's stats are recomputed in every case.
+    /// </summary>
+    /// <remarks>Every call but the first of the scene plays the interface sound.</remarks>
+    public void AllSetCloth(int id)
+    {
+        if ((uint)id < CostumeCount)
+        {
+            if (id == 0 || costumeBuy[id] == 1)
+            {
+                CostumeBuy(id);
+                SetFactors(id);
+            }
+            else if (CostMgr.instance is { } cost && cost.diaCount >= CostumePrice)
+            {
+                cost.DiaSub(CostumePrice);
+                costumeBuy[id] = 1;
+                WriteJson.instance?.SetInt(_buyKeys[id], 1);
+                SetTextCosutme(id);
+            }
+        }
+
+        if (first)
+        {
+            SoundM.instance?.UISound();
+        }
+
+        first = true;
+        PlayerMgr.instance?.AllCalculateStat();
+    }
+
+    /// <summary>Wears costume <paramref name="id"/>: dresses the party, returns to the battle view and saves the choice.</summary>
+    /// <remarks>The equipped skills are kept per costume; the skill manager loads this costume's set once it keeps sets.</remarks>
+    public void CostumeBuy(int id)
+    {
+        // The fallen too: a hero rises in whatever it wore when it fell.
+        if (PlayerMgr.instance is { } party)
+        {
+            var heroes = party.playerStatList;
+            for (var i = 0; i < heroes.Length; i++)
+            {
+                heroes[i].charFSM?.SetCloth(id);
+            }
+        }
+
+        if (UIMgr.instance is { } screens && screens.controllScreen is { ShownInHierarchy: false })
+        {
+            screens.ControllScreenOpen();
+        }
+
+        curcostume = id;
+        WriteJson.instance?.SetInt(CurCostumeKey, id);
+    }
+
+    /// <summary>Writes the shop entry label of costume <paramref name="id"/>: "Wear", or the price beside the gem icon.</summary>
+    public void SetTextCosutme(int id)
+    {
+        if ((uint)id >= CostumeCount)
+        {
+            return;
+        }
+
+        var wear = TranslationManager.SystemTextOr(WearText, WearEnglish);
+        if (id is 1 or 2)
+        {
+            var owned = costumeBuy[id] == 1;
+            SetShown(At(costumeDiaIcon, id), !owned);
+            SetText(At(costumScript, id), owned ? wear : PriceText);
+            return;
+        }
+
+        SetText(At(costumScript, id), wear);
     }
 
     protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
 
     protected override void OnDestroyed() => Singleton.Release(ref instance, this);
 
-    /// <summary>Reads the worn costume and which costumes are owned.</summary>
+    /// <summary>Reads the worn costume and which costumes are owned, and fills the shop labels.</summary>
+    /// <remarks>
+    /// A worn costume that is not owned, or no costume at all, can only come from a damaged save;
+    /// dressed as it stands at start-up it would spend gems on a purchase nobody asked for, so the
+    /// party falls back to the basic costume.
+    /// </remarks>
     protected override void OnStart()
     {
+        if (costumeIcons.Count == 0)
+        {
+            FillIconsFromCostumes();
+        }
+
+        var ui = Scene.Ui;
+        if (infoScreen is null && infoText is null)
+        {
+            BuildInfoPanel(ui);
+        }
+
+        if (costumeInfoScreen is null)
+        {
+            BuildCostumeInfoPanel(ui);
+        }
+
+        if (costumScript.Length == 0)
+        {
+            BuildShop(ui);
+        }
+
+        if (costumeInfoScreen is not null)
+        {
+            costumeInfoScreen.Shown = false;
+        }
+
+        if (infoScreen is not null)
+        {
+            infoScreen.Shown = false;
+        }
+
         var store = WriteJson.instance;
         curcostume = store?.GetInt(CurCostumeKey) ?? 0;
         for (var i = 0; i < costumeBuy.Length; i++)
         {
-            costumeBuy[i] = i >= FirstFreeCostume ? 1 : store?.GetInt(CostumeBuyKeyPrefix + i.ToString(CultureInfo.InvariantCulture)) ?? 0;
+            costumeBuy[i] = i >= FirstFreeCostume ? 1 : store?.GetInt(_buyKeys[i]) ?? 0;
+            SetTextCosutme(i);
         }
 
-        if (infoScreen is not null)
+        if ((uint)curcostume >= CostumeCount || (curcostume != 0 && costumeBuy[curcostume] != 1))
         {
-            infoScreen.Shown = false;
+            Scene.Log.Warn($"The saved costume {curcostume} is not an owned costume; the basic costume is worn instead.");
+            curcostume = 0;
+        }
+
+        for (var i = 0; i < CostumeCount; i++)
+        {
+            var costume = i;
+            if (At(costumeWearButton, i) is { } wear)
+            {
+                wear.Click += _ => AllSetCloth(costume);
+            }
+
+            if (At(costumeEntryButton, i) is { } entry)
+            {
+                entry.Click += _ => CostumeTouch(costume);
+            }
+        }
+
+        if (costumeInfoClose is not null)
+        {
+            costumeInfoClose.Click += _ => SetShown(costumeInfoScreen, false);
         }
     }
 
-    private IEnumerator<Wait> HideInfo()
+    private static string[] BuildBuyKeys()
     {
-        yield return Wait.Seconds(InfoSec);
-        if (infoScreen is not null)
+        var keys = new string[CostumeCount];
+        for (var i = 0; i < keys.Length; i++)
         {
-            infoScreen.Shown = false;
+            keys[i] = CostumeBuyKeyPrefix + i.ToString(CultureInfo.InvariantCulture);
         }
 
+        return keys;
+    }
+
+    private static string TextOr(string[]? rows, int row, string english) =>
+        rows is not null && (uint)row < (uint)rows.Length && !string.IsNullOrEmpty(rows[row]) ? rows[row] : english;
+
+    private static T? At<T>(T?[] items, int index)
+        where T : class => (uint)index < (uint)items.Length ? items[index] : null;
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label is not null)
+        {
+            label.Text = text;
+        }
+    }
+
+    private static void SetShown(Widget? widget, bool shown)
+    {
+        if (widget is not null)
+        {
+            widget.Shown = shown;
+        }
+    }
+
+    private static Label AddLabel(Widget parent, string name, string text, float size)
+    {
+        var label = parent.Add(new Label(name, text) { FontSize = size, Wrap = true, RaycastTarget = false });
+        return label;
+    }
+
+    // Every factor not in the costume's row is neutral.
+    private void SetFactors(int id)
+    {
+        moveSpeed = id switch
+        {
+            1 or 3 => 1.5f,
+            5 => 2f,
+            _ => 1f,
+        };
+        attSpeed = id == 5 ? 2f : 1f;
+        gold = id == 2 ? MerchantGold : 1;
+        att = id switch
+        {
+            3 => 2f,
+            4 => 1.5f,
+            _ => 1f,
+        };
+        hp = id is 4 or 6 ? 2f : 1f;
+        timeAdd = id == 4 ? TimeAddBonus : 0;
+        gacha = id == 6 ? 2f : 1f;
+    }
+
+    // One picture per hero: the body of that costume.
+    private void FillIconsFromCostumes()
+    {
+        var items = ItemMgr.instance;
+        for (var c = 0; c < CostumeCount; c++)
+        {
+            var set = new List<string>(3);
+            if (items is not null)
+            {
+                if (c < items.List00.Count && items.List00[c]?.body_item is { } warrior)
+                {
+                    set.Add(warrior);
+                }
+
+                if (c < items.List01.Count && items.List01[c]?.body_item is { } mage)
+                {
+                    set.Add(mage);
+                }
+
+                if (c < items.List02.Count && items.List02[c]?.body_item is { } healer)
+                {
+                    set.Add(healer);
+                }
+            }
+
+            costumeIcons.Add([.. set]);
+        }
+    }
+
+    private void BuildInfoPanel(UiRoot ui)
+    {
+        var panel = ui.Add(new Panel(InfoScreenName) { Background = Rgba.FromBytes(20, 22, 34, 220) });
+        panel.Place(new Vector2(0.5f, 0f), new Vector2(0f, 430f), new Vector2(900f, 120f));
+        var label = AddLabel(panel, InfoTextName, string.Empty, 40f);
+        label.Stretch(24f, 8f, 24f, 8f);
+        infoScreen = panel;
+        infoText = label;
+    }
+
+    private void BuildCostumeInfoPanel(UiRoot ui)
+    {
+        var screen = ui.Add(new Panel(CostumeInfoScreenName) { Background = Rgba.FromBytes(0, 0, 0, 150), RaycastTarget = true });
+        screen.Stretch();
+        var box = screen.Add(new Panel("costumeInfoBox") { Background = Rgba.FromBytes(40, 44, 60, 240), RaycastTarget = true });
+        box.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(840f, 720f));
+
+        var title = AddLabel(box, "costumeInfoTitle", string.Empty, 52f);
+        title.Bold = true;
+        title.Place(new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(780f, 80f));
+
+        var images = new Image[3];
+        for (var i = 0; i < images.Length; i++)
+        {
+            images[i] = box.Add(new Image("costumeInfoImage" + i.ToString(CultureInfo.InvariantCulture)) { PreserveAspect = true });
+            images[i].Place(new Vector2(0.5f, 0f), new Vector2((i - 1) * 240f, 140f), new Vector2(200f, 200f));
+        }
+
+        var description = AddLabel(box, "costumeInfoDescription", string.Empty, 36f);
+        description.Place(new Vector2(0.5f, 0f), new Vector2(0f, 370f), new Vector2(760f, 180f));
+
+        var close = box.Add(new Button("costumeCancle") { Color = Rgba.FromBytes(90, 96, 120, 255) });
+        close.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(320f, 110f));
+        AddLabel(close, "costumeCancleText", CancelText, 48f).Stretch();
+
+        costumeInfoScreen = screen;
+        costumeInfoImages = images;
+        costumeInfoTitle = title;
+        costumeInfoDescription = description;
+        costumeInfoClose = close;
+    }
+
+    // A column of seven entries at the right edge: the name opens the information panel, the button below wears or buys.
+    private void BuildShop(UiRoot ui)
+    {
+        var shop = ui.Add(new Panel(ShopName) { Background = Rgba.FromBytes(20, 22, 34, 160) });
+        const float row = 112f;
+        shop.Place(new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(300f, (row * CostumeCount) + 16f));
+
+        costumScript = new Label?[CostumeCount];
+        costumeDiaIcon = new Widget?[CostumeCount];
+        costumeWearButton = new Button?[CostumeCount];
+        costumeEntryButton = new Button?[CostumeCount];
+        var texts = TranslationManager.instance;
+        for (var i = 0; i < CostumeCount; i++)
+        {
+            var n = i.ToString(CultureInfo.InvariantCulture);
+            var entry = shop.Add(new Button("costumeEntry" + n) { Color = Rgba.FromBytes(60, 66, 90, 255) });
+            entry.Place(new Vector2(0.5f, 0f), new Vector2(0f, 8f + (i * row)), new Vector2(284f, 48f));
+            AddLabel(entry, "costumeName" + n, TextOr(texts?.costumeName, i, _nameEnglish[i]), 24f).Stretch(6f, 0f, 6f, 0f);
+
+            var wear = shop.Add(new Button("costumeWear" + n) { Color = Rgba.FromBytes(84, 150, 96, 255) });
+            wear.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f + (i * row)), new Vector2(200f, 48f));
+            var label = AddLabel(wear, "costumScript" + n, string.Empty, 30f);
+            label.Stretch();
+
+            if (i is 1 or 2)
+            {
+                var gem = wear.Add(new Image("costumeDiaIcon" + n) { Color = Rgba.FromBytes(90, 200, 255, 255), RaycastTarget = false });
+                gem.Place(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(30f, 30f));
+                costumeDiaIcon[i] = gem;
+            }
+
+            costumScript[i] = label;
+            costumeWearButton[i] = wear;
+            costumeEntryButton[i] = entry;
+        }
+    }
+
+    private void HideInfo()
+    {
+        SetShown(infoScreen, false);
         infoing = false;
-        second = false;
+    }
+
+    /// <summary>The info panel's timing: 2 s, or 4 s when another message came in the first 2 s.</summary>
+    private sealed class InfoPanelRoutine(CashMgr cash) : Routine
+    {
+        private int _phase;
+
+        protected override void OnBegin() => _phase = 0;
+
+        protected override Wait Resume()
+        {
+            switch (_phase++)
+            {
+                case 0:
+                    cash.infoing = true;
+                    return Wait.Seconds(InfoSec);
+                case 1 when cash.second:
+                    return Wait.Seconds(InfoSec);
+                case 1:
+                    cash.HideInfo();
+                    return Wait.Done;
+                default:
+                    cash.second = false;
+                    cash.HideInfo();
+                    return Wait.Done;
+            }
+        }
+
+        // Hidden with its object: nothing will hide the panel later, so the next message starts afresh.
+        protected override void OnStopped()
+        {
+            cash.second = false;
+            cash.HideInfo();
+        }
     }
 }

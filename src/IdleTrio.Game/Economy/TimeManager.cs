@@ -1,39 +1,449 @@
+using System.Globalization;
+using System.Numerics;
+using IdleTrio.Engine.Rendering;
 using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
+using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Core;
 using IdleTrio.Game.Party;
+using IdleTrio.Game.Platform;
+using IdleTrio.Game.Skills;
 using IdleTrio.Game.World;
 
 namespace IdleTrio.Game.Economy;
 
 /// <summary>
-/// The server clock: the running time stamp that every cooldown compares against, and the
-/// start-up routine that pays the offline reward and spawns the first wave.
+/// The server clock: the running time stamp <see cref="curTimestamp"/> that every cooldown
+/// compares against, the 1-second clock, the last moment the game ran ("TimestampSave"), and
+/// the start-up run that pays the offline reward, spawns the first wave and readies the party.
 /// </summary>
 /// <remarks>
-/// One per scene; a second instance destroys itself. Until the game asks a server for the time,
-/// the start-up routine only readies the battle: about 1 s after the scene starts it spawns the
-/// first wave, refreshes the stage caption, recomputes and refills the party and dresses it in
-/// the worn costume.
+/// <para>One per scene; a second instance destroys itself. Start it after every other manager:
+/// its start-up run reads the stage, the party, the costumes and the prestige bonuses.</para>
+/// <para>Scene start, in order: the loading screen is shown and the gold button hidden; the
+/// 1-second clock starts (its first tick 1 s later); the start-up run starts (it reads the
+/// server time 0.5 s later and readies the battle 1 s after the start); the first server time
+/// request goes out. The time comes only from <see cref="ITimeServer"/>, polled on the main loop;
+/// without one, or without an answer, the game plays on with no server time.</para>
+/// <para>Every return from the background (a resumed notice after a paused one) asks the server
+/// again and repeats the run, without the costume dressing; while one such run is under way further
+/// returns start nothing.</para>
+/// <para>The scene may supply the clock labels, the loading screen, the offline-reward panel with
+/// its three labels and the gold button; a plain loading screen and offline-reward panel are built
+/// when it gives none.</para>
 /// </remarks>
 public sealed class TimeManager : Component
 {
-    public static TimeManager? instance;
-
-    /// <summary>Seconds since 1970-01-01 UTC by the server clock; at or below <see cref="disconnectInternet"/> there is no server time yet.</summary>
-    public int curTimestamp;
-
-    /// <summary>Time stamps at or below this one (2021-01-01 01:01:01 UTC) count as no server time.</summary>
-    public int disconnectInternet = 1609462861;
+    public const string TimestampSaveKey = "TimestampSave";
 
     /// <summary>Game time from the scene start to the first wave: the server answer's wait and the clock refresh's.</summary>
     public const float StartUpSec = 1f;
 
+    /// <summary>Ticks of the clock per cycle; each cycle ends by taking the server time and asking again.</summary>
+    public const int CycleTicks = 30;
+
+    /// <summary>Tick of each cycle on which the timed rewards are checked.</summary>
+    public const int CheckTick = 2;
+
+    /// <summary>Tick of each cycle on which the last running moment is saved.</summary>
+    public const int SaveTick = 5;
+
+    /// <summary>Time away that pays nothing: the reward needs more than this many seconds.</summary>
+    public const int MinAwaySec = 1200;
+
+    /// <summary>Seconds away per stage and per level of the offline reward.</summary>
+    public const int SecondsPerLevel = 100;
+
+    /// <summary>Gold per second away and per stage (with the prestige bonus levels), over 3.</summary>
+    public const float GoldFactor = 0.02f;
+
+    /// <summary>The clock text: AM/PM designator, then the 12-hour hour and the minutes, two digits each.</summary>
+    public const string ClockFormat = "tt hh:mm";
+
+    public const string LoadingScreenName = "loadingScreen";
+
+    public const string StartBonusName = "startBonus";
+
+    // The start-up run's waits: before reading the server time, before paying, with the panel up, before the next run may begin.
+    private const float RunStepSec = 0.5f;
+    private const float PanelSec = 3.5f;
+    private const float RunCoolDownSec = 5f;
+    private const float LockRetrySec = 5f;
+
+    /// <summary>The server time before any answer, and after a failed request: 2017-12-24 00:00 UTC.</summary>
+    public static readonly DateTime NoServerTime = new(2017, 12, 24, 0, 0, 0, DateTimeKind.Utc);
+
+    public static TimeManager? instance;
+
+    /// <summary>The last server time received, in UTC; <see cref="NoServerTime"/> while there is none.</summary>
+    public DateTime ServerTime = NoServerTime;
+
+    /// <summary>The address asked for the time; the installation's setting when the scene leaves it empty.</summary>
+    public string url = string.Empty;
+
+    /// <summary>Seconds since 1970-01-01 UTC by the server clock; at or below <see cref="disconnectInternet"/> there is no server time yet.</summary>
+    /// <remarks>Advanced by the clock each second and reset from <see cref="ServerTime"/> every 30 s, so it runs about one cycle behind the server.</remarks>
+    public int curTimestamp;
+
+    /// <summary>"TimestampSave" as read when the start-up run began, or as last written by the clock.</summary>
+    public int lastTimestamp;
+
+    /// <summary>Time stamps at or below this one (2021-01-01 01:01:01 UTC) count as no server time.</summary>
+    public int disconnectInternet = 1609462861;
+
+    /// <summary>Ticks of the clock since the current 30-tick cycle began.</summary>
+    public int timeCount;
+
+    /// <summary>Gold of the offline reward being paid.</summary>
+    public int goldTimeBonusCount;
+
+    /// <summary>A start-up run is under way; another one waits for it.</summary>
+    public bool serverTimeLock;
+
+    /// <summary>A run started by a return from the background is under way.</summary>
+    public bool pauseTime;
+
+    /// <summary>The first resumed notice has been seen.</summary>
+    public bool first_set;
+
+    /// <summary>The last clock text shown.</summary>
+    public string dateString = string.Empty;
+
+    /// <summary>The two clock labels of the HUD.</summary>
+    public Label? dateText;
+
+    public Label? dateText01;
+
+    /// <summary>Covers the field until the first wave is spawned.</summary>
+    public Widget? loadingScreen;
+
+    /// <summary>The offline-reward panel, shown for 3.5 s when time away was paid.</summary>
+    public Widget? startBonus;
+
+    /// <summary>The offline-reward panel's stages: "+ 72 Stage".</summary>
+    public Label? startBonusStageText;
+
+    /// <summary>The offline-reward panel's levels: "+ 72 Level".</summary>
+    public Label? startBonusLevelText;
+
+    /// <summary>The offline-reward panel's gold: "+ 4320 Gold".</summary>
+    public Label? startBonusGoldText;
+
+    /// <summary>A gold button of the HUD, hidden at scene start.</summary>
+    public Widget? goldButton;
+
+    private static readonly long _epochTicks = DateTime.UnixEpoch.Ticks;
+
+    private ITimeServer? _server;
+    private bool _wentToBackground;
+    private long _clockMinute = long.MinValue;
+
+    /// <summary>Whole seconds from 1970-01-01 UTC to <see cref="ServerTime"/>, the fraction dropped.</summary>
+    public int TimeStampServer() => ToTimestamp(ServerTime);
+
+    /// <summary>Whole seconds from 1970-01-01 UTC to the device clock's current time.</summary>
+    public int TimeStampLocal() => ToTimestamp(Scene.Clock.UtcNow);
+
+    /// <summary>The moment <paramref name="ts"/> seconds after 1970-01-01 UTC, in the device's local time.</summary>
+    public DateTime ToDateTime(int ts)
+    {
+        var clock = Scene.Clock;
+        var offset = clock.LocalNow - clock.UtcNow;
+        return DateTime.SpecifyKind(DateTime.UnixEpoch.AddSeconds(ts) + offset, DateTimeKind.Local);
+    }
+
+    /// <summary>
+    /// The clock text of <see cref="curTimestamp"/>, "tt hh:mm" in local time (such as "PM 01:05"),
+    /// also kept in <see cref="dateString"/>.
+    /// </summary>
+    /// <remarks>A new text is made only when the minute changes; otherwise the last one is returned.</remarks>
+    public string ClockText()
+    {
+        var local = ToDateTime(curTimestamp);
+        var minute = local.Ticks / TimeSpan.TicksPerMinute;
+        if (minute != _clockMinute || dateString.Length == 0)
+        {
+            _clockMinute = minute;
+            dateString = local.ToString(ClockFormat, CultureInfo.InvariantCulture);
+        }
+
+        return dateString;
+    }
+
+    /// <summary>Starts one server time request; its answer replaces <see cref="ServerTime"/> on the main loop when it comes.</summary>
+    public void StartServerTimeRequest() => StartRoutine(ServerTimeRequest());
+
+    /// <summary>Starts a start-up run: the offline reward, the wave and the party readied.</summary>
+    /// <remarks>While another run holds the lock, the new one retries every 5 s.</remarks>
+    public void StartOfflineReward() => StartRoutine(OfflineReward());
+
     protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
 
-    protected override void OnStart() => StartRoutine(StartUp());
+    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
 
-    private static void ReadyBattle()
+    protected override void OnStart()
+    {
+        if (url.Length == 0 && Scene.Services.TryGet<IAppConfig>(out var config))
+        {
+            url = config.TimeServerUrl;
+        }
+
+        Scene.Services.TryGet(out _server);
+        if (loadingScreen is null)
+        {
+            BuildLoadingScreen(Scene.Ui);
+        }
+
+        if (startBonus is null)
+        {
+            BuildStartBonus(Scene.Ui);
+        }
+
+        SetShown(startBonus, false);
+
+        ServerTime = NoServerTime;
+        SetShown(loadingScreen, true);
+        loadingScreen?.BringToFront();
+        SetShown(goldButton, false);
+
+        StartRoutine(Clock());
+        StartOfflineReward();
+        StartServerTimeRequest();
+    }
+
+    protected override void OnAppPaused() => _wentToBackground = true;
+
+    /// <summary>
+    /// A return from the background asks the server again and repeats the start-up run, unless one
+    /// started by an earlier return is still under way.
+    /// </summary>
+    /// <remarks>
+    /// A resumed notice with no paused notice before it (the one some platforms send at launch) only
+    /// marks the first notice seen. The fresh request is what lets the run see the time spent away:
+    /// the last answer before the trip is as old as the trip itself.
+    /// </remarks>
+    protected override void OnAppResumed()
+    {
+        var fromBackground = _wentToBackground;
+        _wentToBackground = false;
+        first_set = true;
+        if (!fromBackground)
+        {
+            return;
+        }
+
+        ClearClockLabels();
+        if (!pauseTime)
+        {
+            StartServerTimeRequest();
+            StartOfflineReward();
+            pauseTime = true;
+        }
+    }
+
+    private static int ToTimestamp(DateTime utc)
+    {
+        var seconds = (utc.Ticks - _epochTicks) / TimeSpan.TicksPerSecond;
+        return (int)Math.Clamp(seconds, int.MinValue, int.MaxValue);
+    }
+
+    private static void SetShown(Widget? widget, bool shown)
+    {
+        if (widget is not null)
+        {
+            widget.Shown = shown;
+        }
+    }
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label is not null)
+        {
+            label.Text = text;
+        }
+    }
+
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The offline gold: away x (stage + b0 + b1 + b2) x 3 as an integer, then times 0.02 in
+    /// single precision, truncated toward zero.
+    /// </summary>
+    /// <remarks>
+    /// The product is taken in 64 bits: at high stages it passes 32 bits, where it would wrap to a
+    /// negative amount. The result stops at 0 and <see cref="int.MaxValue"/>; the gold balance
+    /// itself stops at its own cap.
+    /// </remarks>
+    internal static int OfflineGold(int away, long stageAndBonuses)
+    {
+        var product = (long)away * stageAndBonuses * 3L;
+        var gold = (float)product;
+        gold *= GoldFactor;
+        return gold <= 0f ? 0 : gold >= int.MaxValue ? int.MaxValue : (int)gold;
+    }
+
+    // The 1-second clock: rewards checked on tick 2, the running moment saved on tick 5, the server time taken on tick 30.
+    private IEnumerator<Wait> Clock()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(1f);
+            curTimestamp = curTimestamp == int.MaxValue ? int.MaxValue : curTimestamp + 1;
+            timeCount++;
+            if (timeCount == CheckTick)
+            {
+                CostMgr.instance?.Check12Hour();
+            }
+
+            if (timeCount == SaveTick && curTimestamp > disconnectInternet)
+            {
+                lastTimestamp = curTimestamp;
+                WriteJson.instance?.SetInt(TimestampSaveKey, curTimestamp);
+            }
+
+            if (timeCount >= CycleTicks)
+            {
+                timeCount = 0;
+                StartServerTimeRequest();
+
+                // The request just started has not answered: this is the previous cycle's answer.
+                curTimestamp = TimeStampServer();
+            }
+
+            ShowClock();
+        }
+    }
+
+    private IEnumerator<Wait> ServerTimeRequest()
+    {
+        if (_server is null)
+        {
+            Scene.Log.Warn("The server time cannot be asked: this host has no web request service.");
+            ServerTime = NoServerTime;
+            yield break;
+        }
+
+        if (url.Length == 0)
+        {
+            Scene.Log.Warn("The server time cannot be asked: no time server address is set.");
+            ServerTime = NoServerTime;
+            yield break;
+        }
+
+        var request = _server.RequestDate(url);
+        while (!request.IsDone)
+        {
+            yield return Wait.NextStep;
+        }
+
+        switch (request.Status)
+        {
+            case TimeRequestStatus.Date:
+                ServerTime = request.DateUtc;
+                break;
+            case TimeRequestStatus.NoDate:
+                Scene.Log.Warn($"The time server {url} answered without a usable date ({request.Detail}); the server time stays as it was.");
+                break;
+            default:
+                Scene.Log.Warn($"The time server {url} could not be reached ({request.Detail}); there is no server time until it answers.");
+                ServerTime = NoServerTime;
+                break;
+        }
+    }
+
+    private IEnumerator<Wait> OfflineReward()
+    {
+        lastTimestamp = WriteJson.instance?.GetInt(TimestampSaveKey) ?? 0;
+        if (serverTimeLock)
+        {
+            yield return Wait.Seconds(LockRetrySec);
+            StartOfflineReward();
+            yield break;
+        }
+
+        serverTimeLock = true;
+        yield return Wait.Seconds(RunStepSec);
+
+        curTimestamp = TimeStampServer();
+        var now = curTimestamp;
+        ShowClock();
+        yield return Wait.Seconds(RunStepSec);
+
+        PayTimeAway(now);
+        SetShown(loadingScreen, false);
+        ReadyBattle();
+        yield return Wait.Seconds(PanelSec);
+
+        SetShown(startBonus, false);
+        serverTimeLock = false;
+        yield return Wait.Seconds(RunCoolDownSec);
+        pauseTime = false;
+    }
+
+    // Stages, levels and gold for the time since "TimestampSave", up to the longest rewarded time.
+    private void PayTimeAway(int now)
+    {
+        if (now <= disconnectInternet)
+        {
+            Scene.Log.Info("No time away is paid: there is no server time yet.");
+            return;
+        }
+
+        if (lastTimestamp == 0)
+        {
+            Scene.Log.Info("No time away is paid: the game has never run with a server time before.");
+            return;
+        }
+
+        var awayLong = (long)now - lastTimestamp;
+        if (awayLong <= MinAwaySec)
+        {
+            Scene.Log.Info($"No time away is paid: {awayLong.ToString(CultureInfo.InvariantCulture)} s since the last run is not more than {MinAwaySec.ToString(CultureInfo.InvariantCulture)} s.");
+            return;
+        }
+
+        var sleepHour = SkillController.instance?.sleepHour ?? SkillController.SleepHourDefault;
+        var timeAdd = CashMgr.instance?.timeAdd ?? 0;
+        var cap = (long)sleepHour + timeAdd;
+        var away = (int)Math.Clamp(awayLong > cap ? cap : awayLong, 0L, int.MaxValue);
+        var levels = away / SecondsPerLevel;
+
+        var stages = StageMgr.instance;
+        var stage = stages?.stageNum ?? 0;
+        var bonus = PrestigeMgr.instance?.prestigeBonusLevel;
+        long bonusLevels = 0;
+        for (var i = 0; bonus is not null && i < bonus.Length && i < 3; i++)
+        {
+            bonusLevels += bonus[i];
+        }
+
+        if (stages is not null)
+        {
+            stages.stageNum = (int)Math.Min((long)stages.stageNum + levels, int.MaxValue);
+        }
+
+        PlayerMgr.instance?.EmptyTimeLevelUp(levels);
+
+        var gold = OfflineGold(away, stage + bonusLevels);
+        goldTimeBonusCount = Math.Max(goldTimeBonusCount, gold);
+
+        SetShown(startBonus, true);
+        startBonus?.BringToFront();
+        SetText(startBonusStageText, "+ " + Decimal(levels) + " Stage");
+        SetText(startBonusLevelText, "+ " + Decimal(levels) + " Level");
+        SetText(startBonusGoldText, "+ " + Decimal(gold) + " Gold");
+
+        CostMgr.instance?.GoldAdd(goldTimeBonusCount);
+        goldTimeBonusCount = 0;
+        MonsterMgr.instance?.EmptyTime(away);
+
+        lastTimestamp = 0;
+        WriteJson.instance?.SetInt(TimestampSaveKey, TimeStampLocal());
+        Scene.Log.Info($"Time away paid: {Decimal(away)} s, {Decimal(levels)} stages and levels, {Decimal(gold)} gold.");
+    }
+
+    // The first wave, the caption, the party's stats and hit points; the worn costume only at scene start.
+    private void ReadyBattle()
     {
         if (StageMgr.instance is { } stage)
         {
@@ -41,31 +451,63 @@ public sealed class TimeManager : Component
             stage.StageText();
         }
 
-        var party = PlayerMgr.instance;
-        if (party is null)
+        if (PlayerMgr.instance is { } party)
         {
+            party.AllCalculateStat();
+            var heroes = party.playerStatList;
+            for (var i = 0; i < heroes.Length; i++)
+            {
+                heroes[i].charParams?.SetPlayerFullRecovery();
+            }
+        }
+
+        if (!pauseTime && CashMgr.instance is { } cash)
+        {
+            cash.AllSetCloth(cash.curcostume);
+        }
+    }
+
+    // A clock without server time would show 2017 as if it were now.
+    private void ShowClock()
+    {
+        if (curTimestamp <= disconnectInternet)
+        {
+            ClearClockLabels();
             return;
         }
 
-        party.AllCalculateStat();
-        var heroes = party.playerStatList;
-        for (var i = 0; i < heroes.Length; i++)
-        {
-            heroes[i].charParams?.SetPlayerFullRecovery();
-        }
-
-        var costume = CashMgr.instance?.curcostume ?? 0;
-        for (var i = 0; i < heroes.Length; i++)
-        {
-            heroes[i].charFSM?.SetCloth(costume);
-        }
+        var text = ClockText();
+        SetText(dateText, text);
+        SetText(dateText01, text);
     }
 
-    private IEnumerator<Wait> StartUp()
+    private void ClearClockLabels()
     {
-        yield return Wait.Seconds(StartUpSec);
-        ReadyBattle();
+        SetText(dateText, string.Empty);
+        SetText(dateText01, string.Empty);
     }
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    private void BuildLoadingScreen(UiRoot ui)
+    {
+        var cover = ui.Add(new Panel(LoadingScreenName) { Background = Rgba.FromBytes(16, 18, 28, 255), RaycastTarget = true });
+        cover.Stretch();
+        loadingScreen = cover;
+    }
+
+    private void BuildStartBonus(UiRoot ui)
+    {
+        var panel = ui.Add(new Panel(StartBonusName) { Background = Rgba.FromBytes(40, 44, 60, 235) });
+        panel.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -200f), new Vector2(720f, 330f));
+        startBonusStageText = Line(panel, "startBonusStage", 0);
+        startBonusLevelText = Line(panel, "startBonusLevel", 1);
+        startBonusGoldText = Line(panel, "startBonusGold", 2);
+        startBonus = panel;
+    }
+
+    private static Label Line(Widget panel, string name, int row)
+    {
+        var label = panel.Add(new Label(name) { FontSize = 56f, Bold = true });
+        label.Place(new Vector2(0.5f, 0f), new Vector2(0f, 25f + (row * 100f)), new Vector2(680f, 90f));
+        return label;
+    }
 }

@@ -13,6 +13,11 @@ namespace IdleTrio.Game.Skills;
 /// </remarks>
 public sealed class SkillController : Component
 {
+    public const string SleepHourKey = "sleepHour";
+
+    /// <summary>Longest rewarded time away without Training Mode; a stored 0 (never written) reads as this.</summary>
+    public const int SleepHourDefault = 7200;
+
     public static SkillController? instance;
 
     /// <summary>Berserker factor on attack, move speed and attack speed.</summary>
@@ -26,6 +31,9 @@ public sealed class SkillController : Component
 
     /// <summary>Training factor on hit points and regeneration.</summary>
     public float trainingHpPersent = 1f;
+
+    /// <summary>Longest rewarded time away, in seconds: 7200, or 14400 with Training Mode; saved as "sleepHour".</summary>
+    public int sleepHour = SleepHourDefault;
 
     /// <summary>Level of Invincibility Taunt while equipped, else 0.</summary>
     public int shoutProtect;
@@ -49,6 +57,12 @@ public sealed class SkillController : Component
     public float hPREUp = 1f;
 
     protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
+
+    protected override void OnStart()
+    {
+        var stored = WriteJson.instance?.GetInt(SleepHourKey) ?? 0;
+        sleepHour = stored == 0 ? SleepHourDefault : stored;
+    }
 
     protected override void OnDestroyed() => Singleton.Release(ref instance, this);
 }
