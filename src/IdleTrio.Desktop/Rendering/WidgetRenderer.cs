@@ -50,6 +50,17 @@ internal sealed class WidgetRenderer
         return new UiRect(rect.X + ((rect.Width - w) * 0.5f), rect.Y + ((rect.Height - h) * 0.5f), w, h);
     }
 
+    /// <summary>
+    /// Moves a rectangle's edges to the nearest whole pixels, so that panels and bars keep
+    /// hard edges at any UI scale and neighbours that touch in reference pixels still touch.
+    /// </summary>
+    public static UiRect SnapToPixels(UiRect r)
+    {
+        var left = MathF.Round(r.X);
+        var top = MathF.Round(r.Y);
+        return new UiRect(left, top, MathF.Round(r.Right) - left, MathF.Round(r.Bottom) - top);
+    }
+
     private void Visit(QuadBatch batch, Widget widget, float scale)
     {
         if (!widget.Shown)
@@ -97,7 +108,7 @@ internal sealed class WidgetRenderer
             return;
         }
 
-        var r = panel.Rect.Scaled(scale);
+        var r = SnapToPixels(panel.Rect.Scaled(scale));
         batch.DrawRect(region.Texture, r.X, r.Y, r.Width, r.Height, region.UvMin, region.UvMax, Colors.Premultiplied(colour));
         WidgetsDrawn++;
     }
@@ -115,6 +126,8 @@ internal sealed class WidgetRenderer
         {
             r = FitPreservingAspect(r, region.Width, region.Height);
         }
+
+        r = SnapToPixels(r);
 
         if (r.Width <= 0f || r.Height <= 0f)
         {
