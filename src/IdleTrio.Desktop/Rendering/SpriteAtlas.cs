@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using IdleTrio.Engine.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -76,10 +77,16 @@ internal sealed class SpriteAtlas : IDisposable
             _pendingArea += PaddedArea(d);
         }
 
+        var started = Stopwatch.GetTimestamp();
         foreach (var d in _pending)
         {
             Paint(d);
             _pendingArea -= PaddedArea(d);
+        }
+
+        if (_pending.Count > 0)
+        {
+            _log.Info($"Painted {_pending.Count} sprites in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms; the atlas has {_pages.Count} page(s).");
         }
 
         _pending.Clear();
