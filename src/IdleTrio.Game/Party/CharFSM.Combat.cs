@@ -369,8 +369,7 @@ public sealed partial class CharFSM : IContactHandler, IAnimationEventReceiver
             _nextKnockback = (_nextKnockback + 1) % KnockbackSlots;
         }
 
-        var routine = _knockbacks[slot] ??= new Knockback(this);
-        _knockbackRuns[slot] = StartRoutine(routine);
+        _knockbackRuns[slot] = StartRoutine(_knockbacks[slot]);
     }
 
     /// <summary>The warrior's dash: speed, trail, stun and a hit on the current target.</summary>
@@ -823,6 +822,15 @@ public sealed partial class CharFSM : IContactHandler, IAnimationEventReceiver
 
             order?.ResetRecheck();
             yield return Wait.Seconds(0.2f);
+        }
+    }
+
+    /// <summary>Made with the character, so that no hit ever builds one.</summary>
+    private void CreateKnockbacks()
+    {
+        for (var i = 0; i < KnockbackSlots; i++)
+        {
+            _knockbacks[i] = new Knockback(this);
         }
     }
 

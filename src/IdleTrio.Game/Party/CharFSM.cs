@@ -654,6 +654,7 @@ public sealed partial class CharFSM : Component
         }
 
         EnsureNames();
+        CreateKnockbacks();
     }
 
     /// <summary>

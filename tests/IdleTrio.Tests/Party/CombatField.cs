@@ -3,6 +3,7 @@ using IdleTrio.Desktop.Services;
 using IdleTrio.Engine.Physics;
 using IdleTrio.Engine.Randomness;
 using IdleTrio.Engine.Rendering;
+using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Core;
@@ -228,6 +229,7 @@ public sealed class CombatField : IDisposable
     {
         var o = sc.CreateObject(name);
         o.AddComponent<SpriteRenderer>();
+        o.AddComponent<HideAfter>();
         return o;
     });
 
@@ -376,6 +378,35 @@ public sealed class CombatField : IDisposable
                 charParams = stats,
                 charFSM = fsm,
             };
+        }
+    }
+
+    /// <summary>An effect that goes back to its pool 0.5 s after it is shown, as the game's effects end their clips.</summary>
+    private sealed class HideAfter : Component
+    {
+        private readonly Hide _hide;
+
+        public HideAfter() => _hide = new Hide(this);
+
+        protected internal override void OnShown() => StartRoutine(_hide);
+
+        private sealed class Hide(HideAfter owner) : Routine
+        {
+            private bool _waited;
+
+            protected internal override void OnBegin() => _waited = false;
+
+            protected internal override Wait Resume()
+            {
+                if (_waited)
+                {
+                    owner.Owner.SetActive(false);
+                    return Wait.Done;
+                }
+
+                _waited = true;
+                return Wait.Seconds(0.5f);
+            }
         }
     }
 }

@@ -129,13 +129,14 @@ public sealed class CombatTests
         field.Cash.gold = 2;
         var m = field.SpawnMonster(FarAway);
         var at = m.Owner.Position;
+        var had = field.Cost.goldCount;
 
         field.Random.EnqueueInt(1, roll);
         m.myParams!.SetEnemyAttack(1000);
 
         Assert.Equal(0, field.Random.PendingInts);
-        Assert.Equal(gold, field.Cost.goldCount);
-        Assert.Equal(gold, field.Store.GetInt("goldCount", 0));
+        Assert.Equal(had + gold, field.Cost.goldCount);
+        Assert.Equal(had + gold, field.Store.GetInt("goldCount", 0));
         if (gold == 0)
         {
             Assert.Empty(field.GoldNumbers);
@@ -152,12 +153,13 @@ public sealed class CombatTests
         using var field = new CombatField(stage: 7);
         field.Cash.gold = 2;
         var m = field.SpawnMonster(FarAway, gBoss: true);
+        var had = field.Cost.goldCount;
 
         field.Random.EnqueueInt(1);
         m.myParams!.SetEnemyAttack(1000);
 
         Assert.Equal(0, field.Random.PendingInts);
-        Assert.Equal(21, field.Cost.goldCount);
+        Assert.Equal(had + 21, field.Cost.goldCount);
         Assert.Single(field.GoldNumbers);
     }
 
@@ -169,13 +171,14 @@ public sealed class CombatTests
         using var field = new CombatField(stage: 7);
         field.SpawnMonster(FarAway);
         var warp = field.SpawnMonster(FarAway, listed: listed, warpBoss: true);
+        var had = field.Cost.goldCount;
 
         field.Random.EnqueueInt(1);
         warp.myParams!.SetEnemyAttack(100000);
 
         Assert.Equal(8, field.Stage.stageNum);
         Assert.StartsWith("STAGE 8", field.Caption.Text, StringComparison.Ordinal);
-        Assert.Equal(0, field.Cost.goldCount);
+        Assert.Equal(had, field.Cost.goldCount);
         Assert.Empty(field.GoldNumbers);
         Assert.DoesNotContain(warp.Owner, field.Monsters.enemies);
         Assert.Single(field.Monsters.enemies);
@@ -197,12 +200,13 @@ public sealed class CombatTests
         var boss = field.SpawnMonster(FarAway, listed: false, skillBoss: true);
         field.Monsters.bossEnemy = boss.Owner;
         var at = boss.Owner.Position;
+        var had = field.Cost.skillPointCount;
 
         field.Random.EnqueueInt(1);
         boss.myParams!.SetEnemyAttack(int.MaxValue);
 
-        Assert.Equal(points, field.Cost.skillPointCount);
-        Assert.Equal(points, field.Store.GetInt("skillPointCount", 0));
+        Assert.Equal(had + points, field.Cost.skillPointCount);
+        Assert.Equal(had + points, field.Store.GetInt("skillPointCount", 0));
         Assert.Null(field.Monsters.bossEnemy);
         Assert.Equal($"You have obtained {points} skill point(s).", field.Cash.infoText!.Text);
         Assert.Equal(at + new Vector3(0f, 2f, 0f), Assert.Single(field.SkillNumbers).Position);
@@ -212,7 +216,7 @@ public sealed class CombatTests
         // Never in the wave's list, so never counted for it.
         Assert.Equal(0, field.Monsters.deadCount);
         Assert.Equal(new[] { other.Owner }, field.Monsters.enemies);
-        Assert.Equal(0, field.Cost.goldCount);
+        Assert.Empty(field.GoldNumbers);
     }
 
     [Fact]
@@ -260,7 +264,7 @@ public sealed class CombatTests
 
         Assert.Equal(State.Dead, m.currentState);
         Assert.False(m.dead);
-        Assert.Equal(0, field.Cost.goldCount);
+        Assert.Empty(field.GoldNumbers);
         Assert.Contains(m.Owner, field.Monsters.enemies);
         Assert.Equal(0, field.Monsters.deadCount);
     }

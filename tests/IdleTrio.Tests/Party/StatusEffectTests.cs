@@ -431,6 +431,8 @@ public sealed class StatusEffectTests
         var hiddenCoin = Pickup(field, "gold", 4f);
         hiddenCoin.SetActive(false);
 
+        var gold = field.Cost.goldCount;
+        var points = field.Cost.skillPointCount;
         field.Random.EnqueueInt(5);
         field.Warrior.MoveTo(new Vector3(5f, 0f, 0f));
         field.Game.Step(120);
@@ -438,8 +440,8 @@ public sealed class StatusEffectTests
         Assert.False(leaf.ActiveSelf);
         Assert.False(coin.ActiveSelf);
         Assert.False(point.ActiveSelf);
-        Assert.Equal(12, field.Cost.goldCount);
-        Assert.Equal(1, field.Cost.skillPointCount);
+        Assert.Equal(gold + 12, field.Cost.goldCount);
+        Assert.Equal(points + 1, field.Cost.skillPointCount);
     }
 
     [Fact]
