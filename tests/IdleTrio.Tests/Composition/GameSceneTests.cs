@@ -8,6 +8,7 @@ using IdleTrio.Game.Core;
 using IdleTrio.Game.Economy;
 using IdleTrio.Game.Party;
 using IdleTrio.Game.Skills;
+using IdleTrio.Game.Ui;
 using IdleTrio.Game.World;
 using Xunit;
 
@@ -203,7 +204,7 @@ public sealed class GameSceneTests
     }
 
     [Fact]
-    public void A_click_on_a_hero_selects_it_and_holding_its_level_button_buys_levels()
+    public void A_click_on_a_hero_selects_it_holding_its_level_button_buys_levels_and_the_back_key_asks_to_exit()
     {
         using var game = new ComposedGame();
         game.StartGame();
@@ -228,6 +229,15 @@ public sealed class GameSceneTests
         Assert.Equal(7, PlayerMgr.instance.playerStatList[1].level);
         Assert.Equal("lv 7", scene.Ui.LabelText("t_lv1"));
         Assert.Equal(7, WriteJson.instance!.GetInt("playerlevel1"));
+
+        var exit = scene.Ui.Find<Panel>(UIMgr.ExitScreenName)!;
+        Assert.False(exit.ShownInHierarchy);
+        scene.Input.BackPressed();
+        game.Host.Step();
+        Assert.True(exit.ShownInHierarchy);
+        Assert.Equal(UIMgr.ExitTitleText, scene.Ui.LabelText(UIMgr.ExitTitleName));
+        Assert.True(scene.Ui.Press(UIMgr.ExitCloseButtonName));
+        Assert.False(exit.ShownInHierarchy);
     }
 
     [Theory]
