@@ -125,11 +125,15 @@ public sealed class GameSceneComposer : ISceneComposer
         }
 
         party.playerStatList = stats;
+        // The heroes' HUD bars always show; the boss's shows while its object is shown, which the
+        // rules that bring a boss on may do. A bar's fill follows the object's horizontal scale.
         party.hpbar = new GameObject[hud.HpFills.Length];
         for (var i = 0; i < party.hpbar.Length; i++)
         {
             var bar = scene.CreateObject("hudHpBar" + i);
-            bar.AddComponent(new WidgetBinding { fill = hud.HpFills[i] });
+            var boss = i == MonsterTemplates.BossHudBar;
+            bar.AddComponent(new WidgetBinding { fill = hud.HpFills[i], widget = boss ? hud.BossBar : null });
+            bar.SetActive(!boss);
             party.hpbar[i] = bar;
         }
 
