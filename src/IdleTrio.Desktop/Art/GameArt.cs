@@ -35,6 +35,12 @@ public static class GameArt
         _ = SpriteIds.All.Count;
         var book = new ArtBook();
         HeroArt.AddTo(book);
+        MonsterArt.AddTo(book);
+        BackgroundArt.AddTo(book);
+        ProjectileArt.AddTo(book);
+        NumberArt.AddTo(book);
+        EffectArt.AddTo(book);
+        HudArt.AddTo(book);
         return book.Painters;
     }
 }

@@ -90,6 +90,25 @@ internal static class HeroArt
         }
     }
 
+    /// <summary>
+    /// Head and shoulders of a hero in a costume, in the head frame (neck at the origin): the
+    /// portraits' picture, put together from the same painters as the rig.
+    /// </summary>
+    public static void Bust(Sketch s, int hero, int costume)
+    {
+        var b = CostumeArt.Bases[hero];
+        var look = CostumeArt.Looks[hero][costume];
+        using (new SKAutoCanvasRestore(s.Canvas))
+        {
+            s.Canvas.Translate(0f, 0.48f);
+            Body(s, hero, look);
+        }
+
+        Head(s, hero, b, look);
+        FacePart(s, b);
+        GearArt.Headwear(s, hero, look);
+    }
+
     private static void Shadow(Sketch s)
     {
         s.Plain(Shapes.Oval(0f, 0f, 0.46f, 0.13f), new SKColor(30, 20, 40, 70));

@@ -119,6 +119,30 @@ internal static class Shapes
         return built.Simplify() ?? new SKPath(built);
     }
 
+    /// <summary>A shaggy round shape: an oval whose edge dips to <paramref name="dip"/> of its radius between tufts; fur, flames, puffs.</summary>
+    public static SKPath Tufted(float cx, float cy, float rx, float ry, int tufts, float dip = 0.88f)
+    {
+        var b = new SKPathBuilder();
+        for (var i = 0; i <= tufts * 2; i++)
+        {
+            var a = (MathF.PI * 2f * i / (tufts * 2)) - (MathF.PI / 2f);
+            var r = i % 2 == 0 ? 1f : dip;
+            var pt = new SKPoint(cx + (MathF.Cos(a) * rx * r), cy + (MathF.Sin(a) * ry * r));
+            if (i == 0)
+            {
+                b.MoveTo(pt);
+            }
+            else
+            {
+                var mid = (MathF.PI * 2f * (i - 0.5f) / (tufts * 2)) - (MathF.PI / 2f);
+                b.QuadTo(new SKPoint(cx + (MathF.Cos(mid) * rx * 1.04f), cy + (MathF.Sin(mid) * ry * 1.04f)), pt);
+            }
+        }
+
+        b.Close();
+        return Shapes.Done(b);
+    }
+
     /// <summary>The union of two paths, for outlining several overlapping shapes as one.</summary>
     public static SKPath Union(SKPath a, SKPath b) => a.Op(b, SKPathOp.Union) ?? new SKPath(a);
 

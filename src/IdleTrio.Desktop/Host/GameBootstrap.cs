@@ -1,3 +1,4 @@
+using IdleTrio.Desktop.Art;
 using IdleTrio.Desktop.Rendering;
 using IdleTrio.Desktop.Services;
 using IdleTrio.Engine.Diagnostics;
@@ -32,7 +33,7 @@ public static class GameBootstrap
         host.Services.Add<IAppLifetime>(new DesktopAppLifetime());
 
         // Art registers here by sprite id; the window paints it, a headless run never does.
-        host.Services.Add(new SpriteCatalog());
+        host.Services.Add(GameArt.Register(new SpriteCatalog()));
 
         host.RegisterScene(StartScene, new AwakeSceneComposer());
         host.RegisterScene(GameScene, new GameSceneComposer());

@@ -1,0 +1,228 @@
+using IdleTrio.Desktop.Art;
+using IdleTrio.Desktop.Rendering;
+using IdleTrio.Game.Composition;
+using SkiaSharp;
+using Xunit;
+
+namespace IdleTrio.Tests.Desktop;
+
+public class GameArtTests
+{
+    /// <summary>Every picture painted once, shared by the tests of this class (painting all of them takes a moment).</summary>
+    private static readonly Lazy<Dictionary<string, SKBitmap>> _painted = new(PaintAll);
+
+    [Fact]
+    public void Every_sprite_of_the_game_scene_is_registered_with_its_size_and_pivot()
+    {
+        var catalog = GameArt.Register(new SpriteCatalog());
+        var missing = new List<string>();
+        foreach (var spec in SpriteIds.All)
+        {
+            if (!catalog.TryGet(spec.Id, out var d))
+            {
+                missing.Add(spec.Id);
+                continue;
+            }
+
+            Assert.Equal((spec.PixelWidth, spec.PixelHeight), (d.Width, d.Height));
+            Assert.Equal(spec.Pivot, d.Pivot);
+        }
+
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void Every_painter_draws_something_and_nothing_fails()
+    {
+        var blank = _painted.Value.Where(p => OpaquePixels(p.Value) == 0).Select(p => p.Key).ToList();
+        Assert.Empty(blank);
+    }
+
+    [Theory]
+    [InlineData("leaf/tuft")]
+    [InlineData("leaf/pile")]
+    [InlineData("num/b/5")]
+    [InlineData("num/o/8")]
+    [InlineData("fx/thunder")]
+    [InlineData("fx/leaf-bit")]
+    [InlineData("mark/bar-hp")]
+    [InlineData("ui/hpbar-fill")]
+    public void Pictures_the_game_tints_are_painted_light(string id)
+    {
+        // A tint multiplies: a dark picture would turn every tint murky.
+        Assert.True(MeanLightness(_painted.Value[id]) > 0.55f, id + " is too dark to tint");
+    }
+
+    [Fact]
+    public void Costumes_of_one_hero_look_different_from_each_other()
+    {
+        for (var h = 0; h < SpriteIds.HeroCount; h++)
+        {
+            foreach (var part in new[] { HeroCostumePart.Body, HeroCostumePart.Head02, HeroCostumePart.Back01 })
+            {
+                var seen = new HashSet<string>();
+                for (var c = 0; c < SpriteIds.CostumeCount; c++)
+                {
+                    Assert.True(seen.Add(Fingerprint(_painted.Value[SpriteIds.Hero.Costume(h, c, part)])), $"hero {h} costume {c} {part} repeats another costume");
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void The_stronger_monster_of_a_background_is_not_the_ordinary_one_scaled()
+    {
+        for (var b = 0; b < SpriteIds.BackgroundCount; b++)
+        {
+            for (var part = 0; part < SpriteIds.Monster.PartCount; part++)
+            {
+                var minion = _painted.Value[SpriteIds.Monster.Part(b, 0, part)];
+                using var brute = _painted.Value[SpriteIds.Monster.Part(b, 1, part)].Resize(new SKImageInfo(minion.Width, minion.Height), new SKSamplingOptions(SKFilterMode.Linear));
+                Assert.NotEqual(Fingerprint(minion), Fingerprint(brute));
+            }
+        }
+    }
+
+    [Fact]
+    public void Ground_tiles_join_without_a_seam()
+    {
+        for (var b = 0; b < SpriteIds.BackgroundCount; b++)
+        {
+            var tile = _painted.Value[SpriteIds.Background.Ground(b)];
+            var w = tile.Width;
+            var h = tile.Height;
+
+            // The last column must continue into the first (and the last row into the first) as smoothly as neighbouring columns do inside the tile.
+            var across = ColumnStep(tile, w - 1, 0);
+            var inside = (ColumnStep(tile, (w / 2) - 1, w / 2) + ColumnStep(tile, (w / 3) - 1, w / 3)) / 2f;
+            Assert.True(across < (inside * 2f) + 8f, $"ground {b}: seam step {across} against {inside} inside");
+            var down = RowStep(tile, h - 1, 0);
+            var within = (RowStep(tile, (h / 2) - 1, h / 2) + RowStep(tile, (h / 3) - 1, h / 3)) / 2f;
+            Assert.True(down < (within * 2f) + 8f, $"ground {b}: seam step {down} against {within} inside");
+        }
+    }
+
+    [Fact]
+    public void The_contact_sheet_shows_the_pictures()
+    {
+        // Set IDLETRIO_ART_SHEET to a file path to keep the sheet and look the art over.
+        var kept = Environment.GetEnvironmentVariable("IDLETRIO_ART_SHEET");
+        var path = string.IsNullOrEmpty(kept) ? Path.Combine(Path.GetTempPath(), "idletrio-art-" + Guid.NewGuid().ToString("N") + ".png") : kept;
+        try
+        {
+            var catalog = GameArt.Register(new SpriteCatalog());
+            ArtSheet.Write(catalog, string.Empty, path);
+            using var sheet = SKBitmap.Decode(path);
+            Assert.NotNull(sheet);
+            Assert.True(sheet.Width > 0 && sheet.Height > 0);
+        }
+        finally
+        {
+            if (string.IsNullOrEmpty(kept))
+            {
+                File.Delete(path);
+            }
+        }
+    }
+
+    private static Dictionary<string, SKBitmap> PaintAll()
+    {
+        var catalog = GameArt.Register(new SpriteCatalog());
+        var painted = new Dictionary<string, SKBitmap>(StringComparer.Ordinal);
+        foreach (var spec in SpriteIds.All)
+        {
+            var d = catalog.Get(spec.Id);
+            var bitmap = new SKBitmap(new SKImageInfo(d.Width, d.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+            using (var canvas = new SKCanvas(bitmap))
+            {
+                canvas.Clear(SKColors.Transparent);
+                d.Painter(canvas, new SKSizeI(d.Width, d.Height));
+            }
+
+            painted[spec.Id] = bitmap;
+        }
+
+        return painted;
+    }
+
+    private static int OpaquePixels(SKBitmap b)
+    {
+        var n = 0;
+        foreach (var p in b.Pixels)
+        {
+            if (p.Alpha > 8)
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    private static float MeanLightness(SKBitmap b)
+    {
+        double sum = 0;
+        double weight = 0;
+        foreach (var p in b.Pixels)
+        {
+            var a = p.Alpha / 255.0;
+            sum += a * ((0.3 * p.Red) + (0.59 * p.Green) + (0.11 * p.Blue)) / 255.0;
+            weight += a;
+        }
+
+        return weight > 0 ? (float)(sum / weight) : 0f;
+    }
+
+    /// <summary>A coarse summary of a picture: its average colour in a 4 × 4 grid, rounded.</summary>
+    private static string Fingerprint(SKBitmap b)
+    {
+        var cells = new int[4 * 4 * 4];
+        var counts = new int[16];
+        for (var y = 0; y < b.Height; y++)
+        {
+            for (var x = 0; x < b.Width; x++)
+            {
+                var p = b.GetPixel(x, y);
+                var cell = (y * 4 / b.Height * 4) + (x * 4 / b.Width);
+                cells[(cell * 4) + 0] += p.Red * p.Alpha / 255;
+                cells[(cell * 4) + 1] += p.Green * p.Alpha / 255;
+                cells[(cell * 4) + 2] += p.Blue * p.Alpha / 255;
+                cells[(cell * 4) + 3] += p.Alpha;
+                counts[cell]++;
+            }
+        }
+
+        var parts = new string[cells.Length];
+        for (var i = 0; i < cells.Length; i++)
+        {
+            parts[i] = (cells[i] / Math.Max(1, counts[i / 4]) / 24).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        return string.Join(",", parts);
+    }
+
+    private static float ColumnStep(SKBitmap b, int x0, int x1)
+    {
+        double sum = 0;
+        for (var y = 0; y < b.Height; y++)
+        {
+            sum += Distance(b.GetPixel(x0, y), b.GetPixel(x1, y));
+        }
+
+        return (float)(sum / b.Height);
+    }
+
+    private static float RowStep(SKBitmap b, int y0, int y1)
+    {
+        double sum = 0;
+        for (var x = 0; x < b.Width; x++)
+        {
+            sum += Distance(b.GetPixel(x, y0), b.GetPixel(x, y1));
+        }
+
+        return (float)(sum / b.Width);
+    }
+
+    private static float Distance(SKColor a, SKColor b) =>
+        Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue);
+}
