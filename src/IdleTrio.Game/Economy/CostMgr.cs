@@ -199,6 +199,9 @@ public sealed class CostMgr : Component
 
     private RoutineHandle _goldTimeRoutine;
 
+    // The amount the gold-time label shows; -1 before the first text.
+    private int _goldTimeShown = -1;
+
     /// <summary>Adds gold up to the cap, then refreshes the party's level-up badges.</summary>
     public void GoldAdd(int gold)
     {
@@ -407,12 +410,17 @@ public sealed class CostMgr : Component
     }
 
     /// <summary>Writes the gold-time label; the amount depends on the stage.</summary>
+    /// <remarks>The text is only rebuilt when the amount changed, so the reward coming ready makes no new text.</remarks>
     public void AdGoldText()
     {
-        if (goldTimeText is not null)
+        var gold = goldTimeSet();
+        if (goldTimeText is null || gold == _goldTimeShown)
         {
-            goldTimeText.Text = string.Concat(TranslationManager.SystemTextOr(GoldTimeLabelText, GoldTimeLabelEnglish), goldTimeSet().ToString(CultureInfo.InvariantCulture));
+            return;
         }
+
+        _goldTimeShown = gold;
+        goldTimeText.Text = string.Concat(TranslationManager.SystemTextOr(GoldTimeLabelText, GoldTimeLabelEnglish), gold.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>
@@ -542,6 +550,7 @@ public sealed class CostMgr : Component
         goldTimeCount = Read(store, GoldTimeCountKey);
         StartGoldTime();
         SetShown(goldTimeButton, false);
+        AdGoldText();
 
         Bind(onedayDiaButton, OndDayDiaAdd);
         Bind(adDiaRewardButton, ADdiaButton);

@@ -8,7 +8,7 @@ public sealed class CurrencyTests
     [Fact]
     public void The_balances_are_read_and_shown_at_start()
     {
-        using var p = PartyScene.Create(new Dictionary<string, int> { ["goldCount"] = 1234, ["diaCount"] = 5, ["skillPointCount"] = 7 });
+        using var p = PartyScene.Create(new Dictionary<string, int> { ["goldCount"] = 1234, ["diaCount"] = 5, ["skillPointCount"] = 7, ["firstskillPoint"] = 1 });
         p.Game.Step();
 
         Assert.Equal(1234, p.Cost.goldCount);
@@ -44,6 +44,7 @@ public sealed class CurrencyTests
             ["goldCount"] = start,
             ["diaCount"] = start,
             ["skillPointCount"] = start,
+            ["firstskillPoint"] = 1,
         });
         p.Game.Step();
 
@@ -62,7 +63,7 @@ public sealed class CurrencyTests
     [Fact]
     public void Gems_and_skill_points_added_are_saved()
     {
-        using var p = PartyScene.Create();
+        using var p = PartyScene.Create(new Dictionary<string, int> { ["firstskillPoint"] = 1 });
         p.Game.Step();
 
         p.Cost.DiaAdd(40);

@@ -281,8 +281,10 @@ public sealed class InputMgrTests
     [Fact]
     public void Steps_with_the_camera_catching_up_a_wheel_zoom_and_the_markers_refreshing_allocate_nothing()
     {
-        using var p = PartyScene.Create(new Dictionary<string, int> { ["goldCount"] = 100 });
-        p.Game.Step();
+        // The gold-time count is saved each second while it fills; a full one comes ready on the
+        // first second and then writes nothing, so it is let come ready before anything is measured.
+        using var p = PartyScene.Create(new Dictionary<string, int> { ["goldCount"] = 100, ["goldTimeCount"] = 1800 });
+        p.Game.Step(51);
         ResetCamera(p, new Vector3(9f, 5f, 0f));
         p.Scene.Input.Wheel(3f);
         p.Game.Step(30);
