@@ -3,6 +3,7 @@ using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Timing;
 using IdleTrio.Game.Composition;
 using IdleTrio.Game.Core;
+using IdleTrio.Game.Platform;
 using IdleTrio.Tests.Platform;
 
 namespace IdleTrio.Tests.Composition;
@@ -25,13 +26,19 @@ public sealed class ComposedGame : IDisposable
         _folder = folder ?? new TempFolder();
         Log = new RecordingLog();
         _services = DesktopServices.Open(DataFolder.Open(_folder.Path), Log);
-        Host = new GameHost(new ManualClock(new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc)), _services.Log, seed);
+        Host = new GameHost(new ManualClock(ServerNow), _services.Log, seed);
         _services.Register(Host.Services);
+
+        // No test reaches the network: the server clock answers at once with the test's moment.
+        Host.Services.Add<ITimeServer>(new InstantTimeServer(ServerNow));
         Host.RegisterScene(GameScenes.Awake, new AwakeSceneComposer());
         Host.RegisterScene(GameScenes.GameScene, new GameSceneComposer());
         Host.RegisterScene(EmptyScene, new Empty());
         Host.LoadScene(GameScenes.Awake);
     }
+
+    /// <summary>What the server clock answers.</summary>
+    public static readonly DateTime ServerNow = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
 
     private const string EmptyScene = "Empty";
 
@@ -60,6 +67,16 @@ public sealed class ComposedGame : IDisposable
         if (_ownsFolder)
         {
             _folder.Dispose();
+        }
+    }
+
+    private sealed class InstantTimeServer(DateTime now) : ITimeServer
+    {
+        public TimeRequest RequestDate(string url)
+        {
+            var request = new TimeRequest();
+            request.Answer(now);
+            return request;
         }
     }
 

@@ -208,7 +208,9 @@ public sealed class GameSceneTests
     {
         using var game = new ComposedGame();
         game.StartGame();
-        game.Host.Step();
+
+        // Past the start-up run, whose loading screen keeps taps off the field.
+        game.Host.RunSeconds(2);
         var scene = game.Scene;
         var mage = PlayerMgr.instance!.playerStatList[1].charObj!;
         var screen = new Vector2(scene.Input.ScreenWidth, scene.Input.ScreenHeight);
