@@ -95,6 +95,11 @@ public sealed class GameSceneComposer : ISceneComposer
         cost.goldText = hud.GoldText;
         cash.infoScreen = hud.InfoScreen;
         cash.infoText = hud.InfoText;
+        cash.costumScript = hud.CostumeScripts;
+        cash.costumeDiaIcon = hud.CostumeGemIcons;
+        cash.costumeWearButton = hud.CostumeWearButtons;
+        cash.costumeEntryButton = hud.CostumeEntries;
+        scene.CreateObject("costumeNames").AddComponent(new CostumeNameLabels { labels = hud.CostumeNames });
 
         var stage = Manager<StageMgr>(scene);
         stage.bgList = backgrounds;

@@ -8,11 +8,11 @@ namespace IdleTrio.Game.Composition;
 
 /// <summary>
 /// The widgets of the battle view, in reference pixels of the portrait canvas (1080 × 1920):
-/// the stage caption at the top with the gold balance at its left and the menu icons at its
-/// right, the level panel along the bottom (one card per hero with its portrait, level, hit
+/// the stage caption at the top with the gold balance below its left end and the menu icons at
+/// the right, the level panel along the bottom (one card per hero with its portrait, level, hit
 /// point bar, attack, hit points, regeneration and the press-and-hold level button with its
 /// price and affordability marker), the info panel, the first-time hint, the loading cover and
-/// the exit screen.
+/// the exit screen, and the costume shop, hidden until the shop menu opens it.
 /// </summary>
 /// <remarks>Build order is draw order: the loading cover lies under the HUD, the exit screen over everything.</remarks>
 public sealed class HudBuilder
@@ -54,6 +54,23 @@ public sealed class HudBuilder
 
     public Button ExitCloseButton { get; private set; } = null!;
 
+    /// <summary>The costume shop, hidden until the shop menu opens it.</summary>
+    public Panel Shop { get; private set; } = null!;
+
+    /// <summary>Per costume: the entry with its name, which opens the costume's information.</summary>
+    public Button[] CostumeEntries { get; } = new Button[SpriteIds.CostumeCount];
+
+    /// <summary>Per costume: the name label on its entry.</summary>
+    public Label[] CostumeNames { get; } = new Label[SpriteIds.CostumeCount];
+
+    /// <summary>Per costume: the wear or buy button and its label.</summary>
+    public Button[] CostumeWearButtons { get; } = new Button[SpriteIds.CostumeCount];
+
+    public Label[] CostumeScripts { get; } = new Label[SpriteIds.CostumeCount];
+
+    /// <summary>Per costume: the gem price icon, for the two costumes sold for gems (null for the others).</summary>
+    public Widget?[] CostumeGemIcons { get; } = new Widget?[SpriteIds.CostumeCount];
+
     /// <summary>The HUD hit point bars: the three heroes', then the boss's (hidden until a boss shows one).</summary>
     public Image[] HpFills { get; } = new Image[4];
 
@@ -69,6 +86,7 @@ public sealed class HudBuilder
         hud.BuildCover(ui);
         hud.BuildTop(ui);
         hud.BuildLevelPanel(ui);
+        hud.BuildShop(ui);
         hud.BuildInfo(ui);
         hud.BuildExit(ui);
         return hud;
@@ -107,7 +125,7 @@ public sealed class HudBuilder
         StageText.Stretch();
 
         var bossFrame = ui.Add(new Image("bossBar", SpriteIds.Hud.HpBarFrame));
-        bossFrame.Place(new Vector2(0.5f, 0f), new Vector2(0f, 156f), new Vector2(600f, 40f));
+        bossFrame.Place(new Vector2(0.5f, 0f), new Vector2(0f, 252f), new Vector2(600f, 40f));
         var bossFill = bossFrame.Add(new Image("bossBarFill", SpriteIds.Hud.HpBarFill) { Fill = ImageFill.Horizontal, Color = Rgba.FromBytes(236, 70, 70) });
         bossFill.Stretch(6f, 6f, 6f, 6f);
         bossFrame.Shown = false;
@@ -115,11 +133,11 @@ public sealed class HudBuilder
         HpFills[3] = bossFill;
 
         var gold = ui.Add(new Panel("goldPanel") { Background = Shade });
-        gold.Place(Vector2.Zero, new Vector2(24f, 40f), new Vector2(300f, 88f));
+        gold.Place(Vector2.Zero, new Vector2(24f, 156f), new Vector2(340f, 80f));
         var coin = gold.Add(new Image("goldIcon", SpriteIds.Hud.GoldIcon) { RaycastTarget = false });
-        coin.Place(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(64f, 64f));
-        GoldText = Text(gold, "goldText", 50f, Rgba.FromBytes(255, 226, 120), TextAlignment.Left);
-        GoldText.Stretch(90f, 0f, 12f, 0f);
+        coin.Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(60f, 60f));
+        GoldText = Text(gold, "goldText", 46f, Rgba.FromBytes(255, 226, 120), TextAlignment.Left);
+        GoldText.Stretch(80f, 0f, 10f, 0f);
         GoldText.Text = "0";
 
         for (var i = 0; i < MenuIcons.Length; i++)
@@ -188,6 +206,39 @@ public sealed class HudBuilder
         var label = Text(card, name + hero, 32f, Ink, TextAlignment.Left);
         label.Place(Vector2.Zero, new Vector2(x + 38f, 116f), new Vector2(68f, 48f));
         return label;
+    }
+
+    /// <summary>The costume shop: seven entries, each a name that opens the costume's information and a wear or buy button.</summary>
+    private void BuildShop(UiRoot ui)
+    {
+        const float row = 150f;
+        Shop = ui.Add(new Panel("cashScreen") { BackgroundSprite = SpriteIds.Hud.LevelPanel, Background = Rgba.White });
+        Shop.Place(new Vector2(0.5f, 1f), new Vector2(0f, -370f), new Vector2(1000f, (row * 4f) + 40f));
+        for (var i = 0; i < SpriteIds.CostumeCount; i++)
+        {
+            var column = i % 2;
+            var line = i / 2;
+            var at = new Vector2(24f + (column * 488f), 20f + (line * row));
+            var entry = Shop.Add(new Button("costumeEntry" + i) { Color = Rgba.FromBytes(96, 76, 58) });
+            entry.Place(Vector2.Zero, at, new Vector2(464f, 60f));
+            CostumeNames[i] = Text(entry, "costumeName" + i, 32f, Cream);
+            CostumeNames[i].Stretch(8f, 0f, 8f, 0f);
+            var wear = Shop.Add(new Button("costumeWear" + i, SpriteIds.Hud.LevelButton) { PressedTint = Rgba.FromBytes(200, 200, 200) });
+            wear.Place(Vector2.Zero, at + new Vector2(112f, 66f), new Vector2(240f, 70f));
+            CostumeScripts[i] = Text(wear, "costumScript" + i, 34f, Cream);
+            CostumeScripts[i].Stretch(30f, 0f, 0f, 0f);
+            if (i is 1 or 2)
+            {
+                var gem = wear.Add(new Image("costumeDiaIcon" + i) { Color = Rgba.FromBytes(90, 200, 255), RaycastTarget = false });
+                gem.Place(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(34f, 34f));
+                CostumeGemIcons[i] = gem;
+            }
+
+            CostumeEntries[i] = entry;
+            CostumeWearButtons[i] = wear;
+        }
+
+        Shop.Shown = false;
     }
 
     private void BuildInfo(UiRoot ui)
