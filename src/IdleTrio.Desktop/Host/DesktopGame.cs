@@ -1,7 +1,9 @@
 using System.Diagnostics;
+using IdleTrio.Desktop.Audio;
 using IdleTrio.Desktop.Rendering;
 using IdleTrio.Engine.Diagnostics;
 using IdleTrio.Engine.Scenes;
+using IdleTrio.Game.Platform;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -39,6 +41,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly AppLifecycle _lifecycle;
     private FontLibrary? _fonts;
     private SceneRenderer? _renderer;
+    private DeviceAudio? _audio;
     private bool _resizing;
     private long _framesDrawn;
     private long _stepsRun;
@@ -84,6 +87,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         AudioAvailable = AudioStartup.TryInitialise(_log);
+        if (AudioAvailable)
+        {
+            // Replaces the host's silent output before the first scene takes its sources.
+            _audio = DeviceAudio.Open(_log);
+            _host.Services.Add<IAudio>(_audio);
+        }
+
         base.Initialize();
         _host.LoadScene(GameBootstrap.StartScene);
     }
@@ -104,6 +114,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
     {
         PaceFrame();
+        _audio?.Update();
         // Some window systems cannot say; the window then counts as always shown.
         var shown = _lifecycle.Update(SdlWindowState.IsInBackground(Window.Handle) ?? false);
         if (shown)
@@ -162,6 +173,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         _renderer?.Dispose();
         _fonts?.Dispose();
+        _audio?.Dispose();
         base.UnloadContent();
     }
 

@@ -32,6 +32,9 @@ public static class GameBootstrap
         services.Register(host.Services);
         host.Services.Add<IAppLifetime>(new DesktopAppLifetime());
 
+        // Silent until the window opens the sound device; a headless run stays silent.
+        host.Services.Add<IAudio>(new SilentAudio());
+
         // Art registers here by sprite id; the window paints it, a headless run never does.
         host.Services.Add(GameArt.Register(new SpriteCatalog()));
 

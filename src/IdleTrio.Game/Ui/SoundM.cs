@@ -1,36 +1,198 @@
 using IdleTrio.Engine.Scenes;
+using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Core;
+using IdleTrio.Game.Platform;
 
 namespace IdleTrio.Game.Ui;
 
-/// <summary>Music and sound effects; here, the effect plays the battle asks for. Each play restarts its sound.</summary>
-/// <remarks>The first instance becomes the global one; a later instance stays but is ignored.</remarks>
+/// <summary>The music, the hit, click and coin sounds, and the two sound switches of the options screen.</summary>
+/// <remarks>
+/// <para>The first instance becomes the global one; a later instance stays but is ignored, and
+/// only the global one starts and stops the music.</para>
+/// <para>Sources the scene leaves empty are taken from the host's <see cref="IAudio"/> when the
+/// object is created (silent ones when the host has no sound output). Each play restarts its
+/// source from the beginning, so a new hit cuts off the previous one. The effects switch gates
+/// new plays only; the music switch mutes the music, which otherwise runs for the life of the
+/// scene and stops with it.</para>
+/// </remarks>
 public sealed class SoundM : Component
 {
+    /// <summary>Saved music switch: 1 when the music is off.</summary>
+    public const string BgmSoundOnOffKey = "bgmSoundOnOffNum";
+
+    /// <summary>Saved effects switch: 1 when the effects are off.</summary>
+    public const string SoundOnOffKey = "soundOnOffNum";
+
     public static SoundM? instance;
 
-    /// <summary>Effects muted; gates every new play.</summary>
+    /// <summary>The background music.</summary>
+    public ISoundSource? bgmSound;
+
+    /// <summary>The hit sound.</summary>
+    public ISoundSource? AttSound;
+
+    /// <summary>The interface click.</summary>
+    public ISoundSource? uISound;
+
+    /// <summary>The coin pickup.</summary>
+    public ISoundSource? coinSound;
+
+    /// <summary>The music switch as shown while the music is on.</summary>
+    public Widget? bgmSoundOn;
+
+    /// <summary>The music switch as shown while the music is off.</summary>
+    public Widget? bgmSoundOff;
+
+    /// <summary>The effects switch as shown while the effects are on.</summary>
+    public Widget? soundOn;
+
+    /// <summary>The effects switch as shown while the effects are off.</summary>
+    public Widget? soundOff;
+
+    /// <summary>1 when the music is off, 0 when on.</summary>
+    public int bgmSoundOnOffNum;
+
+    /// <summary>1 when the effects are off, 0 when on.</summary>
+    public int soundOnOffNum;
+
+    /// <summary>Effects muted (mirrors <see cref="soundOnOffNum"/>); gates every new play.</summary>
     public bool soundMute;
 
-    /// <summary>Plays the interface click unless muted.</summary>
-    public void UISound()
+    /// <summary>The music switch: turns the music on from the beginning, or mutes it; saved; then clicks.</summary>
+    public void BGMMute()
     {
-        // body: sound effects
+        if (bgmSoundOnOffNum == 1)
+        {
+            bgmSoundOnOffNum = 0;
+            MusicOn();
+        }
+        else
+        {
+            bgmSoundOnOffNum = 1;
+            MusicOff();
+        }
+
+        WriteJson.instance?.SetInt(BgmSoundOnOffKey, bgmSoundOnOffNum);
+        UISound();
     }
 
-    /// <summary>Plays the hit sound unless muted; a new hit cuts off the previous one.</summary>
-    public void PlayerHit()
+    /// <summary>The effects switch: flips and saves it, then clicks, so that only switching the effects on is heard.</summary>
+    public void SoundMute()
     {
-        // body: sound effects
+        soundOnOffNum = soundOnOffNum == 1 ? 0 : 1;
+        WriteJson.instance?.SetInt(SoundOnOffKey, soundOnOffNum);
+        ShowEffectsSwitch();
+        UISound();
     }
 
-    /// <summary>Plays the coin sound unless muted.</summary>
-    public void CoinSound()
+    /// <summary>Plays the interface click unless the effects are off.</summary>
+    public void UISound() => PlayEffect(uISound);
+
+    /// <summary>Plays the hit sound unless the effects are off; a new hit cuts off the previous one.</summary>
+    public void PlayerHit() => PlayEffect(AttSound);
+
+    /// <summary>Plays the coin sound unless the effects are off.</summary>
+    public void CoinSound() => PlayEffect(coinSound);
+
+    /// <summary>Plays the interface click unless the effects are off; for buttons that make no other sound.</summary>
+    public void UIButtonSound() => PlayEffect(uISound);
+
+    protected override void OnCreated()
     {
-        // body: sound effects
+        Singleton.KeepFirst(ref instance, this);
+        var audio = Scene.Services.TryGet<IAudio>(out var host) ? host : null;
+        bgmSound ??= audio?.Source(SoundNames.Music);
+        AttSound ??= audio?.Source(SoundNames.Hit);
+        uISound ??= audio?.Source(SoundNames.Click);
+        coinSound ??= audio?.Source(SoundNames.Coin);
+        if (bgmSound is not null)
+        {
+            bgmSound.Loop = true;
+        }
     }
 
-    protected override void OnCreated() => Singleton.KeepFirst(ref instance, this);
+    protected override void OnStart()
+    {
+        var store = WriteJson.instance;
+        bgmSoundOnOffNum = store?.GetInt(BgmSoundOnOffKey) ?? 0;
+        soundOnOffNum = store?.GetInt(SoundOnOffKey) ?? 0;
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+        // A second instance keeps its switches for show, but the shared music is the global one's.
+        if (instance == this)
+        {
+            if (bgmSoundOnOffNum == 1)
+            {
+                MusicOff();
+            }
+            else
+            {
+                MusicOn();
+            }
+        }
+        else
+        {
+            ShowMusicSwitch();
+        }
+
+        ShowEffectsSwitch();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            // The sources belong to the device and outlive the scene; a restart must not leave the old music running.
+            bgmSound?.Stop();
+        }
+
+        Singleton.Release(ref instance, this);
+    }
+
+    private void MusicOn()
+    {
+        ShowMusicSwitch();
+        if (bgmSound is not null)
+        {
+            bgmSound.Mute = false;
+            bgmSound.Play();
+        }
+    }
+
+    private void MusicOff()
+    {
+        ShowMusicSwitch();
+        if (bgmSound is not null)
+        {
+            bgmSound.Mute = true;
+        }
+    }
+
+    private void ShowMusicSwitch()
+    {
+        Show(bgmSoundOn, bgmSoundOnOffNum != 1);
+        Show(bgmSoundOff, bgmSoundOnOffNum == 1);
+    }
+
+    private void ShowEffectsSwitch()
+    {
+        soundMute = soundOnOffNum == 1;
+        Show(soundOn, !soundMute);
+        Show(soundOff, soundMute);
+    }
+
+    private void PlayEffect(ISoundSource? source)
+    {
+        if (!soundMute)
+        {
+            source?.Play();
+        }
+    }
+
+    private static void Show(Widget? widget, bool shown)
+    {
+        if (widget is not null)
+        {
+            widget.Shown = shown;
+        }
+    }
 }

@@ -1,0 +1,181 @@
+using IdleTrio.Engine.Diagnostics;
+using IdleTrio.Game.Platform;
+using Microsoft.Xna.Framework.Audio;
+
+namespace IdleTrio.Desktop.Audio;
+
+/// <summary>
+/// The game's sounds on the machine's sound device: each synthesised at start-up into one
+/// buffer and played through one voice of its own, so a new play of a sound cuts off the last.
+/// </summary>
+/// <remarks>
+/// <para>The effects are made at once. The music takes longer (a tenth of a second and more), so
+/// it is rendered on a worker thread while the game starts, and handed to the device by
+/// <see cref="Update"/> on the main thread; until then its source keeps what the game asked of
+/// it, and starts from the beginning when the music arrives.</para>
+/// <para>Nothing here throws into the game. A sound the device refuses to take is left silent;
+/// a voice whose call fails goes silent for the rest of the run. The first such failure is
+/// logged, later ones are not: with a lost device they would come with every hit.</para>
+/// <para>Every member but the worker's rendering runs on the main thread.</para>
+/// </remarks>
+public sealed class DeviceAudio : IAudio, IDisposable
+{
+    /// <summary>Device volume of the music: well under the effects, so hours of it never tire.</summary>
+    public const float MusicGain = 0.28f;
+
+    public const float HitGain = 0.45f;
+
+    public const float ClickGain = 0.35f;
+
+    public const float CoinGain = 0.40f;
+
+    private readonly ILog _log;
+    private readonly Dictionary<string, ISoundSource> _sources = new(StringComparer.Ordinal);
+    private readonly List<SoundEffect> _buffers = [];
+    private readonly List<DeviceSoundSource> _voices = [];
+    private readonly SilentAudio _silent = new();
+    private DeviceSoundSource? _music;
+    private Task<SoundBuffer>? _musicRendering;
+    private bool _faultLogged;
+    private bool _disposed;
+
+    private DeviceAudio(ILog log) => _log = log;
+
+    /// <summary>Whether the music still waits for its rendering.</summary>
+    public bool MusicPending => _musicRendering is not null;
+
+    /// <summary>
+    /// Makes the game's sounds for the device opened by <see cref="Host.AudioStartup"/> and
+    /// starts the music's rendering. Never throws: sounds the device refuses are silent.
+    /// </summary>
+    public static DeviceAudio Open(ILog log)
+    {
+        var audio = new DeviceAudio(log);
+        audio.Add(SoundNames.Hit, EffectSynth.Hit, HitGain);
+        audio.Add(SoundNames.Click, EffectSynth.Click, ClickGain);
+        audio.Add(SoundNames.Coin, EffectSynth.Coin, CoinGain);
+
+        audio._music = new DeviceSoundSource(audio, SoundNames.Music, MusicGain);
+        audio._voices.Add(audio._music);
+        audio._sources.Add(SoundNames.Music, audio._music);
+        audio._musicRendering = Task.Run(MusicSynth.Render);
+        return audio;
+    }
+
+    public ISoundSource Source(string name) => _sources.TryGetValue(name, out var source) ? source : _silent.Source(name);
+
+    /// <summary>Hands the music to the device once its rendering is done. Once a frame, on the main thread; returns at once.</summary>
+    public void Update()
+    {
+        if (_musicRendering is not { IsCompleted: true } rendering || _music is null)
+        {
+            return;
+        }
+
+        _musicRendering = null;
+        if (!rendering.IsCompletedSuccessfully)
+        {
+            Fault("making the music", rendering.Exception?.InnerException ?? new OperationCanceledException());
+            _music.Close();
+            return;
+        }
+
+        var voice = Take(SoundNames.Music, rendering.GetAwaiter().GetResult());
+        if (voice is null)
+        {
+            _music.Close();
+        }
+        else
+        {
+            _music.Attach(voice);
+        }
+    }
+
+    /// <summary>Stops and frees every voice and buffer; the sources stay usable and silent.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _musicRendering = null;
+        foreach (var voice in _voices)
+        {
+            voice.Close();
+        }
+
+        foreach (var buffer in _buffers)
+        {
+            try
+            {
+                buffer.Dispose();
+            }
+            catch (Exception e)
+            {
+                Fault("freeing a sound", e);
+            }
+        }
+
+        _buffers.Clear();
+    }
+
+    /// <summary>Logs the first failure of the device; the caller goes silent.</summary>
+    internal void Fault(string what, Exception e)
+    {
+        if (_faultLogged)
+        {
+            return;
+        }
+
+        _faultLogged = true;
+        _log.Warn($"The sound device failed while {what}; that sound stays silent, and later failures are not logged. ({e.GetType().Name}: {e.Message})");
+    }
+
+    private void Add(string name, Func<SoundBuffer> synthesise, float gain)
+    {
+        var source = new DeviceSoundSource(this, name, gain);
+        _voices.Add(source);
+        _sources.Add(name, source);
+        SoundBuffer sound;
+        try
+        {
+            sound = synthesise();
+        }
+        catch (Exception e)
+        {
+            Fault($"making the sound '{name}'", e);
+            source.Close();
+            return;
+        }
+
+        if (Take(name, sound) is { } voice)
+        {
+            source.Attach(voice);
+        }
+        else
+        {
+            source.Close();
+        }
+    }
+
+    /// <summary>The device's voice for a sound, or null when the device will not take it.</summary>
+    private SoundEffectInstance? Take(string name, SoundBuffer sound)
+    {
+        SoundEffect? buffer = null;
+        try
+        {
+            buffer = new SoundEffect(sound.ToPcm16(), sound.SampleRate, AudioChannels.Mono);
+            var voice = buffer.CreateInstance();
+            _buffers.Add(buffer);
+            return voice;
+        }
+        catch (Exception e)
+        {
+            buffer?.Dispose();
+            Fault($"taking the sound '{name}'", e);
+            return null;
+        }
+    }
+}
