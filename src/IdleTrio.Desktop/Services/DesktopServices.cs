@@ -7,7 +7,8 @@ namespace IdleTrio.Desktop.Services;
 /// <summary>
 /// The real device services of one run over one data folder: the encrypted save store with
 /// its plain settings, the save file, the settings file, the cloud slot, the web request for
-/// the server time and the file log. Disposing closes the store, the web requests and the log.
+/// the server time, the device language and the file log. Disposing closes the store, the
+/// web requests and the log.
 /// </summary>
 public sealed class DesktopServices : IDisposable
 {
@@ -43,6 +44,8 @@ public sealed class DesktopServices : IDisposable
 
     public ICloudSlot CloudSlot { get; }
 
+    public IDeviceLanguage DeviceLanguage { get; } = new DesktopDeviceLanguage();
+
     /// <summary>The server time over HTTP; a headless run waits on it before each step.</summary>
     public HttpTimeServer TimeServer { get; }
 
@@ -72,6 +75,7 @@ public sealed class DesktopServices : IDisposable
         services.Add(SaveFile);
         services.Add(Config);
         services.Add(CloudSlot);
+        services.Add(DeviceLanguage);
         services.Add<ITimeServer>(TimeServer);
         services.Add(TimeServer);
     }

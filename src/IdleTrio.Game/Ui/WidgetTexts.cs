@@ -1,0 +1,41 @@
+namespace IdleTrio.Game.Ui;
+
+/// <summary>
+/// Keys of the fixed widget texts in a language's table. Several widgets share one text (the
+/// four cancel buttons, the two use buttons, the five quest buttons), so a key names the
+/// text, and <see cref="TranslationManager"/> knows which labels show it.
+/// </summary>
+public static class WidgetTexts
+{
+    public const string FirstInfo = "firstInfo";
+    public const string SkilGachaButtonText = "skilGachaButtonText";
+    public const string EnchantButtonText = "enchantButtonText";
+    public const string SkillGachaScript = "skillGachaScript";
+    public const string Cancel = "cancel";
+    public const string Use = "use";
+    public const string SkillGachaPet = "skillGachaPet";
+    public const string GoldBossScript = "goldBossScript";
+    public const string WarpBossScript = "warpBossScript";
+    public const string LeafSkillPointScript = "leafSkillPointScript";
+    public const string SkillPointBossScript = "skillPointBossScript";
+    public const string PrestigeScript01 = "prestigeScript01";
+    public const string Accept = "accept";
+    public const string FirstDia1000Text = "firstDia1000Text";
+    public const string AdDiaText = "adDiaText";
+    public const string EmptyTitleText = "emptyTitleText";
+    public const string GameExitTitle = "gameExitTitle";
+    public const string GameExitButton = "gameExitButton";
+    public const string ReviewTitle = "reviewTitle";
+    public const string NextTime = "nextTime";
+    public const string GameLoadTitle = "gameLoadTitle";
+    public const string SkillInfoTitle = "skillInfoTitle";
+
+    /// <summary>Every key; each language's table has exactly these.</summary>
+    public static readonly IReadOnlyList<string> All =
+    [
+        FirstInfo, SkilGachaButtonText, EnchantButtonText, SkillGachaScript, Cancel, Use, SkillGachaPet,
+        GoldBossScript, WarpBossScript, LeafSkillPointScript, SkillPointBossScript, PrestigeScript01, Accept,
+        FirstDia1000Text, AdDiaText, EmptyTitleText, GameExitTitle, GameExitButton, ReviewTitle, NextTime,
+        GameLoadTitle, SkillInfoTitle,
+    ];
+}

@@ -1,0 +1,159 @@
+using IdleTrio.Game.Ui;
+using Xunit;
+
+namespace IdleTrio.Tests.Ui;
+
+public sealed class TextTablesTests
+{
+    private const string Placeholder = "{###}";
+
+    public static TheoryData<int> OtherLanguages => new() { Languages.Korean, Languages.Japanese, Languages.TraditionalChinese };
+
+    public static TheoryData<int> AllLanguages => new() { Languages.English, Languages.Korean, Languages.Japanese, Languages.TraditionalChinese };
+
+    [Theory]
+    [MemberData(nameof(AllLanguages))]
+    public void Every_language_ships_its_table_with_the_table_sizes(int language)
+    {
+        var texts = TextTables.For(language);
+
+        Assert.Equal(Languages.Codes[language], texts.Language);
+        Assert.NotEmpty(texts.LanguageName);
+        Assert.Equal(TextTables.SystemTextRows, texts.SystemText.Count);
+        Assert.Equal(TextTables.SkillRows, texts.SkillName.Count);
+        Assert.Equal(TextTables.SkillRows, texts.SkillDescription.Count);
+        Assert.Equal(TextTables.CostumeRows, texts.CostumeName.Count);
+        Assert.Equal(TextTables.CostumeRows, texts.CostumeDescription.Count);
+        Assert.Equal(WidgetTexts.All.Order(), texts.Widgets.Keys.Order());
+    }
+
+    [Fact]
+    public void English_fills_the_rows_the_game_uses_and_no_others()
+    {
+        var en = TextTables.For(Languages.English);
+        int[] emptySystemRows = [18, 19, 25, 26, 27, 28];
+        for (var row = 0; row < TextTables.SystemTextRows; row++)
+        {
+            var expectFilled = row <= 38 && !emptySystemRows.Contains(row);
+            Assert.True(expectFilled == (en.SystemText[row].Length > 0), $"system text {row}");
+        }
+
+        for (var row = 0; row < TextTables.SkillRows; row++)
+        {
+            Assert.Equal(row <= 22, en.SkillName[row].Length > 0);
+            Assert.Equal(row <= 22, en.SkillDescription[row].Length > 0);
+        }
+
+        for (var row = 0; row < TextTables.CostumeRows; row++)
+        {
+            Assert.Equal(row <= 6, en.CostumeName[row].Length > 0);
+            Assert.Equal(row <= 6, en.CostumeDescription[row].Length > 0);
+        }
+
+        Assert.All(WidgetTexts.All, key => Assert.NotEmpty(en.Widget(key)));
+    }
+
+    [Theory]
+    [MemberData(nameof(OtherLanguages))]
+    public void Each_translation_fills_exactly_the_english_rows_with_its_placeholders_and_line_breaks(int language)
+    {
+        var en = TextTables.For(Languages.English);
+        var other = TextTables.For(language);
+        foreach (var (table, english, translated) in Pairs(en, other))
+        {
+            Assert.Equal(english.Length == 0, translated.Length == 0);
+            if (english.Length == 0)
+            {
+                continue;
+            }
+
+            Assert.True(Count(english, Placeholder) == Count(translated, Placeholder), $"{table}: placeholders in \"{translated}\"");
+            Assert.True(Count(english, "\n") == Count(translated, "\n"), $"{table}: line breaks in \"{translated}\"");
+            Assert.True(english != translated, $"{table}: \"{translated}\" is still the English text");
+            Assert.True(translated.Trim().Length > 0 && !translated.Contains('\r', StringComparison.Ordinal), $"{table}: \"{translated}\"");
+        }
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(13)]
+    [InlineData(14)]
+    public void Texts_that_a_number_follows_end_in_a_space_in_every_language(int row)
+    {
+        for (var language = 0; language < Languages.Count; language++)
+        {
+            Assert.EndsWith(" ", TextTables.For(language).SystemText[row], StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void The_prestige_result_breaks_into_three_lines_and_names_the_party_level_in_each_script()
+    {
+        Assert.Equal(
+            "{###} skill point(s) obtained \n ZPH Level reset \n Stages cleared reset.",
+            TextTables.For(Languages.English).SystemText[22]);
+        for (var language = 1; language < Languages.Count; language++)
+        {
+            var text = TextTables.For(language).SystemText[22].Replace(Placeholder, "", StringComparison.Ordinal);
+            Assert.Equal(3, text.Split('\n').Length);
+            Assert.DoesNotContain(text, char.IsAsciiLetter);
+        }
+    }
+
+    [Theory]
+    [InlineData("{\"language\":\"en\"}", "needs")]
+    [InlineData("[]", "object")]
+    [InlineData("{\"language\":\"en\",\"colour\":\"red\"}", "colour")]
+    [InlineData("{\"systemText\":{\"100\":\"x\"}}", "100")]
+    [InlineData("{\"systemText\":{\"-1\":\"x\"}}", "-1")]
+    [InlineData("{\"skillName\":{\"1\":5}}", "text")]
+    [InlineData("{\"widgets\":{\"okButton\":\"OK\"}}", "okButton")]
+    [InlineData("{\"language\":", "JSON")]
+    public void A_broken_table_file_is_refused_with_the_reason(string json, string reason)
+    {
+        var e = Assert.Throws<FormatException>(() => TextTables.Parse(json));
+        Assert.Contains(reason, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_language_without_texts_has_no_table()
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => TextTables.For(Languages.Count));
+        Assert.Throws<ArgumentOutOfRangeException>(() => TextTables.For(-1));
+        Assert.Equal("en", Languages.CodeOf(Languages.Count));
+    }
+
+    private static IEnumerable<(string Table, string English, string Translated)> Pairs(TextTables en, TextTables other)
+    {
+        foreach (var (name, a, b) in new[]
+        {
+            ("systemText", en.SystemText, other.SystemText),
+            ("skillName", en.SkillName, other.SkillName),
+            ("skillDescription", en.SkillDescription, other.SkillDescription),
+            ("costumeName", en.CostumeName, other.CostumeName),
+            ("costumeDescription", en.CostumeDescription, other.CostumeDescription),
+        })
+        {
+            for (var row = 0; row < a.Count; row++)
+            {
+                yield return ($"{name} {row}", a[row], b[row]);
+            }
+        }
+
+        foreach (var key in WidgetTexts.All)
+        {
+            yield return (key, en.Widget(key), other.Widget(key));
+        }
+    }
+
+    private static int Count(string text, string part)
+    {
+        var n = 0;
+        for (var i = text.IndexOf(part, StringComparison.Ordinal); i >= 0; i = text.IndexOf(part, i + part.Length, StringComparison.Ordinal))
+        {
+            n++;
+        }
+
+        return n;
+    }
+}
