@@ -1,4 +1,5 @@
 using FontStashSharp;
+using IdleTrio.Game.Ui;
 
 namespace IdleTrio.Desktop.Rendering;
 
@@ -8,6 +9,13 @@ namespace IdleTrio.Desktop.Rendering;
 /// can list the Latin font first and its own script after it. A language without fonts
 /// of its own uses the default language's.
 /// </summary>
+/// <remarks>
+/// The shipped chains (<see cref="ShippedChain"/>) start with Noto Sans for Latin letters,
+/// digits and punctuation, then the language's own cut of Noto Sans CJK, so that its Han
+/// characters take that region's forms and its full-width punctuation sits where its readers
+/// expect it; the other CJK cuts follow only to fill a gap, such as another language's name
+/// on the language selection screen. Languages are named by the game's language tags.
+/// </remarks>
 public sealed class FontLibrary : IDisposable
 {
     /// <summary>The language whose fonts every other language falls back to.</summary>
@@ -16,6 +24,14 @@ public sealed class FontLibrary : IDisposable
     public const string RegularFile = "NotoSans-Regular.ttf";
 
     public const string BoldFile = "NotoSans-Bold.ttf";
+
+    // The CJK cuts by region tag; each holds the characters of its language's text tables.
+    private const string KoreanFace = "kr";
+    private const string JapaneseFace = "jp";
+    private const string ChineseFace = "tc";
+
+    /// <summary>The languages with chains of their own: the game's four.</summary>
+    public static IReadOnlyList<string> ShippedLanguages => Languages.Codes;
 
     private readonly Dictionary<(string Language, FontWeight Weight), FontSystem> _systems = [];
 
@@ -30,8 +46,20 @@ public sealed class FontLibrary : IDisposable
         var library = new FontLibrary();
         try
         {
-            library.Register(DefaultLanguage, FontWeight.Regular, Path.Combine(dir, RegularFile));
-            library.Register(DefaultLanguage, FontWeight.Bold, Path.Combine(dir, BoldFile));
+            foreach (var language in ShippedLanguages)
+            {
+                foreach (var weight in (ReadOnlySpan<FontWeight>)[FontWeight.Regular, FontWeight.Bold])
+                {
+                    var chain = ShippedChain(language, weight);
+                    var files = new string[chain.Count];
+                    for (var i = 0; i < files.Length; i++)
+                    {
+                        files[i] = Path.Combine(dir, chain[i]);
+                    }
+
+                    library.Register(language, weight, files);
+                }
+            }
         }
         catch
         {
@@ -40,6 +68,29 @@ public sealed class FontLibrary : IDisposable
         }
 
         return library;
+    }
+
+    /// <summary>The file names of the chain a shipped language draws with, first choice first.</summary>
+    /// <exception cref="ArgumentException">The language is not one of <see cref="ShippedLanguages"/>.</exception>
+    public static IReadOnlyList<string> ShippedChain(string language, FontWeight weight)
+    {
+        string[] faces = language switch
+        {
+            DefaultLanguage => [JapaneseFace, KoreanFace, ChineseFace],
+            "ko" => [KoreanFace, JapaneseFace, ChineseFace],
+            "ja" => [JapaneseFace, KoreanFace, ChineseFace],
+            "zh-Hant" => [ChineseFace, JapaneseFace, KoreanFace],
+            _ => throw new ArgumentException($"No fonts ship for the language '{language}'.", nameof(language)),
+        };
+        var suffix = weight == FontWeight.Bold ? "-Bold.otf" : "-Regular.otf";
+        var chain = new string[faces.Length + 1];
+        chain[0] = weight == FontWeight.Bold ? BoldFile : RegularFile;
+        for (var i = 0; i < faces.Length; i++)
+        {
+            chain[i + 1] = "NotoSansCJK" + faces[i] + suffix;
+        }
+
+        return chain;
     }
 
     /// <summary>

@@ -29,7 +29,7 @@ internal sealed class LabelRenderer
         _fonts = fonts;
     }
 
-    /// <summary>The language whose fonts draw the texts.</summary>
+    /// <summary>The language whose fonts draw the texts that name none of their own.</summary>
     public string Language { get; set; } = FontLibrary.DefaultLanguage;
 
     /// <summary>The font pixel size of a label at a UI scale: whole pixels, so the glyph cache keeps few sizes.</summary>
@@ -47,7 +47,7 @@ internal sealed class LabelRenderer
         }
 
         var px = FontPixels(label.FontSize, scale);
-        var font = _fonts.Get(Language, label.Bold ? FontWeight.Bold : FontWeight.Regular, px);
+        var font = _fonts.Get(label.FontLanguage ?? Language, label.Bold ? FontWeight.Bold : FontWeight.Regular, px);
         var layout = LayoutOf(label, font, px, screenRect.Width);
         var lines = layout.Lines;
         float lineHeight = font.LineHeight;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using IdleTrio.Engine.Diagnostics;
 using IdleTrio.Engine.Scenes;
+using IdleTrio.Game.Ui;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using NVector2 = System.Numerics.Vector2;
@@ -40,12 +41,13 @@ public sealed class SceneRenderer : IDisposable
 
     public SpriteCatalog Catalog => _atlas.Catalog;
 
-    /// <summary>The language whose fonts draw the labels.</summary>
-    public string Language
-    {
-        get => _labels.Language;
-        set => _labels.Language = value;
-    }
+    /// <summary>
+    /// Names, at the start of every frame, the language whose fonts draw the labels: by
+    /// default the running game's, so a restart in another language draws in its fonts
+    /// from its first frame. A label with a <see cref="IdleTrio.Engine.Ui.Label.FontLanguage"/>
+    /// of its own keeps that.
+    /// </summary>
+    public Func<string> Language { get; set; } = static () => TranslationManager.CurrentLanguageCode;
 
     /// <summary>What the last frame drew.</summary>
     public FrameStats LastFrame { get; private set; }
@@ -59,6 +61,7 @@ public sealed class SceneRenderer : IDisposable
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var started = Stopwatch.GetTimestamp();
         _device.Clear(ClearColor);
+        _labels.Language = Language();
         _atlas.Update();
         if (scene is null)
         {

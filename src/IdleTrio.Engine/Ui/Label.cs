@@ -39,4 +39,11 @@ public class Label : Widget
     public TextEffect Effect { get; set; }
 
     public Rgba EffectColor { get; set; } = Rgba.Black;
+
+    /// <summary>
+    /// The language whose fonts draw this text, as a language tag; null for the game's
+    /// current language. For a text in another language than the rest, such as each
+    /// language's own name on a language choice.
+    /// </summary>
+    public string? FontLanguage { get; set; }
 }

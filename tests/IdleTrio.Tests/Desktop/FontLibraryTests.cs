@@ -18,8 +18,8 @@ public class FontLibraryTests
     public void A_language_without_fonts_of_its_own_uses_the_default_ones()
     {
         using var fonts = FontLibrary.LoadShipped();
-        Assert.False(fonts.Has("ko", FontWeight.Bold));
-        Assert.NotNull(fonts.Get("ko", FontWeight.Bold, 24));
+        Assert.False(fonts.Has("fr", FontWeight.Bold));
+        Assert.NotNull(fonts.Get("fr", FontWeight.Bold, 24));
     }
 
     [Fact]
@@ -27,9 +27,9 @@ public class FontLibraryTests
     {
         using var fonts = FontLibrary.LoadShipped();
         var dir = FontLibrary.ShippedFontsDirectory;
-        fonts.Register("ja", FontWeight.Regular, Path.Combine(dir, FontLibrary.RegularFile), Path.Combine(dir, FontLibrary.BoldFile));
-        Assert.True(fonts.Has("ja", FontWeight.Regular));
-        Assert.Equal(18, fonts.Get("ja", FontWeight.Regular, 18).FontSize);
+        fonts.Register("fr", FontWeight.Regular, Path.Combine(dir, FontLibrary.RegularFile), Path.Combine(dir, FontLibrary.BoldFile));
+        Assert.True(fonts.Has("fr", FontWeight.Regular));
+        Assert.Equal(18, fonts.Get("fr", FontWeight.Regular, 18).FontSize);
     }
 
     [Fact]

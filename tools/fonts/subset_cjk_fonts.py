@@ -1,0 +1,108 @@
+#!/usr/bin/python3
+"""Cuts the Korean, Japanese and Traditional Chinese faces the game ships out of Debian's
+Noto Sans CJK collections, keeping only the characters the game's text tables use.
+
+The collections hold one face per region (JP, KR, SC, TC, HK) over shared outlines; the
+renderer reads only the first face of a collection, so each language gets its own file,
+with that region's forms of the Han characters and its punctuation.
+
+Needs Debian's fonts-noto-cjk and python3-fonttools. Run from anywhere:
+    /usr/bin/python3 tools/fonts/subset_cjk_fonts.py
+"""
+
+import json
+import pathlib
+import sys
+
+from fontTools import subset
+from fontTools.ttLib import TTCollection
+
+ROOT = pathlib.Path(__file__).resolve().parents[2]
+TEXTS = ROOT / "src" / "IdleTrio.Game" / "Ui" / "Texts"
+FONTS = ROOT / "src" / "IdleTrio.Desktop" / "Assets" / "Fonts"
+COLLECTIONS = pathlib.Path("/usr/share/fonts/opentype/noto")
+
+# Table language -> (family in the collection, file name tag).
+FACES = {
+    "ko": ("Noto Sans CJK KR", "kr"),
+    "ja": ("Noto Sans CJK JP", "jp"),
+    "zh-Hant": ("Noto Sans CJK TC", "tc"),
+}
+WEIGHTS = ("Regular", "Bold")
+
+
+def ranges(*pairs):
+    return {chr(c) for first, last in pairs for c in range(first, last + 1)}
+
+
+# Kept in every face so that numbers, ASCII and the usual CJK punctuation always draw in the
+# face's own style, and the star of the review prompt has a glyph even in English.
+COMMON = ranges(
+    (0x20, 0x7E),       # ASCII
+    (0x3000, 0x303F),   # CJK symbols and punctuation
+    (0xFF01, 0xFF5E),   # full-width forms
+    (0x2018, 0x201D),   # quotation marks
+    (0x2026, 0x2026),   # ellipsis
+    (0x2605, 0x2606),   # stars
+    (0x00D7, 0x00D7),   # multiplication sign
+)
+
+# All the kana, so that a new Japanese text rarely needs a new cut.
+KANA = ranges((0x3040, 0x30FF))
+
+
+def strings(node):
+    if isinstance(node, str):
+        yield node
+    elif isinstance(node, dict):
+        for value in node.values():
+            yield from strings(value)
+    elif isinstance(node, list):
+        for value in node:
+            yield from strings(value)
+
+
+def characters(language):
+    with open(TEXTS / f"{language}.json", encoding="utf-8") as f:
+        table = json.load(f)
+    chars = set()
+    for text in strings(table):
+        chars.update(text)
+    chars.discard("\n")
+    return chars
+
+
+def face(collection, family):
+    for font in collection.fonts:
+        if font["name"].getDebugName(1) == family:
+            return font
+    sys.exit(f"{family} is not in the collection")
+
+
+def main():
+    for weight in WEIGHTS:
+        source = COLLECTIONS / f"NotoSansCJK-{weight}.ttc"
+        for language, (family, tag) in FACES.items():
+            collection = TTCollection(str(source))
+            font = face(collection, family)
+            wanted = characters(language) | COMMON
+            if language == "ja":
+                wanted |= KANA
+            options = subset.Options()
+            options.layout_features = ["*"]
+            options.name_IDs = ["*"]
+            options.name_languages = ["*"]
+            options.hinting = False
+            options.notdef_outline = True
+            subsetter = subset.Subsetter(options)
+            subsetter.populate(unicodes=[ord(c) for c in sorted(wanted)])
+            subsetter.subset(font)
+            target = FONTS / f"NotoSansCJK{tag}-{weight}.otf"
+            # The same tables and collection give the same bytes, so an unchanged cut stays out of the diff.
+            font.recalcTimestamp = False
+            font.save(str(target))
+            print(f"{target.relative_to(ROOT)}: {len(wanted)} characters, {target.stat().st_size} bytes")
+
+
+if __name__ == "__main__":
+    main()
