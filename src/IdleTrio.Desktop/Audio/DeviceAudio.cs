@@ -80,13 +80,15 @@ public sealed class DeviceAudio : IAudio, IDisposable
             return;
         }
 
-        var voice = Take(SoundNames.Music, rendering.GetAwaiter().GetResult());
+        var music = rendering.GetAwaiter().GetResult();
+        var voice = Take(SoundNames.Music, music);
         if (voice is null)
         {
             _music.Close();
         }
         else
         {
+            _log.Info($"The music is ready: a {music.Seconds:0} s loop.");
             _music.Attach(voice);
         }
     }

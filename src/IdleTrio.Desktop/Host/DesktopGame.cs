@@ -90,7 +90,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (AudioAvailable)
         {
             // Replaces the host's silent output before the first scene takes its sources.
-            _audio = DeviceAudio.Open(_log);
+            _audio = DeviceAudio.Open(_host.Log);
             _host.Services.Add<IAudio>(_audio);
         }
 
