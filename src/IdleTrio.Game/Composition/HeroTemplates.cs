@@ -68,8 +68,11 @@ public static class HeroTemplates
     /// <summary>The warrior's melee hit effect.</summary>
     public const int WarriorHitEffect = 1;
 
-    /// <summary>Where the heroes stand when the game starts: left of the middle, the warrior in front.</summary>
-    public static readonly Vector3[] StartPositions = [new(-1f, 0f, 0f), new(-2.4f, 0.9f, 0f), new(-2.4f, -0.9f, 0f)];
+    /// <summary>
+    /// Where the heroes stand when the game starts: left of the middle, so the first waves come
+    /// from the spawn points on the left, where the warrior stands in front of the other two.
+    /// </summary>
+    public static readonly Vector3[] StartPositions = [new(-2.5f, 0f, 0f), new(-1.2f, 0.9f, 0f), new(-1.2f, -0.9f, 0f)];
 
     /// <summary>The tint of each hero's hit point bars.</summary>
     public static readonly Rgba[] BarColors =
