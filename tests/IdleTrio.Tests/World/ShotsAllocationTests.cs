@@ -1,7 +1,6 @@
 using System.Numerics;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Game.Party;
-using IdleTrio.Game.World;
 using Xunit;
 
 namespace IdleTrio.Tests.World;
