@@ -45,7 +45,7 @@ internal static class BackgroundArt
 
         // Leaves are tinted by the background, so they are painted light with a thinner outline.
         book.Field(SpriteIds.Field.Leaves[0], Line * 0.6f, Tuft);
-        book.Field(SpriteIds.Field.Leaves[1], Line * 0.6f, Pile);
+        book.Field(SpriteIds.Field.Leaves[1], Line * 0.5f, Pile);
         book.Field(SpriteIds.Field.Boundary, Line, s => s.Canvas.Clear(new SKColor(16, 20, 34, 120)));
     }
 
@@ -83,7 +83,7 @@ internal static class BackgroundArt
         var marks = bg switch
         {
             0 => 70,
-            1 => 40,
+            1 => 32,
             2 => 40,
             _ => 40,
         };
@@ -220,7 +220,7 @@ internal static class BackgroundArt
         for (var i = 0; i < 5; i++)
         {
             var x = -0.24f + (i * 0.12f);
-            var lean = (i - 2) * 0.07f;
+            var lean = (i - 2) * 0.045f;
             var top = -0.42f + (MathF.Abs(i - 2) * 0.06f);
             using var b = new SKPathBuilder();
             b.MoveTo(x - 0.085f, 0.04f);
@@ -237,12 +237,12 @@ internal static class BackgroundArt
         for (var i = 0; i < 7; i++)
         {
             var x = Range(rng, -0.3f, 0.3f);
-            var y = Range(rng, -0.16f, 0.04f) + (MathF.Abs(x) * 0.3f);
+            var y = Range(rng, -0.2f, -0.04f) + (MathF.Abs(x) * 0.15f);
             var a = Range(rng, -0.9f, 0.9f);
             var d = new SKPoint(MathF.Cos(a) * 0.15f, MathF.Sin(a) * 0.15f);
-            var tone = (byte)(225 + rng.Next(30));
+            var tone = (byte)(238 + rng.Next(17));
             var leaf = new SKColor(tone, tone, tone);
-            s.Blob(Shapes.Leaf(new SKPoint(x - d.X, y - d.Y), new SKPoint(x + d.X, y + d.Y), 0.07f), leaf, 0.08f, highlight: false);
+            s.Blob(Shapes.Leaf(new SKPoint(x - d.X, y - d.Y), new SKPoint(x + d.X, y + d.Y), 0.08f), leaf, 0.06f, highlight: false);
             s.Stroke(Face.Arc(x - (d.X * 0.8f), y - (d.Y * 0.8f), x + (d.X * 0.8f), y + (d.Y * 0.8f), 0f), 0.012f, Ink.Shade(leaf, -0.2f));
         }
     }

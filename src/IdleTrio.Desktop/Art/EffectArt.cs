@@ -34,7 +34,7 @@ internal static class EffectArt
         book.Field(SpriteIds.Effect.Thunder, Line, Thunder);
         book.Field(SpriteIds.Effect.LeafBit, Line * 0.5f, s => s.Blob(Shapes.Leaf(new SKPoint(-0.12f, 0.04f), new SKPoint(0.12f, -0.04f), 0.06f), Ink.Rgb(0xF6F6F6), 0.1f));
         book.Field(SpriteIds.Effect.Spark, Line, s => s.Twinkle(0f, 0f, 0.1f, SKColors.White));
-        book.Field(SpriteIds.Effect.Heart, Line, s => Heart(s, 0f, 0.01f, 0.16f, Ink.Rgb(0xFF6F9A)));
+        book.Field(SpriteIds.Effect.Heart, Line, s => Heart(s, 0f, -0.01f, 0.13f, Ink.Rgb(0xFF6F9A)));
         book.Field(SpriteIds.Pickup.Gold, Line, GoldPickup);
         book.Field(SpriteIds.Pickup.SkillPoint, Line, SkillPickup);
     }
@@ -163,7 +163,7 @@ internal static class EffectArt
         }
 
         Star(s, -0.3f, 0.02f, 0.08f);
-        Star(s, 0.04f, 0.09f, 0.09f);
+        Star(s, 0.04f, 0.06f, 0.08f);
         Star(s, 0.3f, -0.03f, 0.07f);
         Star(s, -0.04f, -0.09f, 0.055f);
     }
@@ -171,10 +171,10 @@ internal static class EffectArt
     private static void Shield(Sketch s)
     {
         var cyan = new SKColor(100, 220, 255);
-        const float cy = -0.88f;
-        s.Gradient(Shapes.Oval(0f, cy, 0.7f, 0.84f), new SKPoint(0f, cy - 0.84f), new SKPoint(0f, cy + 0.84f), [cyan.WithAlpha(40), cyan.WithAlpha(90)]);
-        s.Stroke(Shapes.Oval(0f, cy, 0.7f, 0.84f), 0.06f, cyan.WithAlpha(170));
-        s.Stroke(Shapes.Oval(0f, cy, 0.66f, 0.8f), 0.02f, SKColors.White.WithAlpha(200));
+        const float cy = -0.86f;
+        s.Gradient(Shapes.Oval(0f, cy, 0.68f, 0.8f), new SKPoint(0f, cy - 0.8f), new SKPoint(0f, cy + 0.8f), [cyan.WithAlpha(40), cyan.WithAlpha(90)]);
+        s.Stroke(Shapes.Oval(0f, cy, 0.68f, 0.8f), 0.06f, cyan.WithAlpha(170));
+        s.Stroke(Shapes.Oval(0f, cy, 0.64f, 0.76f), 0.02f, SKColors.White.WithAlpha(200));
         s.Stroke(Hexagon(-0.3f, cy - 0.42f, 0.12f), 0.02f, SKColors.White.WithAlpha(170));
         s.Stroke(Hexagon(-0.12f, cy - 0.52f, 0.12f), 0.02f, SKColors.White.WithAlpha(120));
         s.Stroke(Hexagon(0.34f, cy + 0.3f, 0.1f), 0.02f, SKColors.White.WithAlpha(120));
@@ -184,7 +184,7 @@ internal static class EffectArt
     private static void Heal(Sketch s)
     {
         var green = new SKColor(110, 255, 150);
-        s.Gradient(Shapes.Rounded(-0.4f, -1.5f, 0.4f, 0f, 0.3f), new SKPoint(0f, -1.5f), new SKPoint(0f, 0f), [green.WithAlpha(0), green.WithAlpha(110), green.WithAlpha(170)]);
+        s.Gradient(Shapes.Rounded(-0.4f, -1.42f, 0.4f, 0f, 0.3f), new SKPoint(0f, -1.42f), new SKPoint(0f, 0f), [green.WithAlpha(0), green.WithAlpha(110), green.WithAlpha(170)]);
         s.Plain(Shapes.Oval(0f, -0.05f, 0.5f, 0.12f), green.WithAlpha(140));
         HeroArt.Cross(s, -0.22f, -0.7f, 0.09f, Ink.Rgb(0x7CFFA0));
         HeroArt.Cross(s, 0.2f, -1.0f, 0.07f, Ink.Rgb(0xB0FFC8));
@@ -215,10 +215,10 @@ internal static class EffectArt
         // A speech bubble with an angry red eye.
         using (var b = new SKPathBuilder())
         {
-            b.AddRoundRect(new SKRect(-0.26f, -0.22f, 0.26f, 0.14f), 0.12f, 0.12f);
-            b.MoveTo(-0.06f, 0.12f);
-            b.LineTo(0f, 0.23f);
-            b.LineTo(0.06f, 0.12f);
+            b.AddRoundRect(new SKRect(-0.24f, -0.2f, 0.24f, 0.12f), 0.11f, 0.11f);
+            b.MoveTo(-0.06f, 0.1f);
+            b.LineTo(0f, 0.2f);
+            b.LineTo(0.06f, 0.1f);
             b.Close();
             using var bubble = Shapes.Done(b);
             using var whole = bubble.Simplify() ?? new SKPath(bubble);
@@ -227,7 +227,7 @@ internal static class EffectArt
 
         s.Flat(Shapes.Oval(0f, -0.04f, 0.16f, 0.1f), Ink.Rgb(0xFF3A3A), 0.8f);
         s.Plain(Shapes.Oval(0f, -0.04f, 0.045f, 0.075f), Ink.Line);
-        s.Plain(Shapes.Polygon(new(-0.2f, -0.2f), new(0.2f, -0.2f), new(0.2f, -0.16f), new(0f, -0.1f), new(-0.2f, -0.16f)), Ink.Line);
+        s.Plain(Shapes.Polygon(new(-0.18f, -0.17f), new(0.18f, -0.17f), new(0.18f, -0.14f), new(0f, -0.09f), new(-0.18f, -0.14f)), Ink.Line);
     }
 
     /// <summary>Speed streaks streaming to the right from the pivot on the left.</summary>
@@ -280,9 +280,9 @@ internal static class EffectArt
         using (new SKAutoCanvasRestore(s.Canvas))
         {
             // The coin stands a little turned, so it reads as a coin and not a ball.
-            s.Canvas.Translate(0f, -0.2f);
+            s.Canvas.Translate(0f, -0.19f);
             s.Canvas.Scale(0.82f, 1f);
-            NumberArt.Coin(new Sketch(s.Canvas, s.Line / 0.9f), 0f, 0f, 0.17f);
+            NumberArt.Coin(new Sketch(s.Canvas, s.Line / 0.9f), 0f, 0f, 0.155f);
         }
 
         s.Twinkle(0.13f, -0.33f, 0.06f, SKColors.White);
@@ -291,9 +291,9 @@ internal static class EffectArt
     private static void SkillPickup(Sketch s)
     {
         s.Plain(Shapes.Oval(0f, 0.02f, 0.16f, 0.045f), new SKColor(30, 20, 40, 80));
-        s.Glow(0f, -0.22f, 0.22f, new SKColor(255, 120, 150, 150));
-        s.Blob(Shapes.Star(0f, -0.22f, 0.19f, 0.09f, 5), Ink.Rgb(0xFF6F8A), 0.2f);
-        s.Plain(Shapes.Star(-0.02f, -0.24f, 0.08f, 0.04f, 5), SKColors.White.WithAlpha(170));
+        s.Glow(0f, -0.21f, 0.22f, new SKColor(255, 120, 150, 150));
+        s.Blob(Shapes.Star(0f, -0.21f, 0.17f, 0.085f, 5), Ink.Rgb(0xFF6F8A), 0.2f);
+        s.Plain(Shapes.Star(-0.02f, -0.23f, 0.075f, 0.038f, 5), SKColors.White.WithAlpha(170));
         s.Twinkle(0.16f, -0.38f, 0.05f, SKColors.White);
     }
 

@@ -23,7 +23,7 @@ internal static class GearArt
                 {
                     b.MoveTo(-0.16f, Hy - 0.34f);
                     b.QuadTo(0.05f, Hy - 0.46f, 0.32f, Hy - 0.4f);
-                    b.QuadTo(0.46f, Hy - 0.36f, 0.48f, Hy - 0.16f);
+                    b.QuadTo(0.44f, Hy - 0.36f, 0.45f, Hy - 0.16f);
                     b.QuadTo(0.3f, Hy - 0.3f, 0.06f, Hy - 0.3f);
                     b.Close();
                     s.Blob(Shapes.Done(b), trim, 0.2f);
@@ -45,7 +45,7 @@ internal static class GearArt
                 break;
             case Gear.Hood:
                 Hood(s, main, trim, fur: false);
-                s.Blob(Shapes.Leaf(new SKPoint(0.08f, Hy - 0.42f), new SKPoint(-0.1f, Hy - 0.55f), 0.06f), trim, 0.2f);
+                s.Blob(Shapes.Leaf(new SKPoint(0.1f, Hy - 0.34f), new SKPoint(-0.1f, Hy - 0.41f), 0.05f), trim, 0.2f);
                 break;
             case Gear.FurHood:
                 Ears(s, main, trim, 0.12f, 0.16f, 0.7f);
@@ -66,10 +66,10 @@ internal static class GearArt
                 break;
             case Gear.FeatherHat:
                 Feather(s, trim);
-                BrimHat(s, main, look.Trim, 0.46f, 0.17f);
+                BrimHat(s, main, look.Trim, 0.445f, 0.17f);
                 break;
             case Gear.SunHat:
-                BrimHat(s, main, trim, 0.47f, 0.15f);
+                BrimHat(s, main, trim, 0.455f, 0.15f);
                 s.Flat(Shapes.Star(0.22f, Hy - 0.33f, 0.07f, 0.04f, 5), trim, 0.7f);
                 s.Plain(Shapes.Circle(0.22f, Hy - 0.33f, 0.025f), Ink.Rgb(0xFFE070));
                 break;
@@ -101,9 +101,9 @@ internal static class GearArt
                 RoundShield(s, main, trim, look.Gem, look.Back == BackItem.SpikedShield);
                 break;
             case BackItem.TowerShield:
-                s.Blob(Shapes.Rounded(0.02f, -0.04f, 0.36f, 0.62f, 0.1f), trim, 0.1f);
-                s.Blob(Shapes.Rounded(0.06f, 0.0f, 0.32f, 0.58f, 0.08f), main, 0.1f);
-                HeroArt.Cross(s, 0.19f, 0.28f, 0.1f, trim);
+                s.Blob(Shapes.Rounded(0.0f, -0.035f, 0.33f, 0.62f, 0.1f), trim, 0.1f);
+                s.Blob(Shapes.Rounded(0.04f, 0.005f, 0.29f, 0.58f, 0.08f), main, 0.1f);
+                HeroArt.Cross(s, 0.165f, 0.28f, 0.09f, trim);
                 break;
             case BackItem.Cape:
                 Cape(s, main, trim, hero == 0 ? 0.5f : 0.62f);
@@ -115,7 +115,7 @@ internal static class GearArt
                 Quiver(s, main, trim, look.Gem);
                 break;
             case BackItem.WolfTail:
-                Tail(s, main, trim, 0.2f, 0.11f);
+                Tail(s, main, trim, 0.12f, 0.1f);
                 break;
             case BackItem.CatTail:
                 CatTail(s, main, trim);
@@ -124,10 +124,10 @@ internal static class GearArt
                 s.Flat(Shapes.Puffs(0.22f, 0.44f, 0.12f, 0.075f, 3, 0.04f), main, 1f);
                 break;
             case BackItem.Pack:
-                s.Blob(Shapes.Rounded(0.04f, 0.04f, 0.36f, 0.46f, 0.08f), main, 0.12f);
-                s.Blob(Shapes.Rounded(0.03f, 0.02f, 0.37f, 0.2f, 0.07f), Ink.Shade(main, -0.12f), 0.15f, highlight: false);
-                s.Blob(Shapes.Circle(0.2f, 0.3f, 0.07f), trim, 0.2f);
-                s.Stroke(Shapes.Rounded(0.18f, 0.26f, 0.22f, 0.34f, 0.01f), 0.012f, Ink.Shade(trim, -0.4f));
+                s.Blob(Shapes.Rounded(0.02f, 0.04f, 0.32f, 0.46f, 0.08f), main, 0.12f);
+                s.Blob(Shapes.Rounded(0.01f, 0.0f, 0.33f, 0.2f, 0.07f), Ink.Shade(main, -0.12f), 0.15f, highlight: false);
+                s.Blob(Shapes.Circle(0.17f, 0.3f, 0.07f), trim, 0.2f);
+                s.Stroke(Shapes.Rounded(0.15f, 0.26f, 0.19f, 0.34f, 0.01f), 0.012f, Ink.Shade(trim, -0.4f));
                 break;
             case BackItem.Scarf:
                 Scarf(s, main, trim);
@@ -157,13 +157,13 @@ internal static class GearArt
         using (var b = new SKPathBuilder())
         {
             b.MoveTo(0.1f, Hy - 0.38f);
-            b.CubicTo(0.3f, Hy - 0.6f, 0.5f, Hy - 0.4f, 0.48f, Hy - 0.08f);
+            b.CubicTo(0.3f, Hy - 0.5f, 0.47f, Hy - 0.38f, 0.45f, Hy - 0.08f);
             b.QuadTo(0.36f, Hy - 0.28f, 0.16f, Hy - 0.28f);
             b.Close();
             s.Blob(Shapes.Done(b), plume, 0.2f);
         }
 
-        using var outer = Shapes.Oval(0.02f, Hy - 0.02f, 0.43f, 0.42f);
+        using var outer = Shapes.Oval(0.02f, Hy - 0.01f, 0.43f, 0.4f);
         using var hole = Shapes.Oval(-0.07f, Hy + 0.07f, 0.29f, 0.25f);
         using var clip = Shapes.Rounded(-0.6f, Hy - 0.6f, 0.6f, Hy + 0.3f, 0f);
         using var shell = outer.Op(hole, SKPathOp.Difference);
@@ -196,13 +196,13 @@ internal static class GearArt
     private static void WizardHat(Sketch s, SKColor main, SKColor band, bool steel)
     {
         // Brim, then the cone bending back to a drooping tip.
-        s.Blob(Shapes.Oval(0f, Hy - 0.15f, 0.5f, 0.09f), Ink.Shade(main, -0.1f), 0.25f, highlight: false);
+        s.Blob(Shapes.Oval(0f, Hy - 0.15f, 0.455f, 0.09f), Ink.Shade(main, -0.1f), 0.25f, highlight: false);
         using (var b = new SKPathBuilder())
         {
             b.MoveTo(-0.3f, Hy - 0.17f);
-            b.CubicTo(-0.24f, Hy - 0.34f, -0.08f, Hy - 0.41f, 0.08f, Hy - 0.43f);
-            b.QuadTo(0.3f, Hy - 0.45f, 0.44f, Hy - 0.34f);
-            b.QuadTo(0.34f, Hy - 0.36f, 0.24f, Hy - 0.33f);
+            b.CubicTo(-0.24f, Hy - 0.32f, -0.08f, Hy - 0.39f, 0.08f, Hy - 0.41f);
+            b.QuadTo(0.3f, Hy - 0.43f, 0.41f, Hy - 0.33f);
+            b.QuadTo(0.32f, Hy - 0.35f, 0.24f, Hy - 0.32f);
             b.QuadTo(0.3f, Hy - 0.26f, 0.3f, Hy - 0.17f);
             b.QuadTo(0f, Hy - 0.1f, -0.3f, Hy - 0.17f);
             b.Close();
@@ -219,7 +219,7 @@ internal static class GearArt
         else
         {
             s.Flat(Shapes.Star(-0.06f, Hy - 0.31f, 0.065f, 0.028f, 5), band, 0.6f);
-            s.Flat(Shapes.Star(0.44f, Hy - 0.33f, 0.05f, 0.022f, 5), band, 0.6f);
+            s.Flat(Shapes.Star(0.41f, Hy - 0.32f, 0.045f, 0.02f, 5), band, 0.6f);
         }
     }
 
@@ -275,25 +275,25 @@ internal static class GearArt
     private static void BrimHat(Sketch s, SKColor main, SKColor band, float brim, float crown)
     {
         s.Blob(Shapes.Oval(0.02f, Hy - 0.18f, brim, 0.1f), Ink.Shade(main, -0.05f), 0.25f, highlight: false);
-        s.Blob(Shapes.Rounded(-0.24f, Hy - 0.24f - crown - 0.08f, 0.26f, Hy - 0.16f, 0.16f), main, 0.14f);
+        s.Blob(Shapes.Rounded(-0.24f, Hy - 0.2f - crown - 0.05f, 0.26f, Hy - 0.16f, 0.16f), main, 0.14f);
         s.Cord(Face.Arc(-0.24f, Hy - 0.21f, 0.26f, Hy - 0.21f, 0.02f), 0.05f, band);
     }
 
     private static void Feather(Sketch s, SKColor color)
     {
         var a = new SKPoint(0.1f, Hy - 0.32f);
-        var b = new SKPoint(0.44f, Hy - 0.41f);
+        var b = new SKPoint(0.43f, Hy - 0.35f);
         s.Blob(Shapes.Leaf(a, b, 0.08f), color, 0.15f);
         s.Stroke(Face.Arc(a.X, a.Y, b.X, b.Y, 0.02f), 0.012f, Ink.Shade(color, -0.35f));
     }
 
     private static void Turban(Sketch s, SKColor cloth, SKColor gem, SKColor gold)
     {
-        s.Blob(Shapes.Oval(0.02f, Hy - 0.26f, 0.42f, 0.2f), cloth, 0.14f);
-        s.Blob(Shapes.Oval(0.04f, Hy - 0.37f, 0.32f, 0.14f), Ink.Shade(cloth, 0.08f), 0.15f);
-        s.Stroke(Face.Arc(-0.36f, Hy - 0.2f, 0.3f, Hy - 0.4f, 0.06f), 0.015f, Ink.Shade(cloth, -0.3f));
-        s.Stroke(Face.Arc(-0.3f, Hy - 0.3f, 0.34f, Hy - 0.26f, 0.05f), 0.015f, Ink.Shade(cloth, -0.3f));
-        s.Blob(Shapes.Leaf(new SKPoint(-0.16f, Hy - 0.34f), new SKPoint(-0.1f, Hy - 0.44f), 0.04f), Ink.Rgb(0xF7F2E6), 0.1f);
+        s.Blob(Shapes.Oval(0.02f, Hy - 0.23f, 0.42f, 0.18f), cloth, 0.14f);
+        s.Blob(Shapes.Oval(0.04f, Hy - 0.31f, 0.3f, 0.1f), Ink.Shade(cloth, 0.08f), 0.15f);
+        s.Stroke(Face.Arc(-0.36f, Hy - 0.18f, 0.3f, Hy - 0.33f, 0.04f), 0.015f, Ink.Shade(cloth, -0.3f));
+        s.Stroke(Face.Arc(-0.3f, Hy - 0.27f, 0.34f, Hy - 0.23f, 0.04f), 0.015f, Ink.Shade(cloth, -0.3f));
+        s.Blob(Shapes.Leaf(new SKPoint(-0.16f, Hy - 0.3f), new SKPoint(-0.1f, Hy - 0.4f), 0.035f), Ink.Rgb(0xF7F2E6), 0.1f);
         s.Flat(Shapes.Oval(-0.16f, Hy - 0.28f, 0.06f, 0.07f), gold, 1f);
         s.Blob(Shapes.Oval(-0.16f, Hy - 0.28f, 0.038f, 0.048f), gem, 0.2f);
     }
@@ -301,8 +301,8 @@ internal static class GearArt
     private static void Bandana(Sketch s, SKColor cloth, SKColor stripe)
     {
         // Two tails flapping behind, then the band round the forehead.
-        s.Blob(Shapes.Leaf(new SKPoint(0.32f, Hy - 0.14f), new SKPoint(0.5f, Hy + 0.02f), 0.05f), Ink.Shade(cloth, -0.1f), 0.15f);
-        s.Blob(Shapes.Leaf(new SKPoint(0.32f, Hy - 0.16f), new SKPoint(0.5f, Hy - 0.22f), 0.05f), cloth, 0.15f);
+        s.Blob(Shapes.Leaf(new SKPoint(0.3f, Hy - 0.14f), new SKPoint(0.45f, Hy + 0.02f), 0.05f), Ink.Shade(cloth, -0.1f), 0.15f);
+        s.Blob(Shapes.Leaf(new SKPoint(0.3f, Hy - 0.16f), new SKPoint(0.45f, Hy - 0.22f), 0.05f), cloth, 0.15f);
         using (var b = new SKPathBuilder())
         {
             b.MoveTo(-0.38f, Hy - 0.08f);
@@ -332,9 +332,9 @@ internal static class GearArt
         // A small top hat perched at a jaunty angle.
         using (new SKAutoCanvasRestore(s.Canvas))
         {
-            s.Canvas.RotateDegrees(-10f + (hero * 4f), 0.04f, Hy - 0.3f);
+            s.Canvas.RotateDegrees(-8f + (hero * 3f), 0.04f, Hy - 0.3f);
             s.Blob(Shapes.Oval(0.04f, Hy - 0.27f, 0.32f, 0.06f), Ink.Shade(main, -0.05f), 0.25f, highlight: false);
-            s.Blob(Shapes.Rounded(-0.15f, Hy - 0.43f, 0.23f, Hy - 0.28f, 0.03f), main, 0.12f);
+            s.Blob(Shapes.Rounded(-0.15f, Hy - 0.4f, 0.23f, Hy - 0.28f, 0.03f), main, 0.12f);
             s.Flat(Shapes.Rounded(-0.16f, Hy - 0.34f, 0.24f, Hy - 0.29f, 0.01f), band, 0.6f);
             if (hero == 2)
             {
@@ -367,21 +367,21 @@ internal static class GearArt
     {
         using (var b = new SKPathBuilder())
         {
-            b.MoveTo(-0.14f, 0f);
-            b.LineTo(0.2f, 0f);
-            b.QuadTo(0.32f, length * 0.5f, 0.36f, length);
+            b.MoveTo(-0.14f, -0.02f);
+            b.LineTo(0.2f, -0.02f);
+            b.QuadTo(0.3f, length * 0.5f, 0.32f, length);
             if (fur)
             {
                 for (var i = 1; i <= 6; i++)
                 {
-                    var x = 0.36f - (i * 0.07f);
+                    var x = 0.32f - (i * 0.065f);
                     b.LineTo(x + 0.035f, length - 0.06f);
                     b.LineTo(x, length + ((i % 2) * 0.03f));
                 }
             }
             else
             {
-                b.QuadTo(0.24f, length + 0.05f, 0.14f, length - 0.02f);
+                b.QuadTo(0.22f, length + 0.04f, 0.13f, length - 0.02f);
                 b.QuadTo(0.06f, length + 0.04f, -0.06f, length - 0.04f);
             }
 
@@ -391,10 +391,10 @@ internal static class GearArt
         }
 
         // The lining shows along the far edge, where the cape turns.
-        s.Blob(Shapes.Polygon(new(0.2f, 0.02f), new(0.26f, 0.04f), new(0.34f, length - 0.02f), new(0.3f, length - 0.01f)), lining, 0.1f, highlight: false);
+        s.Blob(Shapes.Polygon(new(0.19f, 0.03f), new(0.24f, 0.05f), new(0.3f, length - 0.03f), new(0.27f, length - 0.02f)), lining, 0.1f, highlight: false);
         if (fur)
         {
-            s.Flat(Shapes.Puffs(0.04f, 0.02f, 0.36f, 0.06f, 5, 0.02f), lining, 0.8f);
+            s.Flat(Shapes.Puffs(0.04f, 0.05f, 0.34f, 0.055f, 5, 0.015f), lining, 0.8f);
         }
     }
 
@@ -402,6 +402,7 @@ internal static class GearArt
     {
         using (new SKAutoCanvasRestore(s.Canvas))
         {
+            s.Canvas.Translate(0f, 0.1f);
             s.Canvas.RotateDegrees(24f, 0.14f, 0.2f);
             for (var i = 0; i < 3; i++)
             {
@@ -430,9 +431,9 @@ internal static class GearArt
     {
         using var b = new SKPathBuilder();
         b.MoveTo(0.06f, 0.44f);
-        b.CubicTo(0.3f, 0.5f, 0.4f, 0.3f, 0.3f, 0.12f);
+        b.CubicTo(0.28f, 0.5f, 0.34f, 0.3f, 0.26f, 0.12f);
         s.Cord(Shapes.Done(b), 0.06f, fur);
-        s.Blob(Shapes.Circle(0.3f, 0.12f, 0.04f), tip, 0.2f);
+        s.Blob(Shapes.Circle(0.26f, 0.12f, 0.04f), tip, 0.2f);
     }
 
     private static void Scarf(Sketch s, SKColor cloth, SKColor stripe)
@@ -440,8 +441,8 @@ internal static class GearArt
         using (var b = new SKPathBuilder())
         {
             b.MoveTo(-0.06f, 0.02f);
-            b.CubicTo(0.14f, 0.0f, 0.22f, 0.14f, 0.36f, 0.1f);
-            b.LineTo(0.33f, 0.2f);
+            b.CubicTo(0.14f, 0.02f, 0.2f, 0.14f, 0.32f, 0.1f);
+            b.LineTo(0.3f, 0.2f);
             b.CubicTo(0.2f, 0.24f, 0.1f, 0.14f, -0.04f, 0.12f);
             b.Close();
             s.Blob(Shapes.Done(b), cloth, 0.2f);

@@ -67,10 +67,10 @@ internal static class HeroArt
                 Forearm(s, hero, look, FarShade);
                 break;
             case HeroCostumePart.LeftLeg01:
-                Thigh(s, look, 0f);
+                Thigh(s, look, 0f, front: true);
                 break;
             case HeroCostumePart.RightLeg01:
-                Thigh(s, look, FarShade);
+                Thigh(s, look, FarShade, front: false);
                 break;
             case HeroCostumePart.LeftLeg02:
                 Shin(s, look, 0f);
@@ -172,11 +172,11 @@ internal static class HeroArt
             b.LineTo(0.36f, HeadY - 0.16f);
             b.LineTo(0.44f, HeadY - 0.32f);
             b.LineTo(0.3f, HeadY - 0.3f);
-            b.LineTo(0.32f, top - 0.04f);
+            b.LineTo(0.32f, top - 0.02f);
             b.LineTo(0.14f, top + 0.02f);
-            b.LineTo(0.08f, top - 0.08f);
+            b.LineTo(0.08f, top - 0.05f);
             b.LineTo(-0.06f, top + 0.01f);
-            b.LineTo(-0.16f, top - 0.05f);
+            b.LineTo(-0.16f, top - 0.03f);
             b.LineTo(-0.22f, top + 0.06f);
             b.LineTo(-0.36f, top + 0.04f);
             b.LineTo(-0.34f, HeadY - 0.16f);
@@ -247,28 +247,28 @@ internal static class HeroArt
         if (hero == 0)
         {
             // Tunic: a broad chest over a flared skirt.
-            b.MoveTo(-0.17f, -0.52f);
-            b.LineTo(0.17f, -0.52f);
-            b.QuadTo(0.23f, -0.5f, 0.22f, -0.38f);
+            b.MoveTo(-0.17f, -0.5f);
+            b.LineTo(0.17f, -0.5f);
+            b.QuadTo(0.23f, -0.49f, 0.22f, -0.38f);
             b.LineTo(0.2f, -0.12f);
-            b.LineTo(0.26f, 0.05f);
-            b.QuadTo(0f, 0.09f, -0.26f, 0.05f);
+            b.LineTo(0.25f, 0.018f);
+            b.QuadTo(0f, 0.04f, -0.25f, 0.018f);
             b.LineTo(-0.2f, -0.12f);
             b.LineTo(-0.22f, -0.38f);
-            b.QuadTo(-0.23f, -0.5f, -0.17f, -0.52f);
+            b.QuadTo(-0.23f, -0.49f, -0.17f, -0.5f);
         }
         else
         {
             // Robe: narrow at the shoulders, falling wide to a rounded hem.
-            var hem = hero == 1 ? 0.29f : 0.26f;
-            b.MoveTo(-0.15f, -0.52f);
-            b.LineTo(0.15f, -0.52f);
-            b.QuadTo(0.21f, -0.5f, 0.2f, -0.38f);
-            b.QuadTo(0.22f, -0.1f, hem, 0.04f);
-            b.QuadTo(hem * 0.5f, 0.08f, 0f, 0.05f);
-            b.QuadTo(-hem * 0.5f, 0.08f, -hem, 0.04f);
+            var hem = hero == 1 ? 0.262f : 0.25f;
+            b.MoveTo(-0.15f, -0.5f);
+            b.LineTo(0.15f, -0.5f);
+            b.QuadTo(0.21f, -0.49f, 0.2f, -0.38f);
+            b.QuadTo(0.22f, -0.1f, hem, 0.015f);
+            b.QuadTo(hem * 0.5f, 0.035f, 0f, 0.022f);
+            b.QuadTo(-hem * 0.5f, 0.035f, -hem, 0.015f);
             b.QuadTo(-0.22f, -0.1f, -0.2f, -0.38f);
-            b.QuadTo(-0.21f, -0.5f, -0.15f, -0.52f);
+            b.QuadTo(-0.21f, -0.49f, -0.15f, -0.5f);
         }
 
         b.Close();
@@ -306,7 +306,7 @@ internal static class HeroArt
                 Cross(s, -0.02f, -0.06f, 0.075f, look.Trim);
                 break;
             case Theme.Animal:
-                s.Flat(Shapes.Puffs(0f, -0.47f, 0.36f, 0.06f, 5, 0.02f), look.Accent, 0.8f);
+                s.Flat(Shapes.Puffs(0f, -0.43f, 0.34f, 0.055f, 5, 0.015f), look.Accent, 0.8f);
                 Paw(s, 0.06f, -0.3f, 0.05f, look.Trim);
                 break;
             case Theme.Merchant:
@@ -329,7 +329,7 @@ internal static class HeroArt
                 s.Inside(torso, Shapes.Polygon(new(0.22f, -0.52f), new(0.26f, -0.42f), new(-0.12f, beltY), new(-0.2f, beltY - 0.08f)), Ink.Rgb(0x3E2A22));
                 s.Plain(Shapes.Circle(0.1f, -0.38f, 0.018f), look.Trim);
                 s.Plain(Shapes.Circle(-0.02f, -0.26f, 0.018f), look.Trim);
-                s.Flat(Shapes.Star(0f, -0.5f, 0.24f, 0.15f, 9), look.Accent, 0.8f);
+                s.Flat(Shapes.Tufted(0f, -0.45f, 0.24f, 0.06f, 9, 0.7f), look.Accent, 0.8f);
                 break;
             default:
                 // Tailcoat: white shirt, waistcoat, dark lapels and a bow tie.
@@ -343,45 +343,47 @@ internal static class HeroArt
         }
     }
 
+    // The limb frames leave little room past the joints, so every limb is fitted inside its
+    // frame: a clipped outline would show as a hard cut wherever the limb is not overlapped.
     private static void UpperArm(Sketch s, int hero, HeroLook look, float shade)
     {
         var sleeve = Ink.Shade(look.Sleeve, shade);
-        s.Blob(Shapes.Capsule(new SKPoint(0f, 0.01f), new SKPoint(0f, 0.19f), 0.07f, 0.062f), sleeve, 0.18f, highlight: false);
+        s.Blob(Shapes.Capsule(new SKPoint(0f, 0.066f), new SKPoint(0f, 0.17f), 0.066f, 0.06f), sleeve, 0.18f, highlight: false);
         switch (look.Theme)
         {
             case Theme.Basic when hero == 0:
             case Theme.Armour:
             case Theme.Berserker:
-                // A rounded pauldron over the shoulder; spiked for the berserker.
+                // A rounded pauldron over the shoulder, studded on the berserker.
                 var plate = Ink.Shade(look.Theme == Theme.Berserker ? look.Trim : look.Accent, shade);
-                if (look.Theme == Theme.Berserker)
-                {
-                    s.Blob(Shapes.Spike(new SKPoint(-0.02f, -0.04f), new SKPoint(-0.06f, -0.05f - 0.03f), 0.035f), Ink.Rgb(0xF2E8D2));
-                    s.Blob(Shapes.Spike(new SKPoint(0.03f, -0.06f), new SKPoint(0.05f, -0.05f - 0.04f), 0.03f), Ink.Rgb(0xF2E8D2));
-                }
-
                 using (var b = new SKPathBuilder())
                 {
-                    b.MoveTo(-0.1f, 0.08f);
-                    b.QuadTo(-0.11f, -0.05f, 0f, -0.05f);
-                    b.QuadTo(0.11f, -0.05f, 0.1f, 0.08f);
-                    b.QuadTo(0f, 0.11f, -0.1f, 0.08f);
+                    b.MoveTo(-0.068f, 0.1f);
+                    b.QuadTo(-0.072f, -0.006f, 0f, -0.006f);
+                    b.QuadTo(0.072f, -0.006f, 0.068f, 0.1f);
+                    b.QuadTo(0f, 0.125f, -0.068f, 0.1f);
                     b.Close();
                     s.Blob(Shapes.Done(b), plate, 0.2f);
                 }
 
-                s.Plain(Shapes.Rounded(-0.09f, 0.055f, 0.09f, 0.075f, 0.01f), Ink.Shade(look.Trim, shade));
+                s.Plain(Shapes.Rounded(-0.065f, 0.08f, 0.065f, 0.097f, 0.008f), Ink.Shade(look.Theme == Theme.Berserker ? look.Accent : look.Trim, shade));
+                if (look.Theme == Theme.Berserker)
+                {
+                    s.Flat(Shapes.Circle(-0.03f, 0.04f, 0.014f), Ink.Rgb(0xF2E8D2), 0.5f);
+                    s.Flat(Shapes.Circle(0.03f, 0.04f, 0.014f), Ink.Rgb(0xF2E8D2), 0.5f);
+                }
+
                 break;
             case Theme.Animal:
-                s.Flat(Shapes.Puffs(0f, 0.17f, 0.1f, 0.04f, 3, 0f), Ink.Shade(look.Accent, shade), 0.8f);
+                s.Flat(Shapes.Puffs(0f, 0.17f, 0.08f, 0.035f, 3, 0f), Ink.Shade(look.Accent, shade), 0.8f);
                 break;
             case Theme.Merchant:
             case Theme.Gentleman:
-                s.Flat(Shapes.Rounded(-0.075f, 0.15f, 0.075f, 0.19f, 0.015f), Ink.Shade(look.Trim, shade), 0.7f);
+                s.Flat(Shapes.Rounded(-0.068f, 0.16f, 0.068f, 0.195f, 0.015f), Ink.Shade(look.Trim, shade), 0.7f);
                 break;
             case Theme.Swift:
-                s.Stroke(Face.Arc(-0.06f, 0.08f, 0.06f, 0.12f, 0.01f), 0.02f, Ink.Shade(look.Belt, shade));
-                s.Stroke(Face.Arc(-0.06f, 0.14f, 0.06f, 0.18f, 0.01f), 0.02f, Ink.Shade(look.Belt, shade));
+                s.Stroke(Face.Arc(-0.06f, 0.09f, 0.06f, 0.13f, 0.01f), 0.02f, Ink.Shade(look.Belt, shade));
+                s.Stroke(Face.Arc(-0.06f, 0.15f, 0.06f, 0.19f, 0.01f), 0.02f, Ink.Shade(look.Belt, shade));
                 break;
             default:
                 break;
@@ -391,38 +393,46 @@ internal static class HeroArt
     private static void Forearm(Sketch s, int hero, HeroLook look, float shade)
     {
         var sleeve = Ink.Shade(look.Sleeve, shade);
-        s.Blob(Shapes.Capsule(new SKPoint(0f, 0f), new SKPoint(0f, 0.14f), 0.062f, 0.058f), sleeve, 0.18f, highlight: false);
-        s.Blob(Shapes.Circle(0f, 0.215f, 0.066f), Ink.Shade(look.Glove, shade), 0.2f, highlight: false);
+        s.Blob(Shapes.Capsule(new SKPoint(0f, 0.054f), new SKPoint(0f, 0.14f), 0.06f, 0.056f), sleeve, 0.18f, highlight: false);
+        s.Blob(Shapes.Circle(0f, 0.188f, 0.058f), Ink.Shade(look.Glove, shade), 0.2f, highlight: false);
         if (hero != 0 && look.Theme is Theme.Basic or Theme.Merchant or Theme.Armour)
         {
             // A wide bell sleeve, the robe's own cuff.
-            s.Blob(Shapes.Polygon(new(-0.06f, 0.06f), new(0.06f, 0.06f), new(0.095f, 0.16f), new(-0.095f, 0.16f)), sleeve, 0.15f, highlight: false);
-            s.Flat(Shapes.Rounded(-0.1f, 0.14f, 0.1f, 0.17f, 0.012f), Ink.Shade(look.Trim, shade), 0.7f);
+            s.Blob(Shapes.Polygon(new(-0.055f, 0.06f), new(0.055f, 0.06f), new(0.072f, 0.15f), new(-0.072f, 0.15f)), sleeve, 0.15f, highlight: false);
+            s.Flat(Shapes.Rounded(-0.074f, 0.13f, 0.074f, 0.158f, 0.012f), Ink.Shade(look.Trim, shade), 0.7f);
         }
         else
         {
             var cuff = look.Theme == Theme.Animal ? look.Accent : look.Trim;
-            s.Flat(Shapes.Rounded(-0.07f, 0.125f, 0.07f, 0.16f, 0.015f), Ink.Shade(cuff, shade), 0.7f);
+            s.Flat(Shapes.Rounded(-0.068f, 0.115f, 0.068f, 0.148f, 0.015f), Ink.Shade(cuff, shade), 0.7f);
         }
     }
 
-    private static void Thigh(Sketch s, HeroLook look, float shade)
+    private static void Thigh(Sketch s, HeroLook look, float shade, bool front)
     {
-        s.Blob(Shapes.Capsule(new SKPoint(0f, 0f), new SKPoint(0f, 0.2f), 0.085f, 0.07f), Ink.Shade(look.Pants, shade), 0.18f, highlight: false);
+        s.Blob(Shapes.Capsule(new SKPoint(0f, 0.088f), new SKPoint(0f, 0.143f), 0.085f, 0.07f), Ink.Shade(look.Pants, shade), 0.18f, highlight: false);
+        if (front)
+        {
+            // The near thigh is drawn over the torso, so its top wears the tunic's or robe's
+            // skirt and hangs like a flap of it.
+            s.Blob(Shapes.Rounded(-0.094f, 0.004f, 0.094f, 0.145f, 0.05f), look.Cloth, 0.12f, highlight: false);
+            var hem = look.Theme is Theme.Basic or Theme.Merchant or Theme.Gentleman ? look.Trim : Ink.Shade(look.Cloth, -0.2f);
+            s.Plain(Shapes.Rounded(-0.085f, 0.112f, 0.085f, 0.13f, 0.008f), hem);
+        }
     }
 
     private static void Shin(Sketch s, HeroLook look, float shade)
     {
-        s.Blob(Shapes.Capsule(new SKPoint(0f, -0.005f), new SKPoint(0f, 0.12f), 0.07f, 0.065f), Ink.Shade(look.Pants, shade), 0.18f, highlight: false);
+        s.Blob(Shapes.Capsule(new SKPoint(0f, 0.066f), new SKPoint(0f, 0.12f), 0.068f, 0.064f), Ink.Shade(look.Pants, shade), 0.18f, highlight: false);
         using (var b = new SKPathBuilder())
         {
             // Boot with the toe to the left, the way the hero faces.
-            b.MoveTo(-0.075f, 0.07f);
-            b.LineTo(0.08f, 0.07f);
-            b.QuadTo(0.1f, 0.16f, 0.095f, 0.235f);
-            b.LineTo(-0.16f, 0.235f);
-            b.QuadTo(-0.2f, 0.235f, -0.19f, 0.195f);
-            b.QuadTo(-0.17f, 0.15f, -0.08f, 0.14f);
+            b.MoveTo(-0.072f, 0.07f);
+            b.LineTo(0.078f, 0.07f);
+            b.QuadTo(0.098f, 0.15f, 0.094f, 0.21f);
+            b.LineTo(-0.14f, 0.21f);
+            b.QuadTo(-0.176f, 0.21f, -0.168f, 0.176f);
+            b.QuadTo(-0.15f, 0.14f, -0.078f, 0.135f);
             b.Close();
             s.Blob(Shapes.Done(b), Ink.Shade(look.Boot, shade), 0.2f);
         }
@@ -434,7 +444,7 @@ internal static class HeroArt
             Theme.Berserker => look.Accent,
             _ => Ink.Shade(look.Boot, 0.25f),
         };
-        s.Flat(Shapes.Rounded(-0.09f, 0.06f, 0.095f, 0.1f, 0.015f), Ink.Shade(cuff, shade), 0.7f);
+        s.Flat(Shapes.Rounded(-0.086f, 0.06f, 0.092f, 0.098f, 0.015f), Ink.Shade(cuff, shade), 0.7f);
     }
 
     /// <summary>A plus-shaped cross, the healer's mark.</summary>

@@ -22,8 +22,8 @@ internal static class HudArt
         book.Field(SpriteIds.Marker.WalkRing, HeroArt.Line, WalkRing);
         book.Field(SpriteIds.Marker.BarFrame, 0.025f, s =>
         {
-            s.Flat(Shapes.Rounded(-0.48f, -0.06f, 0.48f, 0.06f, 0.05f), new SKColor(40, 30, 50, 230), 1f);
-            s.Stroke(Shapes.Rounded(-0.47f, -0.05f, 0.47f, 0.05f, 0.045f), 0.01f, new SKColor(255, 255, 255, 90));
+            s.Flat(Shapes.Rounded(-0.47f, -0.052f, 0.47f, 0.052f, 0.05f), new SKColor(40, 30, 50, 230), 1f);
+            s.Stroke(Shapes.Rounded(-0.46f, -0.044f, 0.46f, 0.044f, 0.04f), 0.01f, new SKColor(255, 255, 255, 90));
         });
         book.Field(SpriteIds.Marker.BarHp, 0.02f, s => Fill(s, 0f, -0.045f, 0.92f, 0.045f));
         book.Field(SpriteIds.Marker.BarSkill, 0.02f, s => Fill(s, 0f, -0.03f, 0.92f, 0.03f));

@@ -24,10 +24,10 @@ internal static class MonsterArt
     /// <summary>Palettes by background, then kind (0 ordinary, 1 stronger).</summary>
     private static readonly Palette[][] _palettes =
     [
-        [P(0x7EDB5A, 0xC8F59A, 0x3FA83A, 0x62C046, 0x2A5A2A), P(0x2E9E6A, 0x8FE3B0, 0xF4C24C, 0x23825A, 0xFFE040)],
+        [P(0x6CC8FF, 0xC8EEFF, 0x4FB84A, 0x52B0EE, 0x1E3A6A), P(0x5450C8, 0xA8A8FF, 0xF4C24C, 0x4440A8, 0xFFE040)],
         [P(0xE8433C, 0xFFF0D8, 0xFFFFFF, 0xF2DCC0, 0x5A3A2A), P(0x7A3C8E, 0xE8D8C0, 0x7FBF4A, 0x6E8A3A, 0xFFD040)],
         [P(0x9CC454, 0xE8C88A, 0xD8643A, 0x86AE44, 0x3A2A1A), P(0xD89A56, 0xF0C890, 0x40E0FF, 0xB87A40, 0x60F0FF)],
-        [P(0xEAF4FF, 0xB8DCFF, 0x7FD0FF, 0xD0E4F8, 0x2A4A8A), P(0xDCE6F0, 0x6AA8E0, 0xA8ECFF, 0xBCCCDC, 0xFF4A4A)],
+        [P(0xB8CCFF, 0xEEF4FF, 0x7FD0FF, 0x9CB4F0, 0x2A3A7A), P(0xDCE6F0, 0x6AA8E0, 0xA8ECFF, 0xBCCCDC, 0xFF4A4A)],
     ];
 
     public static void AddTo(ArtBook book)
@@ -93,16 +93,16 @@ internal static class MonsterArt
         switch (m.Background)
         {
             case 0:
-                s.Blob(Shapes.Oval(-0.02f, 0.11f, 0.11f, 0.065f), Ink.Shade(m.P.Skin, shade), 0.3f);
+                s.Blob(Shapes.Oval(0f, 0.07f, 0.1f, 0.058f), Ink.Shade(m.P.Skin, shade), 0.3f);
                 break;
             case 2 when m.Brute:
-                s.Blob(Shapes.Rounded(-0.14f, 0.02f, 0.12f, 0.17f, 0.04f), c, 0.2f);
+                s.Blob(Shapes.Rounded(-0.11f, 0.0f, 0.1f, 0.135f, 0.04f), c, 0.2f);
                 break;
             default:
-                s.Blob(Shapes.Oval(-0.03f, 0.1f, 0.13f, 0.075f), c, 0.25f);
+                s.Blob(Shapes.Oval(0f, 0.066f, 0.1f, 0.062f), c, 0.25f);
                 if (m.Brute || m.Background == 3)
                 {
-                    Claws(s, -0.14f, 0.12f, 0.03f, m.Brute ? Ink.Rgb(0xF2E8D2) : Ink.Shade(c, 0.3f));
+                    Claws(s, -0.1f, 0.095f, 0.026f, m.Brute ? Ink.Rgb(0xF2E8D2) : Ink.Shade(c, 0.3f));
                 }
 
                 break;
@@ -116,25 +116,25 @@ internal static class MonsterArt
         {
             case 0:
                 // A little jelly nub.
-                s.Blob(Shapes.Capsule(new SKPoint(0f, 0.02f), new SKPoint(-0.02f, 0.14f), 0.06f, 0.05f), Ink.Shade(m.P.Skin, shade), 0.25f);
+                s.Blob(Shapes.Capsule(new SKPoint(0f, 0.05f), new SKPoint(-0.02f, 0.15f), 0.056f, 0.05f), Ink.Shade(m.P.Skin, shade), 0.25f);
                 break;
             case 1 when m.Brute:
             case 2 when m.Brute:
                 // Heavy fists: moss on the toadstool's, stone on the golem's.
-                s.Blob(Shapes.Capsule(new SKPoint(0f, 0f), new SKPoint(0f, 0.16f), 0.065f, 0.07f), c, 0.2f);
-                s.Blob(Shapes.Circle(-0.005f, 0.22f, 0.085f), Ink.Shade(m.Background == 1 ? m.P.Accent : m.P.Skin, shade), 0.22f);
+                s.Blob(Shapes.Capsule(new SKPoint(0f, 0.045f), new SKPoint(0f, 0.14f), 0.06f, 0.065f), c, 0.2f);
+                s.Blob(Shapes.Circle(0f, 0.185f, 0.083f), Ink.Shade(m.Background == 1 ? m.P.Accent : m.P.Skin, shade), 0.22f);
                 if (m.Background == 2)
                 {
-                    s.Stroke(Face.Arc(-0.05f, 0.2f, 0.02f, 0.26f, 0.01f), 0.014f);
+                    s.Stroke(Face.Arc(-0.05f, 0.17f, 0.02f, 0.23f, 0.01f), 0.014f);
                 }
 
                 break;
             default:
-                s.Blob(Shapes.Capsule(new SKPoint(0f, 0f), new SKPoint(-0.02f, 0.18f), 0.05f, 0.045f), c, 0.2f);
-                s.Blob(Shapes.Circle(-0.02f, 0.22f, 0.06f), c, 0.2f);
+                s.Blob(Shapes.Capsule(new SKPoint(0f, 0.04f), new SKPoint(-0.01f, 0.16f), 0.05f, 0.045f), c, 0.2f);
+                s.Blob(Shapes.Circle(-0.01f, 0.2f, 0.06f), c, 0.2f);
                 if (m.Brute || m.Background != 1)
                 {
-                    Claws(s, -0.06f, 0.26f, 0.025f, m.Brute ? Ink.Rgb(0xF2E8D2) : Ink.Shade(c, -0.2f));
+                    Claws(s, -0.05f, 0.235f, 0.022f, m.Brute ? Ink.Rgb(0xF2E8D2) : Ink.Shade(c, -0.2f));
                 }
 
                 break;
@@ -153,11 +153,11 @@ internal static class MonsterArt
                     b.MoveTo(-0.38f, -0.02f);
                     b.CubicTo(-0.42f, -0.3f, -0.2f, -0.46f, 0f, -0.46f);
                     b.CubicTo(0.2f, -0.46f, 0.42f, -0.3f, 0.38f, -0.02f);
-                    b.QuadTo(0.36f, 0.04f, 0.28f, 0.03f);
-                    b.LineTo(0.22f, 0.03f);
-                    b.QuadTo(0.2f, 0.1f, 0.15f, 0.03f);
-                    b.LineTo(-0.3f, 0.03f);
-                    b.QuadTo(-0.37f, 0.03f, -0.38f, -0.02f);
+                    b.QuadTo(0.36f, 0.02f, 0.28f, 0.02f);
+                    b.LineTo(0.22f, 0.02f);
+                    b.QuadTo(0.2f, 0.045f, 0.15f, 0.02f);
+                    b.LineTo(-0.3f, 0.02f);
+                    b.QuadTo(-0.37f, 0.02f, -0.38f, -0.02f);
                     b.Close();
                     s.Blob(Shapes.Done(b), p.Skin, 0.14f);
                 }
@@ -172,7 +172,7 @@ internal static class MonsterArt
             case 1:
                 // A stubby stem with a leaf vest; the brute's is thick and mossy.
                 var w = m.Brute ? 0.27f : 0.2f;
-                s.Blob(Shapes.Rounded(-w, -0.42f, w, 0.03f, 0.14f), p.Belly, 0.14f);
+                s.Blob(Shapes.Rounded(-w, -0.42f, w, 0.02f, 0.14f), p.Belly, 0.14f);
                 s.Blob(Shapes.Polygon(new(-w - 0.02f, -0.4f), new(w + 0.02f, -0.4f), new(w * 0.5f, -0.1f), new(-w * 0.7f, -0.12f)), m.Brute ? p.Accent : Ink.Rgb(0x6BBF4A), 0.18f);
                 if (m.Brute)
                 {
@@ -182,7 +182,7 @@ internal static class MonsterArt
                 break;
             case 2 when m.Brute:
                 // A cracked sandstone block with a glowing rune.
-                s.Blob(Shapes.Polygon(new(-0.34f, -0.44f), new(0.32f, -0.46f), new(0.38f, -0.1f), new(0.3f, 0.03f), new(-0.3f, 0.03f), new(-0.38f, -0.14f)), p.Skin, 0.14f);
+                s.Blob(Shapes.Polygon(new(-0.34f, -0.44f), new(0.32f, -0.46f), new(0.38f, -0.1f), new(0.3f, 0.02f), new(-0.3f, 0.02f), new(-0.38f, -0.14f)), p.Skin, 0.14f);
                 s.Stroke(Shapes.Polygon(new(-0.2f, -0.42f), new(-0.12f, -0.3f), new(-0.18f, -0.2f)), 0.015f);
                 s.Stroke(Face.Arc(0.16f, -0.1f, 0.28f, -0.02f, 0.02f), 0.015f);
                 s.Glow(0.02f, -0.24f, 0.14f, p.Accent.WithAlpha(200));
@@ -190,7 +190,7 @@ internal static class MonsterArt
                 break;
             case 2:
                 // A tunic, a belt and a sand-coloured scarf.
-                s.Blob(Shapes.Rounded(-0.24f, -0.42f, 0.24f, 0.03f, 0.14f), p.Belly, 0.14f);
+                s.Blob(Shapes.Rounded(-0.24f, -0.42f, 0.24f, 0.02f, 0.14f), p.Belly, 0.14f);
                 s.Flat(Shapes.Rounded(-0.25f, -0.12f, 0.25f, -0.06f, 0.02f), Ink.Rgb(0x7A4A2C), 0.7f);
                 s.Blob(Shapes.Rounded(-0.24f, -0.46f, 0.22f, -0.34f, 0.06f), p.Accent, 0.2f);
                 s.Blob(Shapes.Leaf(new SKPoint(0.14f, -0.38f), new SKPoint(0.36f, -0.2f), 0.05f), p.Accent, 0.2f);
@@ -198,8 +198,8 @@ internal static class MonsterArt
             default:
                 // Fluffy snow fur round a blue belly; the yeti is shaggier.
                 var r = m.Brute ? 0.34f : 0.26f;
-                s.Blob(Shapes.Tufted(0f, -0.2f, r, r * 0.85f, m.Brute ? 11 : 9), p.Skin, 0.12f);
-                s.Blob(Shapes.Oval(-0.04f, -0.16f, r * 0.55f, r * 0.5f), p.Belly, 0.2f, highlight: false);
+                s.Blob(Shapes.Tufted(0f, -0.24f, r, r * 0.74f, m.Brute ? 11 : 9), p.Skin, 0.12f);
+                s.Blob(Shapes.Oval(-0.04f, -0.2f, r * 0.55f, r * 0.45f), p.Belly, 0.2f, highlight: false);
                 break;
         }
     }
@@ -211,7 +211,7 @@ internal static class MonsterArt
         {
             case 0:
                 // The top of the jelly; it overlaps the base so the two read as one slime.
-                s.Blob(Shapes.Oval(0f, HeadY + 0.06f, HeadR, HeadR * 0.86f), p.Skin, 0.14f);
+                s.Blob(Shapes.Oval(0f, HeadY + 0.06f, HeadR, HeadR * 0.8f), p.Skin, 0.14f);
                 s.Plain(Shapes.Oval(-0.14f, HeadY - 0.12f, 0.09f, 0.05f), SKColors.White.WithAlpha(170));
                 s.Plain(Shapes.Circle(-0.03f, HeadY - 0.16f, 0.025f), SKColors.White.WithAlpha(170));
                 break;
@@ -220,9 +220,9 @@ internal static class MonsterArt
                 s.Blob(Shapes.Oval(-0.02f, HeadY + 0.08f, 0.26f, 0.22f), p.Belly, 0.12f, highlight: false);
                 using (var b = new SKPathBuilder())
                 {
-                    b.MoveTo(-0.44f, HeadY + 0.02f);
-                    b.CubicTo(-0.44f, HeadY - 0.4f, 0.44f, HeadY - 0.4f, 0.44f, HeadY + 0.02f);
-                    b.QuadTo(0f, HeadY - 0.08f, -0.44f, HeadY + 0.02f);
+                    b.MoveTo(-0.4f, HeadY + 0.02f);
+                    b.CubicTo(-0.4f, HeadY - 0.37f, 0.4f, HeadY - 0.37f, 0.4f, HeadY + 0.02f);
+                    b.QuadTo(0f, HeadY - 0.08f, -0.4f, HeadY + 0.02f);
                     b.Close();
                     s.Blob(Shapes.Done(b), p.Skin, 0.14f);
                 }
@@ -234,9 +234,9 @@ internal static class MonsterArt
                 break;
             case 2:
                 // A goblin: long pointed ears and a round green head.
-                s.Blob(Shapes.Spike(new SKPoint(0.22f, HeadY), new SKPoint(0.44f, HeadY - 0.16f), 0.07f, -0.02f), Ink.Shade(p.Skin, -0.1f), 0.15f);
+                s.Blob(Shapes.Spike(new SKPoint(0.22f, HeadY), new SKPoint(0.4f, HeadY - 0.16f), 0.07f, -0.02f), Ink.Shade(p.Skin, -0.1f), 0.15f);
                 s.Blob(Shapes.Oval(0f, HeadY, 0.29f, 0.27f), p.Skin, 0.14f);
-                s.Blob(Shapes.Spike(new SKPoint(-0.24f, HeadY), new SKPoint(-0.44f, HeadY - 0.14f), 0.06f, 0.02f), p.Skin, 0.15f);
+                s.Blob(Shapes.Spike(new SKPoint(-0.24f, HeadY), new SKPoint(-0.4f, HeadY - 0.14f), 0.06f, 0.02f), p.Skin, 0.15f);
                 break;
             default:
                 if (m.Brute)
@@ -285,17 +285,17 @@ internal static class MonsterArt
         {
             case 0 when m.Brute:
                 // Horns and a little crown on the slime king.
-                s.Blob(Shapes.Spike(new SKPoint(-0.24f, HeadY - 0.14f), new SKPoint(-0.38f, HeadY - 0.4f), 0.06f, 0.05f), Ink.Rgb(0xF2E8D2), 0.2f);
-                s.Blob(Shapes.Spike(new SKPoint(0.24f, HeadY - 0.14f), new SKPoint(0.38f, HeadY - 0.4f), 0.06f, -0.05f), Ink.Rgb(0xF2E8D2), 0.2f);
-                s.Blob(Shapes.Polygon(new(-0.14f, HeadY - 0.22f), new(-0.16f, HeadY - 0.4f), new(-0.07f, HeadY - 0.31f), new(0f, HeadY - 0.4f), new(0.07f, HeadY - 0.31f), new(0.16f, HeadY - 0.4f), new(0.14f, HeadY - 0.22f)), p.Accent, 0.15f);
+                s.Blob(Shapes.Spike(new SKPoint(-0.24f, HeadY - 0.14f), new SKPoint(-0.38f, HeadY - 0.37f), 0.06f, 0.05f), Ink.Rgb(0xF2E8D2), 0.2f);
+                s.Blob(Shapes.Spike(new SKPoint(0.24f, HeadY - 0.14f), new SKPoint(0.38f, HeadY - 0.37f), 0.06f, -0.05f), Ink.Rgb(0xF2E8D2), 0.2f);
+                s.Blob(Shapes.Polygon(new(-0.14f, HeadY - 0.22f), new(-0.16f, HeadY - 0.37f), new(-0.07f, HeadY - 0.31f), new(0f, HeadY - 0.37f), new(0.07f, HeadY - 0.31f), new(0.16f, HeadY - 0.37f), new(0.14f, HeadY - 0.22f)), p.Accent, 0.15f);
                 s.Plain(Shapes.Circle(0f, HeadY - 0.26f, 0.025f), Ink.Rgb(0xE03A50));
                 break;
             case 0:
                 // A sprout with two leaves.
-                s.Stroke(Face.Arc(0f, HeadY - 0.22f, 0.02f, HeadY - 0.36f, 0.01f), 0.05f);
-                s.Stroke(Face.Arc(0f, HeadY - 0.22f, 0.02f, HeadY - 0.36f, 0.01f), 0.025f, p.Accent);
-                s.Blob(Shapes.Leaf(new SKPoint(0.02f, HeadY - 0.36f), new SKPoint(-0.16f, HeadY - 0.4f), 0.05f), p.Accent, 0.2f);
-                s.Blob(Shapes.Leaf(new SKPoint(0.02f, HeadY - 0.36f), new SKPoint(0.18f, HeadY - 0.4f), 0.05f), Ink.Shade(p.Accent, 0.15f), 0.2f);
+                s.Stroke(Face.Arc(0f, HeadY - 0.2f, 0.02f, HeadY - 0.31f, 0.01f), 0.05f);
+                s.Stroke(Face.Arc(0f, HeadY - 0.2f, 0.02f, HeadY - 0.31f, 0.01f), 0.025f, p.Accent);
+                s.Blob(Shapes.Leaf(new SKPoint(0.02f, HeadY - 0.31f), new SKPoint(-0.16f, HeadY - 0.33f), 0.045f), p.Accent, 0.2f);
+                s.Blob(Shapes.Leaf(new SKPoint(0.02f, HeadY - 0.31f), new SKPoint(0.18f, HeadY - 0.34f), 0.045f), Ink.Shade(p.Accent, 0.15f), 0.2f);
                 break;
             case 1:
                 // Spots on the cap; moss and thorny growths on the brute's.
@@ -305,15 +305,15 @@ internal static class MonsterArt
                 s.Flat(Shapes.Oval(0.26f, HeadY - 0.1f, 0.06f, 0.045f), dots, 0.6f);
                 if (m.Brute)
                 {
-                    s.Blob(Shapes.Spike(new SKPoint(-0.12f, HeadY - 0.24f), new SKPoint(-0.22f, HeadY - 0.4f), 0.05f, 0.04f), Ink.Shade(p.Skin, -0.3f), 0.2f);
-                    s.Blob(Shapes.Spike(new SKPoint(0.16f, HeadY - 0.24f), new SKPoint(0.26f, HeadY - 0.4f), 0.05f, -0.04f), Ink.Shade(p.Skin, -0.3f), 0.2f);
+                    s.Blob(Shapes.Spike(new SKPoint(-0.12f, HeadY - 0.24f), new SKPoint(-0.22f, HeadY - 0.37f), 0.05f, 0.04f), Ink.Shade(p.Skin, -0.3f), 0.2f);
+                    s.Blob(Shapes.Spike(new SKPoint(0.16f, HeadY - 0.24f), new SKPoint(0.26f, HeadY - 0.37f), 0.05f, -0.04f), Ink.Shade(p.Skin, -0.3f), 0.2f);
                     s.Flat(Shapes.Puffs(0.1f, HeadY - 0.02f, 0.3f, 0.04f, 5, 0.01f), p.Accent, 0.6f);
                 }
 
                 break;
             case 2 when m.Brute:
-                s.Blob(Shapes.Polygon(new(-0.22f, HeadY - 0.26f), new(-0.16f, HeadY - 0.4f), new(-0.06f, HeadY - 0.28f)), Ink.Shade(p.Skin, -0.2f), 0.2f);
-                s.Blob(Shapes.Polygon(new(0.06f, HeadY - 0.3f), new(0.16f, HeadY - 0.4f), new(0.24f, HeadY - 0.3f)), Ink.Shade(p.Skin, -0.2f), 0.2f);
+                s.Blob(Shapes.Polygon(new(-0.22f, HeadY - 0.26f), new(-0.16f, HeadY - 0.37f), new(-0.06f, HeadY - 0.28f)), Ink.Shade(p.Skin, -0.2f), 0.2f);
+                s.Blob(Shapes.Polygon(new(0.06f, HeadY - 0.3f), new(0.16f, HeadY - 0.37f), new(0.24f, HeadY - 0.3f)), Ink.Shade(p.Skin, -0.2f), 0.2f);
                 s.Glow(0.02f, HeadY - 0.16f, 0.06f, p.Accent);
                 break;
             case 2:
@@ -328,16 +328,16 @@ internal static class MonsterArt
                 if (m.Brute)
                 {
                     // Curled ice horns and two tusks.
-                    s.Blob(Shapes.Spike(new SKPoint(-0.22f, HeadY - 0.2f), new SKPoint(-0.4f, HeadY - 0.4f), 0.06f, 0.06f), p.Accent, 0.2f);
-                    s.Blob(Shapes.Spike(new SKPoint(0.22f, HeadY - 0.2f), new SKPoint(0.4f, HeadY - 0.4f), 0.06f, -0.06f), p.Accent, 0.2f);
+                    s.Blob(Shapes.Spike(new SKPoint(-0.22f, HeadY - 0.2f), new SKPoint(-0.4f, HeadY - 0.37f), 0.06f, 0.06f), p.Accent, 0.2f);
+                    s.Blob(Shapes.Spike(new SKPoint(0.22f, HeadY - 0.2f), new SKPoint(0.4f, HeadY - 0.37f), 0.06f, -0.06f), p.Accent, 0.2f);
                     s.Blob(Shapes.Spike(new SKPoint(-0.14f, HeadY + 0.14f), new SKPoint(-0.18f, HeadY + 0.28f), 0.03f), Ink.Rgb(0xF6FBFF), 0.2f);
                     s.Blob(Shapes.Spike(new SKPoint(0.06f, HeadY + 0.14f), new SKPoint(0.1f, HeadY + 0.28f), 0.03f), Ink.Rgb(0xF6FBFF), 0.2f);
                 }
                 else
                 {
                     // An icicle crest.
-                    s.Blob(Shapes.Spike(new SKPoint(-0.1f, HeadY - 0.2f), new SKPoint(-0.14f, HeadY - 0.4f), 0.05f), p.Accent, 0.2f);
-                    s.Blob(Shapes.Spike(new SKPoint(0.02f, HeadY - 0.22f), new SKPoint(0.04f, HeadY - 0.4f), 0.06f), Ink.Shade(p.Accent, 0.3f), 0.2f);
+                    s.Blob(Shapes.Spike(new SKPoint(-0.1f, HeadY - 0.2f), new SKPoint(-0.14f, HeadY - 0.37f), 0.05f), p.Accent, 0.2f);
+                    s.Blob(Shapes.Spike(new SKPoint(0.02f, HeadY - 0.22f), new SKPoint(0.04f, HeadY - 0.37f), 0.06f), Ink.Shade(p.Accent, 0.3f), 0.2f);
                     s.Blob(Shapes.Spike(new SKPoint(0.14f, HeadY - 0.2f), new SKPoint(0.2f, HeadY - 0.38f), 0.05f), p.Accent, 0.2f);
                 }
 

@@ -29,17 +29,17 @@ internal static class NumberArt
         book.Field(SpriteIds.Number.BackHeal, 0.03f, s =>
         {
             s.Glow(0f, 0f, 0.32f, new SKColor(110, 255, 170, 110));
-            HeroArt.Cross(s, -0.36f, -0.02f, 0.07f, Ink.Rgb(0x6CFFA8));
+            HeroArt.Cross(s, -0.34f, -0.02f, 0.065f, Ink.Rgb(0x6CFFA8));
         });
         book.Field(SpriteIds.Number.BackGold, 0.03f, s =>
         {
             s.Glow(0f, 0f, 0.32f, new SKColor(255, 215, 90, 110));
-            Coin(s, -0.35f, 0f, 0.085f);
+            Coin(s, -0.33f, 0f, 0.08f);
         });
         book.Field(SpriteIds.Number.BackSkill, 0.03f, s =>
         {
             s.Glow(0f, 0f, 0.32f, new SKColor(255, 120, 200, 110));
-            s.Blob(Shapes.Star(-0.35f, 0f, 0.1f, 0.045f, 5), Ink.Rgb(0xC080FF), 0.2f);
+            s.Blob(Shapes.Star(-0.33f, 0f, 0.09f, 0.042f, 5), Ink.Rgb(0xC080FF), 0.2f);
         });
         book.Field(SpriteIds.Number.BackDot, 0.03f, s => s.Glow(0f, 0f, 0.32f, new SKColor(190, 140, 245, 110)));
     }
@@ -55,7 +55,7 @@ internal static class NumberArt
 
     private static void Splash(Sketch s, SKColor color)
     {
-        s.Plain(Shapes.Star(0f, 0f, 0.36f, 0.2f, 9), color.WithAlpha((byte)(color.Alpha / 2)));
+        s.Plain(Shapes.Star(0f, 0f, 0.28f, 0.16f, 9), color.WithAlpha((byte)(color.Alpha / 2)));
         s.Glow(0f, 0f, 0.3f, color);
     }
 
@@ -131,7 +131,7 @@ internal static class NumberArt
                 b.MoveTo(0.66f, 1.24f);
                 b.LineTo(0.66f, 0.2f);
                 b.LineTo(0.16f, 0.9f);
-                b.LineTo(0.86f, 0.9f);
+                b.LineTo(0.84f, 0.9f);
                 break;
             case 5:
                 b.MoveTo(0.8f, 0.2f);

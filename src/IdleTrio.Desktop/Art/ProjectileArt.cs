@@ -19,10 +19,10 @@ internal static class ProjectileArt
     {
         // A streak of light behind, the shaft, the fletching and a glowing head.
         s.Gradient(Shapes.Rounded(-0.45f, -0.05f, 0.2f, 0.05f, 0.05f), new SKPoint(-0.45f, 0f), new SKPoint(0.2f, 0f), [new SKColor(255, 240, 150, 0), new SKColor(255, 240, 150, 170)]);
-        s.Glow(0.3f, 0f, 0.13f, new SKColor(255, 250, 200, 220));
+        s.Glow(0.3f, 0f, 0.1f, new SKColor(255, 250, 200, 220));
         s.Cord(Face.Arc(-0.3f, 0f, 0.24f, 0f, 0f), 0.035f, Ink.Rgb(0xFFF0B8));
-        s.Blob(Shapes.Polygon(new(-0.34f, 0f), new(-0.24f, -0.08f), new(-0.14f, -0.08f), new(-0.2f, 0f)), Ink.Rgb(0x8EE07A), 0.2f, highlight: false);
-        s.Blob(Shapes.Polygon(new(-0.34f, 0f), new(-0.2f, 0f), new(-0.14f, 0.08f), new(-0.24f, 0.08f)), Ink.Rgb(0x6CC25A), 0.2f, highlight: false);
+        s.Blob(Shapes.Polygon(new(-0.34f, 0f), new(-0.24f, -0.07f), new(-0.14f, -0.07f), new(-0.2f, 0f)), Ink.Rgb(0x8EE07A), 0.2f, highlight: false);
+        s.Blob(Shapes.Polygon(new(-0.34f, 0f), new(-0.2f, 0f), new(-0.14f, 0.07f), new(-0.24f, 0.07f)), Ink.Rgb(0x6CC25A), 0.2f, highlight: false);
         s.Blob(Shapes.Polygon(new(0.2f, -0.075f), new(0.42f, 0f), new(0.2f, 0.075f), new(0.24f, 0f)), Ink.Rgb(0xFFD23A), 0.2f);
         s.Plain(Shapes.Polygon(new(0.24f, -0.03f), new(0.36f, 0f), new(0.24f, 0.01f)), SKColors.White);
     }
@@ -49,23 +49,25 @@ internal static class ProjectileArt
 
     private static void Bolt(Sketch s)
     {
-        // A red ball of energy with sparks crackling off it.
-        var red = Ink.Rgb(0xFF3A3A);
-        s.Glow(0f, 0f, 0.22f, new SKColor(255, 60, 60, 190));
-        for (var i = 0; i < 4; i++)
+        // A red ball of energy inside a jagged crackle, with a white spark across its core.
+        s.Glow(0f, 0f, 0.21f, new SKColor(255, 60, 60, 190));
+        var pts = new SKPoint[16];
+        for (var i = 0; i < pts.Length; i++)
         {
-            var a = (i * MathF.PI / 2f) + 0.4f;
-            var d = new SKPoint(MathF.Cos(a), MathF.Sin(a));
-            var n = new SKPoint(-d.Y, d.X);
-            using var b = new SKPathBuilder();
-            b.MoveTo(d.X * 0.08f, d.Y * 0.08f);
-            b.LineTo((d.X * 0.13f) + (n.X * 0.04f), (d.Y * 0.13f) + (n.Y * 0.04f));
-            b.LineTo((d.X * 0.15f) - (n.X * 0.03f), (d.Y * 0.15f) - (n.Y * 0.03f));
-            b.LineTo(d.X * 0.2f, d.Y * 0.2f);
-            s.Cord(Shapes.Done(b), 0.02f, Ink.Rgb(0xFFB0A0));
+            var a = i * MathF.PI * 2f / pts.Length;
+            var r = i % 2 == 0 ? (i % 4 == 0 ? 0.18f : 0.155f) : 0.095f;
+            pts[i] = new SKPoint(MathF.Cos(a) * r, MathF.Sin(a) * r);
         }
 
-        s.Blob(Shapes.Circle(0f, 0f, 0.1f), red, 0.25f, highlight: false);
-        s.Glow(-0.01f, -0.01f, 0.08f, new SKColor(255, 235, 225));
+        s.Blob(Shapes.Polygon(pts), Ink.Rgb(0xFF4A3A), 0.2f, highlight: false);
+        s.Plain(Shapes.Circle(0f, 0f, 0.085f), Ink.Rgb(0xFFB0A0));
+        using (var b = new SKPathBuilder())
+        {
+            b.MoveTo(-0.09f, -0.03f);
+            b.LineTo(-0.02f, 0.02f);
+            b.LineTo(0.01f, -0.04f);
+            b.LineTo(0.09f, 0.03f);
+            s.Stroke(Shapes.Done(b), 0.025f, SKColors.White);
+        }
     }
 }

@@ -87,7 +87,7 @@ internal static class WeaponArt
         }
         else
         {
-            var w = style == WeaponStyle.Broad ? 0.19f : 0.16f;
+            var w = style == WeaponStyle.Broad ? 0.165f : 0.145f;
             using var b = new SKPathBuilder();
             b.MoveTo(-w, -0.16f);
             b.QuadTo(0f, -0.1f, w, -0.16f);
@@ -97,7 +97,7 @@ internal static class WeaponArt
             s.Blob(Shapes.Done(b), guard, 0.2f);
         }
 
-        s.Blob(Shapes.Circle(0f, 0.13f, 0.045f), look.Gem, 0.2f);
+        s.Blob(Shapes.Circle(0f, 0.125f, 0.04f), look.Gem, 0.2f);
         if (style == WeaponStyle.Fancy)
         {
             s.Blob(Shapes.Oval(0f, -0.13f, 0.03f, 0.03f), Ink.Rgb(0xE03A50), 0.2f);
@@ -157,7 +157,7 @@ internal static class WeaponArt
     {
         var style = look.Weapon;
         const float tip = 0.4f;
-        const float x0 = 0.17f;
+        const float x0 = 0.15f;
         var bulge = style == WeaponStyle.Broad ? -0.32f : -0.26f;
 
         // The string, then the two limbs meeting at the grip.

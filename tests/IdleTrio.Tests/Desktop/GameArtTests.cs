@@ -84,6 +84,38 @@ public class GameArtTests
     }
 
     [Fact]
+    public void Characters_shots_numbers_and_effects_stay_inside_their_frames()
+    {
+        // A shape running off its frame loses its outline there and shows a hard straight cut.
+        string[] whole = ["hero/", "char/", "mon/", "shot/", "num/", "fx/", "pickup/", "mark/select-ring", "mark/walk-ring"];
+        var cut = new List<string>();
+        foreach (var (id, bitmap) in _painted.Value)
+        {
+            if (!whole.Any(p => id.StartsWith(p, StringComparison.Ordinal)) || id == SpriteIds.Effect.Thunder)
+            {
+                continue;
+            }
+
+            var edges = new[]
+            {
+                ("top", Row(bitmap, 0), bitmap.Width),
+                ("bottom", Row(bitmap, bitmap.Height - 1), bitmap.Width),
+                ("left", Column(bitmap, 0), bitmap.Height),
+                ("right", Column(bitmap, bitmap.Width - 1), bitmap.Height),
+            };
+            foreach (var (edge, solid, length) in edges)
+            {
+                if (solid > length * 0.15f)
+                {
+                    cut.Add($"{id} {edge} ({solid} of {length})");
+                }
+            }
+        }
+
+        Assert.True(cut.Count == 0, "cut at the frame: " + string.Join(", ", cut));
+    }
+
+    [Fact]
     public void Ground_tiles_join_without_a_seam()
     {
         for (var b = 0; b < SpriteIds.BackgroundCount; b++)
@@ -154,6 +186,28 @@ public class GameArtTests
             {
                 n++;
             }
+        }
+
+        return n;
+    }
+
+    private static int Row(SKBitmap b, int y)
+    {
+        var n = 0;
+        for (var x = 0; x < b.Width; x++)
+        {
+            n += b.GetPixel(x, y).Alpha > 60 ? 1 : 0;
+        }
+
+        return n;
+    }
+
+    private static int Column(SKBitmap b, int x)
+    {
+        var n = 0;
+        for (var y = 0; y < b.Height; y++)
+        {
+            n += b.GetPixel(x, y).Alpha > 60 ? 1 : 0;
         }
 
         return n;
