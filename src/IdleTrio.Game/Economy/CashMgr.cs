@@ -44,6 +44,9 @@ public sealed class CashMgr : Component
 
     public const string ShopName = "costumeShop";
 
+    /// <summary>The button that folds the plain shop out and back when the scene brings no shop.</summary>
+    public const string ShopButtonName = "costumeShopButton";
+
     public const string InfoScreenName = "infoScreen";
 
     public const string InfoTextName = "infoText";
@@ -304,6 +307,9 @@ public sealed class CashMgr : Component
         SetText(At(costumScript, id), wear);
     }
 
+    /// <summary>Seconds costume <paramref name="id"/> adds to the longest rewarded time away when worn.</summary>
+    public static int TimeAddOf(int id) => id == 4 ? TimeAddBonus : 0;
+
     protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
 
     protected override void OnDestroyed() => Singleton.Release(ref instance, this);
@@ -438,7 +444,7 @@ public sealed class CashMgr : Component
             _ => 1f,
         };
         hp = id is 4 or 6 ? 2f : 1f;
-        timeAdd = id == 4 ? TimeAddBonus : 0;
+        timeAdd = TimeAddOf(id);
         gacha = id == 6 ? 2f : 1f;
     }
 
@@ -473,7 +479,7 @@ public sealed class CashMgr : Component
 
     private void BuildInfoPanel(UiRoot ui)
     {
-        var panel = ui.Add(new Panel(InfoScreenName) { Background = Rgba.FromBytes(20, 22, 34, 220) });
+        var panel = ui.Add(new Panel(InfoScreenName) { Background = Rgba.FromBytes(20, 22, 34, 220), RaycastTarget = false });
         panel.Place(new Vector2(0.5f, 0f), new Vector2(0f, 430f), new Vector2(900f, 120f));
         var label = AddLabel(panel, InfoTextName, string.Empty, 40f);
         label.Stretch(24f, 8f, 24f, 8f);
@@ -513,12 +519,24 @@ public sealed class CashMgr : Component
         costumeInfoClose = close;
     }
 
-    // A column of seven entries at the right edge: the name opens the information panel, the button below wears or buys.
+    // A column of seven entries at the right edge, folded away behind a small button in the top-right
+    // corner so that it never catches taps meant for the field: the name opens the information
+    // panel, the button below it wears or buys.
     private void BuildShop(UiRoot ui)
     {
-        var shop = ui.Add(new Panel(ShopName) { Background = Rgba.FromBytes(20, 22, 34, 160) });
+        var shop = ui.Add(new Panel(ShopName) { Background = Rgba.FromBytes(20, 22, 34, 200), RaycastTarget = true });
         const float row = 112f;
-        shop.Place(new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(300f, (row * CostumeCount) + 16f));
+        shop.Place(new Vector2(1f, 0f), new Vector2(-8f, 360f), new Vector2(300f, (row * CostumeCount) + 16f));
+        shop.Shown = false;
+
+        var picture = costumeIcons.Count > 0 && costumeIcons[0].Length > 0 ? costumeIcons[0][0] : null;
+        var toggle = ui.Add(new Button(ShopButtonName, picture) { Color = Rgba.FromBytes(230, 230, 240, 255), PreserveAspect = true });
+        toggle.Place(new Vector2(1f, 0f), new Vector2(-8f, 250f), new Vector2(96f, 96f));
+        toggle.Click += _ =>
+        {
+            shop.Shown = !shop.Shown;
+            shop.BringToFront();
+        };
 
         costumScript = new Label?[CostumeCount];
         costumeDiaIcon = new Widget?[CostumeCount];

@@ -135,6 +135,7 @@ public sealed class TimeManager : Component
     private static readonly long _epochTicks = DateTime.UnixEpoch.Ticks;
 
     private ITimeServer? _server;
+    private TimeRequestStatus _lastOutcome = TimeRequestStatus.Pending;
     private bool _wentToBackground;
     private long _clockMinute = long.MinValue;
 
@@ -174,8 +175,9 @@ public sealed class TimeManager : Component
     public void StartServerTimeRequest() => StartRoutine(ServerTimeRequest());
 
     /// <summary>Starts a start-up run: the offline reward, the wave and the party readied.</summary>
+    /// <param name="dress">Dresses the party in the worn costume too: the run of the scene start does, a return from the background does not.</param>
     /// <remarks>While another run holds the lock, the new one retries every 5 s.</remarks>
-    public void StartOfflineReward() => StartRoutine(OfflineReward());
+    public void StartOfflineReward(bool dress) => StartRoutine(OfflineReward(dress));
 
     protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
 
@@ -207,7 +209,7 @@ public sealed class TimeManager : Component
         SetShown(goldButton, false);
 
         StartRoutine(Clock());
-        StartOfflineReward();
+        StartOfflineReward(dress: true);
         StartServerTimeRequest();
     }
 
@@ -236,7 +238,7 @@ public sealed class TimeManager : Component
         if (!pauseTime)
         {
             StartServerTimeRequest();
-            StartOfflineReward();
+            StartOfflineReward(dress: false);
             pauseTime = true;
         }
     }
@@ -316,17 +318,10 @@ public sealed class TimeManager : Component
 
     private IEnumerator<Wait> ServerTimeRequest()
     {
-        if (_server is null)
+        if (_server is null || url.Length == 0)
         {
-            Scene.Log.Warn("The server time cannot be asked: this host has no web request service.");
             ServerTime = NoServerTime;
-            yield break;
-        }
-
-        if (url.Length == 0)
-        {
-            Scene.Log.Warn("The server time cannot be asked: no time server address is set.");
-            ServerTime = NoServerTime;
+            Report(TimeRequestStatus.NetworkError, _server is null ? "this host has no web request service" : "no time server address is set");
             yield break;
         }
 
@@ -336,28 +331,52 @@ public sealed class TimeManager : Component
             yield return Wait.NextStep;
         }
 
-        switch (request.Status)
+        var status = request.Status;
+        if (status == TimeRequestStatus.Date)
         {
+            ServerTime = request.DateUtc;
+        }
+        else if (status != TimeRequestStatus.NoDate)
+        {
+            ServerTime = NoServerTime;
+        }
+
+        Report(status, request.Detail);
+    }
+
+    // Playing offline is ordinary, and a server without a date stays so: each change is logged once, not every 30 s.
+    private void Report(TimeRequestStatus status, string detail)
+    {
+        if (status == _lastOutcome)
+        {
+            return;
+        }
+
+        var before = _lastOutcome;
+        _lastOutcome = status;
+        switch (status)
+        {
+            case TimeRequestStatus.Date when before != TimeRequestStatus.Pending:
+                Scene.Log.Info($"The time server {url} answers again.");
+                break;
             case TimeRequestStatus.Date:
-                ServerTime = request.DateUtc;
                 break;
             case TimeRequestStatus.NoDate:
-                Scene.Log.Warn($"The time server {url} answered without a usable date ({request.Detail}); the server time stays as it was.");
+                Scene.Log.Warn($"The time server {url} answered without a usable date ({detail}); the server time stays as it was.");
                 break;
             default:
-                Scene.Log.Warn($"The time server {url} could not be reached ({request.Detail}); there is no server time until it answers.");
-                ServerTime = NoServerTime;
+                Scene.Log.Info($"No server time ({detail}); the game plays on without it until a request succeeds.");
                 break;
         }
     }
 
-    private IEnumerator<Wait> OfflineReward()
+    private IEnumerator<Wait> OfflineReward(bool dress)
     {
         lastTimestamp = WriteJson.instance?.GetInt(TimestampSaveKey) ?? 0;
         if (serverTimeLock)
         {
             yield return Wait.Seconds(LockRetrySec);
-            StartOfflineReward();
+            StartOfflineReward(dress);
             yield break;
         }
 
@@ -371,7 +390,7 @@ public sealed class TimeManager : Component
 
         PayTimeAway(now);
         SetShown(loadingScreen, false);
-        ReadyBattle();
+        ReadyBattle(dress);
         yield return Wait.Seconds(PanelSec);
 
         SetShown(startBonus, false);
@@ -403,7 +422,8 @@ public sealed class TimeManager : Component
         }
 
         var sleepHour = SkillController.instance?.sleepHour ?? SkillController.SleepHourDefault;
-        var timeAdd = CashMgr.instance?.timeAdd ?? 0;
+        // The worn costume's bonus, not the factor in force: at scene start the costume is put on only after this.
+        var timeAdd = CashMgr.instance is { } cash ? CashMgr.TimeAddOf(cash.curcostume) : 0;
         var cap = (long)sleepHour + timeAdd;
         var away = (int)Math.Clamp(awayLong > cap ? cap : awayLong, 0L, int.MaxValue);
         var levels = away / SecondsPerLevel;
@@ -443,7 +463,9 @@ public sealed class TimeManager : Component
     }
 
     // The first wave, the caption, the party's stats and hit points; the worn costume only at scene start.
-    private void ReadyBattle()
+    // Which run dresses is the run's own: a return from the background during the scene start's run
+    // raises pauseTime, and the costume would then never be worn in this scene.
+    private static void ReadyBattle(bool dress)
     {
         if (StageMgr.instance is { } stage)
         {
@@ -461,7 +483,7 @@ public sealed class TimeManager : Component
             }
         }
 
-        if (!pauseTime && CashMgr.instance is { } cash)
+        if (dress && CashMgr.instance is { } cash)
         {
             cash.AllSetCloth(cash.curcostume);
         }
@@ -496,7 +518,7 @@ public sealed class TimeManager : Component
 
     private void BuildStartBonus(UiRoot ui)
     {
-        var panel = ui.Add(new Panel(StartBonusName) { Background = Rgba.FromBytes(40, 44, 60, 235) });
+        var panel = ui.Add(new Panel(StartBonusName) { Background = Rgba.FromBytes(40, 44, 60, 235), RaycastTarget = false });
         panel.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -200f), new Vector2(720f, 330f));
         startBonusStageText = Line(panel, "startBonusStage", 0);
         startBonusLevelText = Line(panel, "startBonusLevel", 1);
@@ -506,7 +528,7 @@ public sealed class TimeManager : Component
 
     private static Label Line(Widget panel, string name, int row)
     {
-        var label = panel.Add(new Label(name) { FontSize = 56f, Bold = true });
+        var label = panel.Add(new Label(name) { FontSize = 56f, Bold = true, RaycastTarget = false });
         label.Place(new Vector2(0.5f, 0f), new Vector2(0f, 25f + (row * 100f)), new Vector2(680f, 90f));
         return label;
     }

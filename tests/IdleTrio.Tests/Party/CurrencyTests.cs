@@ -75,7 +75,7 @@ public sealed class CurrencyTests
     }
 
     [Fact]
-    public void The_info_panel_shows_the_latest_message_for_2_s()
+    public void The_info_panel_shows_the_latest_message_of_a_burst_until_4_s_after_the_first()
     {
         using var p = PartyScene.Create();
         var panel = p.Scene.Ui.Add(new Panel("infoScreen"));
@@ -89,7 +89,7 @@ public sealed class CurrencyTests
         p.Game.Step(50);
         p.Cash.InfoScreenText("second");
         Assert.Equal("second", text.Text);
-        p.Game.Step(99);
+        p.Game.Step(149);
         Assert.True(panel.Shown);
         Assert.True(p.Cash.infoing);
         p.Game.Step();
