@@ -5,9 +5,11 @@ internal readonly record struct TextLine(int Start, int Length, float Width);
 
 /// <summary>
 /// Splits a label's text into lines: at every line break, and, when wrapping, at spaces
-/// so that each line fits the width. A word wider than the whole width (or a run of
-/// script written without spaces) is broken between characters rather than left to run
-/// out of the rectangle.
+/// so that each line fits the width. Japanese and Chinese, written without spaces, may also
+/// break between any two of their characters, except that closing punctuation, small kana
+/// and the long-vowel mark never start a line and opening brackets never end one (Korean
+/// breaks at its spaces like English). A word wider than the whole width is broken between
+/// characters rather than left to run out of the rectangle.
 /// </summary>
 internal static class TextLayout
 {
@@ -75,6 +77,10 @@ internal static class TextLayout
                 while (wordEnd < end && text[wordEnd] != ' ')
                 {
                     wordEnd++;
+                    if (MayBreakAfter(text, wordEnd - 1, end))
+                    {
+                        break;
+                    }
                 }
 
                 var width = measure(text, lineStart, wordEnd - lineStart);
@@ -119,6 +125,33 @@ internal static class TextLayout
             lines.Add(new TextLine(start, 0, 0f));
         }
     }
+
+    // Never at the start of a line: closing punctuation, small kana, iteration and long-vowel marks.
+    private const string NoBreakBefore = "、。，．：；？！）」』】〕〉》’”・ーゝゞヽヾ々〜…ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ%),.:;!?]}";
+
+    // Never at the end of a line: opening brackets.
+    private const string NoBreakAfter = "（「『【〔〈《‘“([{";
+
+    /// <summary>Whether a line may break between characters <paramref name="i"/> and <paramref name="i"/> + 1 although no space stands there.</summary>
+    private static bool MayBreakAfter(string text, int i, int end)
+    {
+        var next = i + 1;
+        if (next >= end || char.IsHighSurrogate(text[i]))
+        {
+            return false;
+        }
+
+        var a = text[i];
+        var b = text[next];
+        return (IsWrittenWithoutSpaces(a) || IsWrittenWithoutSpaces(b))
+            && !NoBreakBefore.Contains(b, StringComparison.Ordinal)
+            && !NoBreakAfter.Contains(a, StringComparison.Ordinal);
+    }
+
+    /// <summary>Han characters, kana, and the CJK and full-width punctuation set among them.</summary>
+    private static bool IsWrittenWithoutSpaces(char c) =>
+        c is (>= '\u2E80' and <= '\u30FF') or (>= '\u3400' and <= '\u4DBF') or (>= '\u4E00' and <= '\u9FFF')
+            or (>= '\uF900' and <= '\uFAFF') or (>= '\uFF00' and <= '\uFF60');
 
     /// <summary>The end of the longest run from <paramref name="from"/> that fits, at least one character (a whole surrogate pair).</summary>
     private static int FitCharacters(string text, int from, int to, float maxWidth, Measure measure, out float width)

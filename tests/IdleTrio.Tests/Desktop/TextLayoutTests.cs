@@ -23,11 +23,18 @@ public class TextLayoutTests
         { "aa bb\ncc dd", true, 30f, ["aa", "bb", "cc", "dd"] },
         { "\U0001F600\U0001F600", true, 15f, ["\U0001F600", "\U0001F600"] },
         { "aa bb", true, 0f, ["aa bb"] },
+        { "日本語の文", true, 30f, ["日本語", "の文"] },
+        { "スキル。です", true, 30f, ["スキ", "ル。で", "す"] },
+        { "ゲームを終了しますか？", true, 40f, ["ゲームを", "終了しま", "すか？"] },
+        { "（警告）注意", true, 40f, ["（警告）", "注意"] },
+        { "使用 100 技能點數", true, 60f, ["使用 100", "技能點數"] },
+        { "HP、MP", true, 30f, ["HP、", "MP"] },
+        { "스킬 포인트가 부족합니다.", true, 60f, ["스킬", "포인트가", "부족합니다."] },
     };
 
     [Theory]
     [MemberData(nameof(Texts))]
-    public void Lines_break_at_line_ends_and_when_wrapping_at_spaces_or_inside_words_too_wide(string text, bool wrap, float width, string[] expected)
+    public void Lines_break_at_line_ends_and_when_wrapping_at_spaces_between_CJK_characters_or_inside_words_too_wide(string text, bool wrap, float width, string[] expected)
     {
         var lines = new List<TextLine>();
 
