@@ -183,9 +183,7 @@ internal static class EffectArt
 
     private static void Heal(Sketch s)
     {
-        var green = new SKColor(110, 255, 150);
-        s.Gradient(Shapes.Rounded(-0.4f, -1.42f, 0.4f, 0f, 0.3f), new SKPoint(0f, -1.42f), new SKPoint(0f, 0f), [green.WithAlpha(0), green.WithAlpha(110), green.WithAlpha(170)]);
-        s.Plain(Shapes.Oval(0f, -0.05f, 0.5f, 0.12f), green.WithAlpha(140));
+        LightColumn(s, 0.4f, 1.42f, new SKColor(110, 255, 150));
         HeroArt.Cross(s, -0.22f, -0.7f, 0.09f, Ink.Rgb(0x7CFFA0));
         HeroArt.Cross(s, 0.2f, -1.0f, 0.07f, Ink.Rgb(0xB0FFC8));
         HeroArt.Cross(s, 0.04f, -1.34f, 0.06f, Ink.Rgb(0x7CFFA0));
@@ -251,11 +249,16 @@ internal static class EffectArt
         }
     }
 
+    /// <summary>A column of light rising from a glowing spot on the ground at the pivot, fading toward its top.</summary>
+    private static void LightColumn(Sketch s, float halfWidth, float height, SKColor color)
+    {
+        s.Gradient(Shapes.Rounded(-halfWidth, -height, halfWidth, 0f, 0.3f), new SKPoint(0f, -height), new SKPoint(0f, 0f), [color.WithAlpha(0), color.WithAlpha(115), color.WithAlpha(180)]);
+        s.Plain(Shapes.Oval(0f, -0.06f, halfWidth * 1.28f, 0.12f), color.WithAlpha(145));
+    }
+
     private static void LevelUp(Sketch s)
     {
-        var gold = new SKColor(255, 214, 80);
-        s.Gradient(Shapes.Rounded(-0.42f, -1.7f, 0.42f, 0f, 0.3f), new SKPoint(0f, -1.7f), new SKPoint(0f, 0f), [gold.WithAlpha(0), gold.WithAlpha(120), gold.WithAlpha(190)]);
-        s.Plain(Shapes.Oval(0f, -0.06f, 0.55f, 0.12f), gold.WithAlpha(150));
+        LightColumn(s, 0.42f, 1.7f, new SKColor(255, 214, 80));
         s.Blob(Shapes.Polygon(new(0f, -1.5f), new(0.3f, -1.16f), new(0.13f, -1.16f), new(0.13f, -0.8f), new(-0.13f, -0.8f), new(-0.13f, -1.16f), new(-0.3f, -1.16f)), Ink.Rgb(0xFFD23A), 0.15f);
         s.Twinkle(-0.38f, -0.6f, 0.08f, SKColors.White);
         s.Twinkle(0.4f, -0.9f, 0.07f, SKColors.White);

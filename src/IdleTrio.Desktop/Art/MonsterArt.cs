@@ -285,8 +285,7 @@ internal static class MonsterArt
         {
             case 0 when m.Brute:
                 // Horns and a little crown on the slime king.
-                s.Blob(Shapes.Spike(new SKPoint(-0.24f, HeadY - 0.14f), new SKPoint(-0.38f, HeadY - 0.37f), 0.06f, 0.05f), Ink.Rgb(0xF2E8D2), 0.2f);
-                s.Blob(Shapes.Spike(new SKPoint(0.24f, HeadY - 0.14f), new SKPoint(0.38f, HeadY - 0.37f), 0.06f, -0.05f), Ink.Rgb(0xF2E8D2), 0.2f);
+                Horns(s, 0f, 0.24f, HeadY - 0.14f, 0.38f, HeadY - 0.37f, 0.06f, 0.05f, Ink.Rgb(0xF2E8D2));
                 s.Blob(Shapes.Polygon(new(-0.14f, HeadY - 0.22f), new(-0.16f, HeadY - 0.37f), new(-0.07f, HeadY - 0.31f), new(0f, HeadY - 0.37f), new(0.07f, HeadY - 0.31f), new(0.16f, HeadY - 0.37f), new(0.14f, HeadY - 0.22f)), p.Accent, 0.15f);
                 s.Plain(Shapes.Circle(0f, HeadY - 0.26f, 0.025f), Ink.Rgb(0xE03A50));
                 break;
@@ -305,8 +304,7 @@ internal static class MonsterArt
                 s.Flat(Shapes.Oval(0.26f, HeadY - 0.1f, 0.06f, 0.045f), dots, 0.6f);
                 if (m.Brute)
                 {
-                    s.Blob(Shapes.Spike(new SKPoint(-0.12f, HeadY - 0.24f), new SKPoint(-0.22f, HeadY - 0.37f), 0.05f, 0.04f), Ink.Shade(p.Skin, -0.3f), 0.2f);
-                    s.Blob(Shapes.Spike(new SKPoint(0.16f, HeadY - 0.24f), new SKPoint(0.26f, HeadY - 0.37f), 0.05f, -0.04f), Ink.Shade(p.Skin, -0.3f), 0.2f);
+                    Horns(s, 0.02f, 0.14f, HeadY - 0.24f, 0.24f, HeadY - 0.37f, 0.05f, 0.04f, Ink.Shade(p.Skin, -0.3f));
                     s.Flat(Shapes.Puffs(0.1f, HeadY - 0.02f, 0.3f, 0.04f, 5, 0.01f), p.Accent, 0.6f);
                 }
 
@@ -328,10 +326,8 @@ internal static class MonsterArt
                 if (m.Brute)
                 {
                     // Curled ice horns and two tusks.
-                    s.Blob(Shapes.Spike(new SKPoint(-0.22f, HeadY - 0.2f), new SKPoint(-0.4f, HeadY - 0.37f), 0.06f, 0.06f), p.Accent, 0.2f);
-                    s.Blob(Shapes.Spike(new SKPoint(0.22f, HeadY - 0.2f), new SKPoint(0.4f, HeadY - 0.37f), 0.06f, -0.06f), p.Accent, 0.2f);
-                    s.Blob(Shapes.Spike(new SKPoint(-0.14f, HeadY + 0.14f), new SKPoint(-0.18f, HeadY + 0.28f), 0.03f), Ink.Rgb(0xF6FBFF), 0.2f);
-                    s.Blob(Shapes.Spike(new SKPoint(0.06f, HeadY + 0.14f), new SKPoint(0.1f, HeadY + 0.28f), 0.03f), Ink.Rgb(0xF6FBFF), 0.2f);
+                    Horns(s, 0f, 0.22f, HeadY - 0.2f, 0.4f, HeadY - 0.37f, 0.06f, 0.06f, p.Accent);
+                    Horns(s, -0.04f, 0.1f, HeadY + 0.14f, 0.14f, HeadY + 0.28f, 0.03f, 0f, Ink.Rgb(0xF6FBFF));
                 }
                 else
                 {
@@ -343,6 +339,16 @@ internal static class MonsterArt
 
                 break;
         }
+    }
+
+    /// <summary>
+    /// A pair of horns (or tusks) mirrored about x = <paramref name="cx"/>: the right one grows from
+    /// (cx + baseX, baseY) to (cx + tipX, tipY), curving outward by <paramref name="bend"/>.
+    /// </summary>
+    private static void Horns(Sketch s, float cx, float baseX, float baseY, float tipX, float tipY, float half, float bend, SKColor color)
+    {
+        s.Blob(Shapes.Spike(new SKPoint(cx - baseX, baseY), new SKPoint(cx - tipX, tipY), half, bend), color, 0.2f);
+        s.Blob(Shapes.Spike(new SKPoint(cx + baseX, baseY), new SKPoint(cx + tipX, tipY), half, -bend), color, 0.2f);
     }
 
     /// <summary>Little pale claws along a paw's front edge.</summary>

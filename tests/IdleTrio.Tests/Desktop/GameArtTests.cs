@@ -98,10 +98,10 @@ public class GameArtTests
 
             var edges = new[]
             {
-                ("top", Row(bitmap, 0), bitmap.Width),
-                ("bottom", Row(bitmap, bitmap.Height - 1), bitmap.Width),
-                ("left", Column(bitmap, 0), bitmap.Height),
-                ("right", Column(bitmap, bitmap.Width - 1), bitmap.Height),
+                ("top", Solid(bitmap, 0, row: true), bitmap.Width),
+                ("bottom", Solid(bitmap, bitmap.Height - 1, row: true), bitmap.Width),
+                ("left", Solid(bitmap, 0, row: false), bitmap.Height),
+                ("right", Solid(bitmap, bitmap.Width - 1, row: false), bitmap.Height),
             };
             foreach (var (edge, solid, length) in edges)
             {
@@ -125,11 +125,11 @@ public class GameArtTests
             var h = tile.Height;
 
             // The last column must continue into the first (and the last row into the first) as smoothly as neighbouring columns do inside the tile.
-            var across = ColumnStep(tile, w - 1, 0);
-            var inside = (ColumnStep(tile, (w / 2) - 1, w / 2) + ColumnStep(tile, (w / 3) - 1, w / 3)) / 2f;
+            var across = Step(tile, w - 1, 0, columns: true);
+            var inside = (Step(tile, (w / 2) - 1, w / 2, columns: true) + Step(tile, (w / 3) - 1, w / 3, columns: true)) / 2f;
             Assert.True(across < (inside * 2f) + 8f, $"ground {b}: seam step {across} against {inside} inside");
-            var down = RowStep(tile, h - 1, 0);
-            var within = (RowStep(tile, (h / 2) - 1, h / 2) + RowStep(tile, (h / 3) - 1, h / 3)) / 2f;
+            var down = Step(tile, h - 1, 0, columns: false);
+            var within = (Step(tile, (h / 2) - 1, h / 2, columns: false) + Step(tile, (h / 3) - 1, h / 3, columns: false)) / 2f;
             Assert.True(down < (within * 2f) + 8f, $"ground {b}: seam step {down} against {within} inside");
         }
     }
@@ -191,23 +191,14 @@ public class GameArtTests
         return n;
     }
 
-    private static int Row(SKBitmap b, int y)
+    /// <summary>How many pixels of one row (or column) are solid.</summary>
+    private static int Solid(SKBitmap b, int index, bool row)
     {
         var n = 0;
-        for (var x = 0; x < b.Width; x++)
+        var length = row ? b.Width : b.Height;
+        for (var i = 0; i < length; i++)
         {
-            n += b.GetPixel(x, y).Alpha > 60 ? 1 : 0;
-        }
-
-        return n;
-    }
-
-    private static int Column(SKBitmap b, int x)
-    {
-        var n = 0;
-        for (var y = 0; y < b.Height; y++)
-        {
-            n += b.GetPixel(x, y).Alpha > 60 ? 1 : 0;
+            n += (row ? b.GetPixel(i, index) : b.GetPixel(index, i)).Alpha > 60 ? 1 : 0;
         }
 
         return n;
@@ -255,26 +246,19 @@ public class GameArtTests
         return string.Join(",", parts);
     }
 
-    private static float ColumnStep(SKBitmap b, int x0, int x1)
+    /// <summary>The mean colour difference between two columns (or two rows) of a picture.</summary>
+    private static float Step(SKBitmap b, int first, int second, bool columns)
     {
         double sum = 0;
-        for (var y = 0; y < b.Height; y++)
+        var length = columns ? b.Height : b.Width;
+        for (var i = 0; i < length; i++)
         {
-            sum += Distance(b.GetPixel(x0, y), b.GetPixel(x1, y));
+            sum += columns
+                ? Distance(b.GetPixel(first, i), b.GetPixel(second, i))
+                : Distance(b.GetPixel(i, first), b.GetPixel(i, second));
         }
 
-        return (float)(sum / b.Height);
-    }
-
-    private static float RowStep(SKBitmap b, int y0, int y1)
-    {
-        double sum = 0;
-        for (var x = 0; x < b.Width; x++)
-        {
-            sum += Distance(b.GetPixel(x, y0), b.GetPixel(x, y1));
-        }
-
-        return (float)(sum / b.Width);
+        return (float)(sum / length);
     }
 
     private static float Distance(SKColor a, SKColor b) =>
