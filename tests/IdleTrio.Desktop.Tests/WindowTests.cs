@@ -11,7 +11,7 @@ public sealed class WindowTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [SkippableFact]
-    public void The_window_opens_draws_the_field_and_caption_and_saves_a_screenshot()
+    public void The_window_opens_draws_the_battle_and_caption_and_saves_a_screenshot()
     {
         RequireDisplay();
         var shot = Path.Combine(_dir, "window.png");
@@ -46,11 +46,18 @@ public sealed class WindowTests : IDisposable
         Assert.True(colours.Count > 8, $"Only {colours.Count} distinct colours: the picture is blank {picture}");
         Assert.True(colours.Values.Max() < bitmap.Width * bitmap.Height * 0.9, $"One colour covers almost everything {picture}");
 
-        // Grass in the middle, a darker frame at the edge, light caption letters at the top.
-        var middle = bitmap.GetPixel(bitmap.Width / 2, bitmap.Height / 2);
-        var edge = bitmap.GetPixel(1, bitmap.Height / 2);
-        Assert.True(middle.Green > middle.Red && middle.Green > middle.Blue, $"The middle is {middle}, not grass {picture}");
-        Assert.True(edge.Green < middle.Green, $"The edge {edge} is not darker than the field {middle} {picture}");
+        // The battle field fills the middle: ground, heroes and monsters in many colours,
+        // not a flat backdrop.
+        var field = new HashSet<SKColor>();
+        for (var y = bitmap.Height / 4; y < bitmap.Height * 3 / 4; y += 3)
+        {
+            for (var x = 0; x < bitmap.Width; x += 3)
+            {
+                field.Add(bitmap.GetPixel(x, y));
+            }
+        }
+
+        Assert.True(field.Count > 200, $"Only {field.Count} colours on the field: nothing is drawn there {picture}");
         Assert.True(bright > 200, $"Only {bright} light pixels at the top: no caption {picture}");
     }
 
