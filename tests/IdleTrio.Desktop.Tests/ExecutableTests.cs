@@ -1,10 +1,15 @@
+using System.Text.Json;
 using Xunit;
 
 namespace IdleTrio.Desktop.Tests;
 
-public class ExecutableTests
+public sealed class ExecutableTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+
+    private readonly string _dir = Directory.CreateTempSubdirectory("idle-trio-exe-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [Fact]
     public void A_headless_run_exits_0_and_ends_with_its_report()
@@ -36,5 +41,54 @@ public class ExecutableTests
 
         Assert.Equal(0, outcome.ExitCode);
         Assert.Contains("--headless --seconds N", outcome.StandardOutput, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_imported_save_is_restored_by_the_next_start_and_a_bad_one_changes_nothing()
+    {
+        var data = Path.Combine(_dir, "data");
+        Assert.Equal(0, GameProcess.Run(Timeout, "--headless", "--seconds", "60", "--data-dir", data).ExitCode);
+        var saved = Export(data);
+        Assert.Equal(["keys", "values"], saved.RootElement.EnumerateObject().Select(p => p.Name));
+        var keys = saved.RootElement.GetProperty("keys").EnumerateArray().Select(k => k.GetString()!).ToList();
+        var values = saved.RootElement.GetProperty("values").EnumerateArray().Select(v => v.GetInt32()).ToList();
+        Assert.Contains("stageNum", keys);
+        Assert.Contains("goldCount", keys);
+        var before = Gold(saved);
+
+        var good = Path.Combine(_dir, "good.json");
+        values[keys.IndexOf("goldCount")] = before + 1234;
+        File.WriteAllText(good, JsonSerializer.Serialize(new { keys, values }));
+        var bad = new Dictionary<string, string>
+        {
+            ["duplicate"] = "{\"keys\":[\"goldCount\",\"goldCount\"],\"values\":[1,2]}",
+            ["not an integer"] = "{\"keys\":[\"goldCount\"],\"values\":[1.5]}",
+            ["wrong shape"] = "{\"values\":[1],\"keys\":[\"goldCount\"]}",
+            ["2 MiB"] = new string(' ', 2 * 1024 * 1024),
+        };
+
+        foreach (var (name, text) in bad)
+        {
+            var file = Path.Combine(_dir, "bad.json");
+            File.WriteAllText(file, text);
+            Assert.Equal(0, GameProcess.Run(Timeout, "--import-save", file, "--data-dir", data).ExitCode);
+            Assert.True(before == Gold(Export(data)), $"A {name} payload changed the gold.");
+        }
+
+        Assert.Equal(0, GameProcess.Run(Timeout, "--import-save", good, "--data-dir", data).ExitCode);
+        Assert.Equal(before + 1234, Gold(Export(data)));
+    }
+
+    private static JsonDocument Export(string data)
+    {
+        var outcome = GameProcess.Run(Timeout, "--export-save", "--data-dir", data);
+        Assert.True(outcome.ExitCode == 0, outcome.StandardError);
+        return JsonDocument.Parse(outcome.StandardOutput.TrimEnd().Split('\n')[^1]);
+    }
+
+    private static int Gold(JsonDocument save)
+    {
+        var keys = save.RootElement.GetProperty("keys").EnumerateArray().Select(k => k.GetString()).ToList();
+        return save.RootElement.GetProperty("values")[keys.IndexOf("goldCount")].GetInt32();
     }
 }
