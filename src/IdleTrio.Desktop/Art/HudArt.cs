@@ -90,8 +90,8 @@ internal static class HudArt
         s.Plain(Shapes.Rounded(left + (h * 0.3f), top + (h * 0.12f), right - (h * 0.3f), top + (h * 0.35f), h * 0.12f), SKColors.White);
     }
 
-    /// <summary>A rounded panel: dark rim, fill, a light inner rim and a soft shine on its top half.</summary>
-    private static void Card(Sketch s, SKSize z, SKColor fill, SKColor rim, float radius)
+    /// <summary>A rounded panel: dark rim, fill, a light inner rim and a soft shine on its top half; shared by every panel picture.</summary>
+    internal static void Card(Sketch s, SKSize z, SKColor fill, SKColor rim, float radius)
     {
         var o = s.Line * 1.5f;
         s.Flat(Shapes.Rounded(o, o, z.Width - o, z.Height - o, radius), rim, 1f);
@@ -112,7 +112,8 @@ internal static class HudArt
         s.Plain(Shapes.Rounded(z.Height * 0.4f, o * 3f, z.Width - (z.Height * 0.4f), z.Height * 0.42f, z.Height * 0.2f), SKColors.White.WithAlpha(45));
     }
 
-    private static void Button(Sketch s, SKSize z, SKColor colour, bool arrow)
+    /// <summary>A pressable rounded button: a darker base under a lit face with a top shine, and an optional up arrow at its left.</summary>
+    internal static void Button(Sketch s, SKSize z, SKColor colour, bool arrow)
     {
         var o = s.Line * 1.5f;
         var r = z.Height * 0.32f;
@@ -145,7 +146,7 @@ internal static class HudArt
     }
 
     /// <summary>Draws a small icon in a unit box (−0.5 to 0.5 each way) scaled to the picture.</summary>
-    private static void Icon(Sketch s, SKSize z, Action<Sketch> paint)
+    internal static void Icon(Sketch s, SKSize z, Action<Sketch> paint)
     {
         var k = MathF.Min(z.Width, z.Height);
         s.Canvas.Translate(z.Width / 2f, z.Height / 2f);
@@ -184,7 +185,8 @@ internal static class HudArt
         s.Plain(Shapes.Circle(0f, 0.2f, 0.065f), SKColors.White);
     }
 
-    private static void Round(Sketch s, SKColor colour)
+    /// <summary>The disc behind a round menu icon, in the icon's unit box: a coloured disc with a pale rim.</summary>
+    internal static void Round(Sketch s, SKColor colour)
     {
         s.Blob(Shapes.Circle(0f, 0f, 0.44f), colour, 0.1f);
         s.Stroke(Shapes.Circle(0f, 0f, 0.38f), 0.02f, SKColors.White.WithAlpha(120));
