@@ -14,7 +14,7 @@ public sealed class ExecutableTests : IDisposable
     [Fact]
     public void A_headless_run_exits_0_and_ends_with_its_report()
     {
-        var outcome = GameProcess.Run(Timeout, "--headless", "--seconds", "5", "--seed", "3");
+        var outcome = GameProcess.Run(Timeout, "--headless", "--seconds", "5", "--seed", "3", "--data-dir", Path.Combine(_dir, "data"));
 
         Assert.True(outcome.ExitCode == 0, outcome.StandardError);
         var last = outcome.StandardOutput.TrimEnd().Split('\n')[^1];

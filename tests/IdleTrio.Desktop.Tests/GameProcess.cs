@@ -45,6 +45,7 @@ internal static class GameProcess
             WorkingDirectory = Path.GetDirectoryName(FindAssembly())!,
         };
         start.ArgumentList.Add(FindAssembly());
+        KeepOffTheNetwork(args);
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);
@@ -102,6 +103,27 @@ internal static class GameProcess
         lock (sb)
         {
             sb.AppendLine(line);
+        }
+    }
+
+    /// <summary>
+    /// Points the game's time server at a closed port on this machine, so a test run never
+    /// asks a public server for the time; the game then plays on without server time.
+    /// </summary>
+    private static void KeepOffTheNetwork(string[] args)
+    {
+        var at = Array.IndexOf(args, "--data-dir");
+        if (at < 0 || at + 1 >= args.Length)
+        {
+            return;
+        }
+
+        var folder = args[at + 1];
+        Directory.CreateDirectory(folder);
+        var config = Path.Combine(folder, "config.json");
+        if (!File.Exists(config))
+        {
+            File.WriteAllText(config, "{\"timeServerUrl\":\"http://127.0.0.1:9/\"}");
         }
     }
 }

@@ -13,7 +13,10 @@ public sealed class HeadlessRunnerTests : IDisposable
     [Fact]
     public void Runs_fifty_steps_per_game_second_and_reports_in_one_line()
     {
-        var result = HeadlessRunner.Run(10, seed: 1, Path.Combine(_dir, "data"), new NullLog());
+        // A closed port on this machine: the run plays on without server time, off the network.
+        var data = Directory.CreateDirectory(Path.Combine(_dir, "data")).FullName;
+        File.WriteAllText(Path.Combine(data, "config.json"), "{\"timeServerUrl\":\"http://127.0.0.1:9/\"}");
+        var result = HeadlessRunner.Run(10, seed: 1, data, new NullLog());
 
         Assert.Equal(500, result.Steps);
         Assert.True(Directory.Exists(Path.Combine(_dir, "data")));
