@@ -1,4 +1,3 @@
-using System.Reflection;
 using SkiaSharp;
 using Xunit;
 
@@ -13,7 +12,7 @@ public sealed class WindowTests : IDisposable
     [SkippableFact]
     public void The_window_opens_draws_the_battle_and_caption_and_saves_a_screenshot()
     {
-        RequireDisplay();
+        TestDisplay.Require();
         var shot = Path.Combine(_dir, "window.png");
 
         var outcome = GameProcess.Run(
@@ -22,7 +21,7 @@ public sealed class WindowTests : IDisposable
 
         Assert.True(outcome.ExitCode == 0, $"The game exited with {outcome.ExitCode}. Its errors:\n{outcome.StandardError}");
         Assert.True(File.Exists(shot), $"No screenshot was written. The game's errors:\n{outcome.StandardError}");
-        var kept = Keep(shot);
+        var kept = TestDisplay.Keep(shot);
 
         using var bitmap = SKBitmap.Decode(shot);
         Assert.Equal((540, 960), (bitmap.Width, bitmap.Height));
@@ -59,46 +58,5 @@ public sealed class WindowTests : IDisposable
 
         Assert.True(field.Count > 200, $"Only {field.Count} colours on the field: nothing is drawn there {picture}");
         Assert.True(bright > 200, $"Only {bright} light pixels at the top: no caption {picture}");
-    }
-
-    private static void RequireDisplay()
-    {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return;
-        }
-
-        if (string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase))
-        {
-            Assert.Fail("CI runs the window tests, but there is no display: run them under xvfb-run (see .ci/run).");
-        }
-
-        Skip.If(true, "No display (DISPLAY is not set): run under xvfb-run to open the real window.");
-    }
-
-    /// <summary>Copies a screenshot to the repository's screenshots folder for people to look at.</summary>
-    private static string Keep(string shot)
-    {
-        var dir = Environment.GetEnvironmentVariable("IDLETRIO_SCREENSHOTS") is { Length: > 0 } fromEnv
-            ? fromEnv
-            : typeof(WindowTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-                .FirstOrDefault(a => a.Key == "ScreenshotsDirectory")?.Value;
-        if (string.IsNullOrEmpty(dir))
-        {
-            return shot;
-        }
-
-        try
-        {
-            Directory.CreateDirectory(dir);
-            var target = Path.Combine(dir, Path.GetFileName(shot));
-            File.Copy(shot, target, overwrite: true);
-            return target;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A read-only checkout must not fail the test over a copy for people.
-            return shot;
-        }
     }
 }

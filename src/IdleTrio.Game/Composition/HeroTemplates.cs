@@ -199,56 +199,29 @@ public static class HeroTemplates
         items.List02.Clear();
         for (var c = 0; c < SpriteIds.CostumeCount; c++)
         {
-            items.List00.Add(new ItemList00
-            {
-                head_item01 = Id(0, c, HeroCostumePart.Head01),
-                head_item02 = Id(0, c, HeroCostumePart.Head02),
-                lArm_item01 = Id(0, c, HeroCostumePart.LeftArm01),
-                lArm_item02 = Id(0, c, HeroCostumePart.LeftArm02),
-                lLeg_item01 = Id(0, c, HeroCostumePart.LeftLeg01),
-                lLeg_item02 = Id(0, c, HeroCostumePart.LeftLeg02),
-                rLeg_item01 = Id(0, c, HeroCostumePart.RightLeg01),
-                rLeg_item02 = Id(0, c, HeroCostumePart.RightLeg02),
-                body_item = Id(0, c, HeroCostumePart.Body),
-                rArm_item01 = Id(0, c, HeroCostumePart.RightArm01),
-                rArm_item02 = Id(0, c, HeroCostumePart.RightArm02),
-                back_item01 = Id(0, c, HeroCostumePart.Back01),
-                weapon_item = Id(0, c, HeroCostumePart.Weapon),
-            });
-            items.List01.Add(new ItemList01
-            {
-                head_item01 = Id(1, c, HeroCostumePart.Head01),
-                head_item02 = Id(1, c, HeroCostumePart.Head02),
-                lArm_item01 = Id(1, c, HeroCostumePart.LeftArm01),
-                lArm_item02 = Id(1, c, HeroCostumePart.LeftArm02),
-                lLeg_item01 = Id(1, c, HeroCostumePart.LeftLeg01),
-                lLeg_item02 = Id(1, c, HeroCostumePart.LeftLeg02),
-                rLeg_item01 = Id(1, c, HeroCostumePart.RightLeg01),
-                rLeg_item02 = Id(1, c, HeroCostumePart.RightLeg02),
-                body_item = Id(1, c, HeroCostumePart.Body),
-                rArm_item01 = Id(1, c, HeroCostumePart.RightArm01),
-                rArm_item02 = Id(1, c, HeroCostumePart.RightArm02),
-                back_item01 = Id(1, c, HeroCostumePart.Back01),
-                weapon_item = Id(1, c, HeroCostumePart.Weapon),
-            });
-            items.List02.Add(new ItemList02
-            {
-                head_item01 = Id(2, c, HeroCostumePart.Head01),
-                head_item02 = Id(2, c, HeroCostumePart.Head02),
-                lArm_item01 = Id(2, c, HeroCostumePart.LeftArm01),
-                lArm_item02 = Id(2, c, HeroCostumePart.LeftArm02),
-                lLeg_item01 = Id(2, c, HeroCostumePart.LeftLeg01),
-                lLeg_item02 = Id(2, c, HeroCostumePart.LeftLeg02),
-                rLeg_item01 = Id(2, c, HeroCostumePart.RightLeg01),
-                rLeg_item02 = Id(2, c, HeroCostumePart.RightLeg02),
-                body_item = Id(2, c, HeroCostumePart.Body),
-                rArm_item01 = Id(2, c, HeroCostumePart.RightArm01),
-                rArm_item02 = Id(2, c, HeroCostumePart.RightArm02),
-                back_item01 = Id(2, c, HeroCostumePart.Back01),
-                weapon_item = Id(2, c, HeroCostumePart.Weapon),
-            });
+            items.List00.Add(Costume<ItemList00>(0, c));
+            items.List01.Add(Costume<ItemList01>(1, c));
+            items.List02.Add(Costume<ItemList02>(2, c));
         }
     }
+
+    private static T Costume<T>(int hero, int costume)
+        where T : CostumeSprites, new() => new()
+        {
+            head_item01 = Id(hero, costume, HeroCostumePart.Head01),
+            head_item02 = Id(hero, costume, HeroCostumePart.Head02),
+            lArm_item01 = Id(hero, costume, HeroCostumePart.LeftArm01),
+            lArm_item02 = Id(hero, costume, HeroCostumePart.LeftArm02),
+            lLeg_item01 = Id(hero, costume, HeroCostumePart.LeftLeg01),
+            lLeg_item02 = Id(hero, costume, HeroCostumePart.LeftLeg02),
+            rLeg_item01 = Id(hero, costume, HeroCostumePart.RightLeg01),
+            rLeg_item02 = Id(hero, costume, HeroCostumePart.RightLeg02),
+            body_item = Id(hero, costume, HeroCostumePart.Body),
+            rArm_item01 = Id(hero, costume, HeroCostumePart.RightArm01),
+            rArm_item02 = Id(hero, costume, HeroCostumePart.RightArm02),
+            back_item01 = Id(hero, costume, HeroCostumePart.Back01),
+            weapon_item = Id(hero, costume, HeroCostumePart.Weapon),
+        };
 
     private static string Id(int hero, int costume, HeroCostumePart part) => SpriteIds.Hero.Costume(hero, costume, part);
 

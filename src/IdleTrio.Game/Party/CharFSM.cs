@@ -493,19 +493,16 @@ public sealed partial class CharFSM : Component
             return;
         }
 
-        switch (UnitNum)
+        CostumeSprites? c = UnitNum switch
         {
-            case 0 when costume < items.List00.Count && items.List00[costume] is { } c0:
-                Dress(c0.lLeg_item01, c0.lLeg_item02, c0.lArm_item01, c0.lArm_item02, c0.rLeg_item01, c0.rLeg_item02, c0.body_item, c0.head_item01, c0.head_item02, c0.back_item01, c0.rArm_item01, c0.rArm_item02, c0.weapon_item);
-                break;
-            case 1 when costume < items.List01.Count && items.List01[costume] is { } c1:
-                Dress(c1.lLeg_item01, c1.lLeg_item02, c1.lArm_item01, c1.lArm_item02, c1.rLeg_item01, c1.rLeg_item02, c1.body_item, c1.head_item01, c1.head_item02, c1.back_item01, c1.rArm_item01, c1.rArm_item02, c1.weapon_item);
-                break;
-            case 2 when costume < items.List02.Count && items.List02[costume] is { } c2:
-                Dress(c2.lLeg_item01, c2.lLeg_item02, c2.lArm_item01, c2.lArm_item02, c2.rLeg_item01, c2.rLeg_item02, c2.body_item, c2.head_item01, c2.head_item02, c2.back_item01, c2.rArm_item01, c2.rArm_item02, c2.weapon_item);
-                break;
-            default:
-                break;
+            0 when costume < items.List00.Count => items.List00[costume],
+            1 when costume < items.List01.Count => items.List01[costume],
+            2 when costume < items.List02.Count => items.List02[costume],
+            _ => null,
+        };
+        if (c is not null)
+        {
+            Dress(c.lLeg_item01, c.lLeg_item02, c.lArm_item01, c.lArm_item02, c.rLeg_item01, c.rLeg_item02, c.body_item, c.head_item01, c.head_item02, c.back_item01, c.rArm_item01, c.rArm_item02, c.weapon_item);
         }
     }
 

@@ -1,34 +1,6 @@
 namespace IdleTrio.Game.World;
 
-/// <summary>
-/// The sprites of one costume for the warrior (party member 0), one per dressed image part; null leaves that part
-/// as it is.
-/// </summary>
-public sealed class ItemList00
+/// <summary>The sprites of one costume for the warrior (party member 0).</summary>
+public sealed class ItemList00 : CostumeSprites
 {
-    public string? head_item01;
-
-    public string? head_item02;
-
-    public string? lArm_item01;
-
-    public string? lArm_item02;
-
-    public string? lLeg_item01;
-
-    public string? lLeg_item02;
-
-    public string? rLeg_item01;
-
-    public string? rLeg_item02;
-
-    public string? body_item;
-
-    public string? rArm_item01;
-
-    public string? rArm_item02;
-
-    public string? back_item01;
-
-    public string? weapon_item;
 }
