@@ -41,6 +41,7 @@ public static class GameArt
         NumberArt.AddTo(book);
         EffectArt.AddTo(book);
         HudArt.AddTo(book);
+        ScreenArt.AddTo(book);
         return book.Painters;
     }
 }

@@ -7,7 +7,8 @@ namespace IdleTrio.Desktop.Services;
 /// <summary>
 /// The real device services of one run over one data folder: the encrypted save store with
 /// its plain settings, the save file, the settings file, the cloud slot, the web request for
-/// the server time, the device language and the file log. Disposing closes the store, the
+/// the server time, the device language, the battery, the browser for web pages and the
+/// file log. Disposing closes the store, the
 /// web requests and the log.
 /// </summary>
 public sealed class DesktopServices : IDisposable
@@ -26,7 +27,9 @@ public sealed class DesktopServices : IDisposable
         SaveFile = new SaveFileStore(folder.Path, log);
         Config = AppConfig.Load(folder.Path, log);
         CloudSlot = new FolderCloudSlot(Config, log);
+        CloudFolderChoices = new SyncFolderChoices(Config);
         TimeServer = new HttpTimeServer();
+        Pages = new XdgOpenPages(log);
     }
 
     public DataFolder Folder { get; }
@@ -45,6 +48,15 @@ public sealed class DesktopServices : IDisposable
     public ICloudSlot CloudSlot { get; }
 
     public IDeviceLanguage DeviceLanguage { get; } = new DesktopDeviceLanguage();
+
+    /// <summary>The folders the cloud login screen offers.</summary>
+    public ICloudFolderChoices CloudFolderChoices { get; }
+
+    /// <summary>The laptop battery, read off the main loop.</summary>
+    public PowerSupplyBattery Battery { get; } = new();
+
+    /// <summary>The store page and other web pages, opened in the desktop's browser.</summary>
+    public IExternalPages Pages { get; }
 
     /// <summary>The server time over HTTP; a headless run waits on it before each step.</summary>
     public HttpTimeServer TimeServer { get; }
@@ -76,6 +88,9 @@ public sealed class DesktopServices : IDisposable
         services.Add(Config);
         services.Add(CloudSlot);
         services.Add(DeviceLanguage);
+        services.Add(CloudFolderChoices);
+        services.Add<IBattery>(Battery);
+        services.Add(Pages);
         services.Add<ITimeServer>(TimeServer);
         services.Add(TimeServer);
     }
@@ -83,6 +98,7 @@ public sealed class DesktopServices : IDisposable
     public void Dispose()
     {
         TimeServer.Dispose();
+        Battery.Dispose();
         _store.Dispose();
         _fileLog.Dispose();
     }

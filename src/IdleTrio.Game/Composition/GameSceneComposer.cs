@@ -34,7 +34,7 @@ namespace IdleTrio.Game.Composition;
 /// <item><see cref="PlayerMgr"/>, which computes the heroes' stats, then the three heroes, whose
 /// start resets them with those stats.</item>
 /// <item><see cref="InputMgr"/> (hero 0 selected and made main) with the camera and the rings.</item>
-/// <item><see cref="UIMgr"/> and, last, <see cref="TimeManager"/>, whose start-up routine spawns the
+/// <item><see cref="CloudSaveMgr"/>, <see cref="UIMgr"/> and, last, <see cref="TimeManager"/>, whose start-up routine spawns the
 /// first wave, refills the party and dresses it once the rest has started.</item>
 /// </list>
 /// <para>The composer holds no state of a run: every load of the scene builds everything anew.</para>
@@ -58,8 +58,8 @@ public sealed class GameSceneComposer : ISceneComposer
         var effectTemplates = new EffectTemplates(animations);
 
         Manager<WriteJson>(scene);
-        Manager<TranslationManager>(scene);
-        Manager<SoundM>(scene);
+        var texts = Manager<TranslationManager>(scene);
+        var sound = Manager<SoundM>(scene);
         Manager<SkillController>(scene);
         var cash = Manager<CashMgr>(scene);
         var skills = Manager<SkillMgr>(scene);
@@ -92,13 +92,6 @@ public sealed class GameSceneComposer : ISceneComposer
         BackgroundTemplates.BuildBoundary(scene, field);
 
         var hud = HudBuilder.Build(scene.Ui);
-        cost.goldText = hud.GoldText;
-        cash.infoScreen = hud.InfoScreen;
-        cash.infoText = hud.InfoText;
-        cash.costumScript = hud.CostumeScripts;
-        cash.costumeDiaIcon = hud.CostumeGemIcons;
-        cash.costumeWearButton = hud.CostumeWearButtons;
-        cash.costumeEntryButton = hud.CostumeEntries;
         scene.CreateObject("costumeNames").AddComponent(new CostumeNameLabels { labels = hud.CostumeNames });
 
         var stage = Manager<StageMgr>(scene);
@@ -151,13 +144,10 @@ public sealed class GameSceneComposer : ISceneComposer
         var start = HeroTemplates.StartPositions[0];
         scene.Camera.Position = new Vector3(start.X, start.Y, InputMgr.CameraDepth);
 
+        var cloud = Manager<CloudSaveMgr>(scene);
         var screens = Manager<UIMgr>(scene);
-        screens.controllScreen = hud.LevelPanel;
-        screens.exitScreen = hud.ExitScreen;
-        screens.exitButton = hud.ExitButton;
-        screens.exitCloseButton = hud.ExitCloseButton;
-
-        Manager<TimeManager>(scene);
+        var clock = Manager<TimeManager>(scene);
+        hud.WireScreens(screens, cloud, cost, cash, clock, sound, texts);
     }
 
     private static T Manager<T>(Scene scene)

@@ -20,7 +20,7 @@ namespace IdleTrio.Game.Composition;
 /// costumes: each part's size and pivot are the same in every costume, so any costume's head
 /// fits any costume's body.</para>
 /// </remarks>
-public static class SpriteIds
+public static partial class SpriteIds
 {
     /// <summary>Pixels per world unit of characters, projectiles, effects, numbers and markers.</summary>
     public const float FinePixelsPerUnit = 128f;
@@ -51,6 +51,7 @@ public static class SpriteIds
         Marker.AddSpecs();
         Pickup.AddSpecs();
         Hud.AddSpecs();
+        Screen.AddSpecs();
     }
 
     /// <summary>Every picture of the game scene, each id once, grouped as above.</summary>

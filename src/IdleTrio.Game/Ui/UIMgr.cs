@@ -1,21 +1,33 @@
+using System.Globalization;
 using System.Numerics;
 using IdleTrio.Engine.Rendering;
+using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Core;
+using IdleTrio.Game.Economy;
 using IdleTrio.Game.Party;
 using IdleTrio.Game.Platform;
 using IdleTrio.Game.World;
 
 namespace IdleTrio.Game.Ui;
 
-/// <summary>The screens over the battlefield; here, the helpers through which the battle opens and closes them.</summary>
+/// <summary>
+/// The screens over the battlefield: the stage panel, the control panel with its skill buttons,
+/// the menu area with its five menus (level, skill, boss, shop, options), the prestige, pet,
+/// exit, review and cloud login screens, the new-items badge, the camera framing of the level
+/// menu, the status bar with the device battery and the review prompt.
+/// </summary>
 /// <remarks>
-/// <para>One per scene; a second instance destroys itself.</para>
-/// <para>The exit screen comes from the scene (<see cref="exitScreen"/> with its
-/// <see cref="exitButton"/> and <see cref="exitCloseButton"/>); when the scene supplies none, a
-/// plain one is built at start so that the back key always has somewhere to go. Its exit button
-/// quits through the host's <see cref="IAppLifetime"/>.</para>
+/// <para>One per scene; a second instance destroys itself. The scene supplies the screens, their
+/// anchors and the buttons' bindings; a missing screen is skipped. When the scene brings no exit
+/// screen a plain one is built at start, so that the back key always has somewhere to go.</para>
+/// <para>Anchors are anchored positions: the stage panel is placed at the anchor of the screen in
+/// use, the control panel at <see cref="controllScreenPos"/> or, while skills cannot be used, at
+/// <see cref="NoneSkillScreenPos"/>.</para>
+/// <para>The battery is read through the host's <see cref="IBattery"/> (none means no battery
+/// state, and the bars then keep what they show); the store page opens through
+/// <see cref="IExternalPages"/> at the installation's <see cref="IAppConfig.StorePageUrl"/>.</para>
 /// </remarks>
 public sealed class UIMgr : Component
 {
@@ -33,19 +45,116 @@ public sealed class UIMgr : Component
     /// <summary>Caption of the exit screen's exit button.</summary>
     public const string ExitButtonText = "Exit";
 
+    public const string ReviewCountKey = "reviewCount";
+
+    public const string BatteryTransKey = "batteryTrans";
+
+    public const int LevelMenu = 0;
+
+    public const int SkillMenu = 1;
+
+    public const int BossMenu = 2;
+
+    public const int CashMenu = 3;
+
+    public const int OptionMenu = 4;
+
+    public const int MenuCount = 5;
+
+    /// <summary>Gems the review prompt pays, once.</summary>
+    public const int ReviewDia = 100;
+
+    /// <summary>Seconds between the review payment and the store page.</summary>
+    public const float WaitUrlSec = 1f;
+
+    /// <summary>The current stage from which the prestige screen opens.</summary>
+    public const int PrestigeStage = 50;
+
+    /// <summary>Camera offsets of the level menu, which covers the lower part of the view.</summary>
+    public const int OpenCameraPos = 4;
+
+    public const int OpenCameraPosPlus = 6;
+
+    public const int OpenCameraPosPlus01 = 2;
+
+    /// <summary>Switch labels of the three status bar positions.</summary>
+    public static readonly string[] StatBarTexts = ["StatBar Left", "StatBar Right", "StatBar OFF"];
+
+    /// <summary>The status bar fill of a battery that is fine: (117, 255, 120).</summary>
+    public static readonly Rgba BatteryGreen = Rgba.FromBytes(117, 255, 120, 255);
+
+    /// <summary>The status bar fill of a battery below a tenth while it runs the device.</summary>
+    public static readonly Rgba BatteryRed = Rgba.FromBytes(255, 0, 0, 255);
+
+    /// <summary>Below this level a discharging battery shows red.</summary>
+    public const float BatteryLow = 0.1f;
+
+    private const int LockedText = 23;
+    private const string LockedEnglish = "You must reach Stage {###}.";
+    private const string AmountMark = "{###}";
+
     public static UIMgr? instance;
 
-    /// <summary>Menu named by the last accepted badge request.</summary>
-    public int curScreenId;
+    /// <summary>Background of the interface, shown at start.</summary>
+    public Widget? uiBack;
+
+    /// <summary>The stage panel, placed at the anchor of the screen in use.</summary>
+    public Widget? stageScreen;
 
     /// <summary>The control panel at the bottom of the battle view; badges show only while it does.</summary>
     public Widget? controllScreen;
 
+    /// <summary>Where the control panel sits while skills can be used.</summary>
+    public Vector2 controllScreenPos;
+
+    /// <summary>Shown over the skill buttons while skills cannot be used (a mode skill is on).</summary>
+    public Widget? NoneSkillScreen;
+
+    /// <summary>Where the control panel sits while skills cannot be used.</summary>
+    public Vector2 NoneSkillScreenPos;
+
+    /// <summary>Where the stage panel sits while the control panel is shown.</summary>
+    public Vector2 controllScreenTopPos;
+
+    /// <summary>The frame of the menu area.</summary>
+    public Widget? menuScreen;
+
+    public Widget? levelScreen;
+
+    public Vector2 levelScreenTopPos;
+
+    public Widget? skillScreen;
+
+    public Vector2 skillScreenTopPos;
+
+    public Widget? bossScreen;
+
+    public Vector2 bossScreenTopPos;
+
+    /// <summary>The shop: costumes and timed rewards.</summary>
+    public Widget? cashScreen;
+
+    public Vector2 cashScreenTopPos;
+
+    public Widget? optionScreen;
+
+    public Vector2 optionScreenTopPos;
+
+    /// <summary>Highlight icons, one per menu, by menu id.</summary>
+    public Widget?[] curMenuIcon = [];
+
+    /// <summary>Closes the open menu.</summary>
+    public Widget? allCloseButton;
+
     /// <summary>The new-items badge.</summary>
     public Widget? newButton;
 
-    /// <summary>The screen that asks for a review of the game.</summary>
-    public Widget? reviewScreen;
+    /// <summary>Where the badge sits for each menu, by menu id (over that menu's button).</summary>
+    public Vector2[] newButtonPos = [];
+
+    public Widget? prestigeScreen;
+
+    public Widget? petScreen;
 
     /// <summary>The exit screen the back key opens.</summary>
     public Widget? exitScreen;
@@ -56,17 +165,92 @@ public sealed class UIMgr : Component
     /// <summary>The exit screen's button that closes it again.</summary>
     public Button? exitCloseButton;
 
+    /// <summary>The screen that asks for a review of the game.</summary>
+    public Widget? reviewScreen;
+
+    /// <summary>The review button, shown until it has paid its gems.</summary>
+    public Widget? reviewButton;
+
+    public Widget? cloudLoginScreen;
+
+    /// <summary>The status bar on the left.</summary>
+    public Widget? batteryL;
+
+    /// <summary>The status bar on the right.</summary>
+    public Widget? batteryR;
+
+    /// <summary>The three pictures of the status bar switch: right, left, off.</summary>
+    public Widget? batteryOn;
+
+    public Widget? batteryOff;
+
+    public Widget? batteryOff01;
+
+    /// <summary>The status bar switch's label.</summary>
+    public Label? statBarL;
+
+    /// <summary>Level fills of the two bars.</summary>
+    public Image? batteryLevelImg;
+
+    public Image? batteryLevelImg01;
+
+    /// <summary>Charging icons of the two bars.</summary>
+    public Widget? chargeStateSprite;
+
+    public Widget? chargeStateSprite01;
+
+    /// <summary>The options' language button label: the running language's own name.</summary>
+    public Label? curLanguageText;
+
+    /// <summary>Menu named by the last accepted badge request.</summary>
+    public int curScreenId;
+
+    /// <summary>Status bar position: 0 left, 1 right, 2 hidden; saved as "batteryTrans".</summary>
+    public int batteryTrans;
+
+    /// <summary>1 once the review button paid its gems; saved as "reviewCount".</summary>
+    public int reviewCount;
+
+    /// <summary>Set in the scene: the review button does nothing.</summary>
+    public bool iosVer;
+
+    /// <summary>Set in the scene: mode changes do not move the control panel.</summary>
+    public bool first;
+
+    private IBattery? _battery;
+    private RoutineHandle _waitUrl;
+
     /// <summary>Back to the battle view with every menu closed; when already there, opens the menu the badge names.</summary>
-    /// <remarks>The battle view is all there is for now: this closes the exit screen and returns the camera framing to normal.</remarks>
     public void ControllScreenOpen()
     {
-        CloseExitScreen();
-        if (InputMgr.instance is { } input)
+        if (controllScreen is not null && controllScreen.Shown)
         {
-            input.OpenScreenCameraPos = 0;
-            input.OpenScreenCameraPosPlus = 0;
-            input.OpenScreenCameraPosPlus01 = 0;
+            switch (curScreenId)
+            {
+                case LevelMenu:
+                    LevelScreenOpen();
+                    break;
+                case SkillMenu:
+                    SkillScreenOpen();
+                    break;
+                case BossMenu:
+                    BossScreenOpen();
+                    break;
+                case CashMenu:
+                    CashScreenOpen();
+                    break;
+            }
+
+            return;
         }
+
+        AllClose(false);
+        CurMenuIconSet(-1);
+        Show(controllScreen, true);
+        Show(allCloseButton, false);
+        MonsterMgr.instance?.NewButtonCheck();
+        PlaceControl();
+        Move(stageScreen, controllScreenTopPos);
     }
 
     /// <summary>Raises the single new-items badge for <paramref name="num"/> (0 level, 1 skill, 2 boss, 3 shop) once that menu is unlocked.</summary>
@@ -76,10 +260,10 @@ public sealed class UIMgr : Component
         var best = StageMgr.instance?.bestStageNum ?? 0;
         var unlocked = num switch
         {
-            0 => true,
-            1 => best >= StageMgr.SkillMenuStage,
-            2 => best >= StageMgr.BossMenuStage,
-            3 => best >= StageMgr.ShopMenuStage,
+            LevelMenu => true,
+            SkillMenu => best >= StageMgr.SkillMenuStage,
+            BossMenu => best >= StageMgr.BossMenuStage,
+            CashMenu => best >= StageMgr.ShopMenuStage,
             _ => false,
         };
         if (!unlocked)
@@ -88,39 +272,104 @@ public sealed class UIMgr : Component
         }
 
         curScreenId = num;
-        if (newButton is not null && (controllScreen is null || controllScreen.ShownInHierarchy))
+        if (newButton is not null && (controllScreen is null || controllScreen.Shown))
         {
+            if ((uint)num < (uint)newButtonPos.Length)
+            {
+                newButton.AnchoredPosition = newButtonPos[num];
+            }
+
             newButton.Shown = true;
         }
     }
 
-    /// <summary>Opens the level menu, or returns to the control panel when it is already shown.</summary>
-    public void LevelScreenOpen()
+    /// <summary>Menu 0, always open; raises the camera framing. A second tap returns to the control panel.</summary>
+    public void LevelScreenOpen() => OpenMenu(LevelMenu, 0, levelScreen, levelScreenTopPos);
+
+    /// <summary>Menu 1, from best stage 5.</summary>
+    public void SkillScreenOpen() => OpenMenu(SkillMenu, StageMgr.SkillMenuStage, skillScreen, skillScreenTopPos);
+
+    /// <summary>Menu 2, from best stage 10.</summary>
+    public void BossScreenOpen() => OpenMenu(BossMenu, StageMgr.BossMenuStage, bossScreen, bossScreenTopPos);
+
+    /// <summary>Menu 3, the shop, from best stage 15.</summary>
+    public void CashScreenOpen() => OpenMenu(CashMenu, StageMgr.ShopMenuStage, cashScreen, cashScreenTopPos);
+
+    /// <summary>Menu 4, always open.</summary>
+    public void OptionScreenOpen() => OpenMenu(OptionMenu, 0, optionScreen, optionScreenTopPos);
+
+    /// <summary>
+    /// Sets the camera framing, then hides the badge, the control panel, every menu with its
+    /// frame, the prestige, exit and cloud login screens, the load confirmation and the language
+    /// selection; shows the close-all button and clicks.
+    /// </summary>
+    /// <param name="open">True for the level menu, which raises the framing; false returns it to normal.</param>
+    public void AllClose(bool open)
     {
-        // body: screens
+        if (InputMgr.instance is { } input)
+        {
+            input.OpenScreenCameraPos = open ? OpenCameraPos : 0;
+            input.OpenScreenCameraPosPlus = open ? OpenCameraPosPlus : 0;
+            input.OpenScreenCameraPosPlus01 = open ? OpenCameraPosPlus01 : 0;
+        }
+
+        Show(newButton, false);
+        Show(controllScreen, false);
+        Show(levelScreen, false);
+        Show(skillScreen, false);
+        Show(menuScreen, false);
+        Show(bossScreen, false);
+        Show(cashScreen, false);
+        Show(prestigeScreen, false);
+        Show(optionScreen, false);
+        Show(exitScreen, false);
+        Show(cloudLoginScreen, false);
+        Show(CloudSaveMgr.instance?.loadScreen, false);
+        Show(TranslationManager.instance?.l_SelectScreen, false);
+        Show(allCloseButton, true);
+        SoundM.instance?.UISound();
     }
 
-    /// <summary>Shows the review screen, when the scene has one.</summary>
-    public void ReviewScreen()
+    /// <summary>Hides every highlight icon, then shows the one of menu <paramref name="id"/> (none for an id that names no menu).</summary>
+    public void CurMenuIconSet(int id)
     {
-        if (reviewScreen is not null)
+        for (var i = 0; i < curMenuIcon.Length; i++)
         {
-            reviewScreen.Shown = true;
-            reviewScreen.BringToFront();
+            Show(curMenuIcon[i], false);
+        }
+
+        if ((uint)id < (uint)curMenuIcon.Length)
+        {
+            Show(curMenuIcon[id], true);
         }
     }
 
-    /// <summary>Opens the skill menu, or returns to the control panel when it is already shown.</summary>
-    public void SkillScreenOpen()
+    /// <summary>From current stage 50: the prestige screen in place of the menu frame.</summary>
+    public void PrestigeScreenOpen()
     {
-        // body: screens
+        if ((StageMgr.instance?.stageNum ?? 0) < PrestigeStage)
+        {
+            return;
+        }
+
+        Show(menuScreen, false);
+        Show(prestigeScreen, true);
     }
 
-    /// <summary>Hides the pet screen.</summary>
-    public void PetScreenClose()
+    /// <summary>Back from the prestige screen to the menu frame.</summary>
+    public void PrestigeScreenClose()
     {
-        // body: screens
+        Show(menuScreen, true);
+        Show(prestigeScreen, false);
     }
+
+    public void PetScreenOpen()
+    {
+        Show(petScreen, true);
+        petScreen?.BringToFront();
+    }
+
+    public void PetScreenClose() => Show(petScreen, false);
 
     /// <summary>The back key: shows the exit screen, or closes it when it is already shown.</summary>
     public void ExitScreen()
@@ -132,7 +381,7 @@ public sealed class UIMgr : Component
 
         if (exitScreen.Shown)
         {
-            CloseExitScreen();
+            Show(exitScreen, false);
             return;
         }
 
@@ -153,12 +402,122 @@ public sealed class UIMgr : Component
         }
     }
 
+    /// <summary>Shows the review screen.</summary>
+    public void ReviewScreen()
+    {
+        if (reviewScreen is not null)
+        {
+            reviewScreen.Shown = true;
+            reviewScreen.BringToFront();
+        }
+    }
+
+    /// <summary>Hides the review screen without reviewing ("Maybe next time").</summary>
+    public void ReviewScreenClose() => Show(reviewScreen, false);
+
+    /// <summary>
+    /// The review button and the review screen's button: the first time pays 100 gems and opens
+    /// the store page 1 s later; every later time opens it at once.
+    /// </summary>
+    public void MirefallGo()
+    {
+        if (iosVer)
+        {
+            return;
+        }
+
+        Show(reviewButton, false);
+        Show(reviewScreen, false);
+        if (reviewCount == 1)
+        {
+            OpenStorePage();
+            return;
+        }
+
+        reviewCount = 1;
+        WriteJson.instance?.SetInt(ReviewCountKey, reviewCount);
+        CostMgr.instance?.DiaAdd(ReviewDia);
+        if (!_waitUrl.IsRunning)
+        {
+            _waitUrl = StartRoutine(WaitURL());
+        }
+    }
+
+    /// <summary>Opens the installation's store page in the browser; an address that is not http or https is refused.</summary>
+    /// <returns>True when the page was handed to the browser.</returns>
+    public bool OpenStorePage()
+    {
+        if (!Scene.Services.TryGet<IAppConfig>(out var config)
+            || !Uri.TryCreate(config.StorePageUrl, UriKind.Absolute, out var address)
+            || (address.Scheme != Uri.UriSchemeHttps && address.Scheme != Uri.UriSchemeHttp))
+        {
+            Scene.Log.Warn("The store page was not opened: its address is not an http or https address.");
+            return false;
+        }
+
+        if (!Scene.Services.TryGet<IExternalPages>(out var pages))
+        {
+            Scene.Log.Warn("The store page was not opened: this host cannot open web pages.");
+            return false;
+        }
+
+        return pages.Open(address);
+    }
+
+    /// <summary>Mode skills switched: the control panel moves to its anchor for the new mode, unless <see cref="first"/> is set.</summary>
+    public void ControllScreenChange()
+    {
+        if (first)
+        {
+            return;
+        }
+
+        PlaceControl();
+        if (controllScreen is not null && controllScreen.Shown)
+        {
+            Move(stageScreen, controllScreenTopPos);
+        }
+    }
+
+    /// <summary>The status bar switch: left, right, off, and round again; saved.</summary>
+    public void ChageBattery()
+    {
+        batteryTrans = batteryTrans >= 2 || batteryTrans < 0 ? 0 : batteryTrans + 1;
+        WriteJson.instance?.SetInt(BatteryTransKey, batteryTrans);
+        ShowStatusBar();
+    }
+
+    /// <summary>
+    /// Reads the battery and shows it in both bars: green while charging or full, red below a
+    /// tenth while discharging. Any other state, no battery included, changes nothing.
+    /// </summary>
+    /// <remarks>Run every second by the server clock; allocates nothing.</remarks>
+    public void UpdateBatteryUI()
+    {
+        var reading = _battery?.Read() ?? BatteryReading.None;
+        switch (reading.State)
+        {
+            case BatteryState.Charging:
+            case BatteryState.Full:
+                SetFill(BatteryGreen, reading.Level);
+                Show(chargeStateSprite, true);
+                Show(chargeStateSprite01, true);
+                break;
+            case BatteryState.Discharging:
+                Show(chargeStateSprite, false);
+                Show(chargeStateSprite01, false);
+                SetFill(reading.Level < BatteryLow ? BatteryRed : BatteryGreen, reading.Level);
+                break;
+        }
+    }
+
     protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
 
     protected override void OnDestroyed() => Singleton.Release(ref instance, this);
 
     protected override void OnStart()
     {
+        Scene.Services.TryGet(out _battery);
         if (exitScreen is null)
         {
             BuildExitScreen(Scene.Ui);
@@ -171,18 +530,129 @@ public sealed class UIMgr : Component
 
         if (exitCloseButton is not null)
         {
-            exitCloseButton.Click += _ => CloseExitScreen();
+            exitCloseButton.Click += _ => Show(exitScreen, false);
         }
 
-        CloseExitScreen();
+        Show(exitScreen, false);
+
+        Show(allCloseButton, false);
+        Show(uiBack, true);
+
+        Show(prestigeScreen, false);
+        Show(levelScreen, false);
+        Show(skillScreen, false);
+        Show(menuScreen, false);
+        Show(bossScreen, false);
+        Show(cashScreen, false);
+        Show(optionScreen, false);
+        Show(stageScreen, true);
+        Show(controllScreen, true);
+
+        PlaceControl();
+        Move(stageScreen, controllScreenTopPos);
+
+        var store = WriteJson.instance;
+        reviewCount = store?.GetInt(ReviewCountKey) ?? 0;
+        Show(reviewButton, reviewCount == 0);
+
+        UpdateBatteryUI();
+
+        batteryTrans = store?.GetInt(BatteryTransKey) ?? 0;
+        if (batteryTrans is < 0 or > 2)
+        {
+            // Only a damaged save gets here; the switch cycles from a position it can show.
+            batteryTrans = 0;
+        }
+
+        ShowStatusBar();
+
+        if (curLanguageText is not null)
+        {
+            var language = TranslationManager.instance?.curTrans ?? Languages.English;
+            curLanguageText.Text = TextTables.For(Languages.IsKnown(language) ? language : Languages.English).LanguageName;
+        }
     }
 
-    private void CloseExitScreen()
+    private static void Show(Widget? widget, bool shown)
     {
-        if (exitScreen is not null)
+        if (widget is not null)
         {
-            exitScreen.Shown = false;
+            widget.Shown = shown;
         }
+    }
+
+    private static void Move(Widget? widget, Vector2 anchor)
+    {
+        if (widget is not null)
+        {
+            widget.AnchoredPosition = anchor;
+        }
+    }
+
+    private void OpenMenu(int id, int unlockStage, Widget? screen, Vector2 topPos)
+    {
+        if (unlockStage > 0 && (StageMgr.instance?.bestStageNum ?? 0) < unlockStage)
+        {
+            var text = TranslationManager.SystemTextOr(LockedText, LockedEnglish)
+                .Replace(AmountMark, unlockStage.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            CashMgr.instance?.InfoScreenText(text);
+            return;
+        }
+
+        if (screen is not null && screen.Shown)
+        {
+            ControllScreenOpen();
+            return;
+        }
+
+        AllClose(id == LevelMenu);
+        CurMenuIconSet(id);
+        Show(menuScreen, true);
+        Show(screen, true);
+        Move(stageScreen, topPos);
+    }
+
+    // Skills usable: the control panel at its own anchor; not usable (a mode is on): the no-skill
+    // panel over the skill buttons and the panel at its anchor for that case.
+    private void PlaceControl()
+    {
+        var skills = InputMgr.instance?.controllMode ?? true;
+        Show(NoneSkillScreen, !skills);
+        Move(controllScreen, skills ? controllScreenPos : NoneSkillScreenPos);
+    }
+
+    private void ShowStatusBar()
+    {
+        Show(batteryL, batteryTrans == 0);
+        Show(batteryR, batteryTrans == 1);
+        Show(batteryOn, batteryTrans == 1);
+        Show(batteryOff, batteryTrans == 0);
+        Show(batteryOff01, batteryTrans == 2);
+        if (statBarL is not null)
+        {
+            statBarL.Text = StatBarTexts[Math.Clamp(batteryTrans, 0, 2)];
+        }
+    }
+
+    private void SetFill(Rgba colour, float level)
+    {
+        if (batteryLevelImg is not null)
+        {
+            batteryLevelImg.Color = colour;
+            batteryLevelImg.FillAmount = level;
+        }
+
+        if (batteryLevelImg01 is not null)
+        {
+            batteryLevelImg01.Color = colour;
+            batteryLevelImg01.FillAmount = level;
+        }
+    }
+
+    private IEnumerator<Wait> WaitURL()
+    {
+        yield return Wait.Seconds(WaitUrlSec);
+        OpenStorePage();
     }
 
     // A plain dimmed screen with the title and two buttons, for scenes that bring no exit screen.

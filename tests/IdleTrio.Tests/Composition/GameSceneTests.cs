@@ -223,6 +223,7 @@ public sealed class GameSceneTests
         Assert.Same(mage, PlayerMgr.instance.MainChar);
 
         CostMgr.instance!.GoldAdd(500);
+        Assert.True(scene.Ui.Press(HudBuilder.LevelMenuButtonName));
         Assert.True(scene.Ui.Hold("levelButton1"));
         game.Host.Step(13);
         Assert.True(scene.Ui.Release("levelButton1"));
