@@ -14,20 +14,14 @@ public sealed class SqlitePlainSettings : IPlainSettings
     private readonly object _gate;
     private readonly ILog _log;
     private readonly Dictionary<string, int> _cache = new(StringComparer.Ordinal);
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteParameter _upsertKey;
-    private readonly SqliteParameter _upsertValue;
+    private readonly PreparedUpsert _upsert;
+    private byte[] _keyBytes = new byte[64];
     private bool _detached;
 
     internal SqlitePlainSettings(SqliteConnection connection, object gate, ILog log)
     {
         _gate = gate;
         _log = log;
-        _upsert = connection.CreateCommand();
-        _upsert.CommandText = "INSERT INTO plain_settings(key, value) VALUES ($key, $value) ON CONFLICT(key) DO UPDATE SET value = excluded.value";
-        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsertValue = _upsert.Parameters.Add("$value", SqliteType.Integer);
-
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT key, value, typeof(value) = 'integer' FROM plain_settings";
         using var reader = command.ExecuteReader();
@@ -45,6 +39,8 @@ public sealed class SqlitePlainSettings : IPlainSettings
                 log.Warn($"A plain setting is not a 32-bit integer and reads as missing ({SqlitePreferenceStore.SafeKey(key)}).");
             }
         }
+
+        _upsert = new PreparedUpsert(connection, "INSERT INTO plain_settings(key, value) VALUES (?1, ?2) ON CONFLICT(key) DO UPDATE SET value = excluded.value");
     }
 
     public void SetInt(string key, int value)
@@ -55,9 +51,7 @@ public sealed class SqlitePlainSettings : IPlainSettings
             ObjectDisposedException.ThrowIf(_detached, this);
             try
             {
-                _upsertKey.Value = key;
-                _upsertValue.Value = value;
-                _upsert.ExecuteNonQuery();
+                _upsert.Run(PreparedUpsert.EncodeKey(key, 0, ref _keyBytes), value);
             }
             catch (SqliteException e)
             {

@@ -18,7 +18,9 @@ namespace IdleTrio.Desktop.Services;
 /// authentication; such a row reads as missing and is logged once when the store opens.</para>
 /// <para>Each <see cref="SetInt"/> is its own committed transaction in a write-ahead log with
 /// full sync: when it returns, the value survives a killed process or a power cut. Reads come
-/// from a cache filled at open and kept in step with every write.</para>
+/// from a cache filled at open and kept in step with every write. The game writes from its
+/// fixed step, so a write reuses its statement and buffers and allocates nothing; setting
+/// the value a key already holds writes nothing.</para>
 /// <para>Not meant for use by several processes at once. Calls are serialised by a lock.</para>
 /// </remarks>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
@@ -30,7 +32,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private const int NonceBytes = 12;
     private const int TagBytes = 16;
     private const int SealedBytes = 1 + NonceBytes + sizeof(int) + TagBytes;
-    private const int MaxStackKeyBytes = 256;
+    private const int StartKeyBytes = 256;
 
     private static ReadOnlySpan<byte> AssociatedPrefix => "idle-trio/pref/v1/"u8;
 
@@ -39,10 +41,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private readonly AesGcm _aes;
     private readonly ILog _log;
     private readonly Dictionary<string, Entry> _cache = new(StringComparer.Ordinal);
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteParameter _upsertKey;
-    private readonly SqliteParameter _upsertValue;
+    private readonly PreparedUpsert _upsert;
     private readonly byte[] _sealed = new byte[SealedBytes];
+    private byte[] _associated = new byte[StartKeyBytes];
     private bool _disposed;
 
     private SqlitePreferenceStore(SqliteConnection connection, byte[] key, ILog log)
@@ -51,13 +52,20 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _aes = new AesGcm(key, TagBytes);
         _log = log;
 
-        _upsert = connection.CreateCommand();
-        _upsert.CommandText = "INSERT INTO prefs(key, sealed) VALUES ($key, $sealed) ON CONFLICT(key) DO UPDATE SET sealed = excluded.sealed";
-        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsertValue = _upsert.Parameters.Add("$sealed", SqliteType.Blob);
+        AssociatedPrefix.CopyTo(_associated);
 
-        LoadCache();
-        PlainSettings = new SqlitePlainSettings(connection, _gate, log);
+        _upsert = new PreparedUpsert(connection, "INSERT INTO prefs(key, sealed) VALUES (?1, ?2) ON CONFLICT(key) DO UPDATE SET sealed = excluded.sealed");
+        try
+        {
+            LoadCache();
+            PlainSettings = new SqlitePlainSettings(connection, _gate, log);
+        }
+        catch
+        {
+            _upsert.Dispose();
+            _aes.Dispose();
+            throw;
+        }
     }
 
     /// <summary>The plain settings, kept unencrypted in the same database.</summary>
@@ -113,12 +121,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 return;
             }
 
-            Seal(key, value, _sealed);
+            Seal(value, AssociatedData(key, out var keyUtf8), _sealed);
             try
             {
-                _upsertKey.Value = key;
-                _upsertValue.Value = _sealed;
-                _upsert.ExecuteNonQuery();
+                _upsert.Run(keyUtf8, _sealed);
                 _cache[key] = new Entry(value, Committed: true);
             }
             catch (SqliteException e)
@@ -251,22 +257,20 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
-    private void Seal(string key, int value, byte[] destination)
+    private void Seal(int value, ReadOnlySpan<byte> associated, Span<byte> output)
     {
-        var output = destination.AsSpan();
         output[0] = FormatVersion;
         var nonce = output.Slice(1, NonceBytes);
         RandomNumberGenerator.Fill(nonce);
 
         Span<byte> plain = stackalloc byte[sizeof(int)];
         BinaryPrimitives.WriteInt32LittleEndian(plain, value);
-        Span<byte> scratch = stackalloc byte[MaxStackKeyBytes];
         _aes.Encrypt(
             nonce,
             plain,
             output.Slice(1 + NonceBytes, sizeof(int)),
             output.Slice(1 + NonceBytes + sizeof(int), TagBytes),
-            AssociatedData(key, scratch));
+            associated);
     }
 
     private bool TryOpen(string key, byte[] sealedValue, out int value)
@@ -279,7 +283,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
         ReadOnlySpan<byte> input = sealedValue;
         Span<byte> plain = stackalloc byte[sizeof(int)];
-        Span<byte> scratch = stackalloc byte[MaxStackKeyBytes];
         try
         {
             _aes.Decrypt(
@@ -287,7 +290,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 input.Slice(1 + NonceBytes, sizeof(int)),
                 input.Slice(1 + NonceBytes + sizeof(int), TagBytes),
                 plain,
-                AssociatedData(key, scratch));
+                AssociatedData(key, out _));
         }
         catch (AuthenticationTagMismatchException)
         {
@@ -298,14 +301,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         return true;
     }
 
-    /// <summary>The key name bound to its sealed value, in <paramref name="scratch"/> when it fits.</summary>
-    private static ReadOnlySpan<byte> AssociatedData(string key, Span<byte> scratch)
+    /// <summary>
+    /// The key name bound to its sealed value: the prefix and the UTF-8 key in the reused
+    /// buffer, so that a write allocates nothing once the longest key has been seen.
+    /// </summary>
+    private ReadOnlySpan<byte> AssociatedData(string key, out ReadOnlySpan<byte> keyUtf8)
     {
-        var length = AssociatedPrefix.Length + Encoding.UTF8.GetByteCount(key);
-        var associated = length <= scratch.Length ? scratch[..length] : new byte[length];
-        AssociatedPrefix.CopyTo(associated);
-        Encoding.UTF8.GetBytes(key, associated[AssociatedPrefix.Length..]);
-        return associated;
+        keyUtf8 = PreparedUpsert.EncodeKey(key, AssociatedPrefix.Length, ref _associated);
+        return _associated.AsSpan(0, AssociatedPrefix.Length + keyUtf8.Length);
     }
 
     private readonly record struct Entry(int Value, bool Committed);

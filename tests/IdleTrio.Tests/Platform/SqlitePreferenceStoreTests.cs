@@ -245,6 +245,100 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         Assert.Equal(2, _log.Problems.Count);
     }
 
+    public static TheoryData<string> UnusualKeys => new()
+    {
+        string.Empty,
+        "\uACE8\uB4DC\uC218\uB7C9",
+        new string('k', 300),
+        "key with 'quote' and \"double\" and ; --",
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusualKeys))]
+    public void Unusual_keys_keep_their_values_in_both_tables(string key)
+    {
+        using (var store = Open())
+        {
+            store.SetInt("goldCount", 1);
+            store.SetInt(key, 77);
+            store.PlainSettings.SetInt(key, 78);
+        }
+
+        using (var store = Open())
+        {
+            Assert.Equal(77, store.GetInt(key, 0));
+            Assert.Equal(78, store.PlainSettings.GetInt(key, 0));
+            Assert.Equal(1, store.GetInt("goldCount", 0));
+        }
+
+        Assert.Empty(_log.Problems);
+    }
+
+    [Fact]
+    public void A_refused_write_is_logged_kept_for_the_run_and_written_by_the_next_set()
+    {
+        using var store = Open();
+        store.SetInt("goldCount", 5);
+        store.PlainSettings.SetInt("SeverLoad", 0);
+        using (var connection = Raw())
+        {
+            Execute(connection, """
+                CREATE TRIGGER refuse_prefs BEFORE UPDATE ON prefs BEGIN SELECT RAISE(ABORT, 'refused'); END;
+                CREATE TRIGGER refuse_plain BEFORE UPDATE ON plain_settings BEGIN SELECT RAISE(ABORT, 'refused'); END;
+                """);
+        }
+
+        store.SetInt("goldCount", 6);
+        store.PlainSettings.SetInt("SeverLoad", 1);
+        Assert.Equal(6, store.GetInt("goldCount", 0));
+        Assert.Equal(1, store.PlainSettings.GetInt("SeverLoad", 0));
+        Assert.Equal(2, _log.Problems.Count);
+        Assert.All(_log.Problems, line => Assert.Contains("refused", line, StringComparison.Ordinal));
+
+        using (var connection = Raw())
+        {
+            Execute(connection, "DROP TRIGGER refuse_prefs; DROP TRIGGER refuse_plain;");
+        }
+
+        // The same value again: the failed write is not mistaken for a stored one.
+        store.SetInt("goldCount", 6);
+        store.PlainSettings.SetInt("SeverLoad", 1);
+        store.SetInt("diaCount", 3);
+        store.Dispose();
+
+        using var reopened = Open();
+        Assert.Equal(6, reopened.GetInt("goldCount", 0));
+        Assert.Equal(1, reopened.PlainSettings.GetInt("SeverLoad", 0));
+        Assert.Equal(3, reopened.GetInt("diaCount", 0));
+        Assert.Equal(2, _log.Problems.Count);
+    }
+
+    [Fact]
+    public void Writes_of_known_keys_allocate_nothing()
+    {
+        using var store = Open();
+        var plain = store.PlainSettings;
+        string[] keys = ["goldCount", "goldTimeCount", new string('k', 300)];
+        foreach (var key in keys)
+        {
+            store.SetInt(key, -1);
+            plain.SetInt(key, -1);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            var key = keys[i % keys.Length];
+            store.SetInt(key, i);
+            plain.SetInt(key, i);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(999, store.GetInt("goldCount", 0));
+        Assert.Empty(_log.Problems);
+    }
+
     private SqlitePreferenceStore Open() => SqlitePreferenceStore.Open(_folder.Path, _log);
 
     private SqliteConnection Raw()
