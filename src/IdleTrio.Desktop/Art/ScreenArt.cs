@@ -21,18 +21,18 @@ internal static class ScreenArt
     public static void AddTo(ArtBook book)
     {
         book.Widget(SpriteIds.Screen.MenuBar, Line, MenuBar);
-        book.Widget(SpriteIds.Screen.MenuLevel, 1.6f, (s, z) => Icon(s, z, t => { Round(t, Ink.Rgb(0xE8873A)); LevelUp(t); }));
-        book.Widget(SpriteIds.Screen.MenuOptions, 1.6f, (s, z) => Icon(s, z, t => { Round(t, Ink.Rgb(0x6C7488)); Cog(t); }));
+        book.Widget(SpriteIds.Screen.MenuLevel, 1.6f, (s, z) => HudArt.Icon(s, z, t => { HudArt.Round(t, Ink.Rgb(0xE8873A)); LevelUp(t); }));
+        book.Widget(SpriteIds.Screen.MenuOptions, 1.6f, (s, z) => HudArt.Icon(s, z, t => { HudArt.Round(t, Ink.Rgb(0x6C7488)); Cog(t); }));
         book.Widget(SpriteIds.Screen.MenuHighlight, 1.6f, (s, z) =>
         {
             var c = new SKPoint(z.Width / 2f, z.Height / 2f);
             s.Glow(c.X, c.Y, z.Width / 2f, _gold.WithAlpha(230), 0.55f);
             s.Stroke(Shapes.Circle(c.X, c.Y, z.Width * 0.4f), z.Width * 0.05f, Ink.Rgb(0xFFF1B8));
         });
-        book.Widget(SpriteIds.Screen.Frame, Line, (s, z) => Card(s, z, _navy, _gold, 14f));
-        book.Widget(SpriteIds.Screen.Row, Line, (s, z) => Card(s, z, Ink.Rgb(0x34447E), Ink.Rgb(0x6F82C8), 10f));
-        book.Widget(SpriteIds.Screen.GemIcon, 1.4f, (s, z) => Icon(s, z, Gem));
-        book.Widget(SpriteIds.Screen.SkillPointIcon, 1.4f, (s, z) => Icon(s, z, t =>
+        book.Widget(SpriteIds.Screen.Frame, Line, (s, z) => Framed(s, z, _navy, _gold, 14f));
+        book.Widget(SpriteIds.Screen.Row, Line, (s, z) => Framed(s, z, Ink.Rgb(0x34447E), Ink.Rgb(0x6F82C8), 10f));
+        book.Widget(SpriteIds.Screen.GemIcon, 1.4f, (s, z) => HudArt.Icon(s, z, Gem));
+        book.Widget(SpriteIds.Screen.SkillPointIcon, 1.4f, (s, z) => HudArt.Icon(s, z, t =>
         {
             t.Blob(Shapes.Circle(0f, 0f, 0.38f), Ink.Rgb(0x9A5CE6), 0.15f);
             t.Plain(Shapes.Star(0f, 0.01f, 0.22f, 0.1f, 5), SKColors.White);
@@ -43,21 +43,21 @@ internal static class ScreenArt
             s.Flat(Shapes.Rounded(o, o, z.Width - o, z.Height - o, z.Width * 0.22f), new SKColor(18, 20, 40, 170), 0.8f);
             s.Stroke(Shapes.Rounded(o * 2.5f, o * 2.5f, z.Width - (o * 2.5f), z.Height - (o * 2.5f), z.Width * 0.18f), s.Line * 0.6f, new SKColor(255, 255, 255, 70));
         });
-        book.Widget(SpriteIds.Screen.BlueButton, Line, (s, z) => Button(s, z, Ink.Rgb(0x3F7FE0)));
-        book.Widget(SpriteIds.Screen.GoldButton, Line, (s, z) => Button(s, z, Ink.Rgb(0xE2A52E)));
-        book.Widget(SpriteIds.Screen.MusicOn, 1.6f, (s, z) => Icon(s, z, t => { Round(t, _green); Note(t, SKColors.White); }));
-        book.Widget(SpriteIds.Screen.MusicOff, 1.6f, (s, z) => Icon(s, z, t => { Round(t, _grey); Note(t, Ink.Rgb(0xD8DAE2)); Slash(t); }));
-        book.Widget(SpriteIds.Screen.SoundOn, 1.6f, (s, z) => Icon(s, z, t => { Round(t, _green); Speaker(t, SKColors.White); Waves(t); }));
-        book.Widget(SpriteIds.Screen.SoundOff, 1.6f, (s, z) => Icon(s, z, t => { Round(t, _grey); Speaker(t, Ink.Rgb(0xD8DAE2)); Cross(t); }));
-        book.Widget(SpriteIds.Screen.BarLeft, 1.6f, (s, z) => Icon(s, z, t => { Round(t, Ink.Rgb(0x3F7FE0)); Phone(t, -1); }));
-        book.Widget(SpriteIds.Screen.BarRight, 1.6f, (s, z) => Icon(s, z, t => { Round(t, Ink.Rgb(0x3F7FE0)); Phone(t, 1); }));
-        book.Widget(SpriteIds.Screen.BarOff, 1.6f, (s, z) => Icon(s, z, t => { Round(t, _grey); Phone(t, 0); }));
-        book.Widget(SpriteIds.Screen.Language, 1.6f, (s, z) => Icon(s, z, t => { Round(t, Ink.Rgb(0x2AA59A)); Globe(t); }));
-        book.Widget(SpriteIds.Screen.CloudSave, 1.6f, (s, z) => Icon(s, z, t => { Round(t, Ink.Rgb(0x3F7FE0)); Cloud(t, up: true); }));
-        book.Widget(SpriteIds.Screen.CloudLoad, 1.6f, (s, z) => Icon(s, z, t => { Round(t, Ink.Rgb(0x7A55D6)); Cloud(t, up: false); }));
-        book.Widget(SpriteIds.Screen.Review, 1.6f, (s, z) => Icon(s, z, t => { Round(t, Ink.Rgb(0xE0558C)); t.Blob(Shapes.Star(0f, 0.02f, 0.25f, 0.11f, 5), _gold, 0.15f); }));
-        book.Widget(SpriteIds.Screen.Quit, 1.6f, (s, z) => Icon(s, z, t => { Round(t, Ink.Rgb(0xD8453C)); Power(t); }));
-        book.Widget(SpriteIds.Screen.Folder, 1.4f, (s, z) => Icon(s, z, t =>
+        book.Widget(SpriteIds.Screen.BlueButton, Line, (s, z) => HudArt.Button(s, z, Ink.Rgb(0x3F7FE0), arrow: false));
+        book.Widget(SpriteIds.Screen.GoldButton, Line, (s, z) => HudArt.Button(s, z, Ink.Rgb(0xE2A52E), arrow: false));
+        book.Widget(SpriteIds.Screen.MusicOn, 1.6f, (s, z) => HudArt.Icon(s, z, t => { HudArt.Round(t, _green); Note(t, SKColors.White); }));
+        book.Widget(SpriteIds.Screen.MusicOff, 1.6f, (s, z) => HudArt.Icon(s, z, t => { HudArt.Round(t, _grey); Note(t, Ink.Rgb(0xD8DAE2)); Slash(t); }));
+        book.Widget(SpriteIds.Screen.SoundOn, 1.6f, (s, z) => HudArt.Icon(s, z, t => { HudArt.Round(t, _green); Speaker(t, SKColors.White); Waves(t); }));
+        book.Widget(SpriteIds.Screen.SoundOff, 1.6f, (s, z) => HudArt.Icon(s, z, t => { HudArt.Round(t, _grey); Speaker(t, Ink.Rgb(0xD8DAE2)); Cross(t); }));
+        book.Widget(SpriteIds.Screen.BarLeft, 1.6f, (s, z) => HudArt.Icon(s, z, t => { HudArt.Round(t, Ink.Rgb(0x3F7FE0)); Phone(t, -1); }));
+        book.Widget(SpriteIds.Screen.BarRight, 1.6f, (s, z) => HudArt.Icon(s, z, t => { HudArt.Round(t, Ink.Rgb(0x3F7FE0)); Phone(t, 1); }));
+        book.Widget(SpriteIds.Screen.BarOff, 1.6f, (s, z) => HudArt.Icon(s, z, t => { HudArt.Round(t, _grey); Phone(t, 0); }));
+        book.Widget(SpriteIds.Screen.Language, 1.6f, (s, z) => HudArt.Icon(s, z, t => { HudArt.Round(t, Ink.Rgb(0x2AA59A)); Globe(t); }));
+        book.Widget(SpriteIds.Screen.CloudSave, 1.6f, (s, z) => HudArt.Icon(s, z, t => { HudArt.Round(t, Ink.Rgb(0x3F7FE0)); Cloud(t, up: true); }));
+        book.Widget(SpriteIds.Screen.CloudLoad, 1.6f, (s, z) => HudArt.Icon(s, z, t => { HudArt.Round(t, Ink.Rgb(0x7A55D6)); Cloud(t, up: false); }));
+        book.Widget(SpriteIds.Screen.Review, 1.6f, (s, z) => HudArt.Icon(s, z, t => { HudArt.Round(t, Ink.Rgb(0xE0558C)); t.Blob(Shapes.Star(0f, 0.02f, 0.25f, 0.11f, 5), _gold, 0.15f); }));
+        book.Widget(SpriteIds.Screen.Quit, 1.6f, (s, z) => HudArt.Icon(s, z, t => { HudArt.Round(t, Ink.Rgb(0xD8453C)); Power(t); }));
+        book.Widget(SpriteIds.Screen.Folder, 1.4f, (s, z) => HudArt.Icon(s, z, t =>
         {
             t.Flat(Shapes.Rounded(-0.38f, -0.26f, -0.04f, -0.1f, 0.05f), Ink.Rgb(0xE2A52E), 0.8f);
             t.Blob(Shapes.Rounded(-0.38f, -0.16f, 0.38f, 0.28f, 0.06f), Ink.Rgb(0xF6C85A), 0.12f);
@@ -72,15 +72,15 @@ internal static class ScreenArt
         book.Widget(SpriteIds.Screen.BatteryFill, 1f, (s, z) => s.Plain(Shapes.Rounded(0f, 0f, z.Width, z.Height, z.Height * 0.2f), SKColors.White));
         book.Widget(SpriteIds.Screen.Charge, 1.2f, (s, z) =>
             s.Flat(Shapes.Polygon(new(z.Width * 0.62f, 1f), new(z.Width * 0.12f, z.Height * 0.56f), new(z.Width * 0.48f, z.Height * 0.56f), new(z.Width * 0.38f, z.Height - 1f), new(z.Width * 0.88f, z.Height * 0.42f), new(z.Width * 0.52f, z.Height * 0.42f)), Ink.Rgb(0xFFD23A), 0.6f));
-        book.Widget(SpriteIds.Screen.Prestige, 1.6f, (s, z) => Icon(s, z, t =>
+        book.Widget(SpriteIds.Screen.Prestige, 1.6f, (s, z) => HudArt.Icon(s, z, t =>
         {
-            Round(t, Ink.Rgb(0x4A3A8A));
+            HudArt.Round(t, Ink.Rgb(0x4A3A8A));
             t.Glow(0f, 0f, 0.36f, Ink.Rgb(0xC9A4FF).WithAlpha(200));
             t.Blob(Shapes.Polygon(new(0f, -0.28f), new(0.2f, -0.04f), new(0.12f, 0.26f), new(-0.12f, 0.26f), new(-0.2f, -0.04f)), Ink.Rgb(0xB784FF), 0.2f);
         }));
-        book.Widget(SpriteIds.Screen.Pet, 1.6f, (s, z) => Icon(s, z, t =>
+        book.Widget(SpriteIds.Screen.Pet, 1.6f, (s, z) => HudArt.Icon(s, z, t =>
         {
-            Round(t, Ink.Rgb(0xE09A3A));
+            HudArt.Round(t, Ink.Rgb(0xE09A3A));
             t.Blob(Shapes.Circle(-0.17f, -0.15f, 0.09f), Ink.Rgb(0xF8E6C8), 0.1f, highlight: false);
             t.Blob(Shapes.Circle(0.17f, -0.15f, 0.09f), Ink.Rgb(0xF8E6C8), 0.1f, highlight: false);
             t.Blob(Shapes.Oval(0f, 0.04f, 0.24f, 0.2f), Ink.Rgb(0xF8E6C8), 0.15f);
@@ -98,7 +98,7 @@ internal static class ScreenArt
     }
 
     /// <summary>A rounded panel: dark rim, a coloured rim inside it and a fill shaded from top to bottom.</summary>
-    private static void Card(Sketch s, SKSize z, SKColor fill, SKColor rim, float radius)
+    private static void Framed(Sketch s, SKSize z, SKColor fill, SKColor rim, float radius)
     {
         var o = s.Line * 1.5f;
         s.Flat(Shapes.Rounded(o, o, z.Width - o, z.Height - o, radius), rim, 1f);
@@ -107,30 +107,6 @@ internal static class ScreenArt
             new SKPoint(0f, 0f),
             new SKPoint(0f, z.Height),
             [Ink.Shade(fill, 0.12f), fill, Ink.Shade(fill, -0.12f)]);
-    }
-
-    private static void Button(Sketch s, SKSize z, SKColor colour)
-    {
-        var o = s.Line * 1.5f;
-        var r = z.Height * 0.32f;
-        s.Flat(Shapes.Rounded(o, o * 2f, z.Width - o, z.Height - o, r), Ink.Shade(colour, -0.35f), 1f);
-        s.Gradient(Shapes.Rounded(o, o, z.Width - o, z.Height - (o * 3f), r), new SKPoint(0f, o), new SKPoint(0f, z.Height - (o * 3f)), [Ink.Shade(colour, 0.3f), colour]);
-        s.Plain(Shapes.Rounded(o * 3f, o * 2f, z.Width - (o * 3f), z.Height * 0.36f, r * 0.6f), SKColors.White.WithAlpha(80));
-    }
-
-    /// <summary>Draws a small icon in a unit box (−0.5 to 0.5 each way) scaled to the picture.</summary>
-    private static void Icon(Sketch s, SKSize z, Action<Sketch> paint)
-    {
-        var k = MathF.Min(z.Width, z.Height);
-        s.Canvas.Translate(z.Width / 2f, z.Height / 2f);
-        s.Canvas.Scale(k);
-        paint(new Sketch(s.Canvas, s.Line / k));
-    }
-
-    private static void Round(Sketch s, SKColor colour)
-    {
-        s.Blob(Shapes.Circle(0f, 0f, 0.44f), colour, 0.1f);
-        s.Stroke(Shapes.Circle(0f, 0f, 0.38f), 0.02f, SKColors.White.WithAlpha(120));
     }
 
     private static void LevelUp(Sketch s)

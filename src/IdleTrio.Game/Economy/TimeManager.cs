@@ -8,6 +8,7 @@ using IdleTrio.Game.Core;
 using IdleTrio.Game.Party;
 using IdleTrio.Game.Platform;
 using IdleTrio.Game.Skills;
+using IdleTrio.Game.Ui;
 using IdleTrio.Game.World;
 
 namespace IdleTrio.Game.Economy;
@@ -292,6 +293,7 @@ public sealed class TimeManager : Component
             yield return Wait.Seconds(1f);
             curTimestamp = curTimestamp == int.MaxValue ? int.MaxValue : curTimestamp + 1;
             timeCount++;
+            UIMgr.instance?.UpdateBatteryUI();
             if (timeCount == CheckTick)
             {
                 CostMgr.instance?.Check12Hour();
