@@ -1,0 +1,193 @@
+using System.Globalization;
+using IdleTrio.Desktop.Rendering;
+using IdleTrio.Engine.Ui;
+using IdleTrio.Game.Platform;
+using IdleTrio.Game.Ui;
+using IdleTrio.Tests.Composition;
+using Xunit;
+
+namespace IdleTrio.Tests.Desktop;
+
+/// <summary>
+/// Every label of the game scene holds its largest value in every language: each is given the
+/// longest text it can be given (ten-digit balances and prices, the longest message of the
+/// tables) and measured with the shipped fonts, at the window's default size and at full size,
+/// the way the renderer lays it out. No line may run past its label, no text below it, no
+/// label past the box it sits in, and no two labels in one box may overlap.
+/// </summary>
+public sealed class LabelFitTests
+{
+    private const string Ten = "2147483647";
+
+    public static TheoryData<int> AllLanguages => new() { 0, 1, 2, 3 };
+
+    [Theory]
+    [MemberData(nameof(AllLanguages))]
+    public void Every_label_holds_its_longest_text(int language)
+    {
+        using var fonts = FontLibrary.LoadShipped();
+        using var game = new ComposedGame();
+        var prefs = game.Host.Services.Get<IPreferenceStore>();
+        prefs.SetInt(TranslationManager.FirstLogKey, 1);
+        prefs.SetInt(TranslationManager.TransNumKey, language);
+        game.StartGame();
+        game.Host.RunSeconds(2);
+        var ui = game.Scene.Ui;
+        FillLongest(ui, language);
+
+        var problems = new List<string>();
+        foreach (var scale in new[] { 0.5f, 1f })
+        {
+            foreach (var label in Labels(ui.Canvas))
+            {
+                Check(fonts, label, Languages.Codes[language], scale, problems);
+            }
+        }
+
+        CheckOverlaps(ui.Canvas, problems);
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
+    }
+
+    private static void FillLongest(UiRoot ui, int language)
+    {
+        var texts = TextTables.For(language);
+        string Row(int n) => texts.SystemText[n];
+        string Longest(params string[] candidates) => candidates.MaxBy(c => c.Length)!;
+
+        Set(ui, "goldText", "2100000000");
+        Set(ui, "diaText", Ten);
+        Set(ui, "skillPointText", Ten);
+        Set(ui, "stageText", "STAGE " + Ten + " - 9");
+        for (var h = 0; h < 3; h++)
+        {
+            Set(ui, "t_lv" + h, "lv " + Ten);
+            Set(ui, "t_atk" + h, Ten);
+            Set(ui, "t_hp" + h, Ten);
+            Set(ui, "t_hpRe" + h, Ten);
+            Set(ui, "t_gold" + h, "G " + Ten);
+        }
+
+        Set(ui, "onedayDiaButtonText", Row(13) + "600");
+        Set(ui, "onedayTimeText", Longest("Offline", Row(8).Replace("{###}", "24:00", StringComparison.Ordinal)));
+        Set(ui, "adSkillPointRewardButtonText", Row(29).Replace("{###}", "429496729", StringComparison.Ordinal));
+        Set(ui, "goldTimeButtonText", Row(14) + Ten);
+        for (var c = 0; c < 7; c++)
+        {
+            Set(ui, "costumScript" + c, Longest(Row(35), "  1000"));
+            Set(ui, "costumeName" + c, texts.CostumeName[c]);
+        }
+
+        var messages = new List<string>();
+        for (var n = 0; n < texts.SystemText.Count; n++)
+        {
+            messages.Add(Row(n).Replace("{###}", Ten, StringComparison.Ordinal));
+        }
+
+        Set(ui, "infoText", Longest([.. messages]));
+        Set(ui, "dateText0", "PM 12:59");
+        Set(ui, "dateText1", "PM 12:59");
+        Set(ui, "statBarL", "StatBar Right");
+        Set(ui, "lastSaveText", Longest(Row(32), "Last save : 26-12-31 23:59:59"));
+        Set(ui, "cloudLoginTitle", Longest(Row(36), Row(37), Row(38)));
+        for (var i = 0; i < 4; i++)
+        {
+            Set(ui, "cloudFolderText" + i, "/home/a-rather-long-user-name/Nextcloud/Shared Games/Idle Trio");
+        }
+
+        Set(ui, "startBonusStageText", "+ " + Ten + " Stage");
+        Set(ui, "startBonusLevelText", "+ " + Ten + " Level");
+        Set(ui, "startBonusGoldText", "+ " + Ten + " Gold");
+        Set(ui, "costumeInfoTitle", Longest([.. texts.CostumeName.Take(7)]));
+        Set(ui, "costumeInfoDescription", Longest([.. texts.CostumeDescription.Take(7)]));
+        var names = new string[Languages.Count];
+        for (var i = 0; i < names.Length; i++)
+        {
+            names[i] = TextTables.For(i).LanguageName;
+        }
+
+        Set(ui, "languageName", Longest(names));
+    }
+
+    private static void Set(UiRoot ui, string name, string text) =>
+        (ui.Find<Label>(name) ?? throw new InvalidOperationException($"No label '{name}'.")).Text = text;
+
+    private static IEnumerable<Label> Labels(Widget root)
+    {
+        foreach (var child in root.Children)
+        {
+            if (child is Label { Text.Length: > 0 } label)
+            {
+                yield return label;
+            }
+
+            foreach (var deeper in Labels(child))
+            {
+                yield return deeper;
+            }
+        }
+    }
+
+    private static void Check(FontLibrary fonts, Label label, string language, float scale, List<string> problems)
+    {
+        var rect = label.Rect.Scaled(scale);
+        var px = LabelRenderer.FontPixels(label.FontSize, scale);
+        var font = fonts.Get(label.FontLanguage ?? language, label.Bold ? FontWeight.Bold : FontWeight.Regular, px);
+        var lines = new List<TextLine>();
+        var text = label.Text;
+        TextLayout.Break(text, label.Wrap, label.Wrap ? rect.Width : 0f, (t, start, length) => font.MeasureString(t.Substring(start, length)).X, lines);
+
+        // The outline adds its thickness on both sides; a wrapped text is broken to the width itself
+        // and its ring may touch the margin every box leaves round its labels.
+        var edge = label.Effect == TextEffect.None ? 0f : LabelRenderer.EffectPixels(px) * 2f;
+        var widest = lines.Max(l => l.Width) + (label.Wrap ? 0f : edge);
+        var height = (lines.Count * font.LineHeight) + edge;
+        var where = $"[{language} ×{scale.ToString(CultureInfo.InvariantCulture)}] '{label.Name}' \"{text}\"";
+        if (widest > rect.Width + 1f)
+        {
+            problems.Add($"{where} is {widest:0} px wide in {rect.Width:0}");
+        }
+
+        if (height > rect.Height + 1f)
+        {
+            problems.Add($"{where} takes {lines.Count} lines, {height:0} px in {rect.Height:0}");
+        }
+
+        // The canvas holds no label of its own box; every other parent is the box its labels must stay in.
+        if (label.Parent is { Parent: not null } parent)
+        {
+            var box = parent.Rect;
+            var own = label.Rect;
+            if (own.X < box.X - 1f || own.Y < box.Y - 1f || own.Right > box.Right + 1f || own.Bottom > box.Bottom + 1f)
+            {
+                problems.Add($"{where} reaches out of '{parent.Name}'");
+            }
+        }
+    }
+
+    private static void CheckOverlaps(Widget root, List<string> problems)
+    {
+        var labels = new List<Label>();
+        foreach (var child in root.Children)
+        {
+            if (child is Label { Text.Length: > 0 } label)
+            {
+                labels.Add(label);
+            }
+
+            CheckOverlaps(child, problems);
+        }
+
+        for (var i = 0; i < labels.Count; i++)
+        {
+            for (var j = i + 1; j < labels.Count; j++)
+            {
+                var a = labels[i].Rect;
+                var b = labels[j].Rect;
+                if (a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom)
+                {
+                    problems.Add($"'{labels[i].Name}' and '{labels[j].Name}' overlap in '{root.Name}'");
+                }
+            }
+        }
+    }
+}
