@@ -86,6 +86,9 @@ public sealed class ScreenshotTests : IDisposable
         store.SetInt("firstskillPoint", 1);
         store.SetInt("firstLog", 1);
         store.SetInt("TransNum", Languages.English);
+
+        // Three hours away: the start shows what the time away paid.
+        store.SetInt("TimestampSave", (int)(_now - DateTime.UnixEpoch).TotalSeconds - 10_800);
         for (var h = 0; h < 3; h++)
         {
             store.SetInt("playerlevel" + h, 99_999 + h);
@@ -113,16 +116,17 @@ public sealed class ScreenshotTests : IDisposable
     {
         public static readonly string[] ShotNames =
         [
-            "battle", "menu-level", "menu-skill", "menu-boss", "menu-shop", "menu-options",
+            "screen-afk", "battle", "menu-level", "menu-skill", "menu-boss", "menu-shop", "menu-options",
             "screen-login", "screen-cloud-load", "screen-language", "screen-review", "screen-exit",
             "screen-prestige", "screen-pet", "screen-costume", "screen-locked-badge",
-            "lang-ko-shop", "lang-ja-options", "lang-zh-Hant-level", "lang-en-boss",
+            "lang-ko-shop", "lang-ja-boss", "lang-zh-Hant-skill", "lang-en-options",
         ];
 
-        private const int SettleFrames = 12;
+        // Game time for a screen to settle: the camera to reach its framing, the info panel to show.
+        private const double SettleSeconds = 1.2;
 
         private int _next;
-        private int _wait = -1;
+        private double _shootAt = -1;
 
         public string? Failure { get; private set; }
 
@@ -139,7 +143,8 @@ public sealed class ScreenshotTests : IDisposable
                 return false;
             }
 
-            if (_wait < 0)
+            var now = host.CurrentScene!.Time.Now;
+            if (_shootAt < 0)
             {
                 try
                 {
@@ -155,16 +160,16 @@ public sealed class ScreenshotTests : IDisposable
                     return false;
                 }
 
-                _wait = SettleFrames;
+                _shootAt = now + SettleSeconds;
                 return false;
             }
 
-            if (--_wait > 0)
+            if (now < _shootAt)
             {
                 return false;
             }
 
-            _wait = -1;
+            _shootAt = -1;
             file = Path.Combine(dir, ShotNames[_next++] + ".png");
             shots.Add(file);
             return true;
@@ -190,6 +195,7 @@ public sealed class ScreenshotTests : IDisposable
         {
             switch (shot)
             {
+                case "screen-afk":
                 case "battle":
                     break;
                 case "menu-level":
@@ -254,14 +260,14 @@ public sealed class ScreenshotTests : IDisposable
                 case "lang-ko-shop":
                     SwitchLanguage(Languages.Korean, HudBuilder.CashMenuButtonName);
                     break;
-                case "lang-ja-options":
-                    SwitchLanguage(Languages.Japanese, HudBuilder.OptionMenuButtonName);
+                case "lang-ja-boss":
+                    SwitchLanguage(Languages.Japanese, HudBuilder.BossMenuButtonName);
                     break;
-                case "lang-zh-Hant-level":
-                    SwitchLanguage(Languages.TraditionalChinese, HudBuilder.LevelMenuButtonName);
+                case "lang-zh-Hant-skill":
+                    SwitchLanguage(Languages.TraditionalChinese, HudBuilder.SkillMenuButtonName);
                     break;
-                case "lang-en-boss":
-                    SwitchLanguage(Languages.English, HudBuilder.BossMenuButtonName);
+                case "lang-en-options":
+                    SwitchLanguage(Languages.English, HudBuilder.OptionMenuButtonName);
                     break;
             }
         }

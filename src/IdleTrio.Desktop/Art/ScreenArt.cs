@@ -64,10 +64,12 @@ internal static class ScreenArt
         }));
         book.Widget(SpriteIds.Screen.BatteryFrame, 1.4f, (s, z) =>
         {
+            // A dark body with a light rim reads over snow and over dark ground alike.
             var o = s.Line;
-            var tip = z.Width * 0.1f;
-            s.Flat(Shapes.Rounded(z.Width - tip - o, z.Height * 0.3f, z.Width - o, z.Height * 0.7f, o), Ink.Rgb(0xE8ECF4), 0.7f);
-            s.Stroke(Shapes.Rounded(o, o, z.Width - tip - o, z.Height - o, z.Height * 0.2f), o * 1.6f, Ink.Rgb(0xE8ECF4));
+            var tip = z.Width * 0.12f;
+            s.Flat(Shapes.Rounded(z.Width - tip - o, z.Height * 0.3f, z.Width - (o * 0.5f), z.Height * 0.7f, o * 0.6f), Ink.Rgb(0xE8ECF4), 0.8f);
+            s.Flat(Shapes.Rounded(o, o, z.Width - tip - o, z.Height - o, z.Height * 0.22f), new SKColor(20, 24, 48, 210), 1f);
+            s.Stroke(Shapes.Rounded(o * 1.8f, o * 1.8f, z.Width - tip - (o * 1.8f), z.Height - (o * 1.8f), z.Height * 0.16f), o * 0.8f, Ink.Rgb(0xE8ECF4));
         });
         book.Widget(SpriteIds.Screen.BatteryFill, 1f, (s, z) => s.Plain(Shapes.Rounded(0f, 0f, z.Width, z.Height, z.Height * 0.2f), SKColors.White));
         book.Widget(SpriteIds.Screen.Charge, 1.2f, (s, z) =>

@@ -448,9 +448,11 @@ public sealed class HudBuilder
             SkillSlots[i] = Picture(control, "skillSlot" + i, SpriteIds.Screen.SkillSlot, new Vector2(0.5f, 0f), new Vector2((i - 2.5f) * 170f, 20f), new Vector2(150f, 150f));
         }
 
-        var hint = Outlined(Sentence(control, "firstInfo", 42f, Cream));
+        var pill = control.Add(new Image("firstInfoBack", SpriteIds.Hud.InfoPanel) { RaycastTarget = false });
+        pill.Place(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(820f, 90f));
+        var hint = Outlined(Sentence(pill, "firstInfo", 40f, Cream));
         hint.Bold = true;
-        hint.Place(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(1000f, 150f));
+        hint.Stretch(20f, 4f, 20f, 4f);
         Translated(hint, (t, l) => t.firstInfo = l);
 
         var none = control.Add(new Panel("NoneSkillScreen") { Background = Rgba.FromBytes(16, 14, 36, 210), RaycastTarget = false });
