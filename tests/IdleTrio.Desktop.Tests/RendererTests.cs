@@ -16,6 +16,7 @@ namespace IdleTrio.Desktop.Tests;
 /// window) and the widget tree is at half its reference size, so every place below is
 /// worked out by hand from the scene.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class RendererTests : IDisposable
 {
     private const string Halves = "test/halves";
@@ -49,14 +50,15 @@ public sealed class RendererTests : IDisposable
         host.Services.Add(catalog);
         host.RegisterScene(GameBootstrap.StartScene, new Composer(Compose));
 
-        int exitCode;
-        SceneRenderer.FrameStats last;
-        using (var game = new DesktopGame(host, CommandLine.Parse(["--screenshot", shot, "--quit-after-frames", "6"]), log))
+        var exitCode = -1;
+        SceneRenderer.FrameStats last = default;
+        WindowThread.Run(() =>
         {
+            using var game = new DesktopGame(host, CommandLine.Parse(["--screenshot", shot, "--quit-after-frames", "6"]), log);
             game.Run();
             exitCode = game.ExitCode;
             last = game.Renderer!.LastFrame;
-        }
+        });
 
         Assert.True(exitCode == 0 && File.Exists(shot), $"No screenshot (exit code {exitCode}). The log:\n{errors}");
         var kept = TestDisplay.Keep(shot);
