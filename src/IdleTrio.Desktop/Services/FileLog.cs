@@ -21,10 +21,16 @@ public sealed class FileLog : ILog, IDisposable
     /// <summary>Longest message kept; outside input quoted in a message cannot bloat the log.</summary>
     public const int MaxMessageChars = 2000;
 
+    private const string TimestampFormat = "yyyy-MM-ddTHH:mm:ss.fffZ";
+    private const int TimestampChars = 24;
+    private const string TruncatedMark = " [...]";
+
     private static readonly UTF8Encoding _utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly object _gate = new();
     private readonly long _maxBytes;
+    private char[] _chars = new char[256];
+    private byte[] _bytes = new byte[512];
     private FileStream? _stream;
     private bool _disposed;
 
@@ -59,7 +65,6 @@ public sealed class FileLog : ILog, IDisposable
 
     private void Write(string level, string message)
     {
-        var line = _utf8NoBom.GetBytes(Format(level, message));
         lock (_gate)
         {
             if (_disposed)
@@ -67,6 +72,7 @@ public sealed class FileLog : ILog, IDisposable
                 return;
             }
 
+            var line = Encode(level, message);
             try
             {
                 var stream = _stream ??= Open();
@@ -89,25 +95,47 @@ public sealed class FileLog : ILog, IDisposable
         }
     }
 
-    private static string Format(string level, string message)
+    /// <summary>
+    /// The entry as UTF-8, in buffers kept between entries: the game logs from its fixed step
+    /// (a hero's fall, say), where nothing should be allocated once the buffers fit.
+    /// </summary>
+    private ReadOnlySpan<byte> Encode(string level, string message)
     {
-        var builder = new StringBuilder(message.Length + 40);
-        builder.Append(DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture));
-        builder.Append(' ').Append(level).Append(' ');
-        var length = Math.Min(message.Length, MaxMessageChars);
-        for (var i = 0; i < length; i++)
+        var kept = Math.Min(message.Length, MaxMessageChars);
+        var needed = TimestampChars + 1 + level.Length + 1 + kept + TruncatedMark.Length + 1;
+        if (_chars.Length < needed)
+        {
+            _chars = new char[Math.Max(needed, _chars.Length * 2)];
+        }
+
+        var chars = _chars.AsSpan();
+        DateTime.UtcNow.TryFormat(chars, out var length, TimestampFormat, CultureInfo.InvariantCulture);
+        chars[length++] = ' ';
+        level.CopyTo(chars[length..]);
+        length += level.Length;
+        chars[length++] = ' ';
+        for (var i = 0; i < kept; i++)
         {
             // One entry is one line, whatever the message holds.
             var c = message[i];
-            builder.Append(char.IsControl(c) ? ' ' : c);
+            chars[length++] = char.IsControl(c) ? ' ' : c;
         }
 
         if (message.Length > MaxMessageChars)
         {
-            builder.Append(" [...]");
+            TruncatedMark.CopyTo(chars[length..]);
+            length += TruncatedMark.Length;
         }
 
-        return builder.Append('\n').ToString();
+        chars[length++] = '\n';
+        var text = chars[..length];
+        var bytes = _utf8NoBom.GetMaxByteCount(length);
+        if (_bytes.Length < bytes)
+        {
+            _bytes = new byte[Math.Max(bytes, _bytes.Length * 2)];
+        }
+
+        return _bytes.AsSpan(0, _utf8NoBom.GetBytes(text, _bytes));
     }
 
     private FileStream Open()

@@ -17,13 +17,32 @@ public sealed class FileLogTests : IDisposable
             log.Info("first");
             log.Warn("forged\nERROR second line\r\n");
             log.Error(new string('x', FileLog.MaxMessageChars * 3));
+            log.Info("\uACE8\uB4DC \u2713");
         }
 
         var lines = File.ReadAllLines(_folder.File(FileLog.DefaultFileName));
-        Assert.Equal(3, lines.Length);
-        Assert.EndsWith(" INFO first", lines[0], StringComparison.Ordinal);
+        Assert.Equal(4, lines.Length);
+        Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z INFO first$", lines[0]);
         Assert.Contains(" WARN forged ERROR second line", lines[1], StringComparison.Ordinal);
-        Assert.True(lines[2].Length < FileLog.MaxMessageChars + 100);
+        Assert.EndsWith(" ERROR " + new string('x', FileLog.MaxMessageChars) + " [...]", lines[2], StringComparison.Ordinal);
+        Assert.EndsWith(" INFO \uACE8\uB4DC \u2713", lines[3], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Entries_allocate_nothing_once_the_buffers_fit()
+    {
+        using var log = new FileLog(_folder.File(FileLog.DefaultFileName));
+        log.Info("dead");
+        log.Warn(new string('w', 300));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+        {
+            log.Info("dead");
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(202, File.ReadAllLines(_folder.File(FileLog.DefaultFileName)).Length);
     }
 
     [Fact]
