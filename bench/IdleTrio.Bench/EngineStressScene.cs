@@ -13,7 +13,7 @@ namespace IdleTrio.Bench;
 /// a field of swaying leaves with children, a one-second clock and per-hero timers. It steps
 /// the way steady play does: pools warm, objects only shown and hidden, reusable routines.
 /// </summary>
-internal static class EngineStressScene
+internal sealed class EngineStressScene : BenchScene
 {
     public const string SceneName = "Stress";
 
@@ -23,9 +23,12 @@ internal static class EngineStressScene
 
     public const int SparkPool = 80;
 
-    public static GameHost CreateHost(IClock clock, int seed)
+    /// <summary>A minute of play: every timer has fired and both pools have wrapped round.</summary>
+    public override int WarmUpSteps => 60 * StepsPerSecond;
+
+    public override GameHost CreateHost(ManualClock clock, string dataDirectory)
     {
-        var host = new GameHost(clock, NullLog.Instance, seed);
+        var host = new GameHost(clock, NullLog.Instance, seed: 1);
         host.RegisterScene(SceneName, new Composer());
         host.LoadScene(SceneName);
         return host;

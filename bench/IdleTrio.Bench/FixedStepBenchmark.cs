@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 
 namespace IdleTrio.Bench;
 
-/// <summary>One fixed step of the bench scene, with the bytes it allocates.</summary>
+/// <summary>One fixed step of the real game, warmed up, with the bytes it allocates.</summary>
 [MemoryDiagnoser]
 public class FixedStepBenchmark
 {
@@ -11,11 +11,13 @@ public class FixedStepBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _game = new SteppedGame();
-
-        // Long enough for every pool to reach its working size and every timer to have fired.
-        _game.Step(QuickRun.DefaultWarmUpSteps);
+        var scene = BenchScene.Create(BenchScene.Game)!;
+        _game = new SteppedGame(scene);
+        _game.WarmUp(scene.WarmUpSteps);
     }
+
+    [GlobalCleanup]
+    public void Cleanup() => _game.Dispose();
 
     [Benchmark]
     public void FixedStep() => _game.Step();

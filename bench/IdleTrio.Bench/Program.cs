@@ -1,17 +1,17 @@
 using BenchmarkDotNet.Running;
 using IdleTrio.Bench;
 
-// "--quick [--steps N] [--warmup N]" prints one summary line; anything else goes to BenchmarkDotNet.
+// "--quick [--steps N] [--warmup N] [--scene game|engine]" prints one summary line; anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "--quick")
 {
-    if (!QuickRun.TryReadOptions(args.AsSpan(1), out var warmUp, out var steps, out var error))
+    if (!QuickRun.TryReadOptions(args.AsSpan(1), out var options, out var error))
     {
         Console.Error.WriteLine(error);
-        Console.Error.WriteLine("Usage: --quick [--steps N] [--warmup N]");
+        Console.Error.WriteLine("Usage: --quick [--steps N] [--warmup N] [--scene game|engine]");
         return 2;
     }
 
-    Console.WriteLine(QuickRun.Run(warmUp, steps).Summary);
+    Console.WriteLine(QuickRun.Run(options, Console.Error).Summary);
     return 0;
 }
 

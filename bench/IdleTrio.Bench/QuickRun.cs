@@ -5,13 +5,10 @@ namespace IdleTrio.Bench;
 
 /// <summary>
 /// The quick measurement: warm up, then time a run of fixed steps and count what they
-/// allocate on the main thread. Its one summary line is what the README and the CI smoke
-/// check read.
+/// allocate on the main thread. Its one summary line is what the README quotes.
 /// </summary>
 internal static class QuickRun
 {
-    public const int DefaultWarmUpSteps = 3000;
-
     public const int DefaultSteps = 20000;
 
     /// <summary>What one quick run measured.</summary>
@@ -24,17 +21,41 @@ internal static class QuickRun
         /// <summary>The report line, e.g. "fixed step: 12.34 us, 0 bytes allocated per step".</summary>
         public string Summary => string.Create(
             CultureInfo.InvariantCulture,
-            $"fixed step: {MicrosecondsPerStep:0.00} us, {BytesPerStep:0.#} bytes allocated per step");
+            $"fixed step: {MicrosecondsPerStep:0.00} us, {BytesPerStep:0.###} bytes allocated per step");
     }
 
-    /// <summary>Reads "--steps N" (at least 1) and "--warmup N" (at least 0), in any order.</summary>
-    public static bool TryReadOptions(ReadOnlySpan<string> options, out int warmUpSteps, out int steps, out string? error)
+    /// <summary>What to run: the scene, its warm-up (null for the scene's own) and the measured steps.</summary>
+    public readonly record struct Options(string Scene, int? WarmUpSteps, int Steps);
+
+    /// <summary>Reads "--steps N" (at least 1), "--warmup N" (at least 0) and "--scene game|engine", in any order.</summary>
+    public static bool TryReadOptions(ReadOnlySpan<string> args, out Options options, out string? error)
     {
-        warmUpSteps = DefaultWarmUpSteps;
-        steps = DefaultSteps;
-        for (var i = 0; i < options.Length; i += 2)
+        var scene = BenchScene.Game;
+        int? warmUpSteps = null;
+        var steps = DefaultSteps;
+        options = default;
+        for (var i = 0; i < args.Length; i += 2)
         {
-            var name = options[i];
+            var name = args[i];
+            if (i + 1 >= args.Length)
+            {
+                error = $"{name} needs a value.";
+                return false;
+            }
+
+            var value = args[i + 1];
+            if (name == "--scene")
+            {
+                if (BenchScene.Create(value) is null)
+                {
+                    error = $"Unknown scene '{value}'; there are '{BenchScene.Game}' and '{BenchScene.Engine}'.";
+                    return false;
+                }
+
+                scene = value;
+                continue;
+            }
+
             if (name is not ("--steps" or "--warmup"))
             {
                 error = $"Unknown option '{name}'.";
@@ -42,9 +63,7 @@ internal static class QuickRun
             }
 
             var least = name == "--steps" ? 1 : 0;
-            if (i + 1 >= options.Length
-                || !int.TryParse(options[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n)
-                || n < least)
+            if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < least)
             {
                 error = $"{name} needs a whole number of at least {least}.";
                 return false;
@@ -60,20 +79,38 @@ internal static class QuickRun
             }
         }
 
+        options = new Options(scene, warmUpSteps, steps);
         error = null;
         return true;
     }
 
-    public static Result Run(int warmUpSteps, int steps)
+    /// <summary>Runs the measurement; the state of play after the warm-up and after the measured steps goes to <paramref name="report"/>.</summary>
+    public static Result Run(Options options, TextWriter report)
     {
-        var game = new SteppedGame();
-        game.Step(warmUpSteps);
+        var scene = BenchScene.Create(options.Scene) ?? throw new ArgumentException($"Unknown scene '{options.Scene}'.", nameof(options));
+        using var game = new SteppedGame(scene);
+        if (!game.WarmUp(options.WarmUpSteps ?? scene.WarmUpSteps))
+        {
+            report.WriteLine("warning: the field never filled with a whole wave; the steps measure a quiet field.");
+        }
 
+        Describe(report, "after the warm-up", scene.Describe(game.Host));
+
+        var watch = new Stopwatch();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
-        game.Step(steps);
+        watch.Start();
+        game.Step(options.Steps);
         watch.Stop();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        return new Result(steps, watch.Elapsed.TotalSeconds, allocated);
+        Describe(report, "after the measured steps", scene.Describe(game.Host));
+        return new Result(options.Steps, watch.Elapsed.TotalSeconds, allocated);
+    }
+
+    private static void Describe(TextWriter report, string when, string state)
+    {
+        if (state.Length > 0)
+        {
+            report.WriteLine($"{when}: {state}");
+        }
     }
 }
