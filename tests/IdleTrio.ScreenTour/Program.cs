@@ -1,0 +1,83 @@
+using IdleTrio.Desktop.Host;
+using IdleTrio.Engine.Timing;
+using IdleTrio.Game.Platform;
+using IdleTrio.ScreenTour;
+
+// Usage: IdleTrio.ScreenTour <output folder>
+// Runs the game in a window on a save far along (every menu unlocked, every balance at its
+// largest), presses through each menu and screen by name and saves "<shot>.png" for each into
+// the output folder, with a fresh data folder and cloud folder inside it. Prints each picture's
+// path; exits 0 when every picture was taken, 1 with the reason on standard error otherwise.
+if (args.Length != 1)
+{
+    Console.Error.WriteLine("usage: IdleTrio.ScreenTour <output folder>");
+    return 2;
+}
+
+var output = Directory.CreateDirectory(args[0]).FullName;
+var now = new DateTime(2026, 3, 1, 20, 45, 0, DateTimeKind.Utc);
+var errors = new StringWriter();
+var log = new ConsoleLog(errors);
+var host = GameBootstrap.CreateHost(new ManualClock(now), log, seed: 3, Path.Combine(output, "data"));
+var cloud = Directory.CreateDirectory(Path.Combine(output, "Nextcloud")).FullName;
+var pages = new RecordingPages();
+host.Services.Add<ITimeServer>(new InstantTimeServer(now));
+host.Services.Add<IBattery>(new FixedBattery(new BatteryReading(0.8f, BatteryState.Charging)));
+host.Services.Add<IExternalPages>(pages);
+host.Services.Add<ICloudFolderChoices>(new OneFolder(cloud));
+Tour.SeedSave(host.Services.Get<IPreferenceStore>(), now);
+
+var tour = new Tour(host, output, cloud);
+int exitCode;
+try
+{
+    using var game = new DesktopGame(host, CommandLine.Parse(["--quit-after", "240"]), log);
+    game.Components.Add(new TourRunner(game, tour));
+    game.Run();
+    exitCode = game.ExitCode;
+}
+finally
+{
+    GameBootstrap.Shutdown(host);
+}
+
+var problems = new List<string>();
+if (tour.Failure is not null)
+{
+    problems.Add(tour.Failure);
+}
+
+if (exitCode != 0)
+{
+    problems.Add($"The game exited with {exitCode}.");
+}
+
+if (tour.Shots.Count != Tour.ShotNames.Length)
+{
+    problems.Add($"Only {tour.Shots.Count} of {Tour.ShotNames.Length} pictures were taken.");
+}
+
+if (pages.Opened.Count > 0)
+{
+    problems.Add("A web page was opened: " + string.Join(", ", pages.Opened));
+}
+
+var written = errors.ToString();
+if (written.Contains("error:", StringComparison.Ordinal))
+{
+    problems.Add("The game logged errors.");
+}
+
+foreach (var shot in tour.Shots)
+{
+    Console.WriteLine(shot);
+}
+
+if (problems.Count > 0)
+{
+    Console.Error.WriteLine(string.Join("\n", problems));
+    Console.Error.WriteLine("The game's log:\n" + written);
+    return 1;
+}
+
+return 0;

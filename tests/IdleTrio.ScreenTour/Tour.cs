@@ -1,0 +1,208 @@
+using IdleTrio.Desktop.Host;
+using IdleTrio.Engine.Scenes;
+using IdleTrio.Engine.Ui;
+using IdleTrio.Game.Composition;
+using IdleTrio.Game.Platform;
+using IdleTrio.Game.Ui;
+
+namespace IdleTrio.ScreenTour;
+
+/// <summary>What to press before each picture, one step at a time, with time for the screen to settle.</summary>
+internal sealed class Tour(GameHost host, string dir, string cloud)
+{
+    public static readonly string[] ShotNames =
+    [
+        "screen-afk", "battle", "menu-level", "menu-skill", "menu-boss", "menu-shop", "menu-options",
+        "screen-login", "screen-cloud-load", "screen-language", "screen-review", "screen-exit",
+        "screen-prestige", "screen-pet", "screen-costume", "screen-locked-badge",
+        "lang-ko-shop", "lang-ja-boss", "lang-zh-Hant-skill", "lang-en-options",
+    ];
+
+    // Game time for a screen to settle: the camera to reach its framing, the info panel to show.
+    private const double SettleSeconds = 1.2;
+
+    private int _next;
+    private double _shootAt = -1;
+
+    public string? Failure { get; private set; }
+
+    /// <summary>The pictures taken so far, in order.</summary>
+    public List<string> Shots { get; } = [];
+
+    public bool Done => _next >= ShotNames.Length || Failure is not null;
+
+    private UiRoot Ui => host.CurrentScene!.Ui;
+
+    /// <summary>Runs after each drawn frame; true when a picture is due now.</summary>
+    public bool AfterFrame(out string? file)
+    {
+        file = null;
+        if (Done || !Ready())
+        {
+            return false;
+        }
+
+        var now = host.CurrentScene!.Time.Now;
+        if (_shootAt < 0)
+        {
+            try
+            {
+                Prepare(ShotNames[_next]);
+            }
+            catch (Restarting)
+            {
+                return false;
+            }
+            catch (InvalidOperationException e)
+            {
+                Failure = $"Before '{ShotNames[_next]}': {e.Message}";
+                return false;
+            }
+
+            _shootAt = now + SettleSeconds;
+            return false;
+        }
+
+        if (now < _shootAt)
+        {
+            return false;
+        }
+
+        _shootAt = -1;
+        file = Path.Combine(dir, ShotNames[_next++] + ".png");
+        Shots.Add(file);
+        return true;
+    }
+
+    // The game scene is up and its start-up cover has lifted.
+    private bool Ready() =>
+        host.CurrentScene is { Name: GameBootstrap.GameScene } scene
+        && scene.Ui.Find<Widget>(TimeManagerCover) is { Shown: false }
+        && scene.Time.Now > 2.5;
+
+    private const string TimeManagerCover = "loadingScreen";
+
+    private void Press(string name)
+    {
+        if (!Ui.Press(name))
+        {
+            throw new InvalidOperationException($"'{name}' could not be pressed.");
+        }
+    }
+
+    private void Prepare(string shot)
+    {
+        switch (shot)
+        {
+            case "screen-afk":
+            case "battle":
+                break;
+            case "menu-level":
+                Press(HudBuilder.LevelMenuButtonName);
+                break;
+            case "menu-skill":
+                Press(HudBuilder.SkillMenuButtonName);
+                break;
+            case "menu-boss":
+                Press(HudBuilder.BossMenuButtonName);
+                break;
+            case "menu-shop":
+                Press(HudBuilder.CashMenuButtonName);
+                break;
+            case "menu-options":
+                Press(HudBuilder.OptionMenuButtonName);
+                break;
+            case "screen-login":
+                Press("cloudSaveButton");
+                break;
+            case "screen-cloud-load":
+                Press("cloudLoginCloseButton");
+                if (!host.Services.Get<ICloudSlot>().SignIn(cloud))
+                {
+                    throw new InvalidOperationException("The test's cloud folder would not sign in.");
+                }
+
+                Press("cloudLoadButton");
+                break;
+            case "screen-language":
+                Press("gameLoadCloseButton");
+                Press("languageButton");
+                break;
+            case "screen-review":
+                Press("languageCloseButton");
+                UIMgr.instance!.ReviewScreen();
+                break;
+            case "screen-exit":
+                Press("reviewLaterButton");
+                Press("optionExitButton");
+                break;
+            case "screen-prestige":
+                Press(UIMgr.ExitCloseButtonName);
+                Press(HudBuilder.SkillMenuButtonName);
+                Press("prestigeButton");
+                break;
+            case "screen-pet":
+                Press("prestigeCloseButton");
+                Press("petButton");
+                break;
+            case "screen-costume":
+                Press("petCancleButton");
+                Press(HudBuilder.CashMenuButtonName);
+                Press("costumeEntry6");
+                break;
+            case "screen-locked-badge":
+                Press("costumeCancle");
+                Press("allCloseButton");
+                UIMgr.instance!.NewButtonOn(UIMgr.CashMenu);
+                CashMgrInfo("You must reach Stage 15.");
+                break;
+            case "lang-ko-shop":
+                SwitchLanguage(Languages.Korean, HudBuilder.CashMenuButtonName);
+                break;
+            case "lang-ja-boss":
+                SwitchLanguage(Languages.Japanese, HudBuilder.BossMenuButtonName);
+                break;
+            case "lang-zh-Hant-skill":
+                SwitchLanguage(Languages.TraditionalChinese, HudBuilder.SkillMenuButtonName);
+                break;
+            case "lang-en-options":
+                SwitchLanguage(Languages.English, HudBuilder.OptionMenuButtonName);
+                break;
+        }
+    }
+
+    private static void CashMgrInfo(string text) => IdleTrio.Game.Economy.CashMgr.instance!.InfoScreenText(text);
+
+    // A language change restarts through the start scene; once the new scene is ready the same step runs again and opens the menu.
+    private void SwitchLanguage(int language, string menu)
+    {
+        if (TranslationManager.instance!.curTrans != language)
+        {
+            TranslationManager.instance.ReStartTranNum(language);
+            throw new Restarting();
+        }
+
+        Press(menu);
+    }
+
+    /// <summary>A save far along: every menu unlocked, prestige open, every balance at its largest and three hours away to pay.</summary>
+    public static void SeedSave(IPreferenceStore store, DateTime now)
+    {
+        store.SetInt("bestStageNum", 2_147_483_647);
+        store.SetInt("stageNum", 2_147_483_647);
+        store.SetInt("goldCount", 2_100_000_000);
+        store.SetInt("diaCount", int.MaxValue);
+        store.SetInt("skillPointCount", int.MaxValue);
+        store.SetInt("firstskillPoint", 1);
+        store.SetInt("firstLog", 1);
+        store.SetInt("TransNum", Languages.English);
+
+        // Three hours away: the start shows what the time away paid.
+        store.SetInt("TimestampSave", (int)(now - DateTime.UnixEpoch).TotalSeconds - 10_800);
+        for (var h = 0; h < 3; h++)
+        {
+            store.SetInt("playerlevel" + h, 99_999 + h);
+            store.SetInt("playerbestLevel" + h, 99_999 + h);
+        }
+    }
+}
