@@ -23,7 +23,7 @@ public sealed class ScreenshotTests : IDisposable
     [
         "screen-afk", "battle", "menu-level", "menu-skill", "menu-boss", "menu-shop", "menu-options",
         "screen-login", "screen-cloud-load", "screen-language", "screen-review", "screen-exit",
-        "screen-prestige", "screen-pet", "screen-costume", "screen-locked-badge",
+        "screen-prestige", "screen-pet", "screen-costume", "screen-locked-badge", "screen-no-skills",
         "lang-ko-shop", "lang-ja-boss", "lang-zh-Hant-skill", "lang-en-options",
     ];
 

@@ -14,7 +14,7 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
     [
         "screen-afk", "battle", "menu-level", "menu-skill", "menu-boss", "menu-shop", "menu-options",
         "screen-login", "screen-cloud-load", "screen-language", "screen-review", "screen-exit",
-        "screen-prestige", "screen-pet", "screen-costume", "screen-locked-badge",
+        "screen-prestige", "screen-pet", "screen-costume", "screen-locked-badge", "screen-no-skills",
         "lang-ko-shop", "lang-ja-boss", "lang-zh-Hant-skill", "lang-en-options",
     ];
 
@@ -155,6 +155,10 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
                 Press("allCloseButton");
                 UIMgr.instance!.NewButtonOn(UIMgr.CashMenu);
                 CashMgrInfo("You must reach Stage 15.");
+                break;
+            case "screen-no-skills":
+                IdleTrio.Game.Party.InputMgr.instance!.controllMode = false;
+                UIMgr.instance!.ControllScreenChange();
                 break;
             case "lang-ko-shop":
                 SwitchLanguage(Languages.Korean, HudBuilder.CashMenuButtonName);

@@ -455,10 +455,11 @@ public sealed class HudBuilder
         hint.Stretch(20f, 4f, 20f, 4f);
         Translated(hint, (t, l) => t.firstInfo = l);
 
-        var none = control.Add(new Panel("NoneSkillScreen") { Background = Rgba.FromBytes(16, 14, 36, 210), RaycastTarget = false });
-        none.Place(new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(1040f, 120f));
-        var locked = Picture(none, "noneSkillIcon", SpriteIds.Hud.MenuIcons[0], new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96f, 96f));
-        locked.Color = Rgba.FromBytes(120, 120, 130);
+        // Covers the skill places whole, so neither they nor the hint show through.
+        var none = control.Add(new Panel("NoneSkillScreen") { BackgroundSprite = SpriteIds.Screen.Frame, Background = Rgba.White, RaycastTarget = false });
+        none.Place(new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(1044f, 174f));
+        var locked = Picture(none, "noneSkillIcon", SpriteIds.Hud.MenuIcons[0], new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(110f, 110f));
+        locked.Color = Rgba.FromBytes(110, 110, 124);
         none.Shown = false;
         S.NoneSkillScreen = none;
     }
