@@ -17,11 +17,11 @@ internal sealed class ArtBook
     /// <summary>Adds the painter of a field picture; <paramref name="line"/> is the outline width in world units.</summary>
     public void Field(string id, float line, Action<Sketch> paint)
     {
-        var spec = SpriteIds.Spec(id);
+        var info = SpriteIds.Info(id);
         _painters.Add(id, (canvas, size) =>
         {
-            canvas.Scale(size.Width / spec.WorldWidth, size.Height / spec.WorldHeight);
-            canvas.Translate(spec.PivotX * spec.WorldWidth, (1f - spec.PivotY) * spec.WorldHeight);
+            canvas.Scale(size.Width / info.WorldWidth, size.Height / info.WorldHeight);
+            canvas.Translate(info.PivotX * info.WorldWidth, (1f - info.PivotY) * info.WorldHeight);
             paint(new Sketch(canvas, line));
         });
     }

@@ -16,11 +16,11 @@ public static class GameArt
     {
         ArgumentNullException.ThrowIfNull(catalog);
         var painters = Painters();
-        foreach (var spec in SpriteIds.All)
+        foreach (var info in SpriteIds.All)
         {
-            if (painters.TryGetValue(spec.Id, out var paint))
+            if (painters.TryGetValue(info.Id, out var paint))
             {
-                catalog.Register(spec.Id, spec.PixelWidth, spec.PixelHeight, paint, spec.Pivot);
+                catalog.Register(info.Id, info.PixelWidth, info.PixelHeight, paint, info.Pivot);
             }
         }
 

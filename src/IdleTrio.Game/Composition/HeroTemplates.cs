@@ -230,11 +230,11 @@ public static class HeroTemplates
     {
         for (var p = 0; p < SpriteIds.CostumePartCount; p++)
         {
-            var spec = SpriteIds.Spec(Id(hero, costume, (HeroCostumePart)p));
+            var info = SpriteIds.Info(Id(hero, costume, (HeroCostumePart)p));
             var ren = rens[SpriteIds.Hero.PartIndex[p]];
-            ren.Sprite = spec.Id;
-            ren.Size = spec.WorldSize;
-            ren.Pivot = spec.Pivot;
+            ren.Sprite = info.Id;
+            ren.Size = info.WorldSize;
+            ren.Pivot = info.Pivot;
         }
     }
 

@@ -4,7 +4,7 @@ namespace IdleTrio.Game.Composition;
 
 /// <summary>
 /// Every picture id the game scene uses, grouped by subject, and <see cref="All"/>: one
-/// <see cref="SpriteSpec"/> per id with its pixel size, pivot and size on the field.
+/// <see cref="SpriteInfo"/> per id with its pixel size, pivot and size on the field.
 /// </summary>
 /// <remarks>
 /// <para>Ids are lower-case paths: "hero/warrior/c3/head01", "mon/2/brute/body", "num/a/7".
@@ -36,8 +36,8 @@ public static partial class SpriteIds
 
     public const int BackgroundCount = 4;
 
-    private static readonly Dictionary<string, SpriteSpec> _byId = new(StringComparer.Ordinal);
-    private static readonly List<SpriteSpec> _all = [];
+    private static readonly Dictionary<string, SpriteInfo> _byId = new(StringComparer.Ordinal);
+    private static readonly List<SpriteInfo> _all = [];
 
     static SpriteIds()
     {
@@ -55,11 +55,11 @@ public static partial class SpriteIds
     }
 
     /// <summary>Every picture of the game scene, each id once, grouped as above.</summary>
-    public static IReadOnlyList<SpriteSpec> All => _all;
+    public static IReadOnlyList<SpriteInfo> All => _all;
 
     /// <summary>The picture with this id.</summary>
     /// <exception cref="KeyNotFoundException">The id is not one of <see cref="All"/>.</exception>
-    public static SpriteSpec Spec(string id) =>
+    public static SpriteInfo Info(string id) =>
         _byId.TryGetValue(id, out var s) ? s : throw new KeyNotFoundException($"'{id}' is not a sprite id of the game scene.");
 
     public static bool Contains(string id) => _byId.ContainsKey(id);
@@ -71,15 +71,15 @@ public static partial class SpriteIds
         Add(id, worldWidth, worldHeight, pivotX, pivotY, FieldPixelsPerUnit, hint);
 
     private static void Add(string id, float worldWidth, float worldHeight, float pivotX, float pivotY, float pixelsPerUnit, string hint) =>
-        AddSpec(new SpriteSpec(id, Px(worldWidth, pixelsPerUnit), Px(worldHeight, pixelsPerUnit), pivotX, pivotY, worldWidth, worldHeight, hint));
+        AddInfo(new SpriteInfo(id, Px(worldWidth, pixelsPerUnit), Px(worldHeight, pixelsPerUnit), pivotX, pivotY, worldWidth, worldHeight, hint));
 
     private static void AddWidget(string id, int pixelWidth, int pixelHeight, string hint) =>
-        AddSpec(new SpriteSpec(id, pixelWidth, pixelHeight, 0.5f, 0.5f, 0f, 0f, hint));
+        AddInfo(new SpriteInfo(id, pixelWidth, pixelHeight, 0.5f, 0.5f, 0f, 0f, hint));
 
-    private static void AddSpec(SpriteSpec spec)
+    private static void AddInfo(SpriteInfo info)
     {
-        _byId.Add(spec.Id, spec);
-        _all.Add(spec);
+        _byId.Add(info.Id, info);
+        _all.Add(info);
     }
 
     private static int Px(float world, float pixelsPerUnit) => Math.Max(1, (int)MathF.Round(world * pixelsPerUnit));

@@ -10,12 +10,12 @@ public static class Sprites
     /// <summary>A sprite renderer on <paramref name="o"/> showing <paramref name="id"/> at its field size.</summary>
     public static SpriteRenderer Add(GameObject o, string id, int layer, int order = 0, float scale = 1f)
     {
-        var spec = SpriteIds.Spec(id);
+        var info = SpriteIds.Info(id);
         return o.AddComponent(new SpriteRenderer
         {
             Sprite = id,
-            Size = spec.WorldSize * scale,
-            Pivot = spec.Pivot,
+            Size = info.WorldSize * scale,
+            Pivot = info.Pivot,
             SortingLayer = layer,
             SortingOrder = order,
         });

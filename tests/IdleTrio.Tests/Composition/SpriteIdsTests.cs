@@ -45,10 +45,10 @@ public sealed class SpriteIdsTests
         {
             foreach (var part in Enum.GetValues<HeroCostumePart>())
             {
-                var first = SpriteIds.Spec(SpriteIds.Hero.Costume(h, 0, part));
+                var first = SpriteIds.Info(SpriteIds.Hero.Costume(h, 0, part));
                 for (var c = 1; c < SpriteIds.CostumeCount; c++)
                 {
-                    var s = SpriteIds.Spec(SpriteIds.Hero.Costume(h, c, part));
+                    var s = SpriteIds.Info(SpriteIds.Hero.Costume(h, c, part));
                     Assert.Equal((first.PixelWidth, first.PixelHeight, first.Pivot), (s.PixelWidth, s.PixelHeight, s.Pivot));
                 }
             }
@@ -60,8 +60,8 @@ public sealed class SpriteIdsTests
     {
         for (var b = 0; b < SpriteIds.BackgroundCount; b++)
         {
-            var minion = SpriteIds.Spec(SpriteIds.Monster.Part(b, 0, 2));
-            var brute = SpriteIds.Spec(SpriteIds.Monster.Part(b, 1, 2));
+            var minion = SpriteIds.Info(SpriteIds.Monster.Part(b, 0, 2));
+            var brute = SpriteIds.Info(SpriteIds.Monster.Part(b, 1, 2));
             Assert.True(brute.WorldWidth > minion.WorldWidth * 1.3f);
         }
     }

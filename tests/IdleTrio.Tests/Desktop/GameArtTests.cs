@@ -16,16 +16,16 @@ public class GameArtTests
     {
         var catalog = GameArt.Register(new SpriteCatalog());
         var missing = new List<string>();
-        foreach (var spec in SpriteIds.All)
+        foreach (var info in SpriteIds.All)
         {
-            if (!catalog.TryGet(spec.Id, out var d))
+            if (!catalog.TryGet(info.Id, out var d))
             {
-                missing.Add(spec.Id);
+                missing.Add(info.Id);
                 continue;
             }
 
-            Assert.Equal((spec.PixelWidth, spec.PixelHeight), (d.Width, d.Height));
-            Assert.Equal(spec.Pivot, d.Pivot);
+            Assert.Equal((info.PixelWidth, info.PixelHeight), (d.Width, d.Height));
+            Assert.Equal(info.Pivot, d.Pivot);
         }
 
         Assert.Empty(missing);
@@ -161,9 +161,9 @@ public class GameArtTests
     {
         var catalog = GameArt.Register(new SpriteCatalog());
         var painted = new Dictionary<string, SKBitmap>(StringComparer.Ordinal);
-        foreach (var spec in SpriteIds.All)
+        foreach (var info in SpriteIds.All)
         {
-            var d = catalog.Get(spec.Id);
+            var d = catalog.Get(info.Id);
             var bitmap = new SKBitmap(new SKImageInfo(d.Width, d.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
             using (var canvas = new SKCanvas(bitmap))
             {
@@ -171,7 +171,7 @@ public class GameArtTests
                 d.Painter(canvas, new SKSizeI(d.Width, d.Height));
             }
 
-            painted[spec.Id] = bitmap;
+            painted[info.Id] = bitmap;
         }
 
         return painted;

@@ -19,7 +19,7 @@ namespace IdleTrio.Game.Composition;
 /// whole. Pictures that the game tints (leaves, recoloured digits, the thunder strike, bars)
 /// are painted light, so the tint gives them their colour.
 /// </remarks>
-public readonly record struct SpriteSpec(
+public readonly record struct SpriteInfo(
     string Id,
     int PixelWidth,
     int PixelHeight,
