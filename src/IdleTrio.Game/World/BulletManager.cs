@@ -161,20 +161,49 @@ public sealed class BulletManager : Component
     /// <summary>The arguments of one ring or sweep cast.</summary>
     private record struct Cast(GameObject Unit, int Damage, bool Enemy, int BulletNum, int OneShoting, int Amount, float Speed, bool Arrow);
 
-    /// <summary>A routine that the scheduler disposes when its run ends; disposing returns it to its launcher.</summary>
+    /// <summary>
+    /// A ring or sweep routine that the scheduler disposes when its run ends; disposing returns
+    /// it to its launcher. Its first step fires at once unless the caster is gone or the cast
+    /// asks for no shots; what follows is the kind's own.
+    /// </summary>
     private abstract class PooledSteps(BulletManager launcher) : IEnumerator<Wait>
     {
         private bool _free = true;
+        private bool _started;
 
-        public Wait Current { get; protected set; }
+        public Wait Current { get; private set; }
 
         object IEnumerator.Current => Current;
 
         protected BulletManager Launcher => launcher;
 
-        protected int Step { get; set; }
+        /// <summary>The cast this run fires; a field so the launcher can count its shots down in place.</summary>
+        protected Cast cast;
 
-        public abstract bool MoveNext();
+        public void Set(in Cast c)
+        {
+            _free = false;
+            _started = false;
+            Current = Wait.Done;
+            cast = c;
+        }
+
+        public bool MoveNext()
+        {
+            if (!_started)
+            {
+                _started = true;
+                if (cast.Unit.IsDestroyed || cast.OneShoting <= 0)
+                {
+                    return false;
+                }
+
+                Current = Fire();
+                return true;
+            }
+
+            return Continue(out var wait) && WaitFor(wait);
+        }
 
         public void Reset() => throw new NotSupportedException();
 
@@ -186,97 +215,68 @@ public sealed class BulletManager : Component
             }
 
             _free = true;
-            Release();
+            cast = default;
             ReturnToPool();
         }
 
-        protected void Take()
-        {
-            _free = false;
-            Step = 0;
-            Current = Wait.Done;
-        }
+        /// <summary>Fires this kind's step and returns the wait before the next one.</summary>
+        protected abstract Wait Fire();
 
-        protected abstract void Release();
+        /// <summary>Runs a later step; false ends the run.</summary>
+        protected abstract bool Continue(out Wait wait);
 
         protected abstract void ReturnToPool();
+
+        private bool WaitFor(Wait wait)
+        {
+            Current = wait;
+            return true;
+        }
     }
 
     private sealed class RingVolleys(BulletManager launcher) : PooledSteps(launcher)
     {
-        private Cast _cast;
-
-        public void Set(in Cast cast)
+        protected override Wait Fire()
         {
-            Take();
-            _cast = cast;
+            Launcher.FireVolley(ref cast);
+            return VolleyWait;
         }
 
-        public override bool MoveNext()
+        protected override bool Continue(out Wait wait)
         {
-            if (Step == 0)
-            {
-                Step = 1;
-                if (_cast.Unit.IsDestroyed || _cast.OneShoting <= 0)
-                {
-                    return false;
-                }
-
-                Launcher.FireVolley(ref _cast);
-                Current = VolleyWait;
-                return true;
-            }
-
-            if (_cast.Amount <= 0 || _cast.Unit.IsDestroyed)
+            wait = VolleyWait;
+            if (cast.Amount <= 0 || cast.Unit.IsDestroyed)
             {
                 return false;
             }
 
-            Launcher.FireVolley(ref _cast);
-            Current = VolleyWait;
+            Launcher.FireVolley(ref cast);
             return true;
         }
-
-        protected override void Release() => _cast = default;
 
         protected override void ReturnToPool() => Launcher._freeRings.Push(this);
     }
 
     private sealed class SweepStep(BulletManager launcher) : PooledSteps(launcher)
     {
-        private Cast _cast;
-
-        public void Set(in Cast cast)
+        protected override Wait Fire()
         {
-            Take();
-            _cast = cast;
+            Launcher.FireSweepShot(ref cast);
+            return SweepWait;
         }
 
-        public override bool MoveNext()
+        // Each later shot of a sweep is its own run, started on the launcher.
+        protected override bool Continue(out Wait wait)
         {
-            if (Step == 0)
+            wait = Wait.Done;
+            if (cast.Amount > 0)
             {
-                Step = 1;
-                if (_cast.Unit.IsDestroyed || _cast.OneShoting <= 0)
-                {
-                    return false;
-                }
-
-                Launcher.FireSweepShot(ref _cast);
-                Current = SweepWait;
-                return true;
-            }
-
-            if (_cast.Amount > 0)
-            {
-                var c = _cast;
+                var c = cast;
                 Launcher.StartRoutine(Launcher.DragonSpellStart(c.Unit, c.Damage, c.Enemy, c.BulletNum, c.OneShoting, c.Amount, c.Speed, c.Arrow));
             }
 
             return false;
         }
-
-        protected override void Release() => _cast = default;
 
         protected override void ReturnToPool() => Launcher._freeSweeps.Push(this);
     }
