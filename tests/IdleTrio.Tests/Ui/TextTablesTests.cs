@@ -86,6 +86,17 @@ public sealed class TextTablesTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(OtherLanguages))]
+    public void The_gacha_explanation_runs_into_the_success_chance_with_the_sentences_apart(int language)
+    {
+        // The gacha panel shows system text 6 and system text 24 back to back, with nothing between.
+        var rows = TextTables.For(language).SystemText;
+        var joint = rows[6][^1..] + rows[24][..1];
+
+        Assert.True(joint[0] is ' ' or '。', $"\"{joint}\" where system text 6 meets system text 24");
+    }
+
     [Fact]
     public void The_prestige_result_breaks_into_three_lines_and_names_the_party_level_in_each_script()
     {
