@@ -86,6 +86,45 @@ public sealed class TextTablesTests
         }
     }
 
+    [Fact]
+    public void The_taiwan_table_has_no_simplified_characters_nor_mainland_words()
+    {
+        // Simplified forms that differ from the Traditional ones a player in Taiwan reads; only
+        // forms that are never right in Traditional text (not 后, 里, 干, 台, 准, 云, 并 or 挂, which are).
+        const string simplified =
+            "个们这来时为会说对发过国进动还开没关实点长问头边变广区应书东气电话听买卖钱级给组红绿线纪练终统结续绅" +
+            "间队际阳阶连选远运达备复夺奖将专两严举义乐习乱争亚产亲亿仅从众优传伤体储儿兴养兽军农击创删剑剧劳势" +
+            "协单历压参双员响团园围图圆场坏块坚声处学宝宠审宫寻导尔层岁岛币师带帮库废张弹强归当录忆态总恶惊战户" +
+            "扩扫扬护报择挡换损摆数断无显晕术机杀杂权条极构枪标树样档梦检楼欢毁毕汇汉汤测济满灭灯灵灾炉炼烦" +
+            "烧热爱牵状独环现画疗盖监盘码础确礼离积称稳穷笔签简类粮紧网罗罚职联脑脚脱艺节苏药获营蓝虑虚虽补装" +
+            "观规视览觉计认让记讲论设证评识试该语误请读调谢负财败货质购费资赏赛赞赢转轮软轻载较辆辈迁违迟递" +
+            "遗邮释银链锁错键镜闪闭闲阅阵陆险随隐难雾顶项顺须顾预领频题颜颗飞饭验骑鸟齐龙龟启敌务与吗戏栏励" +
+            "衅狱唤";
+
+        // Words of mainland usage written in Traditional characters, with what Taiwan says instead.
+        (string Mainland, string Taiwan)[] words =
+        [
+            ("網絡", "網路"), ("信息", "訊息"), ("默認", "預設"), ("軟件", "軟體"), ("屏幕", "螢幕"),
+            ("視頻", "影片"), ("登錄", "登入"), ("精英", "菁英"), ("質量", "品質"), ("保存", "儲存"),
+        ];
+
+        var found = new List<string>();
+        foreach (var (where, text) in AllTexts(TextTables.For(Languages.TraditionalChinese)))
+        {
+            foreach (var c in text.Where(c => simplified.Contains(c, StringComparison.Ordinal)))
+            {
+                found.Add($"{where}: Simplified {c} in \"{text}\"");
+            }
+
+            foreach (var (mainland, taiwan) in words.Where(w => text.Contains(w.Mainland, StringComparison.Ordinal)))
+            {
+                found.Add($"{where}: {mainland} (Taiwan: {taiwan}) in \"{text}\"");
+            }
+        }
+
+        Assert.True(found.Count == 0, string.Join("\n", found));
+    }
+
     [Theory]
     [MemberData(nameof(OtherLanguages))]
     public void The_gacha_explanation_runs_into_the_success_chance_with_the_sentences_apart(int language)
@@ -154,6 +193,30 @@ public sealed class TextTablesTests
         foreach (var key in WidgetTexts.All)
         {
             yield return (key, en.Widget(key), other.Widget(key));
+        }
+    }
+
+    private static IEnumerable<(string Where, string Text)> AllTexts(TextTables texts)
+    {
+        yield return ("languageName", texts.LanguageName);
+        foreach (var (name, rows) in new[]
+        {
+            ("systemText", texts.SystemText),
+            ("skillName", texts.SkillName),
+            ("skillDescription", texts.SkillDescription),
+            ("costumeName", texts.CostumeName),
+            ("costumeDescription", texts.CostumeDescription),
+        })
+        {
+            for (var row = 0; row < rows.Count; row++)
+            {
+                yield return ($"{name} {row}", rows[row]);
+            }
+        }
+
+        foreach (var (key, text) in texts.Widgets)
+        {
+            yield return (key, text);
         }
     }
 
