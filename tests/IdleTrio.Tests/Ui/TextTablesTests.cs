@@ -136,18 +136,23 @@ public sealed class TextTablesTests
         Assert.True(joint[0] is ' ' or '。', $"\"{joint}\" where system text 6 meets system text 24");
     }
 
-    [Fact]
-    public void The_prestige_result_breaks_into_three_lines_and_names_the_party_level_in_each_script()
+    [Theory]
+    [InlineData(Languages.Korean, "파티")]
+    [InlineData(Languages.Japanese, "パーティー")]
+    [InlineData(Languages.TraditionalChinese, "隊伍")]
+    public void The_prestige_result_breaks_into_three_lines_and_writes_the_zph_name_in_each_script(int language, string party)
     {
         Assert.Equal(
             "{###} skill point(s) obtained \n ZPH Level reset \n Stages cleared reset.",
             TextTables.For(Languages.English).SystemText[22]);
-        for (var language = 1; language < Languages.Count; language++)
-        {
-            var text = TextTables.For(language).SystemText[22].Replace(Placeholder, "", StringComparison.Ordinal);
-            Assert.Equal(3, text.Split('\n').Length);
-            Assert.DoesNotContain(text, char.IsAsciiLetter);
-        }
+
+        // The second line names the level by its name, ZPH, in the language's own letters, not as
+        // "party level" with the party word of the skill descriptions.
+        var lines = TextTables.For(language).SystemText[22].Replace(Placeholder, "", StringComparison.Ordinal).Split('\n');
+        Assert.Equal(3, lines.Length);
+        Assert.DoesNotContain(lines[1], char.IsAsciiLetter);
+        Assert.DoesNotContain(party, lines[1], StringComparison.Ordinal);
+        Assert.Contains(party, string.Concat(TextTables.For(language).SkillDescription), StringComparison.Ordinal);
     }
 
     [Theory]
