@@ -77,7 +77,7 @@ public sealed class UIMgr : Component
 
     public const int OpenCameraPosPlus01 = 2;
 
-    /// <summary>Switch labels of the three status bar positions.</summary>
+    /// <summary>Switch labels of the three status bar positions in English; system texts 39 to 41 in the running language.</summary>
     public static readonly string[] StatBarTexts = ["StatBar Left", "StatBar Right", "StatBar OFF"];
 
     /// <summary>The status bar fill of a battery that is fine: (117, 255, 120).</summary>
@@ -90,6 +90,7 @@ public sealed class UIMgr : Component
     public const float BatteryLow = 0.1f;
 
     private const int LockedText = 23;
+    private const int StatBarText = 39;
     private const string LockedEnglish = "You must reach Stage {###}.";
     private const string AmountMark = "{###}";
 
@@ -630,7 +631,8 @@ public sealed class UIMgr : Component
         Show(batteryOff01, batteryTrans == 2);
         if (statBarL is not null)
         {
-            statBarL.Text = StatBarTexts[Math.Clamp(batteryTrans, 0, 2)];
+            var position = Math.Clamp(batteryTrans, 0, 2);
+            statBarL.Text = TranslationManager.SystemTextOr(StatBarText + position, StatBarTexts[position]);
         }
     }
 

@@ -86,7 +86,7 @@ public sealed class LabelFitTests
         Set(ui, "infoText", Longest([.. messages]));
         Set(ui, "dateText0", "PM 12:59");
         Set(ui, "dateText1", "PM 12:59");
-        Set(ui, "statBarL", "StatBar Right");
+        Set(ui, "statBarL", Longest(Row(39), Row(40), Row(41)));
         Set(ui, "lastSaveText", Longest(Row(32), "Last save : 26-12-31 23:59:59"));
         Set(ui, "cloudLoginTitle", Longest(Row(36), Row(37), Row(38)));
         for (var i = 0; i < 4; i++)
