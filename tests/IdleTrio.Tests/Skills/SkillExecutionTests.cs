@@ -2,6 +2,7 @@ using System.Globalization;
 using IdleTrio.Game.Core;
 using IdleTrio.Game.Economy;
 using IdleTrio.Game.Party;
+using IdleTrio.Game.Skills;
 using IdleTrio.Game.Ui;
 using IdleTrio.Game.World;
 using IdleTrio.Tests.Economy;
@@ -80,6 +81,44 @@ public sealed class SkillExecutionTests
         Assert.Equal(2, g.Controller.mpRe);
     }
 
+    [Theory]
+    [InlineData(0, 1.20f)]
+    [InlineData(1, 2.00f)]
+    [InlineData(2, 3.00f)]
+    [InlineData(4, 1.50f)]
+    [InlineData(5, 10.00f)]
+    [InlineData(6, 10.00f)]
+    [InlineData(9, 7.00f)]
+    [InlineData(11, 1.50f)]
+    [InlineData(12, 5.00f)]
+    [InlineData(13, 10.00f)]
+    [InlineData(14, 1.01f)]
+    [InlineData(15, 1.01f)]
+    [InlineData(16, 1.01f)]
+    [InlineData(17, 1.01f)]
+    [InlineData(18, 1.01f)]
+    [InlineData(19, 1.01f)]
+    [InlineData(20, 1.01f)]
+    [InlineData(21, 1.02f)]
+    [InlineData(22, 1.01f)]
+    public void Every_factor_at_level_1_has_its_first_value_and_removal_makes_it_neutral(int id, float first)
+    {
+        using var g = new SkillGame();
+        var c = g.Controller;
+
+        // The combos only count with both partners equipped.
+        foreach (var partner in new[] { 2, 3, 4, 5, 6, 7 })
+        {
+            g.Skills.List[partner].CheckOn = true;
+        }
+
+        g.Skills.SkillSearch(id, true, 1);
+        Assert.Equal(first, Factor(c, id), 5);
+
+        g.Skills.SkillSearch(id, false, 1);
+        Assert.Equal(id is 9 or 11 or 12 or 13 ? 0f : 1f, Factor(c, id));
+    }
+
     [Fact]
     public void Training_Mode_rewards_four_hours_away_and_swaps_the_skill_buttons_for_the_no_skill_panel()
     {
@@ -102,6 +141,16 @@ public sealed class SkillExecutionTests
         Assert.True(InputMgr.instance.controllMode);
         Assert.False(screens.NoneSkillScreen.Shown);
         Assert.Equal(atk, g.Hero(0).atk);
+    }
+
+    [Fact]
+    public void A_saved_mode_holds_the_active_skills_off_after_a_start()
+    {
+        using var g = new SkillGame(("SkillLevel0", 1), ("SkillOn0_0", 1));
+
+        Assert.False(InputMgr.instance!.controllMode);
+        Assert.True(UIMgr.instance!.NoneSkillScreen!.Shown);
+        Assert.Equal(1.2f, g.Controller.trainingHpPersent, 5);
     }
 
     [Fact]
@@ -284,12 +333,38 @@ public sealed class SkillExecutionTests
             monsterHits += MonsterMgr.instance!.enemies.Count;
         }
 
+        Assert.Equal("skill/icon-02", g.Controller.dashButton01.Sprite);
+        Assert.Equal("skill/icon-11", g.Controller.fireButton01.Sprite);
+        Assert.Equal("skill/icon-12", g.Controller.thunderButton01.Sprite);
         Assert.True(g.Controller.CastCount >= 60, $"only {g.Controller.CastCount} casts in 4 minutes");
         Assert.True(g.Controller.CastCount <= 240, $"{g.Controller.CastCount} casts in 4 minutes is more than one a second");
         Assert.True(StageMgr.instance.bestStageNum > stageBefore, "the party never cleared a stage");
         Assert.True(monsterHits > 0);
         Assert.Empty(g.Game.Log.Problems);
     }
+
+    private static float Factor(SkillController c, int id) => id switch
+    {
+        0 => c.trainingAttPersent,
+        1 => c.berserkAttPersent,
+        2 => c.dash,
+        4 => c.fire,
+        5 => c.thunder,
+        6 => c.healDmg,
+        9 => c.dashThunder,
+        11 => c.hellfire,
+        12 => c.blackThunder,
+        13 => c.healUp,
+        14 => c.dashAndShout,
+        15 => c.thunderAndFire,
+        16 => c.healAndProtect,
+        17 => c.atkUp,
+        18 => c.hPUp,
+        19 => c.hPREUp,
+        20 => c.mPUp,
+        21 => c.mPReUp,
+        _ => c.bossDamageUp,
+    };
 
     private static int NextTick(SkillGame g)
     {
