@@ -198,7 +198,8 @@ public sealed class SkillMgr : Component
     public event Action? Changed;
 
     /// <summary>The price of the next all-skills gacha.</summary>
-    public int GachaPrice => skillEnchantLevel * GachaPricePerLevel;
+    /// <remarks>Saturates rather than wraps, so no gacha level makes it free.</remarks>
+    public int GachaPrice => (int)Math.Min((long)skillEnchantLevel * GachaPricePerLevel, int.MaxValue);
 
     /// <summary>Owned level of skill <paramref name="id"/>; 0 when not owned or outside the catalogue.</summary>
     public int LevelOf(int id) => (uint)id < (uint)List.Count ? List[id].level : 0;
@@ -604,10 +605,12 @@ public sealed class SkillMgr : Component
     protected override void OnStart()
     {
         var store = WriteJson.instance;
+        // A stored 0 was never written; a value outside the possible range can only be a damaged
+        // store, and would make the gacha free or pay, or the slots unusable: it reads as the nearest possible one.
         var enchant = store?.GetInt(SkillEnchantLevelKey) ?? 0;
-        skillEnchantLevel = enchant == 0 ? 1 : enchant;
+        skillEnchantLevel = enchant < 1 ? 1 : enchant;
         var slots = store?.GetInt(SkillSlotCountMaxKey) ?? 0;
-        skillSlotCountMax = slots == 0 ? FirstSlotCount : slots;
+        skillSlotCountMax = slots == 0 ? FirstSlotCount : Math.Clamp(slots, FirstSlotCount, SlotCountLimit);
         skillEnchantLevelText01.Text = GachaLevelCaption();
 
         GachaScreen.Shown = false;
@@ -641,7 +644,7 @@ public sealed class SkillMgr : Component
                 skillTitel = record.Title,
                 skillDescription = record.Description,
                 skillData = slot,
-                level = store?.GetInt(_levelKeys[i]) ?? 0,
+                level = Math.Max(0, store?.GetInt(_levelKeys[i]) ?? 0),
             });
         }
 

@@ -74,6 +74,25 @@ public sealed class SkillOwnershipTests
         }
     }
 
+    [Theory]
+    [InlineData("skillEnchantLevel", -5, 1, 2, true)]
+    [InlineData("skillSlotCountMax", -1, 1, 2, true)]
+    [InlineData("skillSlotCountMax", 40, 1, 13, true)]
+    [InlineData("skillEnchantLevel", 300_000_000, 300_000_000, 2, false)]
+    public void A_damaged_gacha_level_or_slot_limit_reads_as_the_nearest_possible_one(string key, int stored, int gachaLevel, int slots, bool rolls)
+    {
+        using var g = new SkillGame((key, stored), ("SkillLevel5", -3));
+        g.SetSkillPoints(int.MaxValue - 1);
+
+        Assert.Equal(gachaLevel, g.Skills.skillEnchantLevel);
+        Assert.Equal(slots, g.Skills.skillSlotCountMax);
+        Assert.Equal(0, g.Skills.LevelOf(5));
+
+        // The price never wraps: a gacha level past the largest balance is simply out of reach.
+        g.Roll(_ => 99);
+        Assert.Equal(rolls, g.Cost.skillPointCount < int.MaxValue - 1);
+    }
+
     [Fact]
     public void A_gacha_raises_an_owned_skill_below_ten_obtains_a_new_one_below_its_chance_and_reports_what_rose()
     {
