@@ -667,6 +667,9 @@ public sealed class SkillMgr : Component
         gachaTitle.Text = GachaLevelCaption();
         gachaScript.Text = GachaExplanation();
         gachaScript.Color = NormalColor;
+        skillSlotText.Color = NormalColor;
+        skillScriptText.Color = NormalColor;
+        slotScript.Color = NormalColor;
         BindButtons();
         CheckSkill();
     }
