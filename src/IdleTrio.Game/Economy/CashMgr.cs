@@ -6,6 +6,7 @@ using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Core;
 using IdleTrio.Game.Party;
+using IdleTrio.Game.Skills;
 using IdleTrio.Game.Ui;
 using IdleTrio.Game.World;
 
@@ -265,7 +266,7 @@ public sealed class CashMgr : Component
     }
 
     /// <summary>Wears costume <paramref name="id"/>: dresses the party, returns to the battle view and saves the choice.</summary>
-    /// <remarks>The equipped skills are kept per costume; the skill manager loads this costume's set once it keeps sets.</remarks>
+    /// <remarks>The equipped skills are kept per costume: the skill manager then applies this costume's set.</remarks>
     public void CostumeBuy(int id)
     {
         // The fallen too: a hero rises in whatever it wore when it fell.
@@ -285,6 +286,7 @@ public sealed class CashMgr : Component
 
         curcostume = id;
         WriteJson.instance?.SetInt(CurCostumeKey, id);
+        SkillMgr.instance?.CheckSkill();
     }
 
     /// <summary>Writes the shop entry label of costume <paramref name="id"/>: "Wear", or the price beside the gem icon.</summary>

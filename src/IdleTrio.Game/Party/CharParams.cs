@@ -147,9 +147,10 @@ public sealed class CharParams : Component
 
     /// <summary>Takes a hit: lowers the hit points (never below 0) and raises the death event at 0.</summary>
     /// <remarks>One hit in three on a shown monster also knocks it back. A hit at 0 raises the event again.</remarks>
-    /// <returns>The damage, unchanged.</returns>
+    /// <returns>The damage dealt: raised by Boss ATK Enhance on a gold, warp or skill boss, else unchanged.</returns>
     public int SetEnemyAttack(int damage)
     {
+        damage = SkillController.BossDamage(this, damage);
         if (enemy && Owner.ActiveInHierarchy && Scene.Random.Range(0, 3) == 0)
         {
             FSM?.ReactAtt01();

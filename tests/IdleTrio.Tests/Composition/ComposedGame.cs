@@ -1,4 +1,5 @@
 using IdleTrio.Desktop.Services;
+using IdleTrio.Engine.Randomness;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Timing;
 using IdleTrio.Game.Composition;
@@ -20,13 +21,14 @@ public sealed class ComposedGame : IDisposable
 
     /// <param name="folder">The data folder; a fresh temporary one when null, deleted on dispose.</param>
     /// <param name="seed">Seed of the rules' random.</param>
-    public ComposedGame(TempFolder? folder = null, int seed = 1)
+    /// <param name="random">Replaces the rules' random, such as a <see cref="ScriptedRandom"/>.</param>
+    public ComposedGame(TempFolder? folder = null, int seed = 1, IRandom? random = null)
     {
         _ownsFolder = folder is null;
         _folder = folder ?? new TempFolder();
         Log = new RecordingLog();
         _services = DesktopServices.Open(DataFolder.Open(_folder.Path), Log);
-        Host = new GameHost(new ManualClock(ServerNow), _services.Log, seed);
+        Host = new GameHost(new ManualClock(ServerNow), _services.Log, seed, random);
         _services.Register(Host.Services);
 
         // No test reaches the network: the server clock answers at once with the test's moment.

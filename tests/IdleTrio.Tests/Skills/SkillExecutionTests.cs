@@ -1,0 +1,405 @@
+using System.Globalization;
+using IdleTrio.Game.Core;
+using IdleTrio.Game.Economy;
+using IdleTrio.Game.Party;
+using IdleTrio.Game.Skills;
+using IdleTrio.Game.Ui;
+using IdleTrio.Game.World;
+using IdleTrio.Tests.Economy;
+using IdleTrio.Tests.Platform;
+using Xunit;
+
+namespace IdleTrio.Tests.Skills;
+
+public sealed class SkillExecutionTests
+{
+    private const int Training = 0;
+    private const int Berserk = 1;
+    private const int Fire = 4;
+    private const int AutoHealId = 8;
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_cast_needs_more_MP_than_its_cost_and_leaves_the_rest(int slot)
+    {
+        using var g = new SkillGame();
+        var c = g.Controller;
+        var cost = new[] { c.dashMP, c.shoutMP, c.fireRingMP, c.thunderMP, c.healMP, c.protectMP }[slot];
+        Assert.InRange(cost, 1, 99);
+
+        c.mp = cost;
+        c.CastSlot(slot);
+        Assert.Equal(cost, c.mp);
+        Assert.Equal(0, c.CastCount);
+
+        c.mp = cost + 1;
+        c.CastSlot(slot);
+        Assert.Equal(1, c.mp);
+        Assert.Equal(1, c.CastCount);
+        Assert.Empty(g.Game.Log.Problems);
+    }
+
+    [Fact]
+    public void MP_regenerates_2_every_tenth_of_a_second_and_may_pass_the_maximum_for_one_tick()
+    {
+        using var g = new SkillGame();
+        var c = g.Controller;
+        c.mp = 99;
+
+        Assert.Equal(101, NextTick(g));
+        Assert.Equal(100, NextTick(g));
+        Assert.Equal(100, NextTick(g));
+
+        c.mp = 10;
+        g.RunSeconds(1.0);
+        Assert.InRange(c.mp, 28, 32);
+    }
+
+    [Theory]
+    [InlineData(20, 10, 110, 2)]
+    [InlineData(20, 1, 101, 2)]
+    [InlineData(21, 25, 100, 3)]
+    [InlineData(21, 24, 100, 2)]
+    public void MP_Enhance_and_MP_Recovery_Enhance_round_their_32_bit_products_down(int id, int level, int mpMax, int mpRe)
+    {
+        using var g = new SkillGame();
+
+        g.Skills.SkillSearch(id, true, level);
+
+        Assert.Equal(mpMax, g.Controller.mpMax);
+        Assert.Equal(mpRe, g.Controller.mpRe);
+        g.RunSeconds(3);
+        Assert.Equal(mpMax, g.Controller.mp);
+
+        g.Skills.SkillSearch(id, false, level);
+        Assert.Equal(100, g.Controller.mpMax);
+        Assert.Equal(2, g.Controller.mpRe);
+    }
+
+    [Theory]
+    [InlineData(0, 1.20f)]
+    [InlineData(1, 2.00f)]
+    [InlineData(2, 3.00f)]
+    [InlineData(4, 1.50f)]
+    [InlineData(5, 10.00f)]
+    [InlineData(6, 10.00f)]
+    [InlineData(9, 7.00f)]
+    [InlineData(11, 1.50f)]
+    [InlineData(12, 5.00f)]
+    [InlineData(13, 10.00f)]
+    [InlineData(14, 1.01f)]
+    [InlineData(15, 1.01f)]
+    [InlineData(16, 1.01f)]
+    [InlineData(17, 1.01f)]
+    [InlineData(18, 1.01f)]
+    [InlineData(19, 1.01f)]
+    [InlineData(20, 1.01f)]
+    [InlineData(21, 1.02f)]
+    [InlineData(22, 1.01f)]
+    public void Every_factor_at_level_1_has_its_first_value_and_removal_makes_it_neutral(int id, float first)
+    {
+        using var g = new SkillGame();
+        var c = g.Controller;
+
+        // The combos only count with both partners equipped.
+        foreach (var partner in new[] { 2, 3, 4, 5, 6, 7 })
+        {
+            g.Skills.List[partner].CheckOn = true;
+        }
+
+        g.Skills.SkillSearch(id, true, 1);
+        Assert.Equal(first, Factor(c, id), 5);
+
+        g.Skills.SkillSearch(id, false, 1);
+        Assert.Equal(id is 9 or 11 or 12 or 13 ? 0f : 1f, Factor(c, id));
+    }
+
+    [Fact]
+    public void Training_Mode_rewards_four_hours_away_and_swaps_the_skill_buttons_for_the_no_skill_panel()
+    {
+        using var g = new SkillGame(("SkillLevel0", 1));
+        var screens = UIMgr.instance!;
+        Assert.False(screens.NoneSkillScreen!.Shown);
+        var atk = g.Hero(0).atk;
+
+        g.Toggle(Training);
+
+        Assert.Equal(14400, g.Controller.sleepHour);
+        Assert.Equal(14400, g.Store.GetInt("sleepHour"));
+        Assert.False(InputMgr.instance!.controllMode);
+        Assert.True(screens.NoneSkillScreen.Shown);
+        Assert.Equal((int)(atk * 1.2f), g.Hero(0).atk);
+
+        g.Toggle(Training);
+
+        Assert.Equal(7200, g.Store.GetInt("sleepHour"));
+        Assert.True(InputMgr.instance.controllMode);
+        Assert.False(screens.NoneSkillScreen.Shown);
+        Assert.Equal(atk, g.Hero(0).atk);
+    }
+
+    [Fact]
+    public void A_saved_mode_holds_the_active_skills_off_after_a_start()
+    {
+        using var g = new SkillGame(("SkillLevel0", 1), ("SkillOn0_0", 1));
+
+        Assert.False(InputMgr.instance!.controllMode);
+        Assert.True(UIMgr.instance!.NoneSkillScreen!.Shown);
+        Assert.Equal(1.2f, g.Controller.trainingHpPersent, 5);
+    }
+
+    [Fact]
+    public void Berserker_Mode_at_level_1_doubles_attack_and_speeds_cuts_HP_to_a_tenth_and_stops_the_auto_casts()
+    {
+        using var g = new SkillGame(("SkillLevel1", 1), ("SkillOn4_0", 1), ("autoOnOffNum", 1));
+        var before = Stats(g.Hero(1));
+        g.RunSeconds(5);
+        Assert.True(g.Controller.CastCount > 0, "Fire was never cast before the mode");
+
+        g.Toggle(Berserk);
+        var casts = g.Controller.CastCount;
+        g.RunSeconds(10);
+
+        var after = Stats(g.Hero(1));
+        Assert.Equal((int)(before.Atk * 2f), after.Atk);
+        Assert.Equal((int)(before.Hp * 0.1f), after.Hp);
+        Assert.Equal((int)(before.HpRe * 0.1f), after.HpRe);
+        Assert.Equal(before.Move * 2, after.Move);
+        Assert.Equal(before.AtkSpeed * 2, after.AtkSpeed);
+        Assert.Equal(casts, g.Controller.CastCount);
+        Assert.True(UIMgr.instance!.NoneSkillScreen!.Shown);
+
+        g.Toggle(Berserk);
+        g.RunSeconds(5);
+        Assert.True(g.Controller.CastCount > casts, "the auto casts did not resume once the mode was removed");
+        Assert.Equal(before, Stats(g.Hero(1)));
+    }
+
+    [Fact]
+    public void Auto_Heal_first_heals_5_s_after_it_is_equipped_then_every_10_s_by_the_32_bit_product()
+    {
+        using var g = new SkillGame(("SkillLevel8", 10));
+        var heroes = Steady(g);
+        g.Hero(2).charParams!.attackMax = 1000;
+
+        g.Toggle(AutoHealId);
+        g.RunSeconds(4.9);
+        Assert.All(heroes, h => Assert.Equal(1000, h.curHp));
+        g.RunSeconds(0.2);
+
+        // 10 × 0.01 in 32-bit reals is just under 0.1: 99, not 100.
+        Assert.All(heroes, h => Assert.Equal(1099, h.curHp));
+        g.RunSeconds(10);
+        Assert.All(heroes, h => Assert.Equal(1198, h.curHp));
+
+        // Removed while a cycle waits for its heal: that heal still comes, then no more.
+        g.RunSeconds(7);
+        g.Toggle(AutoHealId);
+        g.RunSeconds(20);
+        Assert.All(heroes, h => Assert.Equal(1297, h.curHp));
+    }
+
+    [Fact]
+    public void Auto_Heal_at_level_50_heals_half_the_healers_attack_and_equipped_again_within_a_cycle_keeps_healing()
+    {
+        using var g = new SkillGame(("SkillLevel8", 50));
+        var heroes = Steady(g);
+        g.Hero(2).charParams!.attackMax = 1000;
+
+        g.Toggle(AutoHealId);
+        g.RunSeconds(5.1);
+        Assert.All(heroes, h => Assert.Equal(1500, h.curHp));
+
+        g.RunSeconds(1);
+        g.Toggle(AutoHealId);
+        g.RunSeconds(1);
+        g.Toggle(AutoHealId);
+        g.RunSeconds(20);
+
+        // Heals at 5, 15 and 25 s: the removal never took hold.
+        Assert.All(heroes, h => Assert.Equal(2500, h.curHp));
+    }
+
+    [Fact]
+    public void Heal_raises_every_hero_by_the_heal_multiple_of_the_healers_attack_capped_at_the_maximum()
+    {
+        using var g = new SkillGame(("SkillLevel6", 1), ("SkillOn6_0", 1));
+        var heroes = Steady(g);
+        g.Hero(2).charParams!.attackMax = 1000;
+        heroes[1].curHp = heroes[1].maxHp - 5;
+
+        g.Controller.mp = 100;
+        g.Controller.Heal();
+
+        // Heal at level 1: 9.95 + 0.05 = 10.
+        Assert.Equal(11_000, heroes[0].curHp);
+        Assert.Equal(heroes[1].maxHp, heroes[1].curHp);
+        Assert.Equal(11_000, heroes[2].curHp);
+    }
+
+    [Fact]
+    public void Boss_ATK_Enhance_raises_the_heroes_damage_to_the_special_bosses_only()
+    {
+        using var g = new SkillGame();
+        g.Skills.SkillSearch(22, true, 50);
+        Assert.Equal(1.5f, g.Controller.bossDamageUp);
+        var monster = MonsterMgr.instance!.enemies[0].GetComponent<CharParams>()!;
+        monster.curHp = 1_000_000;
+        monster.maxHp = 1_000_000;
+
+        Assert.Equal(100, monster.SetEnemyAttack(100));
+        monster.warp_Boss = true;
+        Assert.Equal(150, monster.SetEnemyAttack(100));
+        Assert.Equal(1_000_000 - 250, monster.curHp);
+
+        var hero = g.Hero(0).charParams!;
+        hero.warp_Boss = true;
+        var hp = hero.curHp;
+        Assert.Equal(1, hero.SetEnemyAttack(1));
+        Assert.Equal(hp - 1, hero.curHp);
+        monster.warp_Boss = false;
+        hero.warp_Boss = false;
+    }
+
+    [Fact]
+    public void The_auto_skill_switch_is_saved_and_survives_a_restart()
+    {
+        using var g = new SkillGame();
+        Assert.False(g.Controller.autoOnOff);
+        Assert.True(g.Controller.autoOffImg.Shown);
+
+        g.Controller.AutoSwitch();
+        Assert.Equal(1, g.Store.GetInt("autoOnOffNum"));
+        g.Restart();
+
+        Assert.True(g.Controller.autoOnOff);
+        Assert.True(g.Controller.autoOnImg.Shown);
+        g.Controller.AutoSwitch();
+        Assert.Equal(0, g.Store.GetInt("autoOnOffNum"));
+    }
+
+    [Fact]
+    public void A_save_with_Training_Mode_equipped_exports_four_hours_and_pays_at_most_four_hours_away()
+    {
+        var firstRun = new DateTime(2030, 6, 1, 10, 0, 0, DateTimeKind.Utc);
+        using var folder = new TempFolder();
+        using var server = new LoopbackHttpServer(LoopbackHttpServer.WithDate(Http(firstRun)));
+
+        int saved;
+        using (var first = new ServedGame(folder, server.Url))
+        {
+            first.StartGame();
+            first.Seconds(7);
+            WriteJson.instance!.SetInt("SkillLevel0", 1);
+            WriteJson.instance.SetInt("SkillOn0_0", 1);
+            saved = WriteJson.instance.GetInt(TimeManager.TimestampSaveKey);
+        }
+
+        server.Response = LoopbackHttpServer.WithDate(Http(DateTime.UnixEpoch.AddSeconds(saved + (5 * 3600))));
+        using var next = new ServedGame(folder, server.Url);
+        next.StartGame();
+        Assert.Equal(14400, WriteJson.instance!.GetInt("sleepHour"));
+
+        next.Seconds(1);
+
+        Assert.Equal("+ 144 Stage", TimeManager.instance!.startBonusStageText!.Text);
+        Assert.Empty(next.Log.Problems);
+    }
+
+    [Fact]
+    public void With_every_active_skill_equipped_and_auto_skill_on_casts_land_for_minutes_without_a_fault()
+    {
+        var save = new List<(string, int)> { ("skillSlotCountMax", 8), ("autoOnOffNum", 1) };
+        foreach (var id in new[] { 2, 3, 4, 5, 6, 7, 11, 12 })
+        {
+            save.Add(("SkillLevel" + id, 5));
+            save.Add(("SkillOn" + id + "_0", 1));
+        }
+
+        using var g = new SkillGame([.. save]);
+        Assert.Equal(8, g.Skills.skillCount);
+        var monsterHits = 0L;
+        var stageBefore = StageMgr.instance!.bestStageNum;
+
+        for (var second = 0; second < 240; second++)
+        {
+            g.RunSeconds(1);
+            Assert.InRange(g.Controller.mp, 0, g.Controller.mpMax + g.Controller.mpRe);
+            monsterHits += MonsterMgr.instance!.enemies.Count;
+        }
+
+        Assert.Equal("skill/icon-02", g.Controller.dashButton01.Sprite);
+        Assert.Equal("skill/icon-11", g.Controller.fireButton01.Sprite);
+        Assert.Equal("skill/icon-12", g.Controller.thunderButton01.Sprite);
+        Assert.True(g.Controller.CastCount >= 60, $"only {g.Controller.CastCount} casts in 4 minutes");
+        Assert.True(g.Controller.CastCount <= 240, $"{g.Controller.CastCount} casts in 4 minutes is more than one a second");
+        Assert.True(StageMgr.instance.bestStageNum > stageBefore, "the party never cleared a stage");
+        Assert.True(monsterHits > 0);
+        Assert.Empty(g.Game.Log.Problems);
+    }
+
+    private static float Factor(SkillController c, int id) => id switch
+    {
+        0 => c.trainingAttPersent,
+        1 => c.berserkAttPersent,
+        2 => c.dash,
+        4 => c.fire,
+        5 => c.thunder,
+        6 => c.healDmg,
+        9 => c.dashThunder,
+        11 => c.hellfire,
+        12 => c.blackThunder,
+        13 => c.healUp,
+        14 => c.dashAndShout,
+        15 => c.thunderAndFire,
+        16 => c.healAndProtect,
+        17 => c.atkUp,
+        18 => c.hPUp,
+        19 => c.hPREUp,
+        20 => c.mPUp,
+        21 => c.mPReUp,
+        _ => c.bossDamageUp,
+    };
+
+    private static int NextTick(SkillGame g)
+    {
+        var before = g.Controller.mp;
+        for (var i = 0; i < 10; i++)
+        {
+            g.Step();
+            if (g.Controller.mp != before)
+            {
+                return g.Controller.mp;
+            }
+        }
+
+        return g.Controller.mp;
+    }
+
+    // Heroes that neither take hits, regenerate nor steal life, at 1000 of a million hit points.
+    private static CharParams[] Steady(SkillGame g)
+    {
+        var heroes = new CharParams[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var p = g.Hero(i).charParams!;
+            g.Hero(i).charFSM!.protectThis = true;
+            p.hPRe = 0;
+            p.drainHp = 0;
+            p.maxHp = 1_000_000;
+            p.curHp = 1000;
+            heroes[i] = p;
+        }
+
+        return heroes;
+    }
+
+    private static (int Atk, int Hp, int HpRe, int Move, int AtkSpeed) Stats(PlayerStat s) => (s.atk, s.hp, s.hpRe, s.moveSpeed, s.atkSpeed);
+
+    private static string Http(DateTime utc) => utc.ToString("r", CultureInfo.InvariantCulture);
+}
