@@ -23,8 +23,8 @@ namespace IdleTrio.Game.Economy;
 /// its start-up run reads the stage, the party, the costumes and the prestige bonuses.</para>
 /// <para>Scene start, in order: the loading screen is shown and the gold button hidden; the
 /// 1-second clock starts (its first tick 1 s later); the start-up run starts (it reads the
-/// server time 0.5 s later and readies the battle 1 s after the start); the first server time
-/// request goes out. The time comes only from <see cref="ITimeServer"/>, polled on the main loop;
+/// server time 0.5 s later, or once the answer to its request has come if that takes longer, and
+/// readies the battle 0.5 s after that); the first server time request goes out. The time comes only from <see cref="ITimeServer"/>, polled on the main loop;
 /// without one, or without an answer, the game plays on with no server time.</para>
 /// <para>Every return from the background (a resumed notice after a paused one) asks the server
 /// again and repeats the run, without the costume dressing; while one such run is under way further
@@ -37,7 +37,7 @@ public sealed class TimeManager : Component
 {
     public const string TimestampSaveKey = "TimestampSave";
 
-    /// <summary>Game time from the scene start to the first wave: the server answer's wait and the clock refresh's.</summary>
+    /// <summary>Game time from the scene start to the first wave when the server answers within the first half second.</summary>
     public const float StartUpSec = 1f;
 
     /// <summary>Ticks of the clock per cycle; each cycle ends by taking the server time and asking again.</summary>
@@ -64,6 +64,13 @@ public sealed class TimeManager : Component
     public const string LoadingScreenName = "loadingScreen";
 
     public const string StartBonusName = "startBonus";
+
+    /// <summary>
+    /// Longest game time a start-up run waits for the answer of its server time request. Every
+    /// request ends within its own few seconds; this only keeps a request that never ends from
+    /// holding the loading screen up for good.
+    /// </summary>
+    public const float AnswerWaitLimitSec = 10f;
 
     // The start-up run's waits: before reading the server time, before paying, with the panel up, before the next run may begin.
     private const float RunStepSec = 0.5f;
@@ -140,6 +147,10 @@ public sealed class TimeManager : Component
     private bool _wentToBackground;
     private long _clockMinute = long.MinValue;
 
+    // Server time requests are numbered from 1 as they start; a run waits for one started after it.
+    private long _requestsStarted;
+    private long _latestEnded;
+
     /// <summary>Whole seconds from 1970-01-01 UTC to <see cref="ServerTime"/>, the fraction dropped.</summary>
     public int TimeStampServer() => ToTimestamp(ServerTime);
 
@@ -173,12 +184,16 @@ public sealed class TimeManager : Component
     }
 
     /// <summary>Starts one server time request; its answer replaces <see cref="ServerTime"/> on the main loop when it comes.</summary>
-    public void StartServerTimeRequest() => StartRoutine(ServerTimeRequest());
+    public void StartServerTimeRequest() => StartRoutine(ServerTimeRequest(++_requestsStarted));
 
     /// <summary>Starts a start-up run: the offline reward, the wave and the party readied.</summary>
     /// <param name="dress">Dresses the party in the worn costume too: the run of the scene start does, a return from the background does not.</param>
-    /// <remarks>While another run holds the lock, the new one retries every 5 s.</remarks>
-    public void StartOfflineReward(bool dress) => StartRoutine(OfflineReward(dress));
+    /// <remarks>
+    /// The run judges the time away only on the answer of a server time request started after
+    /// it: start that request right after this. While another run holds the lock, the new one
+    /// retries every 5 s.
+    /// </remarks>
+    public void StartOfflineReward(bool dress) => StartRoutine(OfflineReward(dress, _requestsStarted));
 
     protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
 
@@ -238,8 +253,8 @@ public sealed class TimeManager : Component
         ClearClockLabels();
         if (!pauseTime)
         {
-            StartServerTimeRequest();
             StartOfflineReward(dress: false);
+            StartServerTimeRequest();
             pauseTime = true;
         }
     }
@@ -318,12 +333,13 @@ public sealed class TimeManager : Component
         }
     }
 
-    private IEnumerator<Wait> ServerTimeRequest()
+    private IEnumerator<Wait> ServerTimeRequest(long serial)
     {
         if (_server is null || url.Length == 0)
         {
             ServerTime = NoServerTime;
             Report(TimeRequestStatus.NetworkError, _server is null ? "this host has no web request service" : "no time server address is set");
+            Ended(serial);
             yield break;
         }
 
@@ -344,7 +360,10 @@ public sealed class TimeManager : Component
         }
 
         Report(status, request.Detail);
+        Ended(serial);
     }
+
+    private void Ended(long serial) => _latestEnded = Math.Max(_latestEnded, serial);
 
     // Playing offline is ordinary, and a server without a date stays so: each change is logged once, not every 30 s.
     private void Report(TimeRequestStatus status, string detail)
@@ -372,18 +391,28 @@ public sealed class TimeManager : Component
         }
     }
 
-    private IEnumerator<Wait> OfflineReward(bool dress)
+    // since: the last request started before this run; only a later one's answer tells the time of this run.
+    private IEnumerator<Wait> OfflineReward(bool dress, long since)
     {
         lastTimestamp = WriteJson.instance?.GetInt(TimestampSaveKey) ?? 0;
         if (serverTimeLock)
         {
             yield return Wait.Seconds(LockRetrySec);
-            StartOfflineReward(dress);
+            StartRoutine(OfflineReward(dress, since));
             yield break;
         }
 
         serverTimeLock = true;
         yield return Wait.Seconds(RunStepSec);
+
+        // A slow server is waited for, with the loading screen up: read before its answer, "now"
+        // would be no server time (or the one from before a trip to the background), and the
+        // time away would go unpaid. The answer may also be a failure, or the request's timeout.
+        var giveUp = Scene.Time.Now + AnswerWaitLimitSec;
+        while (_latestEnded <= since && Scene.Time.Now < giveUp)
+        {
+            yield return Wait.NextStep;
+        }
 
         curTimestamp = TimeStampServer();
         var now = curTimestamp;

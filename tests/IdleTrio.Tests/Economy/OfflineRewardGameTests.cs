@@ -1,4 +1,5 @@
 using System.Globalization;
+using IdleTrio.Desktop.Services;
 using IdleTrio.Game.Core;
 using IdleTrio.Game.Economy;
 using IdleTrio.Game.Party;
@@ -86,6 +87,97 @@ public sealed class OfflineRewardGameTests
         Assert.DoesNotContain(next.Log.Lines, l => l.StartsWith("ERROR ", StringComparison.Ordinal));
         Assert.Single(next.Log.Lines, l => l.Contains("No server time", StringComparison.Ordinal));
     }
+
+    public static TheoryData<string, double?, bool, double> SlowAnswers => new()
+    {
+        // name, game seconds the answer takes (null: never ends), whether it carries a date, game seconds from the start to the first wave
+        // (a late answer is seen within three steps, then the run's last half second)
+        { "an answer in 0.1 s, inside the first half second", 0.1, true, 1.0 },
+        { "an answer in 0.7 s, after the first half second", 0.7, true, 0.7 + 0.56 },
+        { "an answer in 3 s", 3.0, true, 3.0 + 0.56 },
+        { "no network: the request fails at its 5 s timeout", HttpTimeServer.DefaultTimeout.TotalSeconds, false, HttpTimeServer.DefaultTimeout.TotalSeconds + 0.56 },
+        { "a request that never ends: the run gives up after its own limit", null, true, 0.5 + TimeManager.AnswerWaitLimitSec + 0.5 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SlowAnswers))]
+    public void The_start_up_run_waits_for_its_server_answer_then_pays_and_spawns_the_first_wave(
+        string name, double? delay, bool answers, double waveAt)
+    {
+        _ = name;
+        using var folder = new TempFolder();
+        var saved = FirstRun(folder);
+        var server = new ScriptedTimeServer { Date = At(saved + 7200), Delay = delay };
+        if (!answers)
+        {
+            server.Date = null;
+        }
+
+        using var next = new ServedGame(folder, server);
+        next.StartGame();
+        var time = TimeManager.instance!;
+        var stage = StageMgr.instance!.stageNum;
+        var levels = Levels();
+        var start = next.Scene.Time.Now - 0.02;
+
+        // Up to the wave the loading screen covers the field and nothing is paid.
+        while (MonsterMgr.instance!.enemies.Count == 0 && next.Scene.Time.Now - start < 15)
+        {
+            Assert.True(time.loadingScreen!.ShownInHierarchy);
+            Assert.False(time.startBonus!.Shown);
+            Assert.Equal(saved, WriteJson.instance!.GetInt(TimeManager.TimestampSaveKey));
+            next.Step();
+        }
+
+        Assert.InRange(next.Scene.Time.Now - start, waveAt - 0.03, waveAt + 0.03);
+        Assert.False(time.loadingScreen!.ShownInHierarchy);
+        if (answers && delay is not null)
+        {
+            // Paid in the same step as the wave, from the answer that came for this run.
+            Assert.True(time.startBonus!.Shown);
+            Assert.Equal("+ 72 Stage", time.startBonusStageText!.Text);
+            Assert.Equal(stage + 72, StageMgr.instance.stageNum);
+            Assert.Equal(levels.Select(l => l + 72), Levels());
+        }
+        else
+        {
+            Assert.False(time.startBonus!.Shown);
+            Assert.Equal(stage, StageMgr.instance.stageNum);
+            Assert.Equal(levels, Levels());
+        }
+    }
+
+    [Fact]
+    public void Before_its_answer_the_start_up_run_keeps_the_loading_screen_up_and_the_field_empty()
+    {
+        using var folder = new TempFolder();
+        var saved = FirstRun(folder);
+        var server = new ScriptedTimeServer { Date = At(saved + 7200), Delay = 3 };
+        using var next = new ServedGame(folder, server);
+        next.StartGame();
+        var time = TimeManager.instance!;
+
+        next.Seconds(2.9);
+        Assert.True(time.loadingScreen!.ShownInHierarchy);
+        Assert.Empty(MonsterMgr.instance!.enemies);
+        Assert.True(time.serverTimeLock);
+        Assert.Equal(1, server.Open);
+        Assert.Equal(saved, WriteJson.instance!.GetInt(TimeManager.TimestampSaveKey));
+    }
+
+    // A first run on a fresh folder, with a server that answers at once; returns the "TimestampSave" it left.
+    private static int FirstRun(TempFolder folder)
+    {
+        var server = new ScriptedTimeServer { Date = _firstRun };
+        using var first = new ServedGame(folder, server);
+        first.StartGame();
+        first.Seconds(7);
+        var saved = WriteJson.instance!.GetInt(TimeManager.TimestampSaveKey);
+        Assert.InRange(saved, Stamp(_firstRun) + 5, Stamp(_firstRun) + 7);
+        return saved;
+    }
+
+    private static DateTime At(int stamp) => DateTime.UnixEpoch.AddSeconds(stamp);
 
     private static int[] Levels() => [.. PlayerMgr.instance!.playerStatList.Select(s => s.level)];
 
