@@ -29,6 +29,10 @@ namespace IdleTrio.Game.Economy;
 /// <para>Every return from the background (a resumed notice after a paused one) asks the server
 /// again and repeats the run, without the costume dressing; while one such run is under way further
 /// returns start nothing.</para>
+/// <para>The time away (since the scene start, or since a trip to the background) is judged only
+/// against a server time answered to a request made after it; until then the clock does not save
+/// the running moment over "TimestampSave". A run that found no server time leaves the reward to
+/// the first usable answer, which pays it as soon as it comes.</para>
 /// <para>The scene may supply the clock labels, the loading screen, the offline-reward panel with
 /// its three labels and the gold button; a plain loading screen and offline-reward panel are built
 /// when it gives none.</para>
@@ -151,6 +155,15 @@ public sealed class TimeManager : Component
     private long _requestsStarted;
     private long _latestEnded;
 
+    // The latest usable server time received, and the request that brought it.
+    private long _freshSerial;
+    private int _freshStamp;
+
+    // The time away since "TimestampSave" (the scene start, or a trip to the background) is judged
+    // only on the answer to a request started after it; until then nothing writes "TimestampSave".
+    private long _unjudgedSince;
+    private bool _awayJudged;
+
     /// <summary>Whole seconds from 1970-01-01 UTC to <see cref="ServerTime"/>, the fraction dropped.</summary>
     public int TimeStampServer() => ToTimestamp(ServerTime);
 
@@ -224,6 +237,8 @@ public sealed class TimeManager : Component
         loadingScreen?.BringToFront();
         SetShown(goldButton, false);
 
+        _awayJudged = false;
+        _unjudgedSince = _requestsStarted;
         StartRoutine(Clock());
         StartOfflineReward(dress: true);
         StartServerTimeRequest();
@@ -250,6 +265,10 @@ public sealed class TimeManager : Component
             return;
         }
 
+        // The trip is time away like any other: nothing saves the running moment over it until a
+        // server time received after the return has judged it.
+        _awayJudged = false;
+        _unjudgedSince = _requestsStarted;
         ClearClockLabels();
         if (!pauseTime)
         {
@@ -314,7 +333,7 @@ public sealed class TimeManager : Component
                 CostMgr.instance?.Check12Hour();
             }
 
-            if (timeCount == SaveTick && curTimestamp > disconnectInternet)
+            if (timeCount == SaveTick && _awayJudged && curTimestamp > disconnectInternet)
             {
                 lastTimestamp = curTimestamp;
                 WriteJson.instance?.SetInt(TimestampSaveKey, curTimestamp);
@@ -353,6 +372,12 @@ public sealed class TimeManager : Component
         if (status == TimeRequestStatus.Date)
         {
             ServerTime = request.DateUtc;
+            var stamp = TimeStampServer();
+            if (stamp > disconnectInternet && serial > _freshSerial)
+            {
+                _freshSerial = serial;
+                _freshStamp = stamp;
+            }
         }
         else if (status != TimeRequestStatus.NoDate)
         {
@@ -361,6 +386,7 @@ public sealed class TimeManager : Component
 
         Report(status, request.Detail);
         Ended(serial);
+        PayLateTimeAway();
     }
 
     private void Ended(long serial) => _latestEnded = Math.Max(_latestEnded, serial);
@@ -415,41 +441,87 @@ public sealed class TimeManager : Component
         }
 
         curTimestamp = TimeStampServer();
-        var now = curTimestamp;
         ShowClock();
         yield return Wait.Seconds(RunStepSec);
 
-        PayTimeAway(now);
+        // Without a server time received for this run nothing is paid yet, and nothing saves the
+        // running moment: the first usable answer pays it.
+        JudgeTimeAway(since);
         SetShown(loadingScreen, false);
         ReadyBattle(dress);
         yield return Wait.Seconds(PanelSec);
 
         SetShown(startBonus, false);
         serverTimeLock = false;
+        PayLateTimeAway();
         yield return Wait.Seconds(RunCoolDownSec);
         pauseTime = false;
     }
 
-    // Stages, levels and gold for the time since "TimestampSave", up to the longest rewarded time.
-    private void PayTimeAway(int now)
+    // A run that found no server time leaves its time away to the first usable answer after it.
+    private void PayLateTimeAway()
     {
-        if (now <= disconnectInternet)
+        if (!_awayJudged && !serverTimeLock && _freshSerial > _unjudgedSince)
         {
-            Scene.Log.Info("No time away is paid: there is no server time yet.");
-            return;
+            StartRoutine(LateTimeAway());
+        }
+    }
+
+    // The offline reward of a run that had no server time, paid as soon as one comes: the party
+    // and the stage caption take the new levels; the wave on the field plays on.
+    private IEnumerator<Wait> LateTimeAway()
+    {
+        serverTimeLock = true;
+        curTimestamp = _freshStamp;
+        ShowClock();
+        if (JudgeTimeAway(_unjudgedSince))
+        {
+            StageMgr.instance?.StageText();
+            PlayerMgr.instance?.AllCalculateStat();
         }
 
+        yield return Wait.Seconds(PanelSec);
+        SetShown(startBonus, false);
+        serverTimeLock = false;
+    }
+
+    /// <summary>
+    /// Judges the time away since "TimestampSave" against the server time answered to a request
+    /// started after request <paramref name="since"/>, and pays it when it is due.
+    /// </summary>
+    /// <returns>True when it was paid.</returns>
+    private bool JudgeTimeAway(long since)
+    {
+        if (_freshSerial <= since)
+        {
+            Scene.Log.Info("No time away is paid yet: no server time has come since the game was away; it is paid when one comes.");
+            return false;
+        }
+
+        lastTimestamp = WriteJson.instance?.GetInt(TimestampSaveKey) ?? 0;
+        var paid = PayTimeAway(_freshStamp);
+        if (_freshSerial > _unjudgedSince)
+        {
+            _awayJudged = true;
+        }
+
+        return paid;
+    }
+
+    // Stages, levels and gold for the time since "TimestampSave", up to the longest rewarded time.
+    private bool PayTimeAway(int now)
+    {
         if (lastTimestamp == 0)
         {
             Scene.Log.Info("No time away is paid: the game has never run with a server time before.");
-            return;
+            return false;
         }
 
         var awayLong = (long)now - lastTimestamp;
         if (awayLong <= MinAwaySec)
         {
             Scene.Log.Info($"No time away is paid: {awayLong.ToString(CultureInfo.InvariantCulture)} s since the last run is not more than {MinAwaySec.ToString(CultureInfo.InvariantCulture)} s.");
-            return;
+            return false;
         }
 
         var sleepHour = SkillController.instance?.sleepHour ?? SkillController.SleepHourDefault;
@@ -491,6 +563,7 @@ public sealed class TimeManager : Component
         lastTimestamp = 0;
         WriteJson.instance?.SetInt(TimestampSaveKey, TimeStampLocal());
         Scene.Log.Info($"Time away paid: {Decimal(away)} s, {Decimal(levels)} stages and levels, {Decimal(gold)} gold.");
+        return true;
     }
 
     // The first wave, the caption, the party's stats and hit points; the worn costume only at scene start.

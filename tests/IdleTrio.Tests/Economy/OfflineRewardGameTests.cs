@@ -165,6 +165,122 @@ public sealed class OfflineRewardGameTests
         Assert.Equal(saved, WriteJson.instance!.GetInt(TimeManager.TimestampSaveKey));
     }
 
+    public static TheoryData<string, double, bool> MissingNetworks => new()
+    {
+        // name, game seconds each request takes while the network is missing, whether the server still answers (without a date)
+        { "refused at once", 0, false },
+        { "each request times out", HttpTimeServer.DefaultTimeout.TotalSeconds, false },
+        { "answers without a date header", 0.2, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(MissingNetworks))]
+    public void Without_a_network_at_start_the_time_away_waits_and_is_paid_when_the_first_server_time_comes(
+        string name, double delay, bool noDate)
+    {
+        _ = name;
+        using var folder = new TempFolder();
+        var saved = FirstRun(folder);
+        var server = new ScriptedTimeServer { Date = noDate ? At(saved + 7200) : null, NoDate = noDate, Delay = delay };
+        using var next = new ServedGame(folder, server, At(saved + 7200));
+        next.StartGame();
+        var time = TimeManager.instance!;
+        var levels = Levels();
+
+        // Two minutes of play without a server time: the field plays, nothing is paid or saved over the time away.
+        next.Seconds(120);
+        Assert.NotEmpty(MonsterMgr.instance!.enemies);
+        Assert.False(time.loadingScreen!.ShownInHierarchy);
+        Assert.False(time.startBonus!.Shown);
+        Assert.Equal(levels, Levels());
+        Assert.Equal(saved, WriteJson.instance!.GetInt(TimeManager.TimestampSaveKey));
+
+        // The network comes back; the next request of the clock (within 30 s) brings the reward.
+        server.NoDate = false;
+        server.Date = next.Clock.UtcNow;
+        server.Delay = 0.7;
+        var (took, stage) = PlayUntilPaid(next, saved, 32);
+
+        Assert.InRange(took, 0.7, 31);
+        Assert.Equal("+ 72 Level", time.startBonusLevelText!.Text);
+        Assert.Equal(levels.Select(l => l + 72), Levels());
+        Assert.Equal(stage + 72, StageMgr.instance!.stageNum);
+        Assert.StartsWith($"STAGE {stage + 72} - ", next.Scene.Ui.LabelText("stageText"), StringComparison.Ordinal);
+
+        // From here on the clock saves the running moment again.
+        next.Seconds(40);
+        Assert.True(WriteJson.instance.GetInt(TimeManager.TimestampSaveKey) > saved + 7200 + 120);
+        Assert.Equal(levels.Select(l => l + 72), Levels());
+    }
+
+    public static TheoryData<string, double, bool> Returns => new()
+    {
+        // name, game seconds the fresh answer takes, whether the server is reachable at the return
+        { "an answer in 0.1 s", 0.1, true },
+        { "an answer in 0.7 s", 0.7, true },
+        { "an answer in 3 s, past the clock's save tick", 3.0, true },
+        { "no network at the return, back a minute later", HttpTimeServer.DefaultTimeout.TotalSeconds, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Returns))]
+    public void Three_hours_in_the_background_are_paid_however_slow_the_fresh_answer(string name, double delay, bool reachable)
+    {
+        _ = name;
+        using var folder = new TempFolder();
+        var saved = FirstRun(folder);
+        var server = new ScriptedTimeServer { Date = At(saved + 60) };
+        using var next = new ServedGame(folder, server);
+        next.StartGame();
+        var time = TimeManager.instance!;
+
+        // Past a full clock cycle: the clock's next save tick comes 4 s after the return.
+        next.Seconds(32);
+        var running = WriteJson.instance!.GetInt(TimeManager.TimestampSaveKey);
+        Assert.True(running > saved + 60);
+        var levels = Levels();
+
+        server.Delay = delay;
+        if (!reachable)
+        {
+            server.Date = null;
+        }
+
+        next.AwayAndBack(TimeSpan.FromHours(3));
+        if (!reachable)
+        {
+            next.Seconds(60);
+            Assert.False(time.startBonus!.Shown);
+            Assert.Equal(levels, Levels());
+            Assert.Equal(running, WriteJson.instance.GetInt(TimeManager.TimestampSaveKey));
+            server.Date = next.Clock.UtcNow;
+        }
+
+        PlayUntilPaid(next, running, 35);
+
+        Assert.Equal("+ 72 Level", time.startBonusLevelText!.Text);
+        Assert.Equal(levels.Select(l => l + 72), Levels());
+        Assert.False(time.loadingScreen!.ShownInHierarchy);
+    }
+
+    // Steps until the offline-reward panel shows, checking that "TimestampSave" keeps its value up to
+    // then; returns the game seconds it took and the stage just before the paying step.
+    private static (double Took, int Stage) PlayUntilPaid(ServedGame game, int saved, double limit)
+    {
+        var time = TimeManager.instance!;
+        var start = game.Scene.Time.Now;
+        var stage = StageMgr.instance!.stageNum;
+        while (!time.startBonus!.Shown)
+        {
+            Assert.True(game.Scene.Time.Now - start < limit, "The time away was not paid in time.");
+            Assert.Equal(saved, WriteJson.instance!.GetInt(TimeManager.TimestampSaveKey));
+            stage = StageMgr.instance.stageNum;
+            game.Step();
+        }
+
+        return (game.Scene.Time.Now - start, stage);
+    }
+
     // A first run on a fresh folder, with a server that answers at once; returns the "TimestampSave" it left.
     private static int FirstRun(TempFolder folder)
     {
