@@ -560,8 +560,9 @@ public sealed class TimeManager : Component
         goldTimeBonusCount = 0;
         MonsterMgr.instance?.EmptyTime(away);
 
+        // The server's now, never the device clock: a clock set back would pay the same time again at the next start.
         lastTimestamp = 0;
-        WriteJson.instance?.SetInt(TimestampSaveKey, TimeStampLocal());
+        WriteJson.instance?.SetInt(TimestampSaveKey, now);
         Scene.Log.Info($"Time away paid: {Decimal(away)} s, {Decimal(levels)} stages and levels, {Decimal(gold)} gold.");
         return true;
     }

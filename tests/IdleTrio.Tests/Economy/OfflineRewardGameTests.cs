@@ -263,6 +263,36 @@ public sealed class OfflineRewardGameTests
         Assert.False(time.loadingScreen!.ShownInHierarchy);
     }
 
+    [Fact]
+    public void With_the_device_clock_an_hour_behind_the_server_the_time_away_is_paid_once()
+    {
+        using var folder = new TempFolder();
+        var saved = FirstRun(folder);
+        var behind = TimeSpan.FromHours(-1);
+
+        int paidAt;
+        int[] levels;
+        using (var next = new ServedGame(folder, new ScriptedTimeServer { Date = At(saved + 7200) }, At(saved + 7200) + behind))
+        {
+            next.StartGame();
+            PlayUntilPaid(next, saved, 2);
+            levels = Levels();
+            Assert.Equal("+ 72 Level", TimeManager.instance!.startBonusLevelText!.Text);
+
+            // Saved at the server's now, not the device's.
+            paidAt = WriteJson.instance!.GetInt(TimeManager.TimestampSaveKey);
+            Assert.InRange(paidAt, saved + 7200, saved + 7202);
+        }
+
+        // Started again a few seconds later, with the device clock still behind: nothing more to pay.
+        using var again = new ServedGame(folder, new ScriptedTimeServer { Date = At(paidAt + 5) }, At(paidAt + 5) + behind);
+        again.StartGame();
+        again.Seconds(10);
+        Assert.False(TimeManager.instance!.startBonus!.Shown);
+        Assert.Equal(levels, Levels());
+        Assert.Contains(again.Log.Lines, l => l.Contains("No time away is paid", StringComparison.Ordinal));
+    }
+
     // Steps until the offline-reward panel shows, checking that "TimestampSave" keeps its value up to
     // then; returns the game seconds it took and the stage just before the paying step.
     private static (double Took, int Stage) PlayUntilPaid(ServedGame game, int saved, double limit)

@@ -68,7 +68,7 @@ public sealed class TimeManagerTests
         Assert.Equal($"+ {gold} Gold", c.Time.startBonusGoldText!.Text);
         Assert.Equal(0, c.Time.goldTimeBonusCount);
         Assert.Equal(0, c.Time.lastTimestamp);
-        Assert.Equal(c.Time.TimeStampLocal(), c.Save.GetInt("TimestampSave"));
+        Assert.Equal(Now, c.Save.GetInt("TimestampSave"));
 
         // The panel stays 3.5 s.
         c.StepTo(PayStep + 174);
