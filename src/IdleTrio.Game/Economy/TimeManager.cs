@@ -69,6 +69,8 @@ public sealed class TimeManager : Component
 
     public const string StartBonusName = "startBonus";
 
+    private const string StageNumKey = "stageNum";
+
     /// <summary>
     /// Longest game time a start-up run waits for the answer of its server time request. Every
     /// request ends within its own few seconds; this only keeps a request that never ends from
@@ -540,9 +542,11 @@ public sealed class TimeManager : Component
             bonusLevels += bonus[i];
         }
 
+        // Saved at once, like the levels: quitting right after the panel keeps the paid stages.
         if (stages is not null)
         {
             stages.stageNum = (int)Math.Min((long)stages.stageNum + levels, int.MaxValue);
+            WriteJson.instance?.SetInt(StageNumKey, stages.stageNum);
         }
 
         PlayerMgr.instance?.EmptyTimeLevelUp(levels);

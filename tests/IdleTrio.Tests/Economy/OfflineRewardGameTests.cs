@@ -264,24 +264,34 @@ public sealed class OfflineRewardGameTests
     }
 
     [Fact]
-    public void With_the_device_clock_an_hour_behind_the_server_the_time_away_is_paid_once()
+    public void With_the_device_clock_an_hour_behind_the_server_the_time_away_is_paid_once_and_kept_by_a_quit_at_once()
     {
         using var folder = new TempFolder();
         var saved = FirstRun(folder);
         var behind = TimeSpan.FromHours(-1);
 
         int paidAt;
+        int stage;
         int[] levels;
         using (var next = new ServedGame(folder, new ScriptedTimeServer { Date = At(saved + 7200) }, At(saved + 7200) + behind))
         {
             next.StartGame();
-            PlayUntilPaid(next, saved, 2);
+            (_, stage) = PlayUntilPaid(next, saved, 2);
             levels = Levels();
             Assert.Equal("+ 72 Level", TimeManager.instance!.startBonusLevelText!.Text);
 
             // Saved at the server's now, not the device's.
             paidAt = WriteJson.instance!.GetInt(TimeManager.TimestampSaveKey);
             Assert.InRange(paidAt, saved + 7200, saved + 7202);
+
+            // Quit at once, with the panel still up.
+        }
+
+        using (var store = SqlitePreferenceStore.Open(folder.Path, new RecordingLog()))
+        {
+            Assert.Equal(paidAt, store.GetInt(TimeManager.TimestampSaveKey, 0));
+            Assert.Equal(stage + 72, store.GetInt("stageNum", 0));
+            Assert.Equal(levels[0], store.GetInt("playerlevel0", 0));
         }
 
         // Started again a few seconds later, with the device clock still behind: nothing more to pay.
@@ -290,6 +300,7 @@ public sealed class OfflineRewardGameTests
         again.Seconds(10);
         Assert.False(TimeManager.instance!.startBonus!.Shown);
         Assert.Equal(levels, Levels());
+        Assert.True(StageMgr.instance!.stageNum >= stage + 72);
         Assert.Contains(again.Log.Lines, l => l.Contains("No time away is paid", StringComparison.Ordinal));
     }
 

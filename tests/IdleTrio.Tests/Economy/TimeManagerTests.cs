@@ -56,7 +56,7 @@ public sealed class TimeManagerTests
         c.StepTo(PayStep);
 
         Assert.Equal(stage + levels, c.Stage.stageNum);
-        Assert.Equal(stage, c.Save.GetInt("stageNum"));
+        Assert.Equal(stage + levels, c.Save.GetInt("stageNum"));
         Assert.Equal(5 + levels, c.Party.playerStatList[0].level);
         Assert.All(c.Party.playerStatList, s => Assert.Equal(levels + (s == c.Party.playerStatList[0] ? 5 : 1), s.level));
         Assert.Equal(5 + levels, c.SavedLevel);
