@@ -280,6 +280,12 @@ public sealed class TimeManager : Component
         }
     }
 
+    private static bool FitsTimestamp(DateTime utc)
+    {
+        var seconds = (utc.Ticks - _epochTicks) / TimeSpan.TicksPerSecond;
+        return seconds is >= int.MinValue and <= int.MaxValue;
+    }
+
     private static int ToTimestamp(DateTime utc)
     {
         var seconds = (utc.Ticks - _epochTicks) / TimeSpan.TicksPerSecond;
@@ -371,6 +377,14 @@ public sealed class TimeManager : Component
         }
 
         var status = request.Status;
+        var detail = request.Detail;
+        if (status == TimeRequestStatus.Date && !FitsTimestamp(request.DateUtc))
+        {
+            // Held as the largest time stamp it would pay the longest time away, then stop every later reward.
+            status = TimeRequestStatus.NoDate;
+            detail = "its date " + request.DateUtc.ToString("u", CultureInfo.InvariantCulture) + " is past what a time stamp holds";
+        }
+
         if (status == TimeRequestStatus.Date)
         {
             ServerTime = request.DateUtc;
@@ -386,7 +400,7 @@ public sealed class TimeManager : Component
             ServerTime = NoServerTime;
         }
 
-        Report(status, request.Detail);
+        Report(status, detail);
         Ended(serial);
         PayLateTimeAway();
     }

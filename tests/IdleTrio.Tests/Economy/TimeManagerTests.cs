@@ -107,6 +107,26 @@ public sealed class TimeManagerTests
     }
 
     [Fact]
+    public void An_answer_past_what_a_time_stamp_holds_is_no_server_time()
+    {
+        using var c = new ClockScene(new Dictionary<string, int> { ["TimestampSave"] = Now - 7200, ["playerlevel0"] = 3 });
+        c.Server.Date = new DateTime(2040, 6, 1, 0, 0, 0, DateTimeKind.Utc);
+        c.StepTo(TickStep(40));
+
+        Assert.Equal(TimeManager.NoServerTime, c.Time.ServerTime);
+        Assert.True(c.Time.curTimestamp <= c.Time.disconnectInternet);
+        Assert.Equal(3, c.Party.playerStatList[0].level);
+        Assert.Equal(Now - 7200, c.Save.GetInt("TimestampSave"));
+        Assert.Single(c.Log.Problems);
+
+        // A sound answer later pays the time away as usual.
+        c.ServerAt(Now);
+        c.StepTo(TickStep(61));
+        Assert.Equal(3 + 72, c.Party.playerStatList[0].level);
+        Assert.Equal(Now, c.Save.GetInt("TimestampSave"));
+    }
+
+    [Fact]
     public void One_second_after_the_start_the_loading_screen_goes_and_the_first_wave_comes()
     {
         using var c = new ClockScene(new Dictionary<string, int> { ["curcostume"] = 2, ["costumeBuy2"] = 1 });
