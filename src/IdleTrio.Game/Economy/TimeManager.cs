@@ -24,8 +24,9 @@ namespace IdleTrio.Game.Economy;
 /// <para>Scene start, in order: the loading screen is shown and the gold button hidden; the
 /// 1-second clock starts (its first tick 1 s later); the start-up run starts (it reads the
 /// server time 0.5 s later, or once the answer to its request has come if that takes longer, and
-/// readies the battle 0.5 s after that); the first server time request goes out. The time comes only from <see cref="ITimeServer"/>, polled on the main loop;
-/// without one, or without an answer, the game plays on with no server time.</para>
+/// readies the battle 0.5 s after that); the first server time request goes out. The time comes
+/// only from <see cref="ITimeServer"/>, polled on the main loop; without one, or without an
+/// answer, the game plays on with no server time.</para>
 /// <para>Every return from the background (a resumed notice after a paused one) asks the server
 /// again and repeats the run, without the costume dressing; while one such run is under way further
 /// returns start nothing.</para>
@@ -99,7 +100,7 @@ public sealed class TimeManager : Component
     /// <remarks>Advanced by the clock each second and reset from <see cref="ServerTime"/> every 30 s, so it runs about one cycle behind the server.</remarks>
     public int curTimestamp;
 
-    /// <summary>"TimestampSave" as read when the start-up run began, or as last written by the clock.</summary>
+    /// <summary>"TimestampSave" as read when the start-up run began (and again when the time away is judged), or as last written by the clock.</summary>
     public int lastTimestamp;
 
     /// <summary>Time stamps at or below this one (2021-01-01 01:01:01 UTC) count as no server time.</summary>
@@ -111,7 +112,7 @@ public sealed class TimeManager : Component
     /// <summary>Gold of the offline reward being paid.</summary>
     public int goldTimeBonusCount;
 
-    /// <summary>A start-up run is under way; another one waits for it.</summary>
+    /// <summary>A start-up run (or the payout of a late server time) is under way; another run waits for it.</summary>
     public bool serverTimeLock;
 
     /// <summary>A run started by a return from the background is under way.</summary>
@@ -487,15 +488,16 @@ public sealed class TimeManager : Component
     // and the stage caption take the new levels; the wave on the field plays on.
     private IEnumerator<Wait> LateTimeAway()
     {
-        serverTimeLock = true;
         curTimestamp = _freshStamp;
         ShowClock();
-        if (JudgeTimeAway(_unjudgedSince))
+        if (!JudgeTimeAway(_unjudgedSince))
         {
-            StageMgr.instance?.StageText();
-            PlayerMgr.instance?.AllCalculateStat();
+            yield break;
         }
 
+        serverTimeLock = true;
+        StageMgr.instance?.StageText();
+        PlayerMgr.instance?.AllCalculateStat();
         yield return Wait.Seconds(PanelSec);
         SetShown(startBonus, false);
         serverTimeLock = false;
