@@ -126,6 +126,34 @@ public sealed class TimeManagerTests
         Assert.Equal(Now, c.Save.GetInt("TimestampSave"));
     }
 
+    [Theory]
+    [InlineData(600, 0)]
+    [InlineData(7200, 72)]
+    public void A_server_time_that_comes_only_later_judges_the_time_away_once_and_lets_the_clock_save_again(int away, int levels)
+    {
+        using var c = new ClockScene(new Dictionary<string, int> { ["TimestampSave"] = Now - away, ["playerlevel0"] = 3 }, serverNow: null);
+        c.StepTo(TickStep(29));
+        Assert.Equal(Now - away, c.Save.GetInt("TimestampSave"));
+        Assert.False(c.Time.serverTimeLock);
+
+        // The network comes back: the clock's request at tick 30 is the first to answer.
+        c.ServerAt(Now);
+        c.StepTo(TickStep(30) + 1);
+        Assert.Equal(3 + levels, c.Party.playerStatList[0].level);
+        Assert.Equal(levels > 0, c.Time.startBonus!.Shown);
+        Assert.Equal(levels > 0, c.Time.serverTimeLock);
+        Assert.Equal(levels > 0 ? Now : Now - away, c.Save.GetInt("TimestampSave"));
+
+        c.StepTo(TickStep(35));
+        Assert.Equal(Now + 5, c.Save.GetInt("TimestampSave"));
+        Assert.False(c.Time.serverTimeLock);
+        Assert.False(c.Time.startBonus.Shown);
+
+        // Judged once: the next answers pay nothing more.
+        c.StepTo(TickStep(95));
+        Assert.Equal(3 + levels, c.Party.playerStatList[0].level);
+    }
+
     [Fact]
     public void One_second_after_the_start_the_loading_screen_goes_and_the_first_wave_comes()
     {
