@@ -23,12 +23,17 @@ namespace IdleTrio.Game.Economy;
 /// its start-up run reads the stage, the party, the costumes and the prestige bonuses.</para>
 /// <para>Scene start, in order: the loading screen is shown and the gold button hidden; the
 /// 1-second clock starts (its first tick 1 s later); the start-up run starts (it reads the
-/// server time 0.5 s later and readies the battle 1 s after the start); the first server time
-/// request goes out. The time comes only from <see cref="ITimeServer"/>, polled on the main loop;
-/// without one, or without an answer, the game plays on with no server time.</para>
+/// server time 0.5 s later, or once the answer to its request has come if that takes longer, and
+/// readies the battle 0.5 s after that); the first server time request goes out. The time comes
+/// only from <see cref="ITimeServer"/>, polled on the main loop; without one, or without an
+/// answer, the game plays on with no server time.</para>
 /// <para>Every return from the background (a resumed notice after a paused one) asks the server
 /// again and repeats the run, without the costume dressing; while one such run is under way further
 /// returns start nothing.</para>
+/// <para>The time away (since the scene start, or since a trip to the background) is judged only
+/// against a server time answered to a request made after it; until then the clock does not save
+/// the running moment over "TimestampSave". A run that found no server time leaves the reward to
+/// the first usable answer, which pays it as soon as it comes.</para>
 /// <para>The scene may supply the clock labels, the loading screen, the offline-reward panel with
 /// its three labels and the gold button; a plain loading screen and offline-reward panel are built
 /// when it gives none.</para>
@@ -37,7 +42,7 @@ public sealed class TimeManager : Component
 {
     public const string TimestampSaveKey = "TimestampSave";
 
-    /// <summary>Game time from the scene start to the first wave: the server answer's wait and the clock refresh's.</summary>
+    /// <summary>Game time from the scene start to the first wave when the server answers within the first half second.</summary>
     public const float StartUpSec = 1f;
 
     /// <summary>Ticks of the clock per cycle; each cycle ends by taking the server time and asking again.</summary>
@@ -65,6 +70,15 @@ public sealed class TimeManager : Component
 
     public const string StartBonusName = "startBonus";
 
+    private const string StageNumKey = "stageNum";
+
+    /// <summary>
+    /// Longest game time a start-up run waits for the answer of its server time request. Every
+    /// request ends within its own few seconds; this only keeps a request that never ends from
+    /// holding the loading screen up for good.
+    /// </summary>
+    public const float AnswerWaitLimitSec = 10f;
+
     // The start-up run's waits: before reading the server time, before paying, with the panel up, before the next run may begin.
     private const float RunStepSec = 0.5f;
     private const float PanelSec = 3.5f;
@@ -86,7 +100,7 @@ public sealed class TimeManager : Component
     /// <remarks>Advanced by the clock each second and reset from <see cref="ServerTime"/> every 30 s, so it runs about one cycle behind the server.</remarks>
     public int curTimestamp;
 
-    /// <summary>"TimestampSave" as read when the start-up run began, or as last written by the clock.</summary>
+    /// <summary>"TimestampSave" as read when the start-up run began (and again when the time away is judged), or as last written by the clock.</summary>
     public int lastTimestamp;
 
     /// <summary>Time stamps at or below this one (2021-01-01 01:01:01 UTC) count as no server time.</summary>
@@ -98,7 +112,7 @@ public sealed class TimeManager : Component
     /// <summary>Gold of the offline reward being paid.</summary>
     public int goldTimeBonusCount;
 
-    /// <summary>A start-up run is under way; another one waits for it.</summary>
+    /// <summary>A start-up run (or the payout of a late server time) is under way; another run waits for it.</summary>
     public bool serverTimeLock;
 
     /// <summary>A run started by a return from the background is under way.</summary>
@@ -140,6 +154,19 @@ public sealed class TimeManager : Component
     private bool _wentToBackground;
     private long _clockMinute = long.MinValue;
 
+    // Server time requests are numbered from 1 as they start; a run waits for one started after it.
+    private long _requestsStarted;
+    private long _latestEnded;
+
+    // The latest usable server time received, and the request that brought it.
+    private long _freshSerial;
+    private int _freshStamp;
+
+    // The time away since "TimestampSave" (the scene start, or a trip to the background) is judged
+    // only on the answer to a request started after it; until then nothing writes "TimestampSave".
+    private long _unjudgedSince;
+    private bool _awayJudged;
+
     /// <summary>Whole seconds from 1970-01-01 UTC to <see cref="ServerTime"/>, the fraction dropped.</summary>
     public int TimeStampServer() => ToTimestamp(ServerTime);
 
@@ -173,12 +200,16 @@ public sealed class TimeManager : Component
     }
 
     /// <summary>Starts one server time request; its answer replaces <see cref="ServerTime"/> on the main loop when it comes.</summary>
-    public void StartServerTimeRequest() => StartRoutine(ServerTimeRequest());
+    public void StartServerTimeRequest() => StartRoutine(ServerTimeRequest(++_requestsStarted));
 
     /// <summary>Starts a start-up run: the offline reward, the wave and the party readied.</summary>
     /// <param name="dress">Dresses the party in the worn costume too: the run of the scene start does, a return from the background does not.</param>
-    /// <remarks>While another run holds the lock, the new one retries every 5 s.</remarks>
-    public void StartOfflineReward(bool dress) => StartRoutine(OfflineReward(dress));
+    /// <remarks>
+    /// The run judges the time away only on the answer of a server time request started after
+    /// it: start that request right after this. While another run holds the lock, the new one
+    /// retries every 5 s.
+    /// </remarks>
+    public void StartOfflineReward(bool dress) => StartRoutine(OfflineReward(dress, _requestsStarted));
 
     protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
 
@@ -209,6 +240,8 @@ public sealed class TimeManager : Component
         loadingScreen?.BringToFront();
         SetShown(goldButton, false);
 
+        _awayJudged = false;
+        _unjudgedSince = _requestsStarted;
         StartRoutine(Clock());
         StartOfflineReward(dress: true);
         StartServerTimeRequest();
@@ -235,13 +268,23 @@ public sealed class TimeManager : Component
             return;
         }
 
+        // The trip is time away like any other: nothing saves the running moment over it until a
+        // server time received after the return has judged it.
+        _awayJudged = false;
+        _unjudgedSince = _requestsStarted;
         ClearClockLabels();
         if (!pauseTime)
         {
-            StartServerTimeRequest();
             StartOfflineReward(dress: false);
+            StartServerTimeRequest();
             pauseTime = true;
         }
+    }
+
+    private static bool FitsTimestamp(DateTime utc)
+    {
+        var seconds = (utc.Ticks - _epochTicks) / TimeSpan.TicksPerSecond;
+        return seconds is >= int.MinValue and <= int.MaxValue;
     }
 
     private static int ToTimestamp(DateTime utc)
@@ -299,7 +342,7 @@ public sealed class TimeManager : Component
                 CostMgr.instance?.Check12Hour();
             }
 
-            if (timeCount == SaveTick && curTimestamp > disconnectInternet)
+            if (timeCount == SaveTick && _awayJudged && curTimestamp > disconnectInternet)
             {
                 lastTimestamp = curTimestamp;
                 WriteJson.instance?.SetInt(TimestampSaveKey, curTimestamp);
@@ -318,12 +361,13 @@ public sealed class TimeManager : Component
         }
     }
 
-    private IEnumerator<Wait> ServerTimeRequest()
+    private IEnumerator<Wait> ServerTimeRequest(long serial)
     {
         if (_server is null || url.Length == 0)
         {
             ServerTime = NoServerTime;
             Report(TimeRequestStatus.NetworkError, _server is null ? "this host has no web request service" : "no time server address is set");
+            Ended(serial);
             yield break;
         }
 
@@ -334,17 +378,35 @@ public sealed class TimeManager : Component
         }
 
         var status = request.Status;
+        var detail = request.Detail;
+        if (status == TimeRequestStatus.Date && !FitsTimestamp(request.DateUtc))
+        {
+            // Held as the largest time stamp it would pay the longest time away, then stop every later reward.
+            status = TimeRequestStatus.NoDate;
+            detail = "its date " + request.DateUtc.ToString("u", CultureInfo.InvariantCulture) + " is past what a time stamp holds";
+        }
+
         if (status == TimeRequestStatus.Date)
         {
             ServerTime = request.DateUtc;
+            var stamp = TimeStampServer();
+            if (stamp > disconnectInternet && serial > _freshSerial)
+            {
+                _freshSerial = serial;
+                _freshStamp = stamp;
+            }
         }
         else if (status != TimeRequestStatus.NoDate)
         {
             ServerTime = NoServerTime;
         }
 
-        Report(status, request.Detail);
+        Report(status, detail);
+        Ended(serial);
+        PayLateTimeAway();
     }
+
+    private void Ended(long serial) => _latestEnded = Math.Max(_latestEnded, serial);
 
     // Playing offline is ordinary, and a server without a date stays so: each change is logged once, not every 30 s.
     private void Report(TimeRequestStatus status, string detail)
@@ -372,55 +434,112 @@ public sealed class TimeManager : Component
         }
     }
 
-    private IEnumerator<Wait> OfflineReward(bool dress)
+    // since: the last request started before this run; only a later one's answer tells the time of this run.
+    private IEnumerator<Wait> OfflineReward(bool dress, long since)
     {
         lastTimestamp = WriteJson.instance?.GetInt(TimestampSaveKey) ?? 0;
         if (serverTimeLock)
         {
             yield return Wait.Seconds(LockRetrySec);
-            StartOfflineReward(dress);
+            StartRoutine(OfflineReward(dress, since));
             yield break;
         }
 
         serverTimeLock = true;
         yield return Wait.Seconds(RunStepSec);
 
+        // A slow server is waited for, with the loading screen up: read before its answer, "now"
+        // would be no server time (or the one from before a trip to the background), and the
+        // time away would go unpaid. The answer may also be a failure, or the request's timeout.
+        var giveUp = Scene.Time.Now + AnswerWaitLimitSec;
+        while (_latestEnded <= since && Scene.Time.Now < giveUp)
+        {
+            yield return Wait.NextStep;
+        }
+
         curTimestamp = TimeStampServer();
-        var now = curTimestamp;
         ShowClock();
         yield return Wait.Seconds(RunStepSec);
 
-        PayTimeAway(now);
+        // Without a server time received for this run nothing is paid yet, and nothing saves the
+        // running moment: the first usable answer pays it.
+        JudgeTimeAway(since);
         SetShown(loadingScreen, false);
         ReadyBattle(dress);
         yield return Wait.Seconds(PanelSec);
 
         SetShown(startBonus, false);
         serverTimeLock = false;
+        PayLateTimeAway();
         yield return Wait.Seconds(RunCoolDownSec);
         pauseTime = false;
     }
 
-    // Stages, levels and gold for the time since "TimestampSave", up to the longest rewarded time.
-    private void PayTimeAway(int now)
+    // A run that found no server time leaves its time away to the first usable answer after it.
+    private void PayLateTimeAway()
     {
-        if (now <= disconnectInternet)
+        if (!_awayJudged && !serverTimeLock && _freshSerial > _unjudgedSince)
         {
-            Scene.Log.Info("No time away is paid: there is no server time yet.");
-            return;
+            StartRoutine(LateTimeAway());
+        }
+    }
+
+    // The offline reward of a run that had no server time, paid as soon as one comes: the party
+    // and the stage caption take the new levels; the wave on the field plays on.
+    private IEnumerator<Wait> LateTimeAway()
+    {
+        curTimestamp = _freshStamp;
+        ShowClock();
+        if (!JudgeTimeAway(_unjudgedSince))
+        {
+            yield break;
         }
 
+        serverTimeLock = true;
+        StageMgr.instance?.StageText();
+        PlayerMgr.instance?.AllCalculateStat();
+        yield return Wait.Seconds(PanelSec);
+        SetShown(startBonus, false);
+        serverTimeLock = false;
+    }
+
+    /// <summary>
+    /// Judges the time away since "TimestampSave" against the server time answered to a request
+    /// started after request <paramref name="since"/>, and pays it when it is due.
+    /// </summary>
+    /// <returns>True when it was paid.</returns>
+    private bool JudgeTimeAway(long since)
+    {
+        if (_freshSerial <= since)
+        {
+            Scene.Log.Info("No time away is paid yet: no server time has come since the game was away; it is paid when one comes.");
+            return false;
+        }
+
+        lastTimestamp = WriteJson.instance?.GetInt(TimestampSaveKey) ?? 0;
+        var paid = PayTimeAway(_freshStamp);
+        if (_freshSerial > _unjudgedSince)
+        {
+            _awayJudged = true;
+        }
+
+        return paid;
+    }
+
+    // Stages, levels and gold for the time since "TimestampSave", up to the longest rewarded time.
+    private bool PayTimeAway(int now)
+    {
         if (lastTimestamp == 0)
         {
             Scene.Log.Info("No time away is paid: the game has never run with a server time before.");
-            return;
+            return false;
         }
 
         var awayLong = (long)now - lastTimestamp;
         if (awayLong <= MinAwaySec)
         {
             Scene.Log.Info($"No time away is paid: {awayLong.ToString(CultureInfo.InvariantCulture)} s since the last run is not more than {MinAwaySec.ToString(CultureInfo.InvariantCulture)} s.");
-            return;
+            return false;
         }
 
         var sleepHour = SkillController.instance?.sleepHour ?? SkillController.SleepHourDefault;
@@ -439,9 +558,11 @@ public sealed class TimeManager : Component
             bonusLevels += bonus[i];
         }
 
+        // Saved at once, like the levels: quitting right after the panel keeps the paid stages.
         if (stages is not null)
         {
             stages.stageNum = (int)Math.Min((long)stages.stageNum + levels, int.MaxValue);
+            WriteJson.instance?.SetInt(StageNumKey, stages.stageNum);
         }
 
         PlayerMgr.instance?.EmptyTimeLevelUp(levels);
@@ -459,9 +580,11 @@ public sealed class TimeManager : Component
         goldTimeBonusCount = 0;
         MonsterMgr.instance?.EmptyTime(away);
 
+        // The server's now, never the device clock: a clock set back would pay the same time again at the next start.
         lastTimestamp = 0;
-        WriteJson.instance?.SetInt(TimestampSaveKey, TimeStampLocal());
+        WriteJson.instance?.SetInt(TimestampSaveKey, now);
         Scene.Log.Info($"Time away paid: {Decimal(away)} s, {Decimal(levels)} stages and levels, {Decimal(gold)} gold.");
+        return true;
     }
 
     // The first wave, the caption, the party's stats and hit points; the worn costume only at scene start.

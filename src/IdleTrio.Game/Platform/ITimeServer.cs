@@ -13,7 +13,8 @@ namespace IdleTrio.Game.Platform;
 /// (a hanging server ends as a <see cref="TimeRequestStatus.NetworkError"/>). A request the
 /// caller stops polling (the scene unloaded) still ends and is simply dropped.</para>
 /// <para>Headless hosts wait for pending requests before each fixed step, so a scripted run
-/// behaves as if the network answered at once.</para>
+/// behaves as if the network answered at once. In the window game time goes on meanwhile: the
+/// start-up run waits for its answer in game time, so a slow server only delays it.</para>
 /// </remarks>
 public interface ITimeServer
 {

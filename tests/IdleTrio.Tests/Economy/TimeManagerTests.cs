@@ -56,7 +56,7 @@ public sealed class TimeManagerTests
         c.StepTo(PayStep);
 
         Assert.Equal(stage + levels, c.Stage.stageNum);
-        Assert.Equal(stage, c.Save.GetInt("stageNum"));
+        Assert.Equal(stage + levels, c.Save.GetInt("stageNum"));
         Assert.Equal(5 + levels, c.Party.playerStatList[0].level);
         Assert.All(c.Party.playerStatList, s => Assert.Equal(levels + (s == c.Party.playerStatList[0] ? 5 : 1), s.level));
         Assert.Equal(5 + levels, c.SavedLevel);
@@ -68,7 +68,7 @@ public sealed class TimeManagerTests
         Assert.Equal($"+ {gold} Gold", c.Time.startBonusGoldText!.Text);
         Assert.Equal(0, c.Time.goldTimeBonusCount);
         Assert.Equal(0, c.Time.lastTimestamp);
-        Assert.Equal(c.Time.TimeStampLocal(), c.Save.GetInt("TimestampSave"));
+        Assert.Equal(Now, c.Save.GetInt("TimestampSave"));
 
         // The panel stays 3.5 s.
         c.StepTo(PayStep + 174);
@@ -104,6 +104,54 @@ public sealed class TimeManagerTests
         // Nothing paid, nothing written by the run; only the clock's tick 5 may write, and only with a server time.
         var expected = serverNow is { } n && n + 5 > 1609462861 ? n + 5 : saved;
         Assert.Equal(expected, c.Save.GetInt("TimestampSave"));
+    }
+
+    [Fact]
+    public void An_answer_past_what_a_time_stamp_holds_is_no_server_time()
+    {
+        using var c = new ClockScene(new Dictionary<string, int> { ["TimestampSave"] = Now - 7200, ["playerlevel0"] = 3 });
+        c.Server.Date = new DateTime(2040, 6, 1, 0, 0, 0, DateTimeKind.Utc);
+        c.StepTo(TickStep(40));
+
+        Assert.Equal(TimeManager.NoServerTime, c.Time.ServerTime);
+        Assert.True(c.Time.curTimestamp <= c.Time.disconnectInternet);
+        Assert.Equal(3, c.Party.playerStatList[0].level);
+        Assert.Equal(Now - 7200, c.Save.GetInt("TimestampSave"));
+        Assert.Single(c.Log.Problems);
+
+        // A sound answer later pays the time away as usual.
+        c.ServerAt(Now);
+        c.StepTo(TickStep(61));
+        Assert.Equal(3 + 72, c.Party.playerStatList[0].level);
+        Assert.Equal(Now, c.Save.GetInt("TimestampSave"));
+    }
+
+    [Theory]
+    [InlineData(600, 0)]
+    [InlineData(7200, 72)]
+    public void A_server_time_that_comes_only_later_judges_the_time_away_once_and_lets_the_clock_save_again(int away, int levels)
+    {
+        using var c = new ClockScene(new Dictionary<string, int> { ["TimestampSave"] = Now - away, ["playerlevel0"] = 3 }, serverNow: null);
+        c.StepTo(TickStep(29));
+        Assert.Equal(Now - away, c.Save.GetInt("TimestampSave"));
+        Assert.False(c.Time.serverTimeLock);
+
+        // The network comes back: the clock's request at tick 30 is the first to answer.
+        c.ServerAt(Now);
+        c.StepTo(TickStep(30) + 1);
+        Assert.Equal(3 + levels, c.Party.playerStatList[0].level);
+        Assert.Equal(levels > 0, c.Time.startBonus!.Shown);
+        Assert.Equal(levels > 0, c.Time.serverTimeLock);
+        Assert.Equal(levels > 0 ? Now : Now - away, c.Save.GetInt("TimestampSave"));
+
+        c.StepTo(TickStep(35));
+        Assert.Equal(Now + 5, c.Save.GetInt("TimestampSave"));
+        Assert.False(c.Time.serverTimeLock);
+        Assert.False(c.Time.startBonus.Shown);
+
+        // Judged once: the next answers pay nothing more.
+        c.StepTo(TickStep(95));
+        Assert.Equal(3 + levels, c.Party.playerStatList[0].level);
     }
 
     [Fact]

@@ -16,6 +16,7 @@ public sealed class HttpTimeServerTests
         { LoopbackHttpServer.WithDate(null), TimeRequestStatus.NoDate, "" },
         { LoopbackHttpServer.WithDate("yesterday at noon"), TimeRequestStatus.NoDate, "" },
         { LoopbackHttpServer.WithDate("Mon, 06 Nov 1994 08:49:37 GMT"), TimeRequestStatus.NoDate, "" },
+        { LoopbackHttpServer.WithDate("Fri, 01 Jun 2040 00:00:00 GMT"), TimeRequestStatus.NoDate, "" },
 
         // The status is not looked at, and a redirect is answered where it stands.
         { "HTTP/1.1 500 Internal Server Error\r\nDate: Sun, 06 Nov 1994 08:49:37 GMT\r\nContent-Length: 0\r\nConnection: close\r\n\r\n", TimeRequestStatus.Date, "1994-11-06T08:49:37Z" },
@@ -114,6 +115,17 @@ public sealed class HttpTimeServerTests
             Assert.Equal(new DateTime(1994, 11, 6, 8, 49, 37, DateTimeKind.Utc), utc);
             Assert.Equal(DateTimeKind.Utc, utc.Kind);
         }
+    }
+
+    [Theory]
+    [InlineData("Tue, 19 Jan 2038 03:14:07 GMT", true)]
+    [InlineData("Tue, 19 Jan 2038 03:14:08 GMT", false)]
+    [InlineData("Fri, 31 Dec 9999 23:59:59 GMT", false)]
+    [InlineData("Fri, 13 Dec 1901 20:45:52 GMT", true)]
+    [InlineData("Fri, 13 Dec 1901 20:45:51 GMT", false)]
+    public void A_date_no_32_bit_time_stamp_holds_is_no_usable_date(string text, bool valid)
+    {
+        Assert.Equal(valid, HttpDate.TryParse(text, out _));
     }
 
     [Fact]
