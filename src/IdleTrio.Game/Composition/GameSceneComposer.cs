@@ -114,6 +114,8 @@ public sealed class GameSceneComposer : ISceneComposer
             monsters.bossList[b] = Pools.Create(scene, pools, MonsterTemplates.Template(animations, effectTemplates, b, 1), BrutePoolAmount);
         }
 
+        PetTemplates.Fill(scene, pools, monsters, effectTemplates);
+
         var party = Manager<PlayerMgr>(scene);
         var stats = new PlayerStat[SpriteIds.HeroCount];
         for (var h = 0; h < stats.Length; h++)
