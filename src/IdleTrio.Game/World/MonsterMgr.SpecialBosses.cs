@@ -520,7 +520,8 @@ public sealed partial class MonsterMgr
     /// <param name="ranMon">Index into the monster or boss pools.</param>
     /// <param name="monboss">"Monster" for the gold event; any other kind spawns warp-event bosses.</param>
     /// <remarks>
-    /// The first monster comes at once. When the event is ended (its bossIng cleared by a stage
+    /// The first monster comes at once and every step is followed by its 0.6 s wait, so an
+    /// undisturbed event spawns its last monster after 17.4 s and ends after 18 s. When the event is ended (its bossIng cleared by a stage
     /// reset, a party wipe or a stage warp) the spawner stops at its next step, even if another
     /// event has begun meanwhile; it clears bossIng at its end only for its own event.
     /// </remarks>
@@ -539,11 +540,6 @@ public sealed partial class MonsterMgr
         var pool = pools[ranMon];
         for (var step = 0; step < EventMonsterCount; step++)
         {
-            if (step > 0)
-            {
-                yield return EventSpawnWait;
-            }
-
             if (!bossIng || run != _eventRun)
             {
                 break;
@@ -557,6 +553,7 @@ public sealed partial class MonsterMgr
             var point = sponPoints[ran];
             mon.Position = new Vector3(point.X + a, point.Y + b, 0f);
             enemies.Add(mon);
+            yield return EventSpawnWait;
         }
 
         EndEvent(run);
