@@ -66,6 +66,7 @@ public sealed class GameSceneComposer : ISceneComposer
         skills.stunEff = effectTemplates.Stun();
         Manager<PrestigeMgr>(scene);
         var cost = Manager<CostMgr>(scene);
+        Manager<ADManager>(scene);
         HeroTemplates.FillCostumes(Manager<ItemMgr>(scene));
 
         var pools = scene.CreateObject("Pools");

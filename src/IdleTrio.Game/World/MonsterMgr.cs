@@ -223,6 +223,9 @@ public sealed partial class MonsterMgr : Component
     /// <summary>The gacha level pet <paramref name="id"/> needs to exceed: 100 × (id + 1), as its label "Lv 100", "Lv 200"... says.</summary>
     public static int PetUnlockLevel(int id) => PetLevelStep * (id + 1);
 
+    /// <summary>Pet <paramref name="id"/> can be chosen: the gacha level is strictly above its label's level.</summary>
+    public static bool PetUnlocked(int id) => PetUnlockLevel(id) < PetUnlockGachaLevel;
+
     /// <summary>Shows pet <paramref name="id"/> beside the main hero once the gacha level unlocks it.</summary>
     /// <remarks>
     /// The gacha level must be strictly above the pet's label: at exactly 100 the pet labelled
@@ -231,7 +234,7 @@ public sealed partial class MonsterMgr : Component
     /// </remarks>
     public void PetSet(int id)
     {
-        if ((uint)id >= (uint)petList.Length || PetUnlockLevel(id) >= PetUnlockGachaLevel)
+        if ((uint)id >= (uint)petList.Length || !PetUnlocked(id))
         {
             return;
         }

@@ -3,6 +3,7 @@ using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Economy;
 using IdleTrio.Game.Party;
+using IdleTrio.Game.Ui;
 using IdleTrio.Game.World;
 using Xunit;
 
@@ -304,6 +305,22 @@ public sealed class SpecialBossTests
         Assert.True(button.ActiveSelf);
         Assert.Equal(0, b.Store.GetInt("adcountButton"));
         Assert.Equal("(3/3)", m.adskillBossSlot.Text);
+    }
+
+    [Fact]
+    public void Reward_event_1_returns_to_the_control_panel_and_starts_the_skill_boss_chain()
+    {
+        using var b = ReadyGame();
+        var ui = UIMgr.instance!;
+        ui.OptionScreenOpen();
+        Assert.False(ui.controllScreen!.Shown);
+
+        ADManager.instance!.EventAD(ADManager.SkillBossEvent);
+
+        Assert.True(ui.controllScreen.Shown);
+        Assert.False(ui.optionScreen!.Shown);
+        Assert.Equal(1, b.Monsters.summonSkillBossSponCount);
+        Assert.True(b.Monsters.bossEnemy!.GetComponent<CharParams>()!.skill_Boss);
     }
 
     [Fact]
