@@ -26,7 +26,7 @@ public static class PetTemplates
     public const string AniName = "Pet";
 
     /// <summary>Size of a pet's head against a monster's.</summary>
-    public const float Scale = 0.6f;
+    public const float Scale = 0.8f;
 
     /// <summary>Per pet: the background whose ordinary monster lends its head, the tint, and the walking speed.</summary>
     public static readonly (int Look, Rgba Tint, int MoveSpeed)[] Pets =
@@ -80,7 +80,7 @@ public static class PetTemplates
             ani = animator,
             UnitAniName = AniName,
             movespeed = speed,
-            heartIcon = effects.AttachHeart(o, 0.85f),
+            heartIcon = effects.AttachHeart(o, 1.1f),
         });
         return o;
     }
