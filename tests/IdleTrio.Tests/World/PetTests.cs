@@ -212,6 +212,32 @@ public sealed class PetTests
         }
     }
 
+    [Fact]
+    public void Destination_checks_that_turn_the_pet_between_walking_and_resting_allocate_nothing_once_warm()
+    {
+        using var b = new BossGame();
+        var (pet, fsm) = Pet(b);
+        var main = b.MainHero.Position;
+        void Checks(int n)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                // Alternately far and close, so every check changes state and facing; no heart is drawn here
+                // (its routine's run entry is handed back only when the game steps).
+                pet.Position = main + new Vector3(i % 2 == 0 ? 5f : 0.5f, 0f, 0f);
+                fsm.heartCount = 0;
+                fsm.Research();
+            }
+        }
+
+        Checks(200);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Checks(2000);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
     private static (GameObject Pet, PetFSM Fsm) Pet(BossGame b)
     {
         SkillMgr.instance!.skillEnchantLevel = 101;
