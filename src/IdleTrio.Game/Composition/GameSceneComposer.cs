@@ -66,6 +66,7 @@ public sealed class GameSceneComposer : ISceneComposer
         skills.stunEff = effectTemplates.Stun();
         Manager<PrestigeMgr>(scene);
         var cost = Manager<CostMgr>(scene);
+        Manager<ADManager>(scene);
         HeroTemplates.FillCostumes(Manager<ItemMgr>(scene));
 
         var pools = scene.CreateObject("Pools");
@@ -113,6 +114,8 @@ public sealed class GameSceneComposer : ISceneComposer
             monsters.monsterList[b] = Pools.Create(scene, pools, MonsterTemplates.Template(animations, effectTemplates, b, 0), MinionPoolAmount);
             monsters.bossList[b] = Pools.Create(scene, pools, MonsterTemplates.Template(animations, effectTemplates, b, 1), BrutePoolAmount);
         }
+
+        PetTemplates.Fill(scene, pools, monsters, effectTemplates);
 
         var party = Manager<PlayerMgr>(scene);
         var stats = new PlayerStat[SpriteIds.HeroCount];

@@ -1,12 +1,63 @@
+using System.Globalization;
+using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
+using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Core;
+using IdleTrio.Game.Economy;
+using IdleTrio.Game.Party;
+using IdleTrio.Game.Ui;
+using IdleTrio.Game.World;
 
 namespace IdleTrio.Game.Skills;
 
 /// <summary>Prestige and the per-hero prestige bonus, which raises a hero's attack, hit points and regeneration.</summary>
-/// <remarks>One per scene; a second instance destroys itself. Arrays are indexed by hero.</remarks>
+/// <remarks>
+/// <para>One per scene; a second instance destroys itself. Arrays are indexed by hero.</para>
+/// <para>From stage 50 a prestige trades the party's levels and the stage for stage × 2 skill
+/// points and half the stage (whole stones) in prestige stones. Stones buy bonus levels, 5 % per
+/// level on the hero's attack, hit points and regeneration; the first level costs 50 stones, each
+/// further one 50 more, and stones equal to the price are not enough.</para>
+/// <para>Its start sets the bonus factors, so it must start before the party first computes the heroes' stats.</para>
+/// </remarks>
 public sealed class PrestigeMgr : Component
 {
+    /// <summary>The current stage from which a prestige can be made.</summary>
+    public const int PrestigeStage = 50;
+
+    /// <summary>Skill points a prestige pays per stage.</summary>
+    public const int SkillPointsPerStage = 2;
+
+    /// <summary>Percent of bonus per bonus level.</summary>
+    public const int PercentPerLevel = 5;
+
+    /// <summary>Stones the first bonus level costs; each further level costs as much more.</summary>
+    public const int StonePriceStep = 50;
+
+    /// <summary>Highest bonus level the store is trusted with: its next price still fits an integer.</summary>
+    public const int MaxBonusLevel = (int.MaxValue / StonePriceStep) - 1;
+
+    /// <summary>Row of the prestige button's caption.</summary>
+    public const int CaptionText = 21;
+
+    /// <summary>Row of the message after a prestige.</summary>
+    public const int PrestigeDoneText = 22;
+
+    /// <summary>Row of the message line of the stones a prestige paid.</summary>
+    public const int StonesObtainedText = 39;
+
+    public const string CaptionEnglish = "Resets your level and stages cleared and obtain {###} skill point(s).";
+
+    public const string PrestigeDoneEnglish = "{###} skill point(s) obtained \n ZPH Level reset \n Stages cleared reset.";
+
+    public const string StonesObtainedEnglish = "{###} prestige stone(s) obtained";
+
+    public const string StoneKey = "prestigeStone";
+
+    public const string BonusLevelKey = "prestigeBonusLevel";
+
+    /// <summary>Seconds of game time from a prestige to the review prompt.</summary>
+    public const float ReviewWaitSec = 7f;
+
     public static PrestigeMgr? instance;
 
     /// <summary>Prestige stones owned; saved as "prestigeStone".</summary>
@@ -21,13 +72,206 @@ public sealed class PrestigeMgr : Component
     /// <summary>Bonus factor per hero: 1 + percent / 100.</summary>
     public float[] prestigeBonusPersentRecv = [1f, 1f, 1f];
 
+    /// <summary>Two displays of the stone count.</summary>
+    public Label? prestigeStoneCountText;
+
+    public Label? prestigeStoneCount01Text;
+
+    /// <summary>Per hero: "lv " and the bonus level.</summary>
+    public Label?[] prestigeBonusLevelText = new Label?[3];
+
+    /// <summary>Per hero: the attack bonus, the percent followed by "%".</summary>
+    public Label?[] prestigeAttBonusPersentext = new Label?[3];
+
+    /// <summary>Per hero: the hit point bonus, the same percent.</summary>
+    public Label?[] prestigeHPBonusPersentext = new Label?[3];
+
+    /// <summary>Per hero: the regeneration bonus, the same percent.</summary>
+    public Label?[] prestigeHPREBonusPersentext = new Label?[3];
+
+    /// <summary>Per hero: the stone price of the next bonus level.</summary>
+    public Label?[] prestigeStoneText = new Label?[3];
+
+    /// <summary>The prestige button, shown from stage 50.</summary>
+    public Widget? prestigeButton;
+
+    /// <summary>The prestige button's caption.</summary>
+    public Label? prestigeStoneButtonCountText;
+
+    /// <summary>Set by the scene: a prestige also pays the whole part of the stage divided by this in stones (0 pays none).</summary>
+    public int stageStonesDivisor = 2;
+
+    private int _captionShown = -1;
+
+    /// <summary>Stone price of hero <paramref name="i"/>'s next bonus level: 50 × (level + 1).</summary>
+    public int PrestigeStoneCount(int i) =>
+        (uint)i < (uint)prestigeBonusLevel.Length ? StonePriceStep * (prestigeBonusLevel[i] + 1) : int.MaxValue;
+
+    /// <summary>Skill points a prestige at <paramref name="stage"/> pays: stage × 2.</summary>
+    public static int SkillPointsFor(int stage) => (int)Math.Clamp((long)stage * SkillPointsPerStage, 0L, int.MaxValue);
+
+    /// <summary>Prestige stones a prestige at <paramref name="stage"/> pays.</summary>
+    public int StonesFor(int stage) => stageStonesDivisor > 0 ? Math.Max(0, stage) / stageStonesDivisor : 0;
+
     /// <summary>Shows the prestige button from stage 50 and writes its caption.</summary>
+    /// <remarks>The caption is only rebuilt when the reward changes.</remarks>
     public void PrestigeCountText()
     {
-        // body: prestige button display
+        var stage = Stage;
+        if (prestigeButton is not null)
+        {
+            prestigeButton.Shown = stage >= PrestigeStage;
+        }
+
+        var reward = SkillPointsFor(stage);
+        if (prestigeStoneButtonCountText is null || reward == _captionShown)
+        {
+            return;
+        }
+
+        _captionShown = reward;
+        prestigeStoneButtonCountText.Text = WithAmount(TranslationManager.SystemTextOr(CaptionText, CaptionEnglish), reward);
+    }
+
+    /// <summary>
+    /// The prestige button: from stage 50, pays stage × 2 skill points and the stage's stones,
+    /// then every hero back to level 1 and the stage back to 1.
+    /// </summary>
+    /// <remarks>
+    /// Gold, gems, skills, costumes, stones already owned, bonus levels, the gacha level and the
+    /// best records stay. A player who has not used the review button may see the review screen 7 s later.
+    /// </remarks>
+    public void PrestigeButton()
+    {
+        SoundM.instance?.UISound();
+        var stage = Stage;
+        if (stage < PrestigeStage)
+        {
+            return;
+        }
+
+        var reward = SkillPointsFor(stage);
+        var stones = StonesFor(stage);
+        var message = WithAmount(TranslationManager.SystemTextOr(PrestigeDoneText, PrestigeDoneEnglish), reward);
+        if (stones > 0)
+        {
+            message = string.Concat(message, " \n ", WithAmount(TranslationManager.SystemTextOr(StonesObtainedText, StonesObtainedEnglish), stones));
+        }
+
+        CashMgr.instance?.InfoScreenText(message);
+        CostMgr.instance?.SkillPointAdd(reward);
+        if (stones > 0)
+        {
+            prestigeStone = (int)Math.Min((long)prestigeStone + stones, int.MaxValue);
+            WriteJson.instance?.SetInt(StoneKey, prestigeStone);
+            ShowStones();
+        }
+
+        UIMgr.instance?.ControllScreenOpen();
+        PlayerMgr.instance?.PlayerReset();
+        StageMgr.instance?.StageReset();
+        if (UIMgr.instance is { reviewCount: 0 })
+        {
+            StartRoutine(WaitReview());
+        }
+
+        PrestigeCountText();
+    }
+
+    /// <summary>Buys one bonus level for hero <paramref name="i"/>; stones equal to the price are not enough, and a refusal shows nothing.</summary>
+    public void PrestigeLevelUp(int i)
+    {
+        if ((uint)i >= (uint)prestigeBonusLevel.Length || prestigeBonusLevel[i] >= MaxBonusLevel)
+        {
+            return;
+        }
+
+        var price = PrestigeStoneCount(i);
+        if (price >= prestigeStone)
+        {
+            return;
+        }
+
+        prestigeStone -= price;
+        WriteJson.instance?.SetInt(StoneKey, prestigeStone);
+        prestigeBonusLevel[i]++;
+        WriteJson.instance?.SetInt(BonusLevelKey + i.ToString(CultureInfo.InvariantCulture), prestigeBonusLevel[i]);
+        ShowStones();
+        ApplyLevel(i);
+        PlayerMgr.instance?.AllCalculateStat();
+    }
+
+    /// <summary>The review prompt: 7 s after a prestige, the review screen when the daily gems asked for it.</summary>
+    public IEnumerator<Wait> WaitReview()
+    {
+        yield return Wait.Seconds(ReviewWaitSec);
+        if (CostMgr.instance is { reviewCount: true })
+        {
+            UIMgr.instance?.ReviewScreen();
+        }
     }
 
     protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
 
     protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+
+    /// <summary>Reads each hero's bonus level and sets its percent, factor and texts, then the stones.</summary>
+    /// <remarks>A damaged level below 0 reads as 0, and one too high to price as the highest that can be priced.</remarks>
+    protected override void OnStart()
+    {
+        var store = WriteJson.instance;
+        var count = Math.Min(prestigeBonusLevel.Length, Math.Min(prestigeBonusPersent.Length, prestigeBonusPersentRecv.Length));
+        for (var i = 0; i < count; i++)
+        {
+            var level = store?.GetInt(BonusLevelKey + i.ToString(CultureInfo.InvariantCulture)) ?? 0;
+            prestigeBonusLevel[i] = Math.Clamp(level, 0, MaxBonusLevel);
+            ApplyLevel(i);
+        }
+
+        prestigeStone = Math.Max(0, store?.GetInt(StoneKey) ?? 0);
+        ShowStones();
+    }
+
+    private static int Stage => StageMgr.instance?.stageNum ?? 0;
+
+    private static string WithAmount(string text, int amount) =>
+        text.Replace("{###}", amount.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
+    private static void SetText(Label?[] labels, int i, string text)
+    {
+        if ((uint)i < (uint)labels.Length && labels[i] is { } label)
+        {
+            label.Text = text;
+        }
+    }
+
+    /// <summary>Percent, factor and texts of hero <paramref name="i"/> from its bonus level.</summary>
+    private void ApplyLevel(int i)
+    {
+        var level = prestigeBonusLevel[i];
+        var percent = (int)Math.Min((long)level * PercentPerLevel, int.MaxValue);
+        if (i < prestigeBonusPersent.Length)
+        {
+            prestigeBonusPersent[i] = percent;
+        }
+
+        if (i < prestigeBonusPersentRecv.Length)
+        {
+            prestigeBonusPersentRecv[i] = 1f + (percent * 0.01f);
+        }
+
+        SetText(prestigeBonusLevelText, i, "lv " + level.ToString(CultureInfo.InvariantCulture));
+        var shown = percent.ToString(CultureInfo.InvariantCulture) + "%";
+        SetText(prestigeAttBonusPersentext, i, shown);
+        SetText(prestigeHPBonusPersentext, i, shown);
+        SetText(prestigeHPREBonusPersentext, i, shown);
+        SetText(prestigeStoneText, i, PrestigeStoneCount(i).ToString(CultureInfo.InvariantCulture));
+    }
+
+    private void ShowStones()
+    {
+        var shown = prestigeStone.ToString(CultureInfo.InvariantCulture);
+        prestigeStoneCountText?.Text = shown;
+        prestigeStoneCount01Text?.Text = shown;
+    }
 }

@@ -4,6 +4,7 @@ using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Core;
 using IdleTrio.Game.Party;
+using IdleTrio.Game.Skills;
 using IdleTrio.Game.Ui;
 
 namespace IdleTrio.Game.World;
@@ -64,6 +65,9 @@ public sealed partial class MonsterMgr : Component
 
     /// <summary>Spawn points 0 to 3 serve while the main hero stands left of x = 0.</summary>
     public const int LeftSpawnPoints = 4;
+
+    /// <summary>Gacha levels between two pets' unlocks.</summary>
+    public const int PetLevelStep = 100;
 
     /// <summary>Badge index of the boss menu.</summary>
     public const int BossMenuBadge = 2;
@@ -213,10 +217,42 @@ public sealed partial class MonsterMgr : Component
         }
     }
 
+    /// <summary>The all-skills gacha level, which unlocks the pets; 0 without a skill manager.</summary>
+    public static int PetUnlockGachaLevel => SkillMgr.instance?.skillEnchantLevel ?? 0;
+
+    /// <summary>The gacha level pet <paramref name="id"/> needs to exceed: 100 × (id + 1), as its label "Lv 100", "Lv 200"... says.</summary>
+    public static int PetUnlockLevel(int id) => PetLevelStep * (id + 1);
+
+    /// <summary>Pet <paramref name="id"/> can be chosen: the gacha level is strictly above its label's level.</summary>
+    public static bool PetUnlocked(int id) => PetUnlockLevel(id) < PetUnlockGachaLevel;
+
     /// <summary>Shows pet <paramref name="id"/> beside the main hero once the gacha level unlocks it.</summary>
+    /// <remarks>
+    /// The gacha level must be strictly above the pet's label: at exactly 100 the pet labelled
+    /// Lv 100 stays locked. The previous pet is put away; the choice is not saved. Then the skill
+    /// menu opens and the pet screen closes.
+    /// </remarks>
     public void PetSet(int id)
     {
-        // body: choosing a pet
+        if ((uint)id >= (uint)petList.Length || !PetUnlocked(id))
+        {
+            return;
+        }
+
+        curPet?.SetActive(false);
+        var pet = petList[id].GetPooledObject();
+        curPet = pet;
+        pet.SetActive(true);
+        var random = Scene.Random;
+        var a = random.Range(-1, 1);
+        var b = random.Range(-1, 1);
+        var at = PlayerMgr.instance?.MainChar?.Position ?? Vector3.Zero;
+        pet.Position = new Vector3(at.X + a, at.Y + b, at.Z);
+        pet.LocalScale = Vector3.One;
+        pet.GetComponent<PetFSM>()?.TurnToDestination();
+        var ui = UIMgr.instance;
+        ui?.SkillScreenOpen();
+        ui?.PetScreenClose();
     }
 
     /// <summary>
@@ -255,7 +291,7 @@ public sealed partial class MonsterMgr : Component
         adskillBossSlot?.Text = string.Concat("(", (3 - adcountButton).ToString(CultureInfo.InvariantCulture), "/3)");
         for (var i = 0; i < petText.Length; i++)
         {
-            petText[i]?.Text = "Lv " + (100 * (i + 1)).ToString(CultureInfo.InvariantCulture);
+            petText[i]?.Text = "Lv " + PetUnlockLevel(i).ToString(CultureInfo.InvariantCulture);
         }
     }
 

@@ -1,0 +1,11 @@
+namespace IdleTrio.Game.Skills;
+
+/// <summary>A bonus upgrade button of the prestige screen: buys one bonus level for its hero.</summary>
+public sealed class PrestigeButtonId
+{
+    /// <summary>The hero index: 0 warrior, 1 mage, 2 healer.</summary>
+    public int id;
+
+    /// <summary>The button's press.</summary>
+    public void ButtonTouch() => PrestigeMgr.instance?.PrestigeLevelUp(id);
+}

@@ -1,0 +1,154 @@
+using IdleTrio.Engine.Ui;
+using IdleTrio.Game.Core;
+using IdleTrio.Game.Party;
+using IdleTrio.Game.Skills;
+using IdleTrio.Game.Ui;
+using IdleTrio.Tests.World;
+using Xunit;
+
+namespace IdleTrio.Tests.Skills;
+
+public sealed class PrestigeTests
+{
+    private static readonly (string Key, int Value)[] Progress =
+    [
+        ("playerlevel0", 40), ("playerlevel1", 35), ("playerlevel2", 30),
+        ("goldCount", 12345), ("diaCount", 777), ("skillPointCount", 500),
+        ("prestigeStone", 7), ("prestigeBonusLevel0", 2), ("prestigeBonusLevel2", 1),
+        ("bestStageNum", 140), ("curcostume", 0),
+    ];
+
+    /// <param name="stage">The stage when the prestige button is pressed.</param>
+    /// <param name="points">Skill points paid; 0 for a refused prestige.</param>
+    /// <param name="stones">Prestige stones paid.</param>
+    [Theory]
+    [InlineData(49, 0, 0)]
+    [InlineData(50, 100, 25)]
+    [InlineData(137, 274, 68)]
+    public void A_prestige_from_stage_50_pays_twice_the_stage_in_skill_points_and_half_in_stones_and_resets_only_the_levels_and_the_stage(int stage, int points, int stones)
+    {
+        using var b = new BossGame([.. Progress, ("stageNum", stage)]);
+        var party = PlayerMgr.instance!;
+        var button = new Panel("prestigeButton");
+        var caption = new Label("prestigeStoneButtonCountText");
+        b.Prestige.prestigeButton = button;
+        b.Prestige.prestigeStoneButtonCountText = caption;
+        b.Stage.StageText();
+        Assert.Equal(stage >= 50, button.Shown);
+        Assert.Equal($"Resets your level and stages cleared and obtain {stage * 2} skill point(s).", caption.Text);
+        var before = Snapshot(b);
+
+        b.Prestige.PrestigeButton();
+
+        var after = Snapshot(b);
+        var unchanged = new[] { "goldCount", "diaCount", "prestigeBonusLevel0", "prestigeBonusLevel1", "prestigeBonusLevel2", "bestStageNum", "curcostume" };
+        Assert.All(unchanged, key => Assert.Equal(before[key], after[key]));
+        Assert.Equal(before["skillPointCount"] + points, after["skillPointCount"]);
+        Assert.Equal(before["skillPointCount"] + points, b.Cost.skillPointCount);
+        Assert.Equal(7 + stones, after["prestigeStone"]);
+        Assert.Equal(7 + stones, b.Prestige.prestigeStone);
+        if (points == 0)
+        {
+            Assert.Equal(stage, b.Stage.stageNum);
+            Assert.Equal(40, party.playerStatList[0].level);
+            return;
+        }
+
+        Assert.Equal(1, b.Stage.stageNum);
+        Assert.Equal(1, after["stageNum"]);
+        Assert.All(party.playerStatList, s => Assert.Equal(1, s.level));
+        Assert.Equal([1, 1, 1], new[] { after["playerlevel0"], after["playerlevel1"], after["playerlevel2"] });
+        Assert.False(button.Shown);
+        Assert.Equal(
+            $"{points} skill point(s) obtained \n ZPH Level reset \n Stages cleared reset. \n {stones} prestige stone(s) obtained",
+            b.Game.Scene.Ui.LabelText("infoText"));
+
+        // The bonus levels and the stones keep paying after the next start.
+        b.Game.Host.LoadScene(GameScenes.Awake);
+        b.Game.StartGame();
+        b.Game.Host.Step();
+        Assert.Equal(7 + stones, PrestigeMgr.instance!.prestigeStone);
+        Assert.Equal(2, PrestigeMgr.instance.prestigeBonusLevel[0]);
+    }
+
+    [Theory]
+    [InlineData(100, false, 100, 1)]
+    [InlineData(101, true, 1, 2)]
+    [InlineData(250, true, 150, 2)]
+    public void A_bonus_level_costs_50_times_the_next_level_and_stones_equal_to_the_price_are_not_enough(int owned, bool buys, int left, int level)
+    {
+        using var b = new BossGame(("prestigeStone", owned), ("prestigeBonusLevel0", 1), ("playerlevel0", 50));
+        var p = b.Prestige;
+        var price = new Label("prestigeStoneText0");
+        var counter = new Label("prestigeStoneCountText");
+        p.prestigeStoneText[0] = price;
+        p.prestigeStoneCountText = counter;
+        Assert.Equal(100, p.PrestigeStoneCount(0));
+        var hero = PlayerMgr.instance!.playerStatList[0];
+        var attack = hero.atk;
+
+        new PrestigeButtonId { id = 0 }.ButtonTouch();
+
+        Assert.Equal(left, p.prestigeStone);
+        Assert.Equal(left, b.Store.GetInt("prestigeStone"));
+        Assert.Equal(level, p.prestigeBonusLevel[0]);
+        Assert.Equal(level, b.Store.GetInt("prestigeBonusLevel0"));
+        Assert.Equal(1f + (level * 0.05f), p.prestigeBonusPersentRecv[0]);
+        Assert.Equal(buys, hero.atk > attack);
+        if (buys)
+        {
+            Assert.Equal("150", price.Text);
+            Assert.Equal(left.ToString(System.Globalization.CultureInfo.InvariantCulture), counter.Text);
+        }
+    }
+
+    [Fact]
+    public void Bonus_level_4_gives_20_percent_a_factor_of_1_2_on_that_heros_attack_hit_points_and_regeneration_and_the_levels_feed_the_gold_time_reward()
+    {
+        int[] plain;
+        using (var without = new BossGame(("stageNum", 30), ("playerlevel1", 20)))
+        {
+            plain = Stats(PlayerMgr.instance!.playerStatList[1]);
+        }
+
+        using var b = new BossGame(("stageNum", 30), ("playerlevel1", 20), ("prestigeBonusLevel0", 1), ("prestigeBonusLevel1", 4), ("prestigeBonusLevel2", 3));
+        var p = b.Prestige;
+        Assert.Equal(20, p.prestigeBonusPersent[1]);
+        Assert.Equal(1.2f, p.prestigeBonusPersentRecv[1]);
+        var boosted = Stats(PlayerMgr.instance!.playerStatList[1]);
+        for (var i = 0; i < plain.Length; i++)
+        {
+            Assert.InRange(boosted[i], (int)(plain[i] * 1.2f) - 1, (int)(plain[i] * 1.2f) + 1);
+        }
+
+        Assert.Equal((8 * 70) + (30 * 1000), b.Cost.goldTimeSet());
+    }
+
+    [Theory]
+    [InlineData(true, 0, true)]
+    [InlineData(false, 0, false)]
+    [InlineData(true, 1, false)]
+    public void Seven_seconds_after_a_prestige_the_review_screen_shows_when_the_daily_gems_asked_for_it_and_the_review_was_never_made(bool asked, int reviewed, bool shows)
+    {
+        using var b = new BossGame(("stageNum", 60), ("reviewCount", reviewed));
+        var review = UIMgr.instance!.reviewScreen!;
+        review.Shown = false;
+        b.Cost.reviewCount = asked;
+
+        b.Prestige.PrestigeButton();
+        b.Run(6.9);
+        Assert.False(review.Shown);
+        b.Run(0.2);
+
+        Assert.Equal(shows, review.Shown);
+    }
+
+    private static int[] Stats(PlayerStat s) => [s.atk, s.hp, s.hpRe];
+
+    private static Dictionary<string, int> Snapshot(BossGame b)
+    {
+        string[] keys = ["goldCount", "diaCount", "skillPointCount", "prestigeStone", "prestigeBonusLevel0", "prestigeBonusLevel1", "prestigeBonusLevel2",
+            "bestStageNum", "curcostume", "stageNum", "playerlevel0", "playerlevel1", "playerlevel2"];
+        return keys.ToDictionary(k => k, b.Store.GetInt);
+    }
+}
