@@ -43,7 +43,7 @@ public sealed class PrestigeMgr : Component
     public const int PrestigeDoneText = 22;
 
     /// <summary>Row of the message line of the stones a prestige paid.</summary>
-    public const int StonesObtainedText = 39;
+    public const int StonesObtainedText = 42;
 
     public const string CaptionEnglish = "Resets your level and stages cleared and obtain {###} skill point(s).";
 

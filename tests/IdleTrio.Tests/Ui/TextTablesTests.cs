@@ -34,8 +34,8 @@ public sealed class TextTablesTests
         int[] emptySystemRows = [18, 19, 25, 26, 27, 28];
         for (var row = 0; row < TextTables.SystemTextRows; row++)
         {
-            // Rows 39 to 41 are the status bar switch's three positions.
-            var expectFilled = row <= 41 && !emptySystemRows.Contains(row);
+            // Rows 39 to 41 are the status bar switch's three positions, row 42 the prestige stones line.
+            var expectFilled = row <= 42 && !emptySystemRows.Contains(row);
             Assert.True(expectFilled == (en.SystemText[row].Length > 0), $"system text {row}");
         }
 
