@@ -280,33 +280,40 @@ public sealed partial class CharFSM : IContactHandler, IAnimationEventReceiver
 
     /// <summary>Key-frame events of a unit that is not rigged, played on the character's own animator.</summary>
     /// <remarks>
-    /// The names are those of <see cref="AnimationEvents"/>. A rigged unit hears its rig's events
-    /// through <see cref="RigReceive"/> only, so one played on the character itself is ignored
-    /// rather than dealt twice.
+    /// A rigged unit hears its rig's events through <see cref="RigReceive"/> only, so one played
+    /// on the character itself is ignored rather than dealt twice.
     /// </remarks>
     public void OnAnimationEvent(in AnimationEvent e)
     {
-        if (rigUnit)
+        if (!rigUnit)
         {
-            return;
+            KeyFrame(e.FunctionName);
         }
+    }
 
-        switch (e.FunctionName)
+    /// <summary>
+    /// Runs the operation a key frame of this character's clips names (see
+    /// <see cref="AnimationEvents"/>), wherever the clip plays: on the character itself or on its rig.
+    /// </summary>
+    /// <returns>False for a name that is not a character's key frame; nothing runs then.</returns>
+    public bool KeyFrame(string functionName)
+    {
+        switch (functionName)
         {
             case AnimationEvents.AttStart:
                 AttStart();
-                break;
+                return true;
             case AnimationEvents.AttCalcurate:
                 AttackCalculate();
-                break;
+                return true;
             case AnimationEvents.AttEnd:
                 AttEnd();
-                break;
+                return true;
             case AnimationEvents.Dead:
                 Dead();
-                break;
+                return true;
             default:
-                break;
+                return false;
         }
     }
 
