@@ -1,7 +1,7 @@
 using IdleTrio.Game.Composition;
 using SkiaSharp;
 
-namespace IdleTrio.Desktop.Art;
+namespace IdleTrio.Content.Art;
 
 /// <summary>Hits, bursts, status marks and auras: bright, simple shapes that read at a glance and fade well.</summary>
 internal static class EffectArt

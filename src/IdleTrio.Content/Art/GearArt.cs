@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace IdleTrio.Desktop.Art;
+namespace IdleTrio.Content.Art;
 
 /// <summary>
 /// Headwear (drawn over head and face in the head frame) and back items (hanging from the

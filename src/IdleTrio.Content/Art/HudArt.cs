@@ -1,7 +1,7 @@
 using IdleTrio.Game.Composition;
 using SkiaSharp;
 
-namespace IdleTrio.Desktop.Art;
+namespace IdleTrio.Content.Art;
 
 /// <summary>
 /// The markers on the field (rings and overhead bars) and the HUD's widget pictures: bars,

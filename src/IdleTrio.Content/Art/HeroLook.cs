@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace IdleTrio.Desktop.Art;
+namespace IdleTrio.Content.Art;
 
 /// <summary>The seven costume styles; each hero wears its own version of the same style.</summary>
 internal enum Theme

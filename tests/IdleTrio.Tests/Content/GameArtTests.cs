@@ -1,10 +1,11 @@
-using IdleTrio.Desktop.Art;
+using IdleTrio.Content.Art;
+using IdleTrio.Desktop.Host;
 using IdleTrio.Desktop.Rendering;
 using IdleTrio.Game.Composition;
 using SkiaSharp;
 using Xunit;
 
-namespace IdleTrio.Tests.Desktop;
+namespace IdleTrio.Tests.Content;
 
 public class GameArtTests
 {
@@ -14,7 +15,7 @@ public class GameArtTests
     [Fact]
     public void Every_sprite_of_the_game_scene_is_registered_with_its_size_and_pivot()
     {
-        var catalog = GameArt.Register(new SpriteCatalog());
+        var catalog = GameArtCatalog.Register(new SpriteCatalog());
         var missing = new List<string>();
         foreach (var info in SpriteIds.All)
         {
@@ -142,8 +143,7 @@ public class GameArtTests
         var path = string.IsNullOrEmpty(kept) ? Path.Combine(Path.GetTempPath(), "idletrio-art-" + Guid.NewGuid().ToString("N") + ".png") : kept;
         try
         {
-            var catalog = GameArt.Register(new SpriteCatalog());
-            ArtSheet.Write(catalog, string.Empty, path);
+            ArtSheet.Write(GameArt.Pictures(), string.Empty, path);
             using var sheet = SKBitmap.Decode(path);
             Assert.NotNull(sheet);
             Assert.True(sheet.Width > 0 && sheet.Height > 0);
@@ -159,19 +159,17 @@ public class GameArtTests
 
     private static Dictionary<string, SKBitmap> PaintAll()
     {
-        var catalog = GameArt.Register(new SpriteCatalog());
         var painted = new Dictionary<string, SKBitmap>(StringComparer.Ordinal);
-        foreach (var info in SpriteIds.All)
+        foreach (var d in GameArt.Pictures())
         {
-            var d = catalog.Get(info.Id);
             var bitmap = new SKBitmap(new SKImageInfo(d.Width, d.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
             using (var canvas = new SKCanvas(bitmap))
             {
                 canvas.Clear(SKColors.Transparent);
-                d.Painter(canvas, new SKSizeI(d.Width, d.Height));
+                d.Paint(canvas, new SKSizeI(d.Width, d.Height));
             }
 
-            painted[info.Id] = bitmap;
+            painted[d.Id] = bitmap;
         }
 
         return painted;

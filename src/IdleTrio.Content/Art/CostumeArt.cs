@@ -1,4 +1,4 @@
-namespace IdleTrio.Desktop.Art;
+namespace IdleTrio.Content.Art;
 
 /// <summary>
 /// The palettes of the heroes and of their seven costumes. Every costume is the same set of

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace IdleTrio.Desktop.Art;
+namespace IdleTrio.Content.Art;
 
 /// <summary>
 /// A canvas with the house drawing style: every shape gets a thick dark outline, a cel shadow

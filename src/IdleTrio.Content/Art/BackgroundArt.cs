@@ -1,7 +1,7 @@
 using IdleTrio.Game.Composition;
 using SkiaSharp;
 
-namespace IdleTrio.Desktop.Art;
+namespace IdleTrio.Content.Art;
 
 /// <summary>
 /// The four battlefields: a seamless ground tile, the plainer far ground around it, a border

@@ -1,19 +1,18 @@
-using IdleTrio.Desktop.Rendering;
 using SkiaSharp;
 
-namespace IdleTrio.Desktop.Art;
+namespace IdleTrio.Content.Art;
 
 /// <summary>A contact sheet of painted pictures, for looking the art over while working on it.</summary>
 internal static class ArtSheet
 {
     /// <summary>
-    /// Paints every registered picture whose id starts with <paramref name="prefix"/> into a grid,
+    /// Paints every picture whose id starts with <paramref name="prefix"/> into a grid,
     /// each over a checkerboard with its id, and writes it as a PNG.
     /// </summary>
     /// <returns>The milliseconds the painters took, not counting the sheet itself.</returns>
-    public static double Write(SpriteCatalog catalog, string prefix, string path, int cell = 150, int columns = 13)
+    public static double Write(IEnumerable<ArtPicture> pictures, string prefix, string path, int cell = 150, int columns = 13)
     {
-        var defs = catalog.Definitions.Where(d => d.Id.StartsWith(prefix, StringComparison.Ordinal)).ToList();
+        var defs = pictures.Where(d => d.Id.StartsWith(prefix, StringComparison.Ordinal)).ToList();
         var rows = Math.Max(1, (defs.Count + columns - 1) / columns);
         var label = 14;
         using var sheet = new SKBitmap(columns * cell, rows * (cell + label));
@@ -42,7 +41,7 @@ internal static class ArtSheet
             using (var pc = new SKCanvas(picture))
             {
                 pc.Clear(SKColors.Transparent);
-                d.Painter(pc, new SKSizeI(d.Width, d.Height));
+                d.Paint(pc, new SKSizeI(d.Width, d.Height));
             }
 
             painting += System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;

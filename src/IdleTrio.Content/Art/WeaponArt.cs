@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace IdleTrio.Desktop.Art;
+namespace IdleTrio.Content.Art;
 
 /// <summary>The weapons, drawn upright with the grip on the pivot: the warrior's sword, the mage's staff, the healer's bow.</summary>
 internal static class WeaponArt

@@ -1,4 +1,4 @@
-namespace IdleTrio.Desktop.Audio;
+namespace IdleTrio.Content.Audio;
 
 /// <summary>White noise in [-1, 1) from a fixed seed (xorshift32), so a synthesised sound is the same on every run.</summary>
 internal struct NoiseSource

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace IdleTrio.Desktop.Art;
+namespace IdleTrio.Content.Art;
 
 /// <summary>Paths the painters build pictures from; every one is a fresh path the caller disposes.</summary>
 internal static class Shapes

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace IdleTrio.Desktop.Art;
+namespace IdleTrio.Content.Art;
 
 /// <summary>
 /// Decorations that stand on the battlefields, each on its pivot at the bottom: a large one

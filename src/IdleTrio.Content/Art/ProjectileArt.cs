@@ -1,7 +1,7 @@
 using IdleTrio.Game.Composition;
 using SkiaSharp;
 
-namespace IdleTrio.Desktop.Art;
+namespace IdleTrio.Content.Art;
 
 /// <summary>Projectiles, drawn flying right (+x) with their trails behind them on the left.</summary>
 internal static class ProjectileArt

@@ -1,4 +1,4 @@
-namespace IdleTrio.Desktop.Audio;
+namespace IdleTrio.Content.Audio;
 
 /// <summary>One synthesised sound: mono samples in [-1, 1] at a sample rate.</summary>
 public sealed class SoundBuffer

@@ -1,7 +1,7 @@
 using IdleTrio.Game.Composition;
 using SkiaSharp;
 
-namespace IdleTrio.Desktop.Art;
+namespace IdleTrio.Content.Art;
 
 /// <summary>
 /// The monsters of each background, built from eight parts like the heroes. The stronger kind

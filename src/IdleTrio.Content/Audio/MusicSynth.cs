@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace IdleTrio.Desktop.Audio;
+namespace IdleTrio.Content.Audio;
 
 /// <summary>
 /// The background tune, rendered once when the game starts: a 32-bar melody in C major over a

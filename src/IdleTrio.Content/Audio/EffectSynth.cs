@@ -1,4 +1,4 @@
-namespace IdleTrio.Desktop.Audio;
+namespace IdleTrio.Content.Audio;
 
 /// <summary>
 /// The game's short sound effects, made from oscillators and noise when the game starts. They

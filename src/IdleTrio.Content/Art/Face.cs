@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace IdleTrio.Desktop.Art;
+namespace IdleTrio.Content.Art;
 
 /// <summary>How a face looks: the heroes smile, ordinary monsters look silly, the strong ones glare.</summary>
 internal enum Mood

@@ -1,7 +1,7 @@
-using IdleTrio.Desktop.Audio;
+using IdleTrio.Content.Audio;
 using Xunit;
 
-namespace IdleTrio.Tests.Desktop;
+namespace IdleTrio.Tests.Content;
 
 public sealed class SoundSynthTests
 {

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace IdleTrio.Desktop.Art;
+namespace IdleTrio.Content.Art;
 
 /// <summary>The house palette helpers: the outline colour, shades and mixes.</summary>
 internal static class Ink

@@ -1,30 +1,29 @@
-using IdleTrio.Desktop.Rendering;
 using IdleTrio.Game.Composition;
 using SkiaSharp;
 
-namespace IdleTrio.Desktop.Art;
+namespace IdleTrio.Content.Art;
 
 /// <summary>
-/// All of the game scene's pictures, painted by our own code. <see cref="Register"/> gives the
-/// catalogue a painter for every id of <see cref="SpriteIds.All"/>; the atlas runs each painter
-/// once, at start-up.
+/// All of the game scene's pictures, painted by our own code. <see cref="Pictures"/> gives a
+/// painter for every id of <see cref="SpriteIds.All"/>, with the size and pivot the id table
+/// names; the window's sprite atlas runs each painter once, at start-up.
 /// </summary>
 public static class GameArt
 {
-    /// <summary>Registers every picture of the game scene with its size and pivot; returns the catalogue.</summary>
-    public static SpriteCatalog Register(SpriteCatalog catalog)
+    /// <summary>Every picture of the game scene with its size, pivot and painter, in the order of the id table.</summary>
+    public static IReadOnlyList<ArtPicture> Pictures()
     {
-        ArgumentNullException.ThrowIfNull(catalog);
         var painters = Painters();
+        var pictures = new List<ArtPicture>(SpriteIds.All.Count);
         foreach (var info in SpriteIds.All)
         {
             if (painters.TryGetValue(info.Id, out var paint))
             {
-                catalog.Register(info.Id, info.PixelWidth, info.PixelHeight, paint, info.Pivot);
+                pictures.Add(new ArtPicture(info.Id, info.PixelWidth, info.PixelHeight, info.Pivot, paint));
             }
         }
 
-        return catalog;
+        return pictures;
     }
 
     /// <summary>A painter per sprite id, built afresh.</summary>
