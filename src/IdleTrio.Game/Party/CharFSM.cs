@@ -3,6 +3,7 @@ using IdleTrio.Engine.Animation;
 using IdleTrio.Engine.Physics;
 using IdleTrio.Engine.Rendering;
 using IdleTrio.Engine.Scenes;
+using IdleTrio.Game.Core;
 using IdleTrio.Game.Skills;
 
 namespace IdleTrio.Game.Party;
@@ -80,7 +81,7 @@ public sealed partial class CharFSM : Component
         NoState = 5,
     }
 
-    public override StepPhase Phase => StepPhase.Character;
+    public override StepPhase Phase => GamePhases.Character;
 
     /// <summary>Enters <paramref name="newState"/> and sets the attack and walk flags and the animation speed for it.</summary>
     /// <remarks>Entering the state already current does nothing, not even the animation speed.</remarks>

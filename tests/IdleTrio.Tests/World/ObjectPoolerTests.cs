@@ -256,7 +256,7 @@ public sealed class ObjectPoolerTests
 
     private sealed class Marker : Component
     {
-        public override StepPhase Phase => StepPhase.Character;
+        public override StepPhase Phase => StepPhase.Behaviour;
 
         protected internal override void OnFixedStep()
         {
