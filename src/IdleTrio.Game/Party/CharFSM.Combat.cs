@@ -182,7 +182,7 @@ public sealed partial class CharFSM : IContactHandler, IAnimationEventReceiver
 
     /// <summary>A hero's fall: out of the party for 10 s, then back at the end of the living list; a fallen party costs stages.</summary>
     /// <remarks>
-    /// The fallen hero stays in <see cref="State.Idle"/> with <see cref="dead"/> set. When the
+    /// The fallen hero stays in <see cref="State.Idle"/> with <see cref="dead"/> set, its walk or follow ended. When the
     /// last living hero falls the stage drops by 11 (to 1 from below 11) before the party wipe
     /// ends the stage, whose clear then adds 1: ten stages back in all. Hit points are not
     /// refilled at revival, and the main-hero role is not given back.
@@ -196,6 +196,10 @@ public sealed partial class CharFSM : IContactHandler, IAnimationEventReceiver
 
         deading = true;
         curTargetPos = Owner.Position;
+
+        // The fall ends any walk, a follow included: a hero left marked as walking would stop
+        // its search there and stand frozen after revival.
+        moving = false;
         DeadEffect?.SetActive(true);
         Scene.Log.Info("dead");
         ChageAni(IdleAniName);
