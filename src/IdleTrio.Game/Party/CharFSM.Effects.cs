@@ -43,14 +43,11 @@ public sealed partial class CharFSM
 
     private const int UpgradedTrailPart = 16;
 
-    // Several hits can knock a monster back while an earlier knockback still runs.
-    private const int KnockbackSlots = 3;
+    // Knockback routines made with the character; hits beyond these at once add one each, kept for later.
+    private const int KnockbacksMadeAtStart = 3;
 
-    private readonly Knockback[] _knockbacks = new Knockback[KnockbackSlots];
-
-    private readonly RoutineHandle[] _knockbackRuns = new RoutineHandle[KnockbackSlots];
-
-    private int _nextKnockback;
+    private readonly List<Knockback> _knockbacks = new(KnockbacksMadeAtStart);
+    private readonly List<RoutineHandle> _knockbackRuns = new(KnockbacksMadeAtStart);
 
     /// <summary>Shows the heal effect and number; the caller adds the hit points.</summary>
     public void Heal(float healerPower, float healFactor, float healBonus)
@@ -156,7 +153,10 @@ public sealed partial class CharFSM
     }
 
     /// <summary>Knockback: two pushes away from the target, 0.1 s apart; bosses are not pushed.</summary>
-    /// <remarks>Each push is 15 × the step time; without a target a push does nothing.</remarks>
+    /// <remarks>
+    /// Each push is 15 × the step time; without a target a push does nothing. Every knockback
+    /// acts, however many run at once: a hit never cuts short one that is still running.
+    /// </remarks>
     public void ReactAtt01()
     {
         if (myParams is { warp_Boss: true } || myParams is { skill_Boss: true })
@@ -164,9 +164,8 @@ public sealed partial class CharFSM
             return;
         }
 
-        // A free slot, else the oldest run gives way.
         var slot = -1;
-        for (var i = 0; i < KnockbackSlots; i++)
+        for (var i = 0; i < _knockbacks.Count; i++)
         {
             if (!_knockbackRuns[i].IsRunning)
             {
@@ -177,8 +176,10 @@ public sealed partial class CharFSM
 
         if (slot < 0)
         {
-            slot = _nextKnockback;
-            _nextKnockback = (_nextKnockback + 1) % KnockbackSlots;
+            // More at once than ever before on this character: one more routine, kept from now on.
+            slot = _knockbacks.Count;
+            _knockbacks.Add(new Knockback(this));
+            _knockbackRuns.Add(default);
         }
 
         _knockbackRuns[slot] = StartRoutine(_knockbacks[slot]);
@@ -346,12 +347,13 @@ public sealed partial class CharFSM
         }
     }
 
-    /// <summary>Made with the character, so that no hit ever builds one.</summary>
+    /// <summary>Made with the character, so that the usual hits never build one.</summary>
     private void CreateKnockbacks()
     {
-        for (var i = 0; i < KnockbackSlots; i++)
+        for (var i = 0; i < KnockbacksMadeAtStart; i++)
         {
-            _knockbacks[i] = new Knockback(this);
+            _knockbacks.Add(new Knockback(this));
+            _knockbackRuns.Add(default);
         }
     }
 
