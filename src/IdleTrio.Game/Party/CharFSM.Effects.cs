@@ -320,12 +320,12 @@ public sealed partial class CharFSM
             }
 
             var pools = EffectList.instance?.skillEffectList;
-            if (pools is null || pools.Length <= ThunderEffect || pools[ThunderEffect] is not { } pool)
+            if (pools is null || pools.Length <= ThunderEffect || pools[ThunderEffect] is not { } pool
+                || !pool.TryGetPooledObject(out var strike))
             {
                 continue;
             }
 
-            var strike = pool.GetPooledObject();
             var r = Scene.Random.Range(-0.5f, 0.5f);
             Place(strike, target.Position + new Vector3(r, 0.5f + r, 0f));
             strike.SetActive(true);

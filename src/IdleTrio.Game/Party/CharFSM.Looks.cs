@@ -330,10 +330,19 @@ public sealed partial class CharFSM
     {
         if (pools is null || (uint)index >= (uint)pools.Length || pools[index] is not { } pool)
         {
+            if (pools is not null && MissingParts.FirstReport(Scene, MissingParts.EffectPool))
+            {
+                Scene.Log.Error($"A character asked for effect {index} of a list of {pools.Length} that has no pool there; the effect is skipped.");
+            }
+
             return null;
         }
 
-        var effect = pool.GetPooledObject();
+        if (!pool.TryGetPooledObject(out var effect))
+        {
+            return null;
+        }
+
         Place(effect, at);
         effect.SetActive(true);
         return effect;
