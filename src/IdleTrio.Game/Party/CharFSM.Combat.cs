@@ -201,7 +201,6 @@ public sealed partial class CharFSM : IContactHandler, IAnimationEventReceiver
         // its search there and stand frozen after revival.
         moving = false;
         DeadEffect?.SetActive(true);
-        Scene.Log.Info("dead");
         ChageAni(IdleAniName);
         ChangeState(State.Idle);
         dead = true;
@@ -367,9 +366,15 @@ public sealed partial class CharFSM : IContactHandler, IAnimationEventReceiver
         }
     }
 
+    /// <summary>The last living hero has fallen: the stage goes ten back and starts again.</summary>
+    /// <remarks>
+    /// Single falls are part of every fight and go unlogged; a wipe, which costs the player ten
+    /// stages, writes one line with where the party fell and where play goes on.
+    /// </remarks>
     private void PartyWipe()
     {
         var stages = StageMgr.instance;
+        var fellAt = stages?.stageNum ?? 0;
         if (stages is not null)
         {
             stages.stageNum = stages.stageNum >= 11 ? stages.stageNum - 11 : 1;
@@ -389,6 +394,10 @@ public sealed partial class CharFSM : IContactHandler, IAnimationEventReceiver
         monsters?.AllEnemyDie();
         monsters?.BossDie();
         stages?.StageClear();
+        if (stages is not null)
+        {
+            Scene.Log.Info(string.Create(CultureInfo.InvariantCulture, $"The whole party fell at stage {fellAt}; play goes on from stage {stages.stageNum}."));
+        }
     }
 
     /// <summary>The dead animation and the dead state, without a reward.</summary>
