@@ -38,9 +38,7 @@ public sealed partial class CharFSM
     public bool dashing;
 
     private const int ThunderEffect = 1;
-
     private const int PlainTrailPart = 15;
-
     private const int UpgradedTrailPart = 16;
 
     // Knockback routines made with the character; hits beyond these at once add one each, kept for later.

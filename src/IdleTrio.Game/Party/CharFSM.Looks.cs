@@ -62,24 +62,16 @@ public sealed partial class CharFSM
     private const int KeepColourPart = 14;
 
     private static readonly Rgba _normal = Rgba.White;
-
     private static readonly Rgba _deadMonsterColour = Rgba.FromBytes(90, 90, 90, 200);
-
     private static readonly Rgba _deadHeroColour = Rgba.FromBytes(200, 31, 61, 255);
-
     private static readonly Rgba _tauntColour = Rgba.FromBytes(175, 154, 253, 255);
 
     // Names built once per template suffix, so playing a state never builds a string.
     private string? _namesFor;
-
     private string? _weaponNamesFor;
-
     private string _idleName = IdleStatePrefix;
-
     private string _walkName = WalkStatePrefix;
-
     private string _attackName = AttackStatePrefix;
-
     private string _deadName = DeadStatePrefix;
 
     /// <summary>The standing state's full name.</summary>

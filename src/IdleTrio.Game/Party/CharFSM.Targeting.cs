@@ -51,7 +51,6 @@ public sealed partial class CharFSM
 
     // The target's state machine, looked up again only when the target changes.
     private GameObject? _enemyFsmOf;
-
     private CharFSM? _enemyFsm;
 
     private bool IsMainHero => player && ReferenceEquals(PlayerMgr.instance?.MainChar, Owner);
