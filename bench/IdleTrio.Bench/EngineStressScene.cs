@@ -166,7 +166,7 @@ internal sealed class EngineStressScene : BenchScene
 
         public Arena Arena { get; set; } = null!;
 
-        public override StepPhase Phase => StepPhase.Character;
+        public override StepPhase Phase => StepPhase.Behaviour;
 
         public void ResetThis()
         {
@@ -276,7 +276,7 @@ internal sealed class EngineStressScene : BenchScene
 
         public int Mp { get; private set; }
 
-        public override StepPhase Phase => StepPhase.Character;
+        public override StepPhase Phase => StepPhase.Behaviour;
 
         protected override void OnStart()
         {
@@ -338,7 +338,7 @@ internal sealed class EngineStressScene : BenchScene
     {
         public Hero? Master { get; set; }
 
-        public override StepPhase Phase => StepPhase.Pet;
+        public override StepPhase Phase => StepPhase.Follow;
 
         protected override void OnFixedStep()
         {

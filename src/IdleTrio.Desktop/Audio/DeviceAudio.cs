@@ -1,3 +1,4 @@
+using IdleTrio.Content.Audio;
 using IdleTrio.Engine.Diagnostics;
 using IdleTrio.Game.Platform;
 using Microsoft.Xna.Framework.Audio;

@@ -1,4 +1,3 @@
-using IdleTrio.Desktop.Art;
 using IdleTrio.Desktop.Rendering;
 using IdleTrio.Desktop.Services;
 using IdleTrio.Engine.Diagnostics;
@@ -36,7 +35,7 @@ public static class GameBootstrap
         host.Services.Add<IAudio>(new SilentAudio());
 
         // Art registers here by sprite id; the window paints it, a headless run never does.
-        host.Services.Add(GameArt.Register(new SpriteCatalog()));
+        host.Services.Add(GameArtCatalog.Register(new SpriteCatalog()));
 
         host.RegisterScene(StartScene, new AwakeSceneComposer());
         host.RegisterScene(GameScene, new GameSceneComposer());

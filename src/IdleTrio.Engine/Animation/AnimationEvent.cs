@@ -2,7 +2,7 @@ namespace IdleTrio.Engine.Animation;
 
 /// <summary>
 /// A key-frame event of a clip: at <see cref="Time"/> the animator calls the game's
-/// function named <see cref="FunctionName"/> (such as "AttCalcurate" or "Dead"), with the
+/// function named <see cref="FunctionName"/> (such as "Hit" or "End"), with the
 /// event's parameters.
 /// </summary>
 public readonly struct AnimationEvent

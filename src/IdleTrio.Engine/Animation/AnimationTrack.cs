@@ -17,7 +17,7 @@ namespace IdleTrio.Engine.Animation;
 /// its first value, after the last its last.</para>
 /// <para>Colour keys drive the sprite's <see cref="SpriteRenderer.AnimationColor"/>, which
 /// multiplies the game's own tint. Sprite keys replace <see cref="SpriteRenderer.Sprite"/>,
-/// so a part whose picture the game dresses (costumes) should carry none.</para>
+/// so a part whose picture the game swaps itself should carry none.</para>
 /// </remarks>
 public sealed class AnimationTrack
 {

@@ -11,10 +11,10 @@ namespace IdleTrio.Engine.Animation;
 /// </summary>
 /// <remarks>
 /// <para>Timing. The animator runs in the <see cref="StepPhase.Late"/> phase of the fixed
-/// step, after the characters and the pet, and advances the current state by
+/// step, after the behaviours and their followers, and advances the current state by
 /// <see cref="GameTime.FixedDelta"/> × <see cref="Speed"/> × the state's speed. It follows
 /// game time only, so a hit key frame lands on the same step headless and in the window.
-/// A state entered before the animator's phase of a step (by a character's state step,
+/// A state entered before the animator's phase of a step (by a behaviour's fixed step,
 /// say) already advances in that step; one entered later in the step (by a routine, a
 /// contact or one of this animator's own events) advances from the next step on.</para>
 /// <para>Events. Each step fires, in time order, the events whose time the playback

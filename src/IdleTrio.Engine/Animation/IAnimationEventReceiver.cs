@@ -3,8 +3,8 @@ namespace IdleTrio.Engine.Animation;
 /// <summary>
 /// A component that hears the key-frame events of the <see cref="Animator"/> on its own
 /// object. Every such component on that object hears every event, in the order the
-/// components were added. A rig forwards its events to its character with a relay
-/// component on the rig.
+/// components were added. A rig whose clips should reach another object forwards its
+/// events there with a relay component on the rig.
 /// </summary>
 public interface IAnimationEventReceiver
 {

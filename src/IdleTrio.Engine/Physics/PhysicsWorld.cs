@@ -13,7 +13,7 @@ namespace IdleTrio.Engine.Physics;
 /// contact and trigger reports, and point queries.
 /// </summary>
 /// <remarks>
-/// <para>One physics step (run by the scene after the character phases) does, in this order:</para>
+/// <para>One physics step (run by the scene after the component phases) does, in this order:</para>
 /// <list type="number">
 /// <item>every body is brought in line with its object, in creation order: it enters or leaves
 /// the simulation as its object is shown or hidden (or the component enabled or disabled), and

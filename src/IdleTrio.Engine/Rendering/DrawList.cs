@@ -15,8 +15,8 @@ namespace IdleTrio.Engine.Rendering;
 /// <para>Draw order: by sorting layer (smaller first), then by sorting order (smaller first,
 /// so a larger order is in front), then by tree order: roots in the order they were
 /// created, each object before its children, an object's components in the order they
-/// were added. The game sets sorting orders from height each step so that lower
-/// characters are drawn in front; tree order only settles ties.</para>
+/// were added. A game may set sorting orders from height each step so that lower
+/// objects are drawn in front; tree order only settles ties.</para>
 /// <para>Collecting allocates nothing once the list has grown to the largest frame seen.</para>
 /// </remarks>
 public sealed class DrawList

@@ -4,7 +4,7 @@ namespace IdleTrio.Engine.Rendering;
 /// A colour with alpha, straight (not premultiplied), each channel a real from 0 to 1.
 /// </summary>
 /// <remarks>
-/// The game's colours are written as bytes (white is 255, 255, 255, 255; a dead hero is
+/// Colours are often written as bytes (white is 255, 255, 255, 255; a dimmed grey is
 /// 90, 90, 90, 200); <see cref="FromBytes"/> takes them that way. The constructor refuses
 /// channels outside 0..1 so that a byte value passed to it by mistake fails at once
 /// instead of drawing plain white.

@@ -27,7 +27,7 @@ public sealed class GameObject
 
     public string Name { get; set; }
 
-    /// <summary>The object's tag, an exact text such as "Player" or "Monster".</summary>
+    /// <summary>The object's tag, an exact text the game compares, such as the side an object belongs to.</summary>
     public string Tag { get; set; } = "Untagged";
 
     public Scene Scene { get; }
@@ -53,7 +53,7 @@ public sealed class GameObject
     public float LocalRotation { get; set; }
 
     /// <summary>
-    /// The 180-degree turn about the vertical axis that makes a rigged unit face the
+    /// The 180-degree turn about the vertical axis that makes a rigged figure face the
     /// other way: it mirrors the object and its children horizontally.
     /// </summary>
     public bool Mirrored { get; set; }

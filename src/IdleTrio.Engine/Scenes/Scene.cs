@@ -181,7 +181,7 @@ public sealed class Scene
     /// <item>components waiting to start get <see cref="Component.OnStart"/>, in the order they were queued
     /// (objects first shown during the previous step start here);</item>
     /// <item>the input snapshot is taken and the widgets get their pointer events;</item>
-    /// <item>the <see cref="StepPhase.Input"/>, <see cref="StepPhase.Character"/>, <see cref="StepPhase.Pet"/>
+    /// <item>the <see cref="StepPhase.Input"/>, <see cref="StepPhase.Behaviour"/>, <see cref="StepPhase.Follow"/>
     /// and <see cref="StepPhase.Late"/> components run, each phase in the order its components were added;</item>
     /// <item>physics steps and reports its contacts and triggers;</item>
     /// <item>the timed routines that are due resume, in the order they were started;</item>
@@ -201,8 +201,8 @@ public sealed class Scene
             Input.BeginStep();
             Ui.ProcessInput(Input);
             RunPhase(_phases[(int)StepPhase.Input], Time.StepIndex);
-            RunPhase(_phases[(int)StepPhase.Character], Time.StepIndex);
-            RunPhase(_phases[(int)StepPhase.Pet], Time.StepIndex);
+            RunPhase(_phases[(int)StepPhase.Behaviour], Time.StepIndex);
+            RunPhase(_phases[(int)StepPhase.Follow], Time.StepIndex);
             RunPhase(_phases[(int)StepPhase.Late], Time.StepIndex);
 
             Physics.Step(GameTime.FixedDelta);

@@ -4,7 +4,7 @@ namespace IdleTrio.Engine.Ui;
 
 /// <summary>
 /// A screen or a frame: a widget with an optional background. It catches pointers by
-/// default, so a menu screen keeps taps from reaching the battlefield behind it.
+/// default, so a screen keeps taps from reaching the world behind it.
 /// </summary>
 public class Panel : Widget
 {

@@ -1,6 +1,6 @@
 namespace IdleTrio.Engine.Ui;
 
-/// <summary>The edge a label's text gets so that it reads over a busy battlefield.</summary>
+/// <summary>The edge a label's text gets so that it reads over a busy picture.</summary>
 public enum TextEffect
 {
     None = 0,

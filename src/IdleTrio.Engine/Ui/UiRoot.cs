@@ -3,7 +3,7 @@ using IdleTrio.Engine.Input;
 
 namespace IdleTrio.Engine.Ui;
 
-/// <summary>The widget tree of one scene: the HUD and the screens.</summary>
+/// <summary>The widget tree of one scene: everything drawn over the world, in screen space.</summary>
 /// <remarks>
 /// <para>Widgets are placed in reference pixels on a canvas that always covers the window.
 /// One reference pixel is <see cref="Scale"/> screen pixels, where the scale blends the
@@ -165,7 +165,7 @@ public sealed class UiRoot
         return HitTest(Canvas, p);
     }
 
-    /// <summary>True when a shown widget that catches pointers lies under the screen point: a tap there is not meant for the battlefield.</summary>
+    /// <summary>True when a shown widget that catches pointers lies under the screen point: a tap there is not meant for the world behind.</summary>
     public bool IsPointerOverAnyWidget(Vector2 screenPosition) => WidgetAt(screenPosition) is not null;
 
     /// <summary>The first widget of the tree with this name and type, depth first in draw order, hidden ones too.</summary>

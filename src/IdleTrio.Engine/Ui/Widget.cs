@@ -65,7 +65,7 @@ public class Widget
         }
     }
 
-    /// <summary>Whether the widget's rectangle catches pointers (and hides them from the battlefield).</summary>
+    /// <summary>Whether the widget's rectangle catches pointers (and hides them from the world behind it).</summary>
     public bool RaycastTarget { get; set; }
 
     public Vector2 AnchorMin

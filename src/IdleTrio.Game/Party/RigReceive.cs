@@ -24,25 +24,6 @@ public sealed class RigReceive : Component, IAnimationEventReceiver
     /// <summary>End of the death animation: the character's object is hidden.</summary>
     public void Dead() => charFSM?.Dead();
 
-    /// <summary>Calls the relay operation the event names; other events are not the rig's to forward.</summary>
-    public void OnAnimationEvent(in AnimationEvent e)
-    {
-        switch (e.FunctionName)
-        {
-            case AnimationEvents.AttStart:
-                AttStart();
-                break;
-            case AnimationEvents.AttCalcurate:
-                AttCalcurate();
-                break;
-            case AnimationEvents.AttEnd:
-                AttEnd();
-                break;
-            case AnimationEvents.Dead:
-                Dead();
-                break;
-            default:
-                break;
-        }
-    }
+    /// <summary>Hands the rig's key frame to the character, which runs the operation it names.</summary>
+    public void OnAnimationEvent(in AnimationEvent e) => charFSM?.KeyFrame(e.FunctionName);
 }

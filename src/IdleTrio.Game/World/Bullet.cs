@@ -213,12 +213,22 @@ public sealed class Bullet : Component, ITriggerHandler, IAnimationEventReceiver
     private void ShowExplosion(int effect, Vector3 at)
     {
         var explosions = EffectList.instance?.explosEffectList;
-        if (explosions is null || (uint)effect >= (uint)explosions.Length)
+        if (explosions is null || (uint)effect >= (uint)explosions.Length || explosions[effect] is not { } pool)
+        {
+            // The hit still lands; only its effect is missing from the scene.
+            if (MissingParts.FirstReport(Scene, MissingParts.ExplosionPool))
+            {
+                Scene.Log.Error($"A projectile of kind {bulletNum} hit, but the scene has no explosion effect pool {effect}; the effect is skipped.");
+            }
+
+            return;
+        }
+
+        if (!pool.TryGetPooledObject(out var o))
         {
             return;
         }
 
-        var o = explosions[effect].GetPooledObject();
         o.SetActive(true);
         o.Position = at;
         o.SetParent(effPool);

@@ -54,7 +54,11 @@ public sealed class BulletManager : Component
     /// </remarks>
     public void BulletStart(GameObject unit, bool enemy, int bulletNum, int damage, GameObject target, float speed, bool arrow)
     {
-        var o = Take(bulletNum);
+        if (Take(bulletNum) is not { } o)
+        {
+            return;
+        }
+
         var from = unit.Position;
         o.Position = new Vector3(from.X, from.Y + 0.6f, from.Z);
         o.LocalRotation = 0f;
@@ -103,14 +107,24 @@ public sealed class BulletManager : Component
 
     protected override void OnDestroyed() => Singleton.Release(ref instance, this);
 
-    private GameObject Take(int bulletNum)
+    /// <summary>A shown projectile of the kind, or null (the shot is skipped) when the scene has no pool or template for it.</summary>
+    private GameObject? Take(int bulletNum)
     {
-        if ((uint)bulletNum >= (uint)bullet.Length)
+        if ((uint)bulletNum >= (uint)bullet.Length || bullet[bulletNum] is not { } pool)
         {
-            throw new InvalidOperationException($"There is no projectile pool for kind {bulletNum}.");
+            if (MissingParts.FirstReport(Scene, MissingParts.ProjectilePool))
+            {
+                Scene.Log.Error($"There is no projectile pool for kind {bulletNum}; shots the scene has no pool for are skipped.");
+            }
+
+            return null;
         }
 
-        var o = bullet[bulletNum].GetPooledObject();
+        if (!pool.TryGetPooledObject(out var o))
+        {
+            return null;
+        }
+
         o.SetActive(true);
         return o;
     }
@@ -126,7 +140,11 @@ public sealed class BulletManager : Component
     /// <summary>Fires one shot of a ring or a sweep from the caster's position.</summary>
     private void FireAround(in Cast c, Vector2 unitDirection, int degrees)
     {
-        var o = Take(c.BulletNum);
+        if (Take(c.BulletNum) is not { } o)
+        {
+            return;
+        }
+
         o.Position = c.Unit.Position;
         o.LocalRotation = 0f;
         o.SetParent(effPool);

@@ -63,6 +63,9 @@ public sealed class NumberManager : Component
     // One slot per character of the value's decimal form; −1 marks the sign, which has no digit.
     private readonly int[] _digits = new int[MaxIntLength];
 
+    // Handed out, hidden, in place of a number the scene has no pool for.
+    private GameObject? _noNumber;
+
     private enum Look
     {
         Plain,
@@ -195,9 +198,12 @@ public sealed class NumberManager : Component
             Look.Plus => num_Back_Plus,
             Look.Skill => num_Back_skillPoint,
             _ => num_Back_dot,
-        } ?? throw new InvalidOperationException($"The number look {look} has no back pool.");
+        };
+        if (pool is null || !pool.TryGetPooledObject(out var back))
+        {
+            return NoNumber(look);
+        }
 
-        var back = pool.GetPooledObject();
         back.SetActive(true);
         back.GetComponent<Destroyself>()?.NumBackSetAcitve(1);
         back.GetComponent<OneDirection>()?.TransReset();
@@ -207,6 +213,27 @@ public sealed class NumberManager : Component
         }
 
         return back;
+    }
+
+    /// <summary>A number the scene has no back for is skipped: the caller gets a hidden, empty object to place.</summary>
+    private GameObject NoNumber(Look look)
+    {
+        ReportMissing(look);
+        if (_noNumber is null || _noNumber.IsDestroyed)
+        {
+            _noNumber = Scene.CreateObject("No number");
+        }
+
+        _noNumber.SetActive(false);
+        return _noNumber;
+    }
+
+    private void ReportMissing(Look look)
+    {
+        if (MissingParts.FirstReport(Scene, MissingParts.NumberPool))
+        {
+            Scene.Log.Error($"The number look {look} is missing a pool or template for its back or a digit; numbers without them are skipped.");
+        }
     }
 
     private static GameObject FinishBack(Look look, GameObject back)
@@ -232,12 +259,12 @@ public sealed class NumberManager : Component
             Look.Heal => num_b_Images,
             _ => num_o_Images,
         };
-        if (value >= pools.Length)
+        if (ReferenceEquals(back, _noNumber) || value >= pools.Length || pools[value] is not { } pool || !pool.TryGetPooledObject(out var digit))
         {
-            throw new InvalidOperationException($"The number look {look} has no pool for the digit {value}.");
+            ReportMissing(look);
+            return;
         }
 
-        var digit = pools[value].GetPooledObject();
         var sprite = digit.GetComponent<SpriteRenderer>();
         if (sprite is not null && look != Look.Plain)
         {

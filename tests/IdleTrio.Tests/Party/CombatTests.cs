@@ -315,7 +315,7 @@ public sealed class CombatTests
             Assert.Equal(i == 14 ? Rgba.White : DeadHero, w.rens[i].Color);
         }
 
-        Assert.Contains("INFO dead", field.Log.Lines);
+        Assert.DoesNotContain("INFO dead", field.Log.Lines);
         Assert.False(field.Monsters.playerDead);
 
         // Revival exactly 10 s after the fall, at the end of the living list, main no more.

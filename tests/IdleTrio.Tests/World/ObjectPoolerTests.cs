@@ -1,5 +1,6 @@
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Game.World;
+using IdleTrio.Tests.Platform;
 using IdleTrio.Tests.Support;
 using Xunit;
 
@@ -164,24 +165,39 @@ public sealed class ObjectPoolerTests
     }
 
     [Fact]
-    public void A_pool_without_a_template_refuses_to_grow_but_hands_out_what_it_has()
+    public void A_pool_without_a_template_hands_out_what_it_has_then_skips_and_says_so_once()
     {
         ObjectPooler pool = null!;
         GameObject kept = null!;
-        var game = TestGame.Create(s =>
-        {
-            pool = s.CreateObject("pool").AddComponent<ObjectPooler>();
-            pool.pooledAmount = 3;
-            kept = s.CreateObject("kept");
-            kept.SetActive(false);
-            pool.pooledObjects.Add(kept);
-        });
+        var log = new RecordingLog();
+        var game = TestGame.Create(
+            s =>
+            {
+                pool = s.CreateObject("pool").AddComponent<ObjectPooler>();
+                pool.pooledAmount = 3;
+                kept = s.CreateObject("kept");
+                kept.SetActive(false);
+                pool.pooledObjects.Add(kept);
+            },
+            log: log);
         game.Step();
 
         Assert.Same(kept, pool.GetPooledObject());
         kept.SetActive(true);
-        var e = Assert.Throws<InvalidOperationException>(pool.GetPooledObject);
-        Assert.Contains("pool", e.Message, StringComparison.Ordinal);
+
+        // Nothing to copy: a caller that can do without is told no; one that needs an object gets a bare stand-in.
+        Assert.False(pool.TryGetPooledObject(out var none));
+        Assert.Null(none);
+        var standIn = pool.GetPooledObject();
+        Assert.NotSame(kept, standIn);
+        Assert.False(standIn.ActiveSelf);
+        Assert.Empty(standIn.Components);
+        Assert.Same(standIn, pool.GetPooledObject());
+        Assert.Equal([kept], pool.pooledObjects);
+
+        var line = Assert.Single(log.Problems);
+        Assert.StartsWith("ERROR ", line, StringComparison.Ordinal);
+        Assert.Contains("'pool'", line, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -256,7 +272,7 @@ public sealed class ObjectPoolerTests
 
     private sealed class Marker : Component
     {
-        public override StepPhase Phase => StepPhase.Character;
+        public override StepPhase Phase => StepPhase.Behaviour;
 
         protected internal override void OnFixedStep()
         {

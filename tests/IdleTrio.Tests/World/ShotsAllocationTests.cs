@@ -49,7 +49,7 @@ public sealed class ShotsAllocationTests
 
         public int Numbers { get; private set; }
 
-        public override StepPhase Phase => StepPhase.Character;
+        public override StepPhase Phase => StepPhase.Behaviour;
 
         protected internal override void OnFixedStep()
         {

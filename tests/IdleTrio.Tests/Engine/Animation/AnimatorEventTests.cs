@@ -73,7 +73,7 @@ public sealed class AnimatorEventTests
         var unit = AnimatedUnit.Create(controller, s =>
         {
             // A character's state step runs before the animator; a routine after it.
-            var fsm = s.CreateObject("fsm").AddComponent(new Commander(StepPhase.Character));
+            var fsm = s.CreateObject("fsm").AddComponent(new Commander(StepPhase.Behaviour));
             fsm.At[5] = a => a.Play("att");
             fsm.At[19] = a => a.Play("stand");
             fsm.At[20] = a => a.StartRoutine(PlayNextStep(a));

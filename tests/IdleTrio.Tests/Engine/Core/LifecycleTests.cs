@@ -18,7 +18,7 @@ public sealed class LifecycleTests
 
             // Managers look each other up when created; the later object must already exist.
             a.WhenCreated = _ => childSeenFromParentCreated = s.Find("b")?.GetComponent<Probe>() is not null;
-            Probe.On(s, "b", _journal, StepPhase.Character, parent: a.Owner);
+            Probe.On(s, "b", _journal, StepPhase.Behaviour, parent: a.Owner);
         });
 
         Assert.True(childSeenFromParentCreated);
@@ -202,7 +202,7 @@ public sealed class LifecycleTests
     public void A_disabled_component_skips_its_step_but_still_hears_its_notices()
     {
         Probe p = null!;
-        var game = TestGame.Create(s => p = Probe.On(s, "p", _journal, StepPhase.Character));
+        var game = TestGame.Create(s => p = Probe.On(s, "p", _journal, StepPhase.Behaviour));
         p.Enabled = false;
         game.Step(2);
         p.Owner.SetActive(false);

@@ -422,7 +422,7 @@ public sealed class RoutineTests
     {
         public int Steps { get; private set; }
 
-        public override StepPhase Phase => StepPhase.Character;
+        public override StepPhase Phase => StepPhase.Behaviour;
 
         protected internal override void OnStart() => StartRoutine(timer);
 

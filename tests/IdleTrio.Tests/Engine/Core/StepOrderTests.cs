@@ -17,10 +17,10 @@ public sealed class StepOrderTests
             var routineHolder = Probe.On(s, "routine", _journal);
             routineHolder.WhenStarted = p => p.StartRoutine(EveryStep(p));
             Probe.On(s, "late", _journal, StepPhase.Late);
-            Probe.On(s, "pet", _journal, StepPhase.Pet);
-            Probe.On(s, "hero2", _journal, StepPhase.Character);
+            Probe.On(s, "pet", _journal, StepPhase.Follow);
+            Probe.On(s, "hero2", _journal, StepPhase.Behaviour);
             Probe.On(s, "input", _journal, StepPhase.Input);
-            Probe.On(s, "hero1", _journal, StepPhase.Character);
+            Probe.On(s, "hero1", _journal, StepPhase.Behaviour);
         });
         game.Step();
         _journal.Clear();
@@ -38,14 +38,14 @@ public sealed class StepOrderTests
     {
         var game = TestGame.Create(s =>
         {
-            var spawner = Probe.On(s, "spawner", _journal, StepPhase.Character);
+            var spawner = Probe.On(s, "spawner", _journal, StepPhase.Behaviour);
             spawner.WhenStepped = p =>
             {
                 if (p.Steps == 2)
                 {
                     var o = s.CreateObject("newborn");
                     o.AddComponent(new Probe("newborn", _journal, StepPhase.Late));
-                    o.AddComponent(new Probe("newborn2", _journal, StepPhase.Character));
+                    o.AddComponent(new Probe("newborn2", _journal, StepPhase.Behaviour));
                 }
             };
         });

@@ -61,7 +61,7 @@ public sealed class PhysicsAllocationTests
 
         public Body2D Shot { get; set; } = null!;
 
-        public override StepPhase Phase => StepPhase.Character;
+        public override StepPhase Phase => StepPhase.Behaviour;
 
         protected internal override void OnFixedStep()
         {

@@ -1,0 +1,98 @@
+using System.Numerics;
+using IdleTrio.Engine.Routines;
+using IdleTrio.Engine.Scenes;
+using IdleTrio.Game.World;
+
+namespace IdleTrio.Game.Party;
+
+/// <summary>
+/// The summoned skill boss's spell cycle: a pause of a few seconds, a charge shown on its bar,
+/// then a ring or a sweep of projectiles aimed at the party.
+/// </summary>
+/// <remarks>
+/// The spawn reset of the skill boss starts the cycle; a stun during the charge ends it for the
+/// rest of that spawn.
+/// </remarks>
+public sealed partial class CharFSM
+{
+    public GameObject? skillBar;
+
+    public int curSec;
+
+    public int skillSecMax;
+
+    public bool bossSkillOn;
+
+    /// <summary>The skill boss's pause of 3 to 9 whole seconds before a charge.</summary>
+    public IEnumerator<Wait> BossSkill()
+    {
+        yield return Wait.Seconds(Scene.Random.Range(3, 10));
+        targetHoldOn = false;
+        bossSkillOn = false;
+        StartRoutine(BossSkillSec());
+        skillSecMax = 20;
+        if (skillBar is not null)
+        {
+            var s = skillBar.LocalScale;
+            skillBar.LocalScale = new Vector3(0f, s.Y, s.Z);
+        }
+    }
+
+    /// <summary>The skill boss's charge: 20 ticks of 0.1 s, then the spell; a stun ends it.</summary>
+    /// <remarks>A charge ended by a stun casts nothing and starts no new pause; its tick count stays.</remarks>
+    public IEnumerator<Wait> BossSkillSec()
+    {
+        while (!bossSkillOn)
+        {
+            yield return Wait.Seconds(0.1f);
+            if (bossSkillOn)
+            {
+                yield break;
+            }
+
+            curSec += 1;
+            if (skillBar is not null && skillSecMax != 0)
+            {
+                var s = skillBar.LocalScale;
+                skillBar.LocalScale = new Vector3((float)curSec / skillSecMax, s.Y, s.Z);
+            }
+
+            if (curSec >= skillSecMax)
+            {
+                curSec = 0;
+                bossSkillOn = true;
+                StartRoutine(BossSkill());
+                BossBulletStart();
+            }
+        }
+    }
+
+    /// <summary>The skill boss's spell: a ring (4 times in 10) or a sweep of projectiles.</summary>
+    /// <remarks>Damage is the boss's attack times its place in the chain times 2.</remarks>
+    public void BossBulletStart()
+    {
+        if (myParams is null)
+        {
+            return;
+        }
+
+        Drain();
+        var chain = MonsterMgr.instance?.summonSkillBossSponCount ?? 0;
+        var damage = myParams.attackMax * chain * 2;
+        var roll = Scene.Random.Range(0, 10);
+        var bullets = BulletManager.instance;
+        if (bullets is null)
+        {
+            return;
+        }
+
+        if (roll >= 6)
+        {
+            StartRoutine(bullets.SpellStart(Owner, damage, true, 3, 20, 1, 550f, false));
+        }
+        else
+        {
+            StartRoutine(bullets.DragonSpellStart(Owner, damage, true, 4, 12, 12, 150f, false));
+        }
+    }
+}

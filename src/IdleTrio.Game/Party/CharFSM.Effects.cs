@@ -1,0 +1,394 @@
+using System.Numerics;
+using IdleTrio.Engine.Rendering;
+using IdleTrio.Engine.Routines;
+using IdleTrio.Engine.Scenes;
+using IdleTrio.Engine.Timing;
+using IdleTrio.Game.Skills;
+using IdleTrio.Game.World;
+
+namespace IdleTrio.Game.Party;
+
+/// <summary>
+/// The status effects through which the party's skills act on characters, with their timers:
+/// heal display, shield, shout and taunt, stun, knockback, dash, thunder and fire ring.
+/// </summary>
+/// <remarks>
+/// Effects that start while the same effect runs start a second timer; the first timer to
+/// expire ends the effect. Heal, shield, shout, stun, dash, thunder and fire ring do nothing
+/// on a dead character.
+/// </remarks>
+public sealed partial class CharFSM
+{
+    public GameObject? blueTail;
+
+    public GameObject? shoutObj;
+
+    public GameObject? protectObj;
+
+    public GameObject? healObj;
+
+    public GameObject? stunEffect;
+
+    public GameObject? eyeIconEffect;
+
+    public bool protectThis;
+
+    public bool stuning;
+
+    public bool dashing;
+
+    private const int ThunderEffect = 1;
+    private const int PlainTrailPart = 15;
+    private const int UpgradedTrailPart = 16;
+
+    // Knockback routines made with the character; hits beyond these at once add one each, kept for later.
+    private const int KnockbacksMadeAtStart = 3;
+
+    private readonly List<Knockback> _knockbacks = new(KnockbacksMadeAtStart);
+    private readonly List<RoutineHandle> _knockbackRuns = new(KnockbacksMadeAtStart);
+
+    /// <summary>Shows the heal effect and number; the caller adds the hit points.</summary>
+    public void Heal(float healerPower, float healFactor, float healBonus)
+    {
+        if (dead)
+        {
+            return;
+        }
+
+        healObj?.SetActive(true);
+        ShowNumber(NumberLook.Heal, (int)((healFactor + healBonus) * healerPower), Owner.Position + new Vector3(0f, 1f, 0f));
+    }
+
+    /// <summary>Raises the shield for 2 s: monsters' normal hits then deal nothing.</summary>
+    public void Protect()
+    {
+        if (dead)
+        {
+            return;
+        }
+
+        protectThis = true;
+        protectObj?.SetActive(true);
+        StartRoutine(ShieldTimer());
+    }
+
+    /// <summary>The warrior's shout: taunts every listed monster and may raise the warrior's shield.</summary>
+    /// <remarks>With shield level L from 1 up the shield comes one time in 100 − L, always from 99.</remarks>
+    public void ShoutSkillOn()
+    {
+        if (dead)
+        {
+            return;
+        }
+
+        var monsters = MonsterMgr.instance?.enemies;
+        if (monsters is not null)
+        {
+            for (var i = 0; i < monsters.Count; i++)
+            {
+                monsters[i]?.GetComponent<CharFSM>()?.TargetHold();
+            }
+        }
+
+        shoutObj?.SetActive(true);
+        var level = SkillController.instance?.shoutProtect ?? 0;
+        if (level >= 1 && Scene.Random.Range(0, 100 - level) == 0)
+        {
+            Protect();
+        }
+    }
+
+    /// <summary>Taunt: for 1 s the monster goes for the first living hero at speed 20.</summary>
+    public void TargetHold()
+    {
+        TintParts(_tauntColour, keepPart14: true);
+        moveSpeed = 20f;
+        eyeIconEffect?.SetActive(true);
+        targetHoldOn = true;
+        var living = PlayerMgr.instance?.playerObjList;
+        if (living is { Count: > 0 })
+        {
+            Enemy = living[0];
+        }
+
+        StartRoutine(TauntTimer());
+    }
+
+    /// <summary>Stuns a monster for 2 s; bosses resist most stuns.</summary>
+    /// <remarks>
+    /// The skill boss is stunned one time in 7 and a warp monster one time in 4, without being
+    /// pushed; a stun of the skill boss ends its running charge for the rest of that spawn.
+    /// Every other monster is always stunned and knocked back.
+    /// </remarks>
+    public void Stun()
+    {
+        if (dead)
+        {
+            return;
+        }
+
+        if (myParams is { skill_Boss: true } || myParams is { warp_Boss: true })
+        {
+            var odds = myParams.skill_Boss ? 7 : 4;
+            if (Scene.Random.Range(0, odds) != 0)
+            {
+                return;
+            }
+
+            bossSkillOn = true;
+            goIdle = true;
+            stuning = true;
+            stunEffect?.SetActive(true);
+            StartRoutine(StunTimer());
+            return;
+        }
+
+        goIdle = true;
+        stuning = true;
+        stunEffect?.SetActive(true);
+        ReactAtt01();
+        StartRoutine(StunTimer());
+    }
+
+    /// <summary>Knockback: two pushes away from the target, 0.1 s apart; bosses are not pushed.</summary>
+    /// <remarks>
+    /// Each push is 15 × the step time; without a target a push does nothing. Every knockback
+    /// acts, however many run at once: a hit never cuts short one that is still running.
+    /// </remarks>
+    public void ReactAtt01()
+    {
+        if (myParams is { warp_Boss: true } || myParams is { skill_Boss: true })
+        {
+            return;
+        }
+
+        var slot = -1;
+        for (var i = 0; i < _knockbacks.Count; i++)
+        {
+            if (!_knockbackRuns[i].IsRunning)
+            {
+                slot = i;
+                break;
+            }
+        }
+
+        if (slot < 0)
+        {
+            // More at once than ever before on this character: one more routine, kept from now on.
+            slot = _knockbacks.Count;
+            _knockbacks.Add(new Knockback(this));
+            _knockbackRuns.Add(default);
+        }
+
+        _knockbackRuns[slot] = StartRoutine(_knockbacks[slot]);
+    }
+
+    /// <summary>The warrior's dash: speed, trail, stun and a hit on the current target.</summary>
+    /// <remarks>
+    /// Needs a living target and a first normal hit made (<see cref="attackPower"/> above 0).
+    /// The hit is the attack power times the whole part of the two factors' sum.
+    /// </remarks>
+    public void DashSkillOn(float damageFactor, float bonusFactor)
+    {
+        var target = Enemy;
+        if (dead || target is null || attackPower == 0)
+        {
+            return;
+        }
+
+        var targetFsm = EnemyFSM();
+        if (targetFsm is { dead: true })
+        {
+            return;
+        }
+
+        dashing = true;
+        moveSpeed = 20f;
+        StartRoutine(DashTrail(bonusFactor != 0f));
+        if (InputMgr.instance is { } input)
+        {
+            input.cameraSpeed = 15;
+        }
+
+        targetFsm?.Stun();
+        var damage = attackPower * (int)(damageFactor + bonusFactor);
+        (targetFsm?.myParams ?? target.GetComponent<CharParams>())?.SetEnemyAttack(damage);
+        ShowEffect(EffectList.instance?.meleeEffectList, attEffNum, target.Position + new Vector3(0f, 0.5f, 0f));
+        ShowNumber(NumberLook.Damage, damage, target.Position + new Vector3(0f, 1f, 0f));
+    }
+
+    /// <summary>Ends the dash: speeds back, trail hidden 0.3 s later.</summary>
+    public void DashSkillOff()
+    {
+        if (InputMgr.instance is { } input)
+        {
+            input.cameraSpeed = 0;
+        }
+
+        dashing = false;
+        moveSpeed = orgMoveSpeed;
+        StartRoutine(HideTrail());
+    }
+
+    /// <summary>The mage's thunder: 3 white strikes, or 4 black ones with the bonus, 0.2 s apart on the current target.</summary>
+    /// <remarks>A strike without a target or before the first normal hit is skipped at once.</remarks>
+    public void Thunder(float damageFactor, float bonusFactor)
+    {
+        if (dead)
+        {
+            return;
+        }
+
+        StartRoutine(ThunderStrikes(damageFactor, bonusFactor));
+    }
+
+    /// <summary>The mage's fire ring, launched as a spell of the projectile manager.</summary>
+    /// <remarks>One ring of 20 at speed 600; kind 3 instead of 2 with the bonus.</remarks>
+    public void BulletStart(float damageFactor, float bonusFactor)
+    {
+        if (dead || myParams is null)
+        {
+            return;
+        }
+
+        Drain();
+        var bullets = BulletManager.instance;
+        if (bullets is null)
+        {
+            return;
+        }
+
+        var damage = (int)((damageFactor + bonusFactor) * myParams.attackMax);
+        var kind = bonusFactor != 0f ? 3 : 2;
+        StartRoutine(bullets.SpellStart(Owner, damage, false, kind, 20, 1, 600f, false));
+    }
+
+    private IEnumerator<Wait> ShieldTimer()
+    {
+        yield return Wait.Seconds(2f);
+        protectObj?.SetActive(false);
+        protectThis = false;
+    }
+
+    private IEnumerator<Wait> TauntTimer()
+    {
+        yield return Wait.Seconds(1f);
+        targetHoldOn = false;
+        moveSpeed = orgMoveSpeed;
+        eyeIconEffect?.SetActive(false);
+        TintParts(_normal, keepPart14: true);
+    }
+
+    private IEnumerator<Wait> StunTimer()
+    {
+        yield return Wait.Seconds(2f);
+        stuning = false;
+        stunEffect?.SetActive(false);
+    }
+
+    private IEnumerator<Wait> DashTrail(bool upgraded)
+    {
+        yield return Wait.Seconds(0.1f);
+        if (dashing)
+        {
+            blueTail?.SetActive(true);
+            ShowPart(upgraded ? UpgradedTrailPart : PlainTrailPart, true);
+        }
+    }
+
+    private IEnumerator<Wait> HideTrail()
+    {
+        yield return Wait.Seconds(0.3f);
+        blueTail?.SetActive(false);
+        ShowPart(PlainTrailPart, false);
+        ShowPart(UpgradedTrailPart, false);
+    }
+
+    private IEnumerator<Wait> ThunderStrikes(float damageFactor, float bonusFactor)
+    {
+        var upgraded = bonusFactor != 0f;
+        var strikes = upgraded ? 4 : 3;
+        var colour = upgraded ? Rgba.Black : Rgba.White;
+        for (var i = 0; i < strikes; i++)
+        {
+            var target = Enemy;
+            if (target is null || attackPower == 0)
+            {
+                continue;
+            }
+
+            var pools = EffectList.instance?.skillEffectList;
+            if (pools is null || pools.Length <= ThunderEffect || pools[ThunderEffect] is not { } pool
+                || !pool.TryGetPooledObject(out var strike))
+            {
+                continue;
+            }
+
+            var r = Scene.Random.Range(-0.5f, 0.5f);
+            Place(strike, target.Position + new Vector3(r, 0.5f + r, 0f));
+            strike.SetActive(true);
+            var order = strike.GetComponent<SortingOrder>();
+            if (order?.spr01 is { } image)
+            {
+                image.Color = colour;
+            }
+
+            var area = strike.GetComponent<ActiveSkill>() ?? strike.GetComponentInChildren<ActiveSkill>();
+            if (area is not null)
+            {
+                area.damage = attackPower * (int)(bonusFactor + damageFactor);
+                area.skillDamage = true;
+            }
+
+            order?.ResetRecheck();
+            yield return Wait.Seconds(0.2f);
+        }
+    }
+
+    /// <summary>Made with the character, so that the usual hits never build one.</summary>
+    private void CreateKnockbacks()
+    {
+        for (var i = 0; i < KnockbacksMadeAtStart; i++)
+        {
+            _knockbacks.Add(new Knockback(this));
+            _knockbackRuns.Add(default);
+        }
+    }
+
+    private void Push()
+    {
+        var from = Enemy;
+        if (from is null)
+        {
+            return;
+        }
+
+        var away = Owner.Position - from.Position;
+        var length = away.Length();
+        if (length == 0f)
+        {
+            return;
+        }
+
+        Owner.Position += away / length * (15f * GameTime.FixedDelta);
+    }
+
+    /// <summary>The two knockback pushes, 0.1 s apart, kept and restarted so that hits allocate nothing.</summary>
+    private sealed class Knockback(CharFSM character) : Routine
+    {
+        private int _pushes;
+
+        protected override void OnBegin() => _pushes = 0;
+
+        protected override Wait Resume()
+        {
+            if (_pushes > 0)
+            {
+                character.Push();
+            }
+
+            _pushes++;
+            return _pushes > 2 ? Wait.Done : Wait.Seconds(0.1f);
+        }
+    }
+}
