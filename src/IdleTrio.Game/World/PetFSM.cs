@@ -5,6 +5,7 @@ using IdleTrio.Engine.Rendering;
 using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Timing;
+using IdleTrio.Game.Core;
 using IdleTrio.Game.Party;
 
 namespace IdleTrio.Game.World;
@@ -34,9 +35,6 @@ public sealed class PetFSM : Component, IContactHandler
 
     /// <summary>Exclusive bound of the destination's whole-unit offsets from the main hero, each way.</summary>
     public const int WanderRange = 3;
-
-    /// <summary>The step's phase: the pet moves after every character has taken its step.</summary>
-    private const StepPhase PetPhase = StepPhase.Pet;
 
     public CharFSM.State currentState;
 
@@ -76,7 +74,7 @@ public sealed class PetFSM : Component, IContactHandler
 
     public PetFSM() => _heart = new HeartRoutine(this);
 
-    public override StepPhase Phase => PetPhase;
+    public override StepPhase Phase => GamePhases.Pet;
 
     /// <summary>Faces <see cref="curTargetPos"/>.</summary>
     public void TurnToDestination() => FacePoint(curTargetPos);
