@@ -17,7 +17,7 @@ namespace IdleTrio.Desktop.Tests;
 /// </remarks>
 public sealed class ScreenshotTests : IDisposable
 {
-    private const string TourAssembly = "IdleTrio.ScreenTour.dll";
+    internal const string TourAssembly = "IdleTrio.ScreenTour.dll";
 
     private static readonly string[] _expected =
     [

@@ -18,6 +18,10 @@ namespace IdleTrio.Desktop.Host;
 /// is told, and no steps run until the window is shown again. Focus alone changes
 /// nothing: an unfocused window beside other windows keeps playing.
 /// </summary>
+/// <remarks>
+/// Clicks and Escape come from the window's own events as well as from the polled state
+/// (<see cref="DesktopInput"/>), so a click shorter than a frame still counts.
+/// </remarks>
 public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
     public const int DefaultWidth = 540;
@@ -38,6 +42,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly Stopwatch _wall = new();
     private readonly Stopwatch _frame = new();
     private readonly DesktopInput _input;
+    private readonly SdlButtonEvents.Press[] _presses = new SdlButtonEvents.Press[SdlButtonEvents.Capacity];
+    private SdlButtonEvents? _buttons;
     private readonly AppLifecycle _lifecycle;
     private FontLibrary? _fonts;
     private SceneRenderer? _renderer;
@@ -73,6 +79,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = Title;
         Window.ClientSizeChanged += OnClientSizeChanged;
+
+        // Every key press and release as the window hears it: a tap shorter than a frame
+        // falls between two polls of the keyboard.
+        Window.KeyDown += (_, e) => _input.KeyChanged(e.Key, down: true);
+        Window.KeyUp += (_, e) => _input.KeyChanged(e.Key, down: false);
+        _input.KeyEvents = true;
     }
 
     /// <summary>The process exit code once <see cref="Microsoft.Xna.Framework.Game.Run()"/> has returned.</summary>
@@ -95,6 +107,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         base.Initialize();
+        _buttons = SdlButtonEvents.Start();
+        _input.ButtonEvents = _buttons is not null;
         _host.LoadScene(GameBootstrap.StartScene);
     }
 
@@ -125,6 +139,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             var scale = client.Width > 0 && client.Height > 0
                 ? new Vector2(backBuffer.BackBufferWidth / (float)client.Width, backBuffer.BackBufferHeight / (float)client.Height)
                 : Vector2.One;
+            if (_buttons is not null)
+            {
+                var n = _buttons.Drain(_presses);
+                for (var i = 0; i < n; i++)
+                {
+                    _input.ButtonChanged(_presses[i].Down, _presses[i].Position, scale);
+                }
+            }
+
             _input.Update(Mouse.GetState(), IsActive ? Keyboard.GetState() : default, TouchPanel.GetState(), IsActive, scale);
 
             var steps = _driver.Advance(gameTime.ElapsedGameTime);
@@ -166,6 +189,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void EndRun()
     {
         _log.Info($"Drew {_framesDrawn} frames and ran {_stepsRun} steps in {_wall.Elapsed.TotalSeconds:0.0} s; {_driver.Dropped.TotalSeconds:0.00} s of stalls dropped; {_lifecycle.Pauses} trips to the background.");
+        _buttons?.Dispose();
+        _buttons = null;
         base.EndRun();
     }
 

@@ -82,7 +82,8 @@ public static class SdlWindowState
         return IntPtr.Zero;
     }
 
-    private static T? Export<T>(string name)
+    /// <summary>A function of the SDL the process has loaded, or null when there is none.</summary>
+    internal static T? Export<T>(string name)
         where T : Delegate =>
         _library != IntPtr.Zero && NativeLibrary.TryGetExport(_library, name, out var export)
             ? Marshal.GetDelegateForFunctionPointer<T>(export)
