@@ -29,6 +29,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     public const string Title = "Idle Trio";
 
     /// <summary>
+    /// The smallest window: the whole layout then shows at 0.37 of its reference size, where
+    /// the smallest captions (30 reference pixels) are still 11 pixels high.
+    /// </summary>
+    public const int MinimumWidth = 400;
+
+    /// <summary>The smallest window's height; see <see cref="MinimumWidth"/>.</summary>
+    public const int MinimumHeight = 720;
+
+    /// <summary>
     /// The shortest frame. Vsync normally paces the loop; where the driver ignores it (virtual
     /// displays, some laptops) an idle game would otherwise spin a core for hours.
     /// </summary>
@@ -55,6 +64,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private long _nextScreenCheck;
     private Point _screenSize;
     private float _screenDpi;
+    private Point _refusedSize;
 
     public DesktopGame(GameHost host, CommandLine options, ILog log)
     {
@@ -87,6 +97,21 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _input.KeyEvents = true;
     }
 
+    /// <summary>
+    /// The window's size when it opens, in pixels; <see cref="DefaultWidth"/> × <see cref="DefaultHeight"/>
+    /// unless set before <see cref="Microsoft.Xna.Framework.Game.Run()"/>. Sizes below the
+    /// minimum are raised to it.
+    /// </summary>
+    public Point StartSize
+    {
+        get => new(_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight);
+        init
+        {
+            _graphics.PreferredBackBufferWidth = Math.Max(value.X, MinimumWidth);
+            _graphics.PreferredBackBufferHeight = Math.Max(value.Y, MinimumHeight);
+        }
+    }
+
     /// <summary>The process exit code once <see cref="Microsoft.Xna.Framework.Game.Run()"/> has returned.</summary>
     public int ExitCode { get; private set; }
 
@@ -107,6 +132,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         base.Initialize();
+        SdlWindowState.SetMinimumSize(Window.Handle, MinimumWidth, MinimumHeight);
         _buttons = SdlButtonEvents.Start();
         _input.ButtonEvents = _buttons is not null;
         _host.LoadScene(GameBootstrap.StartScene);
@@ -252,6 +278,24 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
     }
 
+    /// <summary>Resizes the window (in pixels, at least the minimum size); the layout follows at the next frame.</summary>
+    public void ResizeWindow(int width, int height)
+    {
+        width = Math.Max(width, MinimumWidth);
+        height = Math.Max(height, MinimumHeight);
+        _resizing = true;
+        try
+        {
+            _graphics.PreferredBackBufferWidth = width;
+            _graphics.PreferredBackBufferHeight = height;
+            _graphics.ApplyChanges();
+        }
+        finally
+        {
+            _resizing = false;
+        }
+    }
+
     private void OnClientSizeChanged(object? sender, EventArgs e)
     {
         var bounds = Window.ClientBounds;
@@ -260,6 +304,19 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_resizing || bounds.Width <= 0 || bounds.Height <= 0)
         {
             return;
+        }
+
+        // A window manager keeps the window at its smallest size by itself; without one (or
+        // with one that ignores the hint) the window is asked back to it once. A size forced
+        // on the window again is laid out as it is.
+        var size = new Point(bounds.Width, bounds.Height);
+        if ((size.X < MinimumWidth || size.Y < MinimumHeight) && size != _refusedSize)
+        {
+            _refusedSize = size;
+            if (SdlWindowState.Resize(Window.Handle, Math.Max(size.X, MinimumWidth), Math.Max(size.Y, MinimumHeight)))
+            {
+                return;
+            }
         }
 
         if (bounds.Width == _graphics.PreferredBackBufferWidth && bounds.Height == _graphics.PreferredBackBufferHeight)

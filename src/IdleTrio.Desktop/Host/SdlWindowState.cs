@@ -6,7 +6,7 @@ namespace IdleTrio.Desktop.Host;
 /// Asks SDL, which MonoGame's desktop window runs on, what MonoGame does not tell: whether
 /// the window is minimised (MonoGame only reports focus, and losing focus is not going to
 /// the background: the game keeps running beside other windows), and the dots per inch of
-/// the display the window is on.
+/// the display the window is on; and it sets the window's size and smallest size.
 /// </summary>
 public static class SdlWindowState
 {
@@ -16,6 +16,8 @@ public static class SdlWindowState
     private static readonly GetWindowFlags? _getWindowFlags = Export<GetWindowFlags>("SDL_GetWindowFlags");
     private static readonly GetWindowDisplayIndex? _getWindowDisplayIndex = Export<GetWindowDisplayIndex>("SDL_GetWindowDisplayIndex");
     private static readonly GetDisplayDpi? _getDisplayDpi = Export<GetDisplayDpi>("SDL_GetDisplayDPI");
+    private static readonly SetWindowSize? _setWindowMinimumSize = Export<SetWindowSize>("SDL_SetWindowMinimumSize");
+    private static readonly SetWindowSize? _setWindowSize = Export<SetWindowSize>("SDL_SetWindowSize");
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate uint GetWindowFlags(IntPtr window);
@@ -25,6 +27,9 @@ public static class SdlWindowState
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int GetDisplayDpi(int displayIndex, out float diagonal, out float horizontal, out float vertical);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void SetWindowSize(IntPtr window, int width, int height);
 
     /// <summary>
     /// True when the window is minimised. Null when SDL cannot be asked (another windowing
@@ -63,6 +68,33 @@ public static class SdlWindowState
         }
 
         return float.IsFinite(dpi) && dpi > 0 ? dpi : null;
+    }
+
+    /// <summary>
+    /// Asks the window manager not to let the player make the window smaller than this.
+    /// False when SDL cannot be asked.
+    /// </summary>
+    public static bool SetMinimumSize(IntPtr window, int width, int height)
+    {
+        if (_setWindowMinimumSize is null || window == IntPtr.Zero)
+        {
+            return false;
+        }
+
+        _setWindowMinimumSize(window, width, height);
+        return true;
+    }
+
+    /// <summary>Asks for a new window size (in window pixels); false when SDL cannot be asked.</summary>
+    public static bool Resize(IntPtr window, int width, int height)
+    {
+        if (_setWindowSize is null || window == IntPtr.Zero)
+        {
+            return false;
+        }
+
+        _setWindowSize(window, width, height);
+        return true;
     }
 
     private static IntPtr Load()
