@@ -7,8 +7,10 @@ namespace IdleTrio.Desktop.Tests;
 /// <summary>
 /// Clicks and key taps sent to the real window through the X server's test extension, as
 /// xdotool sends them: each press and its release arrive together, between two frames. The
-/// window is the screen tour's tap probe, in a process of its own.
+/// window is the screen tour's tap probe, in a process of its own. The input goes to whatever
+/// window is under the pointer, so no other window may be open meanwhile.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowInputTests
 {
     private const int Taps = 10;
@@ -37,7 +39,7 @@ public sealed class WindowInputTests
             var ready = process.StandardOutput.ReadLineAsync();
             Assert.True(ready.Wait(TimeSpan.FromSeconds(60)) && ready.Result == "ready", $"The probe did not start:\n{Errors(errors)}");
 
-            var window = Xdotool.Run("search", "--name", $"^{DesktopGame.Title}$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+            var window = Xdotool.Run("search", "--pid", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", $"^{DesktopGame.Title}$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
             Xdotool.Run("mousemove", "--window", window, "270", "480");
             for (var i = 0; i < Taps; i++)
             {

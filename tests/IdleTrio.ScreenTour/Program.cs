@@ -38,7 +38,8 @@ var tour = new Tour(host, output, cloud);
 int exitCode;
 try
 {
-    using var game = new DesktopGame(host, CommandLine.Parse(["--quit-after", "240"]), log);
+    // Standard output carries the pictures' paths; the frame report goes with the errors.
+    using var game = new DesktopGame(host, CommandLine.Parse(["--quit-after", "240"]), log) { Report = Console.Error };
     game.Components.Add(new TourRunner(game, tour));
     game.Run();
     exitCode = game.ExitCode;

@@ -42,7 +42,7 @@ internal static class TapProbe
         { IsBackground = true };
         input.Start();
 
-        using (var game = new DesktopGame(host, CommandLine.Parse(["--quit-after", "120"]), log))
+        using (var game = new DesktopGame(host, CommandLine.Parse(["--quit-after", "120"]), log) { Report = TextWriter.Null })
         {
             game.Run();
         }

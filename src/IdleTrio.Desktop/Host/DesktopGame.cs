@@ -13,14 +13,17 @@ namespace IdleTrio.Desktop.Host;
 
 /// <summary>
 /// The game's window. Each frame runs as many fixed engine steps as wall time asks for
-/// (at most <see cref="FixedStepDriver.DefaultMaxStepsPerFrame"/>), then draws once at
-/// the display rate. Minimising the window sends the game to the background: the engine
-/// is told, and no steps run until the window is shown again. Focus alone changes
-/// nothing: an unfocused window beside other windows keeps playing.
+/// (at most <see cref="FixedStepDriver.DefaultMaxStepsPerFrame"/>), then draws once, no
+/// faster than the display refreshes (<see cref="FramePacer"/>). Minimising the window sends
+/// the game to the background: the engine is told, nothing is drawn and no steps run until
+/// the window is shown again. Focus alone changes nothing: an unfocused window beside other
+/// windows keeps playing.
 /// </summary>
 /// <remarks>
 /// Clicks and Escape come from the window's own events as well as from the polled state
-/// (<see cref="DesktopInput"/>), so a click shorter than a frame still counts.
+/// (<see cref="DesktopInput"/>), so a click shorter than a frame still counts. A run with a
+/// time or frame limit ends with one line on standard output:
+/// "drew N frames in W s (F fps)".
 /// </remarks>
 public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
@@ -37,11 +40,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>The smallest window's height; see <see cref="MinimumWidth"/>.</summary>
     public const int MinimumHeight = 720;
 
-    /// <summary>
-    /// The shortest frame. Vsync normally paces the loop; where the driver ignores it (virtual
-    /// displays, some laptops) an idle game would otherwise spin a core for hours.
-    /// </summary>
-    public static readonly TimeSpan MinFrameTime = TimeSpan.FromSeconds(1.0 / 240);
+    /// <summary>How often a minimised window, which draws nothing, still looks at its events.</summary>
+    public static readonly TimeSpan BackgroundFrameTime = TimeSpan.FromSeconds(0.1);
 
     private readonly GraphicsDeviceManager _graphics;
     private readonly GameHost _host;
@@ -49,7 +49,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly ILog _log;
     private readonly FixedStepDriver _driver = new(IdleTrio.Engine.Timing.GameTime.FixedDelta);
     private readonly Stopwatch _wall = new();
-    private readonly Stopwatch _frame = new();
+    private readonly FramePacer _pacer = new();
     private readonly DesktopInput _input;
     private readonly SdlButtonEvents.Press[] _presses = new SdlButtonEvents.Press[SdlButtonEvents.Capacity];
     private SdlButtonEvents? _buttons;
@@ -112,6 +112,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
     }
 
+    /// <summary>Where the last line of a limited run goes; standard output unless set.</summary>
+    public TextWriter Report { get; init; } = Console.Out;
+
+    /// <summary>Frames drawn so far.</summary>
+    public long FramesDrawn => _framesDrawn;
+
+    /// <summary>The frame rate cap now in force, in hertz.</summary>
+    public int FrameRateCap => _pacer.RefreshRate;
+
     /// <summary>The process exit code once <see cref="Microsoft.Xna.Framework.Game.Run()"/> has returned.</summary>
     public int ExitCode { get; private set; }
 
@@ -133,6 +142,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         base.Initialize();
         SdlWindowState.SetMinimumSize(Window.Handle, MinimumWidth, MinimumHeight);
+        var refresh = SdlWindowState.RefreshRate(Window.Handle);
+        _pacer.SetRefreshRate(refresh);
+        _log.Info(refresh is null
+            ? $"The display does not report its refresh rate; frames are capped at {_pacer.RefreshRate} a second."
+            : $"Frames are capped at the display's {_pacer.RefreshRate} Hz.");
         _buttons = SdlButtonEvents.Start();
         _input.ButtonEvents = _buttons is not null;
         _host.LoadScene(GameBootstrap.StartScene);
@@ -153,7 +167,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
     {
-        PaceFrame();
         _audio?.Update();
         // Some window systems cannot say; the window then counts as always shown.
         var shown = _lifecycle.Update(SdlWindowState.IsInBackground(Window.Handle) ?? false);
@@ -192,7 +205,24 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         base.Update(gameTime);
+
+        if (!shown)
+        {
+            // Nothing is drawn, so nothing waits for the display: the loop only looks at the
+            // window's events now and then. A time limit still ends the run, without a picture.
+            if (!_finishing && QuitIsDue())
+            {
+                _finishing = true;
+                _log.Warn("The run ended while the window was minimised; no screenshot was taken.");
+                Exit();
+            }
+
+            Wait(_pacer.FrameDone(_wall.Elapsed, BackgroundFrameTime));
+        }
     }
+
+    /// <summary>A minimised window draws nothing.</summary>
+    protected override bool BeginDraw() => !_lifecycle.InBackground && base.BeginDraw();
 
     protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
     {
@@ -212,13 +242,32 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
     }
 
+    /// <summary>Presents the frame, then waits until the next one is due.</summary>
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        Wait(_pacer.FrameDone(_wall.Elapsed));
+    }
+
     protected override void EndRun()
     {
-        _log.Info($"Drew {_framesDrawn} frames and ran {_stepsRun} steps in {_wall.Elapsed.TotalSeconds:0.0} s; {_driver.Dropped.TotalSeconds:0.00} s of stalls dropped; {_lifecycle.Pauses} trips to the background.");
+        var seconds = _wall.Elapsed.TotalSeconds;
+        _log.Info($"Drew {_framesDrawn} frames and ran {_stepsRun} steps in {seconds:0.0} s; {_driver.Dropped.TotalSeconds:0.00} s of stalls dropped; {_lifecycle.Pauses} trips to the background.");
+        if (_options.EffectiveQuitAfterSeconds is not null || _options.QuitAfterFrames is not null)
+        {
+            Report.WriteLine(FrameReport(_framesDrawn, seconds));
+        }
+
         _buttons?.Dispose();
         _buttons = null;
         base.EndRun();
     }
+
+    /// <summary>The last line of a limited run: "drew N frames in W s (F fps)".</summary>
+    public static string FrameReport(long frames, double seconds) =>
+        string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"drew {frames} frames in {seconds:0.00} s ({(seconds > 0 ? frames / seconds : 0):0.0} fps)");
 
     protected override void UnloadContent()
     {
@@ -228,15 +277,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         base.UnloadContent();
     }
 
-    private void PaceFrame()
+    private static void Wait(TimeSpan time)
     {
-        var spent = _frame.Elapsed;
-        if (_frame.IsRunning && spent < MinFrameTime)
+        if (time > TimeSpan.Zero)
         {
-            Thread.Sleep(MinFrameTime - spent);
+            Thread.Sleep(time);
         }
-
-        _frame.Restart();
     }
 
     /// <summary>Tells the engine the drawing size at once and the display density twice a second.</summary>
@@ -251,6 +297,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         _nextScreenCheck = now + 500;
+
+        // The window may have moved to another display.
+        _pacer.SetRefreshRate(SdlWindowState.RefreshRate(Window.Handle));
         var dpi = SdlWindowState.DisplayDpi(Window.Handle) ?? 0f;
         if (size != _screenSize || dpi != _screenDpi)
         {

@@ -5,8 +5,8 @@ namespace IdleTrio.Desktop.Host;
 /// <summary>
 /// Asks SDL, which MonoGame's desktop window runs on, what MonoGame does not tell: whether
 /// the window is minimised (MonoGame only reports focus, and losing focus is not going to
-/// the background: the game keeps running beside other windows), and the dots per inch of
-/// the display the window is on; and it sets the window's size and smallest size.
+/// the background: the game keeps running beside other windows), the dots per inch and the
+/// refresh rate of the display the window is on; and it sets the window's smallest size.
 /// </summary>
 public static class SdlWindowState
 {
@@ -16,6 +16,7 @@ public static class SdlWindowState
     private static readonly GetWindowFlags? _getWindowFlags = Export<GetWindowFlags>("SDL_GetWindowFlags");
     private static readonly GetWindowDisplayIndex? _getWindowDisplayIndex = Export<GetWindowDisplayIndex>("SDL_GetWindowDisplayIndex");
     private static readonly GetDisplayDpi? _getDisplayDpi = Export<GetDisplayDpi>("SDL_GetDisplayDPI");
+    private static readonly GetCurrentDisplayMode? _getCurrentDisplayMode = Export<GetCurrentDisplayMode>("SDL_GetCurrentDisplayMode");
     private static readonly SetWindowSize? _setWindowMinimumSize = Export<SetWindowSize>("SDL_SetWindowMinimumSize");
     private static readonly SetWindowSize? _setWindowSize = Export<SetWindowSize>("SDL_SetWindowSize");
 
@@ -27,6 +28,9 @@ public static class SdlWindowState
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int GetDisplayDpi(int displayIndex, out float diagonal, out float horizontal, out float vertical);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int GetCurrentDisplayMode(int displayIndex, out DisplayMode mode);
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void SetWindowSize(IntPtr window, int width, int height);
@@ -68,6 +72,26 @@ public static class SdlWindowState
         }
 
         return float.IsFinite(dpi) && dpi > 0 ? dpi : null;
+    }
+
+    /// <summary>
+    /// The refresh rate in hertz of the display the window is on, or null when the display
+    /// does not say (SDL reports 0 then).
+    /// </summary>
+    public static int? RefreshRate(IntPtr window)
+    {
+        if (_getWindowDisplayIndex is null || _getCurrentDisplayMode is null || window == IntPtr.Zero)
+        {
+            return null;
+        }
+
+        var index = _getWindowDisplayIndex(window);
+        if (index < 0 || _getCurrentDisplayMode(index, out var mode) != 0)
+        {
+            return null;
+        }
+
+        return mode.RefreshRate > 0 ? mode.RefreshRate : null;
     }
 
     /// <summary>
@@ -120,4 +144,15 @@ public static class SdlWindowState
         _library != IntPtr.Zero && NativeLibrary.TryGetExport(_library, name, out var export)
             ? Marshal.GetDelegateForFunctionPointer<T>(export)
             : null;
+
+    // SDL_DisplayMode: pixel format, width, height, refresh rate, driver data.
+    [StructLayout(LayoutKind.Sequential)]
+    private struct DisplayMode
+    {
+        public uint Format;
+        public int Width;
+        public int Height;
+        public int RefreshRate;
+        public IntPtr DriverData;
+    }
 }
