@@ -53,13 +53,24 @@ public sealed class WindowInputTests
                 Thread.Sleep(120);
             }
 
+            // A press held for half a second (hold to buy) stays down for the steps in between.
+            Xdotool.Run("mousedown", "1");
+            Thread.Sleep(500);
+            Xdotool.Run("mouseup", "1");
+            Thread.Sleep(120);
+
             process.StandardInput.WriteLine("done");
             process.StandardInput.Close();
             var counts = process.StandardOutput.ReadToEndAsync();
             Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)), "The probe did not close.");
             process.WaitForExit();
             Assert.True(process.ExitCode == 0, $"The probe exited with {process.ExitCode}:\n{Errors(errors)}");
-            Assert.Equal($"clicks {Taps} presses {Taps} backs {Taps}", counts.Result.Trim());
+            var seen = counts.Result.Trim().Split(' ');
+            Assert.True(seen is ["clicks", _, "presses", _, "backs", _, "held", _], counts.Result);
+            Assert.Equal(($"{Taps + 1}", $"{Taps + 1}", $"{Taps}"), (seen[1], seen[3], seen[5]));
+
+            // Half a second is 25 steps; the X server and the frames take a few of them.
+            Assert.InRange(int.Parse(seen[7], System.Globalization.CultureInfo.InvariantCulture), 15, 30);
         }
         finally
         {

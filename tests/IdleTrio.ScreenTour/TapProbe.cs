@@ -11,7 +11,7 @@ namespace IdleTrio.ScreenTour;
 /// A window whose whole area is one button, for a test that clicks and taps Escape on it from
 /// outside. Prints "ready" once the window is up and stepping; after a line arrives on standard
 /// input it runs a few more steps, closes, and prints what the steps saw:
-/// "clicks C presses P backs B".
+/// "clicks C presses P backs B held H" (H the steps that saw the button held after its press).
 /// </summary>
 internal static class TapProbe
 {
@@ -47,7 +47,7 @@ internal static class TapProbe
             game.Run();
         }
 
-        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"clicks {counter.Clicks} presses {counter.Presses} backs {counter.Backs}"));
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"clicks {counter.Clicks} presses {counter.Presses} backs {counter.Backs} held {counter.Held}"));
         Console.Out.Flush();
         var written = errors.ToString();
         if (written.Contains("error:", StringComparison.Ordinal))
@@ -66,6 +66,7 @@ internal static class TapProbe
         public int Clicks;
         public int Presses;
         public int Backs;
+        public int Held;
         private int _steps;
         private int _settle = SettleSteps;
 
@@ -76,6 +77,7 @@ internal static class TapProbe
             var input = Scene.Input;
             Presses += input.TryGetPrimaryPress(out _) ? 1 : 0;
             Backs += input.BackKeyPressed ? 1 : 0;
+            Held += input.MouseButtonHeld && !input.MouseButtonDown ? 1 : 0;
 
             // The first steps run once the window is up and showing.
             if (++_steps == 25)

@@ -97,29 +97,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _input.KeyEvents = true;
     }
 
-    /// <summary>
-    /// The window's size when it opens, in pixels; <see cref="DefaultWidth"/> × <see cref="DefaultHeight"/>
-    /// unless set before <see cref="Microsoft.Xna.Framework.Game.Run()"/>. Sizes below the
-    /// minimum are raised to it.
-    /// </summary>
-    public Point StartSize
-    {
-        get => new(_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight);
-        init
-        {
-            _graphics.PreferredBackBufferWidth = Math.Max(value.X, MinimumWidth);
-            _graphics.PreferredBackBufferHeight = Math.Max(value.Y, MinimumHeight);
-        }
-    }
-
     /// <summary>Where the last line of a limited run goes; standard output unless set.</summary>
     public TextWriter Report { get; init; } = Console.Out;
-
-    /// <summary>Frames drawn so far.</summary>
-    public long FramesDrawn => _framesDrawn;
-
-    /// <summary>The frame rate cap now in force, in hertz.</summary>
-    public int FrameRateCap => _pacer.RefreshRate;
 
     /// <summary>The process exit code once <see cref="Microsoft.Xna.Framework.Game.Run()"/> has returned.</summary>
     public int ExitCode { get; private set; }
@@ -213,10 +192,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             if (!_finishing && QuitIsDue())
             {
                 _finishing = true;
-                _log.Warn("The run ended while the window was minimised; no screenshot was taken.");
+                if (_options.ScreenshotFile is not null)
+                {
+                    _log.Warn("The run ended while the window was minimised; no screenshot was taken.");
+                }
+
                 Exit();
             }
 
+            // Nobody clicks a minimised window; whatever the watch heard is old by the time it is shown.
+            _buttons?.Drain(_presses);
             Wait(_pacer.FrameDone(_wall.Elapsed, BackgroundFrameTime));
         }
     }
