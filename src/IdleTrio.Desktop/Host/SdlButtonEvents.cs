@@ -32,8 +32,8 @@ public sealed class SdlButtonEvents : IDisposable
     /// <summary>Far more than one frame can gather; a press past it is lost, a lost release is still caught by the poll.</summary>
     public const int Capacity = 64;
 
-    private static readonly AddEventWatch? _addEventWatch = SdlWindowState.Export<AddEventWatch>("SDL_AddEventWatch");
-    private static readonly AddEventWatch? _delEventWatch = SdlWindowState.Export<AddEventWatch>("SDL_DelEventWatch");
+    private static readonly EventWatchCall? _addEventWatch = SdlWindowState.Export<EventWatchCall>("SDL_AddEventWatch");
+    private static readonly EventWatchCall? _delEventWatch = SdlWindowState.Export<EventWatchCall>("SDL_DelEventWatch");
 
     private readonly Lock _lock = new();
     private readonly Press[] _waiting = new Press[Capacity];
@@ -51,7 +51,7 @@ public sealed class SdlButtonEvents : IDisposable
     private delegate int EventFilter(IntPtr userData, IntPtr sdlEvent);
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    private delegate void AddEventWatch(EventFilter filter, IntPtr userData);
+    private delegate void EventWatchCall(EventFilter filter, IntPtr userData);
 
     /// <summary>One press or release in window pixels.</summary>
     public readonly record struct Press(bool Down, XnaVector2 Position);
