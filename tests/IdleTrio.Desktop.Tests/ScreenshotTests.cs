@@ -7,8 +7,8 @@ namespace IdleTrio.Desktop.Tests;
 /// <summary>
 /// The real game in a real window, driven the way a player drives it: the screen tour presses
 /// buttons by name and takes a picture of the offline reward, the battle view, every menu, every
-/// screen over them and one menu in each language. The pictures are kept in the repository's
-/// screenshots folder for people to look at.
+/// screen over them, one menu in each language, and the HUD in a narrow, a wide and the smallest
+/// window. The pictures are kept in the repository's screenshots folder for people to look at.
 /// </summary>
 /// <remarks>
 /// The tour runs as a child process: the window library holds one game window per process, and
@@ -17,7 +17,7 @@ namespace IdleTrio.Desktop.Tests;
 /// </remarks>
 public sealed class ScreenshotTests : IDisposable
 {
-    private const string TourAssembly = "IdleTrio.ScreenTour.dll";
+    internal const string TourAssembly = "IdleTrio.ScreenTour.dll";
 
     private static readonly string[] _expected =
     [
@@ -25,6 +25,8 @@ public sealed class ScreenshotTests : IDisposable
         "screen-login", "screen-cloud-load", "screen-language", "screen-review", "screen-exit",
         "screen-prestige", "screen-pet", "screen-costume", "screen-locked-badge", "screen-no-skills",
         "lang-ko-shop", "lang-ja-boss", "lang-zh-Hant-skill", "lang-en-options",
+        "window-400x960-level", "window-400x960-battle", "window-1280x720-battle", "window-1280x720-shop",
+        "window-400x720-options",
     ];
 
     private readonly string _dir = Directory.CreateTempSubdirectory("idle-trio-screens-").FullName;
@@ -44,13 +46,21 @@ public sealed class ScreenshotTests : IDisposable
         {
             var kept = TestDisplay.Keep(shot);
             using var bitmap = SKBitmap.Decode(shot);
-            Assert.True(bitmap is { Width: 540, Height: 960 }, $"{kept} is not a whole window picture");
+            var (width, height) = WindowSize(Path.GetFileNameWithoutExtension(shot));
+            Assert.True(bitmap.Width == width && bitmap.Height == height, $"{kept} is not a whole {width} x {height} window picture");
         }
 
         // Each menu shows something of its own where the menus are drawn.
         var menus = shots.Where(s => Path.GetFileName(s).StartsWith("menu-", StringComparison.Ordinal)).ToList();
         Assert.Equal(menus.Count, menus.Select(s => Fingerprint(s, top: 420)).Distinct().Count());
     }
+
+    // "window-WxH-..." pictures are taken at that size (the tour also checks that no shown widget
+    // sticks out of the window there); the others at the window's default size.
+    private static (int Width, int Height) WindowSize(string shot) =>
+        shot.Split('-') is ["window", var size, ..] && size.Split('x') is [var w, var h]
+            ? (int.Parse(w, System.Globalization.CultureInfo.InvariantCulture), int.Parse(h, System.Globalization.CultureInfo.InvariantCulture))
+            : (540, 960);
 
     private (int ExitCode, string Output, string Errors) RunTour(TimeSpan timeout)
     {

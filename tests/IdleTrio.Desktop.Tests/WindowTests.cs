@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using SkiaSharp;
 using Xunit;
 
@@ -21,6 +23,13 @@ public sealed class WindowTests : IDisposable
 
         Assert.True(outcome.ExitCode == 0, $"The game exited with {outcome.ExitCode}. Its errors:\n{outcome.StandardError}");
         Assert.True(File.Exists(shot), $"No screenshot was written. The game's errors:\n{outcome.StandardError}");
+
+        // The last line says how many frames were drawn. The test display (Xvfb) has no vsync
+        // and reports no refresh rate, so the frames are capped at 60 a second.
+        var report = Regex.Match(outcome.StandardOutput.TrimEnd(), @"^drew (\d+) frames in (\d+\.\d\d) s \((\d+\.\d) fps\)$", RegexOptions.Multiline);
+        Assert.True(report.Success && report.Index + report.Length == outcome.StandardOutput.TrimEnd().Length, $"No frame report as the last line:\n{outcome.StandardOutput}");
+        var fps = double.Parse(report.Groups[3].Value, CultureInfo.InvariantCulture);
+        Assert.InRange(fps, 5, 61);
         var kept = TestDisplay.Keep(shot);
 
         using var bitmap = SKBitmap.Decode(shot);

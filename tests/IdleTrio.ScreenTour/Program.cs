@@ -4,13 +4,20 @@ using IdleTrio.Game.Platform;
 using IdleTrio.ScreenTour;
 
 // Usage: IdleTrio.ScreenTour <output folder>
+//        IdleTrio.ScreenTour --taps
 // Runs the game in a window on a save far along (every menu unlocked, every balance at its
 // largest), presses through each menu and screen by name and saves "<shot>.png" for each into
 // the output folder, with a fresh data folder and cloud folder inside it. Prints each picture's
 // path; exits 0 when every picture was taken, 1 with the reason on standard error otherwise.
+// With --taps it opens the tap probe instead (see TapProbe).
+if (args is ["--taps"])
+{
+    return TapProbe.Run();
+}
+
 if (args.Length != 1)
 {
-    Console.Error.WriteLine("usage: IdleTrio.ScreenTour <output folder>");
+    Console.Error.WriteLine("usage: IdleTrio.ScreenTour <output folder> | --taps");
     return 2;
 }
 
@@ -31,7 +38,8 @@ var tour = new Tour(host, output, cloud);
 int exitCode;
 try
 {
-    using var game = new DesktopGame(host, CommandLine.Parse(["--quit-after", "240"]), log);
+    // Standard output carries the pictures' paths; the frame report goes with the errors.
+    using var game = new DesktopGame(host, CommandLine.Parse(["--quit-after", "240"]), log) { Report = Console.Error };
     game.Components.Add(new TourRunner(game, tour));
     game.Run();
     exitCode = game.ExitCode;

@@ -16,6 +16,8 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
         "screen-login", "screen-cloud-load", "screen-language", "screen-review", "screen-exit",
         "screen-prestige", "screen-pet", "screen-costume", "screen-locked-badge", "screen-no-skills",
         "lang-ko-shop", "lang-ja-boss", "lang-zh-Hant-skill", "lang-en-options",
+        "window-400x960-level", "window-400x960-battle", "window-1280x720-battle", "window-1280x720-shop",
+        "window-400x720-options",
     ];
 
     // Game time for a screen to settle: the camera to reach its framing, the info panel to show.
@@ -30,6 +32,9 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
     public List<string> Shots { get; } = [];
 
     public bool Done => _next >= ShotNames.Length || Failure is not null;
+
+    /// <summary>A window size the next update should give the window, once.</summary>
+    public (int Width, int Height)? PendingResize { get; set; }
 
     private UiRoot Ui => host.CurrentScene!.Ui;
 
@@ -69,6 +74,12 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
         }
 
         _shootAt = -1;
+        if (OutsideTheWindow(ShotNames[_next]) is { } outside)
+        {
+            Failure = outside;
+            return false;
+        }
+
         file = Path.Combine(dir, ShotNames[_next++] + ".png");
         Shots.Add(file);
         return true;
@@ -90,8 +101,61 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
         }
     }
 
+    /// <summary>The window size a shot is taken at: "window-WxH-..." names it, the others are at the default size.</summary>
+    public static (int Width, int Height) SizeOf(string shot)
+    {
+        var parts = shot.Split('-');
+        if (parts is ["window", var size, ..] && size.Split('x') is [var w, var h])
+        {
+            return (int.Parse(w, System.Globalization.CultureInfo.InvariantCulture), int.Parse(h, System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        return (DesktopGame.DefaultWidth, DesktopGame.DefaultHeight);
+    }
+
+    // Every shown widget must lie inside the window, which must have the shot's size.
+    private string? OutsideTheWindow(string shot)
+    {
+        var (width, height) = SizeOf(shot);
+        if (Ui.ScreenWidth != width || Ui.ScreenHeight != height)
+        {
+            return $"'{shot}': the window is {Ui.ScreenWidth} x {Ui.ScreenHeight}, not {width} x {height}.";
+        }
+
+        var outside = new List<string>();
+        Walk(Ui.Canvas, w =>
+        {
+            var r = w.ScreenRect;
+            if (r.X < -0.5f || r.Y < -0.5f || r.Right > width + 0.5f || r.Bottom > height + 0.5f)
+            {
+                outside.Add($"{w.Name} at {r.X:0},{r.Y:0} size {r.Width:0}x{r.Height:0}");
+            }
+        });
+        return outside.Count == 0 ? null : $"'{shot}': cut off by the window: {string.Join("; ", outside)}";
+    }
+
+    private static void Walk(Widget w, Action<Widget> visit)
+    {
+        if (!w.Shown)
+        {
+            return;
+        }
+
+        visit(w);
+        foreach (var child in w.Children)
+        {
+            Walk(child, visit);
+        }
+    }
+
     private void Prepare(string shot)
     {
+        var size = SizeOf(shot);
+        if (size != (Ui.ScreenWidth, Ui.ScreenHeight))
+        {
+            PendingResize = size;
+        }
+
         switch (shot)
         {
             case "screen-afk":
@@ -171,6 +235,20 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
                 break;
             case "lang-en-options":
                 SwitchLanguage(Languages.English, HudBuilder.OptionMenuButtonName);
+                break;
+            case "window-400x960-level":
+                Press(HudBuilder.LevelMenuButtonName);
+                break;
+            case "window-400x960-battle":
+                Press("allCloseButton");
+                break;
+            case "window-1280x720-battle":
+                break;
+            case "window-1280x720-shop":
+                Press(HudBuilder.CashMenuButtonName);
+                break;
+            case "window-400x720-options":
+                Press(HudBuilder.OptionMenuButtonName);
                 break;
         }
     }

@@ -13,11 +13,18 @@ namespace IdleTrio.Desktop.Host;
 
 /// <summary>
 /// The game's window. Each frame runs as many fixed engine steps as wall time asks for
-/// (at most <see cref="FixedStepDriver.DefaultMaxStepsPerFrame"/>), then draws once at
-/// the display rate. Minimising the window sends the game to the background: the engine
-/// is told, and no steps run until the window is shown again. Focus alone changes
-/// nothing: an unfocused window beside other windows keeps playing.
+/// (at most <see cref="FixedStepDriver.DefaultMaxStepsPerFrame"/>), then draws once, no
+/// faster than the display refreshes (<see cref="FramePacer"/>). Minimising the window sends
+/// the game to the background: the engine is told, nothing is drawn and no steps run until
+/// the window is shown again. Focus alone changes nothing: an unfocused window beside other
+/// windows keeps playing.
 /// </summary>
+/// <remarks>
+/// Clicks and Escape come from the window's own events as well as from the polled state
+/// (<see cref="DesktopInput"/>), so a click shorter than a frame still counts. A run with a
+/// time or frame limit ends with one line on standard output:
+/// "drew N frames in W s (F fps)".
+/// </remarks>
 public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
     public const int DefaultWidth = 540;
@@ -25,10 +32,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     public const string Title = "Idle Trio";
 
     /// <summary>
-    /// The shortest frame. Vsync normally paces the loop; where the driver ignores it (virtual
-    /// displays, some laptops) an idle game would otherwise spin a core for hours.
+    /// The smallest window: the whole layout then shows at 0.37 of its reference size, where
+    /// the smallest captions (30 reference pixels) are still 11 pixels high.
     /// </summary>
-    public static readonly TimeSpan MinFrameTime = TimeSpan.FromSeconds(1.0 / 240);
+    public const int MinimumWidth = 400;
+
+    /// <summary>The smallest window's height; see <see cref="MinimumWidth"/>.</summary>
+    public const int MinimumHeight = 720;
+
+    /// <summary>How often a minimised window, which draws nothing, still looks at its events.</summary>
+    public static readonly TimeSpan BackgroundFrameTime = TimeSpan.FromSeconds(0.1);
 
     private readonly GraphicsDeviceManager _graphics;
     private readonly GameHost _host;
@@ -36,8 +49,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly ILog _log;
     private readonly FixedStepDriver _driver = new(IdleTrio.Engine.Timing.GameTime.FixedDelta);
     private readonly Stopwatch _wall = new();
-    private readonly Stopwatch _frame = new();
+    private readonly FramePacer _pacer = new();
     private readonly DesktopInput _input;
+    private readonly SdlButtonEvents.Press[] _presses = new SdlButtonEvents.Press[SdlButtonEvents.Capacity];
+    private SdlButtonEvents? _buttons;
     private readonly AppLifecycle _lifecycle;
     private FontLibrary? _fonts;
     private SceneRenderer? _renderer;
@@ -49,6 +64,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private long _nextScreenCheck;
     private Point _screenSize;
     private float _screenDpi;
+    private Point _refusedSize;
 
     public DesktopGame(GameHost host, CommandLine options, ILog log)
     {
@@ -73,7 +89,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = Title;
         Window.ClientSizeChanged += OnClientSizeChanged;
+
+        // Every key press and release as the window hears it: a tap shorter than a frame
+        // falls between two polls of the keyboard.
+        Window.KeyDown += (_, e) => _input.KeyChanged(e.Key, down: true);
+        Window.KeyUp += (_, e) => _input.KeyChanged(e.Key, down: false);
+        _input.KeyEvents = true;
     }
+
+    /// <summary>Where the last line of a limited run goes; standard output unless set.</summary>
+    public TextWriter Report { get; init; } = Console.Out;
 
     /// <summary>The process exit code once <see cref="Microsoft.Xna.Framework.Game.Run()"/> has returned.</summary>
     public int ExitCode { get; private set; }
@@ -95,6 +120,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         base.Initialize();
+        SdlWindowState.SetMinimumSize(Window.Handle, MinimumWidth, MinimumHeight);
+        var refresh = SdlWindowState.RefreshRate(Window.Handle);
+        _pacer.SetRefreshRate(refresh);
+        _log.Info(refresh is null
+            ? $"The display does not report its refresh rate; frames are capped at {_pacer.RefreshRate} a second."
+            : $"Frames are capped at the display's {_pacer.RefreshRate} Hz.");
+        _buttons = SdlButtonEvents.Start();
+        _input.ButtonEvents = _buttons is not null;
         _host.LoadScene(GameBootstrap.StartScene);
     }
 
@@ -113,7 +146,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
     {
-        PaceFrame();
         _audio?.Update();
         // Some window systems cannot say; the window then counts as always shown.
         var shown = _lifecycle.Update(SdlWindowState.IsInBackground(Window.Handle) ?? false);
@@ -125,6 +157,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             var scale = client.Width > 0 && client.Height > 0
                 ? new Vector2(backBuffer.BackBufferWidth / (float)client.Width, backBuffer.BackBufferHeight / (float)client.Height)
                 : Vector2.One;
+            if (_buttons is not null)
+            {
+                var n = _buttons.Drain(_presses);
+                for (var i = 0; i < n; i++)
+                {
+                    _input.ButtonChanged(_presses[i].Down, _presses[i].Position, scale);
+                }
+            }
+
             _input.Update(Mouse.GetState(), IsActive ? Keyboard.GetState() : default, TouchPanel.GetState(), IsActive, scale);
 
             var steps = _driver.Advance(gameTime.ElapsedGameTime);
@@ -143,7 +184,30 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         base.Update(gameTime);
+
+        if (!shown)
+        {
+            // Nothing is drawn, so nothing waits for the display: the loop only looks at the
+            // window's events now and then. A time limit still ends the run, without a picture.
+            if (!_finishing && QuitIsDue())
+            {
+                _finishing = true;
+                if (_options.ScreenshotFile is not null)
+                {
+                    _log.Warn("The run ended while the window was minimised; no screenshot was taken.");
+                }
+
+                Exit();
+            }
+
+            // Nobody clicks a minimised window; whatever the watch heard is old by the time it is shown.
+            _buttons?.Drain(_presses);
+            Wait(_pacer.FrameDone(_wall.Elapsed, BackgroundFrameTime));
+        }
     }
+
+    /// <summary>A minimised window draws nothing.</summary>
+    protected override bool BeginDraw() => !_lifecycle.InBackground && base.BeginDraw();
 
     protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
     {
@@ -163,11 +227,32 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
     }
 
+    /// <summary>Presents the frame, then waits until the next one is due.</summary>
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        Wait(_pacer.FrameDone(_wall.Elapsed));
+    }
+
     protected override void EndRun()
     {
-        _log.Info($"Drew {_framesDrawn} frames and ran {_stepsRun} steps in {_wall.Elapsed.TotalSeconds:0.0} s; {_driver.Dropped.TotalSeconds:0.00} s of stalls dropped; {_lifecycle.Pauses} trips to the background.");
+        var seconds = _wall.Elapsed.TotalSeconds;
+        _log.Info($"Drew {_framesDrawn} frames and ran {_stepsRun} steps in {seconds:0.0} s; {_driver.Dropped.TotalSeconds:0.00} s of stalls dropped; {_lifecycle.Pauses} trips to the background.");
+        if (_options.EffectiveQuitAfterSeconds is not null || _options.QuitAfterFrames is not null)
+        {
+            Report.WriteLine(FrameReport(_framesDrawn, seconds));
+        }
+
+        _buttons?.Dispose();
+        _buttons = null;
         base.EndRun();
     }
+
+    /// <summary>The last line of a limited run: "drew N frames in W s (F fps)".</summary>
+    public static string FrameReport(long frames, double seconds) =>
+        string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"drew {frames} frames in {seconds:0.00} s ({(seconds > 0 ? frames / seconds : 0):0.0} fps)");
 
     protected override void UnloadContent()
     {
@@ -177,15 +262,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         base.UnloadContent();
     }
 
-    private void PaceFrame()
+    private static void Wait(TimeSpan time)
     {
-        var spent = _frame.Elapsed;
-        if (_frame.IsRunning && spent < MinFrameTime)
+        if (time > TimeSpan.Zero)
         {
-            Thread.Sleep(MinFrameTime - spent);
+            Thread.Sleep(time);
         }
-
-        _frame.Restart();
     }
 
     /// <summary>Tells the engine the drawing size at once and the display density twice a second.</summary>
@@ -200,6 +282,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         _nextScreenCheck = now + 500;
+
+        // The window may have moved to another display.
+        _pacer.SetRefreshRate(SdlWindowState.RefreshRate(Window.Handle));
         var dpi = SdlWindowState.DisplayDpi(Window.Handle) ?? 0f;
         if (size != _screenSize || dpi != _screenDpi)
         {
@@ -227,6 +312,24 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
     }
 
+    /// <summary>Resizes the window (in pixels, at least the minimum size); the layout follows at the next frame.</summary>
+    public void ResizeWindow(int width, int height)
+    {
+        width = Math.Max(width, MinimumWidth);
+        height = Math.Max(height, MinimumHeight);
+        _resizing = true;
+        try
+        {
+            _graphics.PreferredBackBufferWidth = width;
+            _graphics.PreferredBackBufferHeight = height;
+            _graphics.ApplyChanges();
+        }
+        finally
+        {
+            _resizing = false;
+        }
+    }
+
     private void OnClientSizeChanged(object? sender, EventArgs e)
     {
         var bounds = Window.ClientBounds;
@@ -235,6 +338,19 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_resizing || bounds.Width <= 0 || bounds.Height <= 0)
         {
             return;
+        }
+
+        // A window manager keeps the window at its smallest size by itself; without one (or
+        // with one that ignores the hint) the window is asked back to it once. A size forced
+        // on the window again is laid out as it is.
+        var size = new Point(bounds.Width, bounds.Height);
+        if ((size.X < MinimumWidth || size.Y < MinimumHeight) && size != _refusedSize)
+        {
+            _refusedSize = size;
+            if (SdlWindowState.Resize(Window.Handle, Math.Max(size.X, MinimumWidth), Math.Max(size.Y, MinimumHeight)))
+            {
+                return;
+            }
         }
 
         if (bounds.Width == _graphics.PreferredBackBufferWidth && bounds.Height == _graphics.PreferredBackBufferHeight)

@@ -6,10 +6,23 @@ using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 namespace IdleTrio.Desktop.Host;
 
 /// <summary>
-/// Turns the devices' state, polled once per frame, into the engine's input events:
-/// the left mouse button as the primary pointer, fingers of a touch screen, Escape as
-/// the back key, and the wheel. Positions are back-buffer pixels, top-left origin.
+/// Turns the devices into the engine's input events: the left mouse button as the primary
+/// pointer, fingers of a touch screen, Escape as the back key, and the wheel. Positions are
+/// back-buffer pixels, top-left origin.
 /// </summary>
+/// <remarks>
+/// <para>Device state polled once a frame misses what starts and ends between two frames:
+/// a fast click, a tap on a touchpad, a short key tap. So the window's own button and key
+/// events come in through <see cref="ButtonChanged"/> and <see cref="KeyChanged"/> as they
+/// happen, and the engine latches each press for exactly one step. Once a kind of event
+/// comes that way (<see cref="ButtonEvents"/>, <see cref="KeyEvents"/>), the poll in
+/// <see cref="Update"/> no longer makes presses of that kind; it still follows the pointer
+/// and lets go of a button or key whose release was never heard. Without events the poll
+/// makes the presses, as well as a poll can.</para>
+/// <para>The window's focus: a window that loses focus with the button or Escape down may
+/// never hear it go up, so both let go then, and a button that was let go so counts again
+/// only after it has really been released.</para>
+/// </remarks>
 public sealed class DesktopInput
 {
     /// <summary>Wheel units per notch, as SDL and MonoGame count them.</summary>
@@ -23,17 +36,70 @@ public sealed class DesktopInput
     private bool _hasWheel;
     private int _wheel;
     private bool _escapeDown;
+    private bool _touching;
 
     public DesktopInput(InputSystem input)
     {
         _input = input;
     }
 
+    /// <summary>The left button's presses and releases come through <see cref="ButtonChanged"/>.</summary>
+    public bool ButtonEvents { get; set; }
+
+    /// <summary>Key presses and releases come through <see cref="KeyChanged"/>.</summary>
+    public bool KeyEvents { get; set; }
+
     /// <summary>Tells the engine the window's drawing size and density.</summary>
     public void SetScreen(int width, int height, float dpi) => _input.SetScreen(width, height, dpi);
 
     /// <summary>
-    /// Feeds one frame's device state.
+    /// The left mouse button went down or up, as the window heard it (however shortly it was
+    /// down). A press while fingers are on a touch screen is the system's copy of the tap and
+    /// is ignored, as is a press while a button let go for lost focus is still held.
+    /// </summary>
+    /// <param name="down">True for a press.</param>
+    /// <param name="windowPosition">Where, in window pixels.</param>
+    /// <param name="mouseScale">Back-buffer pixels per window pixel.</param>
+    public void ButtonChanged(bool down, XnaVector2 windowPosition, XnaVector2 mouseScale)
+    {
+        var at = new XnaVector2(windowPosition.X * mouseScale.X, windowPosition.Y * mouseScale.Y);
+        if (!down)
+        {
+            _mouseSuppressed = _touching;
+            if (_mouseFedDown)
+            {
+                FeedButton(false, at);
+            }
+
+            return;
+        }
+
+        if (_mouseFedDown || _mouseSuppressed || _touching)
+        {
+            return;
+        }
+
+        FeedButton(true, at);
+    }
+
+    /// <summary>A key went down (also each repeat of a held key) or up, as the window heard it.</summary>
+    public void KeyChanged(Keys key, bool down)
+    {
+        if (key != Keys.Escape)
+        {
+            return;
+        }
+
+        if (down && !_escapeDown)
+        {
+            _input.BackPressed();
+        }
+
+        _escapeDown = down;
+    }
+
+    /// <summary>
+    /// Feeds one frame's polled device state, after the frame's events.
     /// </summary>
     /// <param name="mouse">The mouse, in window pixels.</param>
     /// <param name="keys">The keyboard.</param>
@@ -45,6 +111,13 @@ public sealed class DesktopInput
         FeedTouches(touches);
         FeedMouse(mouse, touches.Count > 0, focused, mouseScale);
         FeedWheel(mouse.ScrollWheelValue);
+
+        if (KeyEvents)
+        {
+            // Keys released while another window had the focus are never heard.
+            _escapeDown &= focused && keys.IsKeyDown(Keys.Escape);
+            return;
+        }
 
         var escape = focused && keys.IsKeyDown(Keys.Escape);
         if (escape && !_escapeDown)
@@ -79,6 +152,7 @@ public sealed class DesktopInput
 
     private void FeedMouse(in MouseState mouse, bool touching, bool focused, XnaVector2 scale)
     {
+        _touching = touching;
         var at = new XnaVector2(mouse.X * scale.X, mouse.Y * scale.Y);
         if (!_hasMouse || at != _mousePosition)
         {
@@ -88,9 +162,10 @@ public sealed class DesktopInput
         }
 
         // A touch screen also moves the system mouse and presses its button; while fingers
-        // are on the glass that button is the same tap again and must not count twice.
+        // are on the glass that button is the same tap again and must not count twice. A
+        // button let go for lost focus stays ignored the same way until it is released.
         var down = mouse.LeftButton == ButtonState.Pressed;
-        if (touching)
+        if (touching || (_mouseFedDown && !focused))
         {
             _mouseSuppressed = true;
         }
@@ -99,13 +174,29 @@ public sealed class DesktopInput
             _mouseSuppressed = false;
         }
 
-        // A window that loses focus with the button held may never hear it go up.
+        if (ButtonEvents)
+        {
+            // The events made the presses; the poll only lets go of a button held down in
+            // the engine that the device no longer holds, or that must be let go.
+            if (_mouseFedDown && (!down || _mouseSuppressed))
+            {
+                FeedButton(false, at);
+            }
+
+            return;
+        }
+
         var wanted = down && focused && !_mouseSuppressed;
         if (wanted != _mouseFedDown)
         {
-            _mouseFedDown = wanted;
-            _input.MouseButton(wanted, ToEngine(at));
+            FeedButton(wanted, at);
         }
+    }
+
+    private void FeedButton(bool down, XnaVector2 at)
+    {
+        _mouseFedDown = down;
+        _input.MouseButton(down, ToEngine(at));
     }
 
     private void FeedWheel(int value)

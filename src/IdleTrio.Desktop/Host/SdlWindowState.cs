@@ -5,8 +5,8 @@ namespace IdleTrio.Desktop.Host;
 /// <summary>
 /// Asks SDL, which MonoGame's desktop window runs on, what MonoGame does not tell: whether
 /// the window is minimised (MonoGame only reports focus, and losing focus is not going to
-/// the background: the game keeps running beside other windows), and the dots per inch of
-/// the display the window is on.
+/// the background: the game keeps running beside other windows), the dots per inch and the
+/// refresh rate of the display the window is on; and it sets the window's smallest size.
 /// </summary>
 public static class SdlWindowState
 {
@@ -16,6 +16,9 @@ public static class SdlWindowState
     private static readonly GetWindowFlags? _getWindowFlags = Export<GetWindowFlags>("SDL_GetWindowFlags");
     private static readonly GetWindowDisplayIndex? _getWindowDisplayIndex = Export<GetWindowDisplayIndex>("SDL_GetWindowDisplayIndex");
     private static readonly GetDisplayDpi? _getDisplayDpi = Export<GetDisplayDpi>("SDL_GetDisplayDPI");
+    private static readonly GetCurrentDisplayMode? _getCurrentDisplayMode = Export<GetCurrentDisplayMode>("SDL_GetCurrentDisplayMode");
+    private static readonly SetWindowSize? _setWindowMinimumSize = Export<SetWindowSize>("SDL_SetWindowMinimumSize");
+    private static readonly SetWindowSize? _setWindowSize = Export<SetWindowSize>("SDL_SetWindowSize");
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate uint GetWindowFlags(IntPtr window);
@@ -25,6 +28,12 @@ public static class SdlWindowState
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int GetDisplayDpi(int displayIndex, out float diagonal, out float horizontal, out float vertical);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int GetCurrentDisplayMode(int displayIndex, out DisplayMode mode);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void SetWindowSize(IntPtr window, int width, int height);
 
     /// <summary>
     /// True when the window is minimised. Null when SDL cannot be asked (another windowing
@@ -65,6 +74,53 @@ public static class SdlWindowState
         return float.IsFinite(dpi) && dpi > 0 ? dpi : null;
     }
 
+    /// <summary>
+    /// The refresh rate in hertz of the display the window is on, or null when the display
+    /// does not say (SDL reports 0 then).
+    /// </summary>
+    public static int? RefreshRate(IntPtr window)
+    {
+        if (_getWindowDisplayIndex is null || _getCurrentDisplayMode is null || window == IntPtr.Zero)
+        {
+            return null;
+        }
+
+        var index = _getWindowDisplayIndex(window);
+        if (index < 0 || _getCurrentDisplayMode(index, out var mode) != 0)
+        {
+            return null;
+        }
+
+        return mode.RefreshRate > 0 ? mode.RefreshRate : null;
+    }
+
+    /// <summary>
+    /// Asks the window manager not to let the player make the window smaller than this.
+    /// False when SDL cannot be asked.
+    /// </summary>
+    public static bool SetMinimumSize(IntPtr window, int width, int height)
+    {
+        if (_setWindowMinimumSize is null || window == IntPtr.Zero)
+        {
+            return false;
+        }
+
+        _setWindowMinimumSize(window, width, height);
+        return true;
+    }
+
+    /// <summary>Asks for a new window size (in window pixels); false when SDL cannot be asked.</summary>
+    public static bool Resize(IntPtr window, int width, int height)
+    {
+        if (_setWindowSize is null || window == IntPtr.Zero)
+        {
+            return false;
+        }
+
+        _setWindowSize(window, width, height);
+        return true;
+    }
+
     private static IntPtr Load()
     {
         // The file names MonoGame loads, so the lookup finds the SDL the process already has.
@@ -82,9 +138,21 @@ public static class SdlWindowState
         return IntPtr.Zero;
     }
 
-    private static T? Export<T>(string name)
+    /// <summary>A function of the SDL the process has loaded, or null when there is none.</summary>
+    internal static T? Export<T>(string name)
         where T : Delegate =>
         _library != IntPtr.Zero && NativeLibrary.TryGetExport(_library, name, out var export)
             ? Marshal.GetDelegateForFunctionPointer<T>(export)
             : null;
+
+    // SDL_DisplayMode: pixel format, width, height, refresh rate, driver data.
+    [StructLayout(LayoutKind.Sequential)]
+    private struct DisplayMode
+    {
+        public uint Format;
+        public int Width;
+        public int Height;
+        public int RefreshRate;
+        public IntPtr DriverData;
+    }
 }

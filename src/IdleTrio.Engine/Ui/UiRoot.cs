@@ -6,13 +6,16 @@ namespace IdleTrio.Engine.Ui;
 /// <summary>The widget tree of one scene: everything drawn over the world, in screen space.</summary>
 /// <remarks>
 /// <para>Widgets are placed in reference pixels on a canvas that always covers the window.
-/// One reference pixel is <see cref="Scale"/> screen pixels, where the scale blends the
-/// window-to-reference ratios of width and height by <see cref="MatchWidthOrHeight"/>
-/// (0 matches the width, 1 the height) on a logarithmic scale, so halving one side and
-/// doubling the other leaves a half-way match at 1. The canvas is the window size divided
-/// by the scale: matching the height, a window wider than the reference shows a wider
-/// canvas, and widgets anchored to the sides move apart while the top and bottom panels
-/// keep their place.</para>
+/// One reference pixel is <see cref="Scale"/> screen pixels. By default
+/// (<see cref="ScreenMatchMode.Expand"/>) the scale is the smaller of the window-to-reference
+/// ratios of width and height, so the whole reference resolution fits inside any window: a
+/// window wider than the reference shows a wider canvas, one narrower or taller a taller
+/// canvas, and widgets anchored to the edges move apart into the extra room while nothing
+/// is cut off. With <see cref="ScreenMatchMode.MatchWidthOrHeight"/> the scale instead blends
+/// the two ratios by <see cref="MatchWidthOrHeight"/> (0 matches the width, 1 the height) on
+/// a logarithmic scale, so halving one side and doubling the other leaves a half-way match
+/// at 1; the canvas can then be narrower or shorter than the reference. The canvas is the
+/// window size divided by the scale.</para>
 /// <para>Layout is cached and recomputed when a widget's placement, the tree, the window or
 /// the reference changes, at the first read of a rectangle afterwards.</para>
 /// <para>Pointers: at the start of each step's input phase the fingers and the primary mouse
@@ -37,6 +40,7 @@ public sealed class UiRoot
     private int _pressCount;
     private Vector2 _reference = new(DefaultReferenceWidth, DefaultReferenceHeight);
     private float _match = 1f;
+    private ScreenMatchMode _mode = ScreenMatchMode.Expand;
     private int? _dragThreshold;
     private bool _layoutDirty = true;
     private float _scale = 1f;
@@ -66,7 +70,21 @@ public sealed class UiRoot
         }
     }
 
-    /// <summary>0 scales by the width, 1 (the default) by the height, values between blend; clamped to 0..1.</summary>
+    /// <summary>How reference pixels become window pixels; <see cref="ScreenMatchMode.Expand"/> by default.</summary>
+    public ScreenMatchMode MatchMode
+    {
+        get => _mode;
+        set
+        {
+            _mode = Enum.IsDefined(value) ? value : ScreenMatchMode.Expand;
+            _layoutDirty = true;
+        }
+    }
+
+    /// <summary>
+    /// With <see cref="ScreenMatchMode.MatchWidthOrHeight"/>: 0 scales by the width, 1 (the
+    /// default) by the height, values between blend; clamped to 0..1.
+    /// </summary>
     public float MatchWidthOrHeight
     {
         get => _match;
@@ -147,9 +165,19 @@ public sealed class UiRoot
         }
 
         _layoutDirty = false;
-        var logW = MathF.Log2(ScreenWidth / _reference.X);
-        var logH = MathF.Log2(ScreenHeight / _reference.Y);
-        _scale = MathF.Pow(2f, logW + ((logH - logW) * _match));
+        var ratioW = ScreenWidth / _reference.X;
+        var ratioH = ScreenHeight / _reference.Y;
+        if (_mode == ScreenMatchMode.Expand)
+        {
+            _scale = MathF.Min(ratioW, ratioH);
+        }
+        else
+        {
+            var logW = MathF.Log2(ratioW);
+            var logH = MathF.Log2(ratioH);
+            _scale = MathF.Pow(2f, logW + ((logH - logW) * _match));
+        }
+
         _canvasSize = new Vector2(ScreenWidth / _scale, ScreenHeight / _scale);
         ((UiCanvas)Canvas).SetRect(new UiRect(0f, 0f, _canvasSize.X, _canvasSize.Y));
     }

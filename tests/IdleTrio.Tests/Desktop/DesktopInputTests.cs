@@ -115,4 +115,72 @@ public class DesktopInputTests
         _input.Update(Mouse(1, 1, left: true), NoKeys, NoTouches, focused: false, NoScale);
         Assert.Equal((true, false), Step(i => (i.MouseButtonUp, i.MouseButtonHeld)));
     }
+
+    /// <summary>
+    /// Script words, each a thing the window heard: "down"/"up" the left button's events at
+    /// (10, 20) window pixels; "frame" a frame's poll with the button up, "frame+" with it
+    /// held, "touch" a frame with a finger on the glass, "blur" a frame without focus with
+    /// the button held; "step" one fixed step. Each step's view is joined with "|".
+    /// </summary>
+    [Theory]
+    [InlineData("down up frame step step step", "down@20,40|up|-")]
+    [InlineData("down up down up down up frame step step step step step step step", "down@20,40|up|down@20,40|up|down@20,40|up|-")]
+    [InlineData("down frame+ step frame+ step up frame step", "down@20,40|held|up")]
+    [InlineData("down frame step step", "down@20,40|up")]
+    [InlineData("down frame+ step blur step frame+ step up down up frame step step", "down@20,40|up|-|down@20,40|up")]
+    [InlineData("touch down up frame step", "-")]
+    [InlineData("down down up up frame step step step", "down@20,40|up|-")]
+    public void Button_events_between_frames_each_reach_exactly_one_step(string script, string expected)
+    {
+        _input.ButtonEvents = true;
+        var scale = new XnaVector2(2, 2);
+        var seen = new List<string>();
+        foreach (var word in script.Split(' '))
+        {
+            switch (word)
+            {
+                case "down": _input.ButtonChanged(true, new XnaVector2(10, 20), scale); break;
+                case "up": _input.ButtonChanged(false, new XnaVector2(10, 20), scale); break;
+                case "frame": _input.Update(Mouse(10, 20), NoKeys, NoTouches, focused: true, scale); break;
+                case "frame+": _input.Update(Mouse(10, 20, left: true), NoKeys, NoTouches, focused: true, scale); break;
+                case "blur": _input.Update(Mouse(10, 20, left: true), NoKeys, NoTouches, focused: false, scale); break;
+                case "touch": _input.Update(Mouse(10, 20, left: true), NoKeys, Fingers((1, TouchLocationState.Pressed, 20, 40)), focused: true, scale); break;
+                case "step": seen.Add(Step(Describe)); break;
+                default: throw new ArgumentException(word);
+            }
+        }
+
+        Assert.Equal(expected, string.Join('|', seen));
+    }
+
+    [Fact]
+    public void Escape_events_are_one_back_press_per_tap_however_short_and_repeats_are_not()
+    {
+        _input.KeyEvents = true;
+        _input.KeyChanged(Keys.Escape, down: true);
+        _input.KeyChanged(Keys.Escape, down: false);
+        _input.KeyChanged(Keys.Escape, down: true);
+        _input.KeyChanged(Keys.Escape, down: false);
+        _input.KeyChanged(Keys.Space, down: true);
+        _input.Update(Mouse(0, 0), NoKeys, NoTouches, focused: true, NoScale);
+        Assert.Equal([true, true, false], [Step(i => i.BackKeyPressed), Step(i => i.BackKeyPressed), Step(i => i.BackKeyPressed)]);
+
+        // Held down, the key repeats: still one press. Its release went to another window.
+        _input.KeyChanged(Keys.Escape, down: true);
+        _input.KeyChanged(Keys.Escape, down: true);
+        _input.Update(Mouse(0, 0), new KeyboardState(Keys.Escape), NoTouches, focused: true, NoScale);
+        _input.Update(Mouse(0, 0), NoKeys, NoTouches, focused: false, NoScale);
+        _input.KeyChanged(Keys.Escape, down: true);
+        Assert.Equal([true, true, false], [Step(i => i.BackKeyPressed), Step(i => i.BackKeyPressed), Step(i => i.BackKeyPressed)]);
+    }
+
+    private static string Describe(InputSystem i)
+    {
+        if (i.MouseButtonDown)
+        {
+            return $"down@{i.MousePosition.X},{i.MousePosition.Y}";
+        }
+
+        return i.MouseButtonUp ? "up" : i.MouseButtonHeld ? "held" : "-";
+    }
 }

@@ -54,6 +54,7 @@ public sealed class UiLayoutTests
         AssertRect(new UiRect(960 - (300 * s), 540 - (200 * s), 600 * s, 400 * s), _dialog.ScreenRect);
 
         // Matching the width instead shrinks the canvas to a strip of the reference's height.
+        _ui.MatchMode = ScreenMatchMode.MatchWidthOrHeight;
         _ui.MatchWidthOrHeight = 0;
         Assert.Equal(1920f / 1080f, _ui.Scale, 5);
         Assert.Equal(607.5f, _ui.CanvasSize.Y, 2);
