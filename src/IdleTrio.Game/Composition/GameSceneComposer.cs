@@ -25,6 +25,7 @@ namespace IdleTrio.Game.Composition;
 /// read), then <see cref="SkillMgr"/>, which rebuilds the equipped set from both.</item>
 /// <item><see cref="PrestigeMgr"/> (its bonus factors set) and <see cref="CostMgr"/> (the balances
 /// read), both before the party computes its stats and level markers.</item>
+/// <item><see cref="ADManager"/>, which pays the reward buttons' events; it reads nothing when it starts.</item>
 /// <item><see cref="ItemMgr"/> with the costume records.</item>
 /// <item><see cref="EffectList"/>, <see cref="NumberManager"/> and <see cref="BulletManager"/>, each
 /// with its pools; pools fill their copies when created, so they are full before anything starts.</item>
@@ -66,6 +67,7 @@ public sealed class GameSceneComposer : ISceneComposer
         skills.stunEff = effectTemplates.Stun();
         Manager<PrestigeMgr>(scene);
         var cost = Manager<CostMgr>(scene);
+        Manager<ADManager>(scene);
         HeroTemplates.FillCostumes(Manager<ItemMgr>(scene));
 
         var pools = scene.CreateObject("Pools");
