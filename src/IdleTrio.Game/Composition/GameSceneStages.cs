@@ -52,6 +52,9 @@ public sealed class GameSceneStages
     /// <summary>The parent of every pool; made by the first stage that needs it.</summary>
     public GameObject PoolRoot => field ??= Scene.CreateObject("Pools");
 
+    /// <summary>The text tables, once <see cref="Managers"/> has run.</summary>
+    public TranslationManager? Texts => _texts;
+
     /// <summary>The HUD, once <see cref="Hud"/> has run.</summary>
     public HudBuilder? Widgets { get; private set; }
 

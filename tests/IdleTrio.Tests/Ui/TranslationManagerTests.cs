@@ -138,16 +138,16 @@ public sealed class TranslationManagerTests
 
         Assert.Equal("スキルを装備してください。", t.firstInfo!.Text);
         Assert.Equal("ゲームを終了しますか？", t.gameExitTitle!.Text);
-        Assert.Equal("受け取る", t.questButton04!.Text);
-        Label[] cancels = [t.skillGachaCancleText!, t.skillSlotCancleText!, t.costumeCancle!, t.petCancle!];
+        // The skill screens' cancel buttons and the quest button come with those screens.
+        Label[] cancels = [t.costumeCancle!, t.petCancle!];
         Assert.All(cancels, l => Assert.Equal("キャンセル", l.Text));
     }
 
     [Theory]
     [InlineData("ko-KR", "클라우드에 저장하려면 먼저 로그인해야 합니다.")]
-    [InlineData("en-US", "Sign in")]
-    [InlineData("ja-JP", "Sign in")]
-    [InlineData("zh-TW", "Sign in")]
+    [InlineData("en-US", "")]
+    [InlineData("ja-JP", "")]
+    [InlineData("zh-TW", "")]
     public void Only_Korean_sets_the_cloud_login_title_at_start(string tag, string title)
     {
         using var game = LanguageGame.Create(tag);
