@@ -43,8 +43,8 @@ public sealed class TranslationManagerTests
 
         Assert.Equal(expected, game.Texts.curTrans);
         Assert.Equal(0, game.Texts.firstLog);
-        Assert.Equal(expected, game.Stored(TranslationManager.TransNumKey));
-        Assert.Equal(1, game.Stored(TranslationManager.FirstLogKey));
+        Assert.Equal(expected, game.Stored("TransNum"));
+        Assert.Equal(1, game.Stored("firstLog"));
         Assert.Equal(TextTables.For(expected).SystemText[0], game.Texts.systemText[0]);
         Assert.Equal(Languages.Codes[expected], TranslationManager.CurrentLanguageCode);
     }
@@ -57,7 +57,7 @@ public sealed class TranslationManagerTests
 
         Assert.Equal(Languages.English, game.Texts.curTrans);
         Assert.Equal("Remove", game.Texts.systemText[0]);
-        Assert.Equal(1, game.Stored(TranslationManager.FirstLogKey));
+        Assert.Equal(1, game.Stored("firstLog"));
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public sealed class TranslationManagerTests
         Assert.Equal(Languages.Japanese, game.Texts.curTrans);
         Assert.Equal(1, game.Texts.firstLog);
         Assert.Equal("外す", game.Texts.systemText[0]);
-        Assert.Equal(Languages.Japanese, game.Stored(TranslationManager.TransNumKey));
+        Assert.Equal(Languages.Japanese, game.Stored("TransNum"));
     }
 
     [Theory]
@@ -84,7 +84,7 @@ public sealed class TranslationManagerTests
         Assert.Equal(Languages.English, game.Texts.curTrans);
         Assert.Equal("Remove", game.Texts.systemText[0]);
         Assert.Equal("You must equip skill.", game.Texts.firstInfo!.Text);
-        Assert.Equal(saved, game.Stored(TranslationManager.TransNumKey));
+        Assert.Equal(saved, game.Stored("TransNum"));
         Assert.Contains(game.Log.Problems, w => w.Contains("no texts", StringComparison.Ordinal));
     }
 
@@ -98,7 +98,7 @@ public sealed class TranslationManagerTests
 
         first.ReStartTranNum(Languages.TraditionalChinese);
 
-        Assert.Equal(Languages.TraditionalChinese, game.Stored(TranslationManager.TransNumKey));
+        Assert.Equal(Languages.TraditionalChinese, game.Stored("TransNum"));
         Assert.Equal(GameScenes.Awake, game.Game.Scene.Name);
         game.Game.Step();
         Assert.Equal(GameScenes.GameScene, game.Game.Scene.Name);
@@ -124,7 +124,7 @@ public sealed class TranslationManagerTests
         game.Texts.ReStartTranNum(num);
         game.Game.Step();
 
-        Assert.Equal(Languages.Korean, game.Stored(TranslationManager.TransNumKey));
+        Assert.Equal(Languages.Korean, game.Stored("TransNum"));
         Assert.Equal(1, game.Builds);
         Assert.Equal(Support.TestGame.SceneName, game.Game.Scene.Name);
     }
