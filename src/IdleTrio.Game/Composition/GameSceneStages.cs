@@ -28,11 +28,8 @@ public sealed class GameSceneStages
     private ObjectPooler[] _backgrounds = [];
     private GameObject[] _leaves = [];
 
-    // The managers the screens' widgets are handed to; their global slots fill only once the scene is built.
-    private TranslationManager? _texts;
-    private SoundM? _sound;
-    private CashMgr? _cash;
-    private CostMgr? _cost;
+    // The managers made so far by type; their global slots fill only once the scene is built.
+    private readonly Dictionary<Type, Component> _managers = [];
 
     public GameSceneStages(Scene scene)
     {
@@ -52,9 +49,6 @@ public sealed class GameSceneStages
     /// <summary>The parent of every pool; made by the first stage that needs it.</summary>
     public GameObject PoolRoot => field ??= Scene.CreateObject("Pools");
 
-    /// <summary>The text tables, once <see cref="Managers"/> has run.</summary>
-    public TranslationManager? Texts => _texts;
-
     /// <summary>The HUD, once <see cref="Hud"/> has run.</summary>
     public HudBuilder? Widgets { get; private set; }
 
@@ -66,14 +60,14 @@ public sealed class GameSceneStages
     public void Managers()
     {
         Manager<WriteJson>();
-        _texts = Manager<TranslationManager>();
-        _sound = Manager<SoundM>();
+        Manager<TranslationManager>();
+        Manager<SoundM>();
         Manager<SkillController>();
-        _cash = Manager<CashMgr>();
+        Manager<CashMgr>();
         var skills = Manager<SkillMgr>();
         skills.stunEff = EffectTemplates.Stun();
         Manager<PrestigeMgr>();
-        _cost = Manager<CostMgr>();
+        Manager<CostMgr>();
         Manager<ADManager>();
         HeroTemplates.FillCostumes(Manager<ItemMgr>());
     }
@@ -199,14 +193,23 @@ public sealed class GameSceneStages
         var cloud = Manager<CloudSaveMgr>();
         var screens = Manager<UIMgr>();
         var clock = Manager<TimeManager>();
-        if (Widgets is { } hud && _cost is not null && _cash is not null && _sound is not null && _texts is not null)
+        if (Widgets is { } hud && Find<CostMgr>() is { } cost && Find<CashMgr>() is { } cash && Find<SoundM>() is { } sound && Find<TranslationManager>() is { } texts)
         {
-            hud.WireScreens(screens, cloud, _cost, _cash, clock, _sound, _texts);
+            hud.WireScreens(screens, cloud, cost, cash, clock, sound, texts);
         }
     }
 
+    /// <summary>The manager of type <typeparamref name="T"/> a stage made, or null when no stage run so far makes one.</summary>
+    public T? Find<T>()
+        where T : Component => _managers.TryGetValue(typeof(T), out var manager) ? (T)manager : null;
+
     private T Manager<T>()
-        where T : Component, new() => Scene.CreateObject(typeof(T).Name).AddComponent<T>();
+        where T : Component, new()
+    {
+        var manager = Scene.CreateObject(typeof(T).Name).AddComponent<T>();
+        _managers[typeof(T)] = manager;
+        return manager;
+    }
 
     private void FillEffects(GameObject pools, EffectList effects)
     {

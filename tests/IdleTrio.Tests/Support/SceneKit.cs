@@ -22,23 +22,22 @@ public sealed class SceneKit : IDisposable
     private const string EmptySceneName = "Empty";
 
     private readonly TempFolder _folder = new();
-    private readonly SqlitePreferenceStore _store;
     private readonly Action<GameSceneStages> _build;
 
     private SceneKit(Action<GameSceneStages> build, IReadOnlyDictionary<string, int>? stored, Action<GameHost>? services)
     {
         _build = build;
         Log = new RecordingLog();
-        _store = SqlitePreferenceStore.Open(_folder.Path, Log);
+        Store = SqlitePreferenceStore.Open(_folder.Path, Log);
         foreach (var (key, value) in stored ?? new Dictionary<string, int>())
         {
-            _store.SetInt(key, value);
+            Store.SetInt(key, value);
         }
 
         Game = TestGame.Create(Compose, log: Log, services: host =>
         {
-            host.Services.Add<IPreferenceStore>(_store);
-            host.Services.Add<IPlainSettings>(_store.PlainSettings);
+            host.Services.Add<IPreferenceStore>(Store);
+            host.Services.Add<IPlainSettings>(Store.PlainSettings);
             host.Services.Add<ISaveFile>(new SaveFileStore(_folder.Path, Log));
             services?.Invoke(host);
         }).WithScene(EmptySceneName, _ => { });
@@ -49,6 +48,9 @@ public sealed class SceneKit : IDisposable
     public Scene Scene => Game.Scene;
 
     public RecordingLog Log { get; }
+
+    /// <summary>The preference store under the save store.</summary>
+    public SqlitePreferenceStore Store { get; }
 
     /// <summary>The stages of the scene loaded last.</summary>
     public GameSceneStages Stages { get; private set; } = null!;
@@ -69,9 +71,9 @@ public sealed class SceneKit : IDisposable
         return this;
     }
 
-    public int Stored(string key) => _store.GetInt(key, 0);
+    public int Stored(string key) => Store.GetInt(key, 0);
 
-    public bool IsStored(string key) => _store.HasKey(key);
+    public bool IsStored(string key) => Store.HasKey(key);
 
     /// <summary>Builds the scene anew on the same store and runs its starts.</summary>
     public void Restart()
@@ -84,7 +86,7 @@ public sealed class SceneKit : IDisposable
     {
         // Unloading destroys the managers, which gives up their global slots and the store.
         Game.Host.LoadScene(EmptySceneName);
-        _store.Dispose();
+        Store.Dispose();
         _folder.Dispose();
     }
 

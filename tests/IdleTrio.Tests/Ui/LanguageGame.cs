@@ -41,7 +41,7 @@ public sealed class LanguageGame : IDisposable
     public RecordingLog Log => _kit.Log;
 
     /// <summary>The translation manager of the scene loaded last.</summary>
-    public TranslationManager Texts => _kit.Stages.Texts!;
+    public TranslationManager Texts => _kit.Stages.Find<TranslationManager>()!;
 
     /// <summary>How many times the game scene was built.</summary>
     public int Builds => _kit.Builds;
