@@ -71,6 +71,29 @@ public sealed class SceneKit : IDisposable
         return this;
     }
 
+    /// <summary>
+    /// Runs <paramref name="stage"/> with everything it makes held under a hidden object: its
+    /// managers register as the global instance but never start, so a test sets their state itself.
+    /// </summary>
+    public static void Hold(GameSceneStages stages, Action stage)
+    {
+        var scene = stages.Scene;
+        var before = scene.Roots.Count;
+        stage();
+        Hold(scene, [.. scene.Roots.Skip(before)]);
+    }
+
+    /// <summary>Holds <paramref name="objects"/> under a hidden object, so that they never start.</summary>
+    public static void Hold(Scene scene, params GameObject[] objects)
+    {
+        var held = scene.CreateObject("Held");
+        held.SetActive(false);
+        foreach (var o in objects)
+        {
+            o.SetParent(held);
+        }
+    }
+
     public int Stored(string key) => Store.GetInt(key, 0);
 
     public bool IsStored(string key) => Store.HasKey(key);
