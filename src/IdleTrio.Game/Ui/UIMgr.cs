@@ -518,11 +518,6 @@ public sealed class UIMgr : Component
     protected override void OnStart()
     {
         Scene.Services.TryGet(out _battery);
-        if (exitScreen is null)
-        {
-            BuildExitScreen(Scene.Ui);
-        }
-
         if (exitButton is not null)
         {
             exitButton.Click += _ => QuitGame();
@@ -653,30 +648,5 @@ public sealed class UIMgr : Component
     {
         yield return Wait.Seconds(WaitUrlSec);
         OpenStorePage();
-    }
-
-    // A plain dimmed screen with the title and two buttons, for scenes that bring no exit screen.
-    private void BuildExitScreen(UiRoot ui)
-    {
-        var screen = ui.Add(new Panel(ExitScreenName) { Background = Rgba.FromBytes(0, 0, 0, 160) });
-        screen.Stretch();
-
-        var box = screen.Add(new Panel("exitBox") { Background = Rgba.FromBytes(40, 44, 60, 240) });
-        box.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720f, 420f));
-
-        var title = box.Add(new Label(ExitTitleName, ExitTitleText) { FontSize = 64f, Bold = true });
-        title.Place(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(640f, 100f));
-
-        var exit = box.Add(new Button(ExitButtonName) { Color = Rgba.FromBytes(214, 84, 70, 255) });
-        exit.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(360f, 120f));
-        exit.Add(new Label("gameExitButtonText", ExitButtonText) { FontSize = 56f, Bold = true }).Stretch();
-
-        var close = box.Add(new Button(ExitCloseButtonName) { Color = Rgba.FromBytes(90, 96, 120, 255) });
-        close.Place(new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(80f, 80f));
-        close.Add(new Label("exitCloseButtonText", "X") { FontSize = 48f, Bold = true }).Stretch();
-
-        exitScreen = screen;
-        exitButton = exit;
-        exitCloseButton = close;
     }
 }
