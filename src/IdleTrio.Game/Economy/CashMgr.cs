@@ -6,6 +6,7 @@ using IdleTrio.Game.Core;
 using IdleTrio.Game.Party;
 using IdleTrio.Game.Ui;
 using IdleTrio.Game.World;
+using static IdleTrio.Engine.Ui.OptionalWidget;
 
 namespace IdleTrio.Game.Economy;
 
@@ -289,7 +290,7 @@ public sealed class CashMgr : Component
         if (id is 1 or 2)
         {
             var owned = costumeBuy[id] == 1;
-            SetShown(At(costumeDiaIcon, id), !owned);
+            Show(At(costumeDiaIcon, id), !owned);
             SetText(At(costumScript, id), owned ? wear : PriceText);
             return;
         }
@@ -357,7 +358,7 @@ public sealed class CashMgr : Component
 
         if (costumeInfoClose is not null)
         {
-            costumeInfoClose.Click += _ => SetShown(costumeInfoScreen, false);
+            costumeInfoClose.Click += _ => Show(costumeInfoScreen, false);
         }
     }
 
@@ -377,22 +378,6 @@ public sealed class CashMgr : Component
 
     private static T? At<T>(T?[] items, int index)
         where T : class => (uint)index < (uint)items.Length ? items[index] : null;
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-        }
-    }
-
-    private static void SetShown(Widget? widget, bool shown)
-    {
-        if (widget is not null)
-        {
-            widget.Shown = shown;
-        }
-    }
 
     // Every factor not in the costume's row is neutral.
     private void SetFactors(int id)
@@ -447,7 +432,7 @@ public sealed class CashMgr : Component
 
     private void HideInfo()
     {
-        SetShown(infoScreen, false);
+        Show(infoScreen, false);
         infoing = false;
     }
 

@@ -8,6 +8,7 @@ using IdleTrio.Game.Party;
 using IdleTrio.Game.Skills;
 using IdleTrio.Game.Ui;
 using IdleTrio.Game.World;
+using static IdleTrio.Engine.Ui.OptionalWidget;
 
 namespace IdleTrio.Game.Economy;
 
@@ -274,7 +275,7 @@ public sealed class CostMgr : Component
         DiaAdd(GiftDia);
         opendiaCount = 1;
         WriteJson.instance?.SetInt(OpenDiaCountKey, opendiaCount);
-        SetShown(firstDia1000Button, false);
+        Show(firstDia1000Button, false);
     }
 
     /// <summary>The daily-gems button: pays 100 × the claim's place in the cycle and blocks the next claim for a day.</summary>
@@ -307,7 +308,7 @@ public sealed class CostMgr : Component
         onedaylastTime = After(now, OnedaySec);
         store?.SetInt(OnedayLastTimeKey, onedaylastTime);
         ShowOnedayDia();
-        SetShown(onedayTime, true);
+        Show(onedayTime, true);
 
         // The countdown comes into view at once; it should not show whatever it said last.
         ShowOnedayLeft(now);
@@ -318,7 +319,7 @@ public sealed class CostMgr : Component
     {
         adDialastTime = After(Now, AdCooldownSec);
         WriteJson.instance?.SetInt(AdDiaLastTimeKey, adDialastTime);
-        SetShown(adDiaRewardButton, false);
+        Show(adDiaRewardButton, false);
         RequestReward(ADManager.DiaEvent);
     }
 
@@ -327,7 +328,7 @@ public sealed class CostMgr : Component
     {
         adSkillPointlastTime = After(Now, AdCooldownSec);
         WriteJson.instance?.SetInt(AdSkillPointLastTimeKey, adSkillPointlastTime);
-        SetShown(adSkillPointRewardButton, false);
+        Show(adSkillPointRewardButton, false);
         RequestReward(ADManager.SkillPointEvent);
     }
 
@@ -365,7 +366,7 @@ public sealed class CostMgr : Component
         }
 
         goldTimeButtonOn = false;
-        SetShown(goldTimeButton, false);
+        Show(goldTimeButton, false);
         StartGoldTime();
         goldTimeCount = 0;
         WriteJson.instance?.SetInt(GoldTimeCountKey, goldTimeCount);
@@ -438,14 +439,14 @@ public sealed class CostMgr : Component
         CheckAdSkillBoss(now);
 
         var gems = now >= adDialastTime;
-        SetShown(adDiaRewardButton, gems);
+        Show(adDiaRewardButton, gems);
         if (gems)
         {
             ShopBadge();
         }
 
         var skillPoints = now >= adSkillPointlastTime;
-        SetShown(adSkillPointRewardButton, skillPoints);
+        Show(adSkillPointRewardButton, skillPoints);
         if (skillPoints)
         {
             ShopBadge();
@@ -454,14 +455,14 @@ public sealed class CostMgr : Component
         if (now >= onedaylastTime)
         {
             ShowOnedayDia();
-            SetShown(onedayTime, false);
+            Show(onedayTime, false);
             onedayOn = true;
             ShopBadge();
         }
         else
         {
             onedayOn = false;
-            SetShown(onedayTime, true);
+            Show(onedayTime, true);
             ShowOnedayLeft(now);
         }
     }
@@ -498,7 +499,7 @@ public sealed class CostMgr : Component
             }
             else
             {
-                SetShown(goldTimeButton, true);
+                Show(goldTimeButton, true);
                 goldTimeButtonOn = true;
                 ShopBadge();
                 AdGoldText();
@@ -540,16 +541,16 @@ public sealed class CostMgr : Component
         opendiaCount = Read(store, OpenDiaCountKey);
         if (opendiaCount == 1)
         {
-            SetShown(firstDia1000Button, false);
+            Show(firstDia1000Button, false);
         }
 
         // Offered only once the server clock's first check finds them due.
-        SetShown(adDiaRewardButton, false);
-        SetShown(adSkillPointRewardButton, false);
+        Show(adDiaRewardButton, false);
+        Show(adSkillPointRewardButton, false);
 
         goldTimeCount = Read(store, GoldTimeCountKey);
         StartGoldTime();
-        SetShown(goldTimeButton, false);
+        Show(goldTimeButton, false);
         AdGoldText();
 
         Bind(onedayDiaButton, OndDayDiaAdd);
@@ -582,30 +583,6 @@ public sealed class CostMgr : Component
         CashMgr.instance?.InfoScreenText(WithAmount(TranslationManager.SystemTextOr(row, english), amount));
 
     private static void ShopBadge() => UIMgr.instance?.NewButtonOn(ShopMenu);
-
-    private static void Bind(Button? button, Action action)
-    {
-        if (button is not null)
-        {
-            button.Click += _ => action();
-        }
-    }
-
-    private static void SetShown(Widget? widget, bool shown)
-    {
-        if (widget is not null)
-        {
-            widget.Shown = shown;
-        }
-    }
-
-    private static void SetText(Label? label, int value)
-    {
-        if (label is not null)
-        {
-            label.Text = value.ToString(CultureInfo.InvariantCulture);
-        }
-    }
 
     // The reward-event skill boss: three summons per window, refilled once the window has passed.
     private static void CheckAdSkillBoss(int now)

@@ -6,6 +6,7 @@ using IdleTrio.Game.Core;
 using IdleTrio.Game.Economy;
 using IdleTrio.Game.Skills;
 using IdleTrio.Game.Ui;
+using static IdleTrio.Engine.Ui.OptionalWidget;
 
 namespace IdleTrio.Game.Party;
 
@@ -324,14 +325,6 @@ public sealed class PlayerMgr : Component
     private static int Price(int level) => (int)Math.Min((long)level * GoldPerLevel, int.MaxValue);
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-        }
-    }
 
     private void SetButtonDown(bool down)
     {

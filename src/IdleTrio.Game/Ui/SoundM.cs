@@ -2,6 +2,7 @@ using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Core;
 using IdleTrio.Game.Platform;
+using static IdleTrio.Engine.Ui.OptionalWidget;
 
 namespace IdleTrio.Game.Ui;
 
@@ -188,11 +189,4 @@ public sealed class SoundM : Component
         }
     }
 
-    private static void Show(Widget? widget, bool shown)
-    {
-        if (widget is not null)
-        {
-            widget.Shown = shown;
-        }
-    }
 }

@@ -9,6 +9,7 @@ using IdleTrio.Game.Economy;
 using IdleTrio.Game.Party;
 using IdleTrio.Game.Platform;
 using IdleTrio.Game.World;
+using static IdleTrio.Engine.Ui.OptionalWidget;
 
 namespace IdleTrio.Game.Ui;
 
@@ -565,14 +566,6 @@ public sealed class UIMgr : Component
         {
             var language = TranslationManager.instance?.curTrans ?? Languages.English;
             curLanguageText.Text = TextTables.For(Languages.IsKnown(language) ? language : Languages.English).LanguageName;
-        }
-    }
-
-    private static void Show(Widget? widget, bool shown)
-    {
-        if (widget is not null)
-        {
-            widget.Shown = shown;
         }
     }
 
