@@ -108,8 +108,12 @@ public sealed class GameSceneStages
     public void Hud()
     {
         var hud = HudBuilder.Build(Scene.Ui);
-        Scene.CreateObject("costumeNames").AddComponent(new CostumeNameLabels { labels = hud.CostumeNames });
+        Scene.CreateObject("costumeNames").AddComponent(new CostumeNameLabels { labels = hud.Frame.Shop.CostumeNames });
         Widgets = hud;
+        HandTo<TranslationManager>(hud.HandTo);
+        HandTo<SoundM>(hud.HandTo);
+        HandTo<CashMgr>(hud.HandTo);
+        HandTo<CostMgr>(hud.HandTo);
     }
 
     /// <summary>The stage manager on the field's backgrounds and leaves and the HUD's caption.</summary>
@@ -121,9 +125,9 @@ public sealed class GameSceneStages
         stage.interactions = _leaves;
         if (Widgets is { } hud)
         {
-            stage.stageText = hud.StageText;
-            stage.menuIcon = hud.MenuIcons;
-            stage.firstInfoText = Bound("firstInfoText", hud.FirstHint, shown: true);
+            stage.stageText = hud.Stage.StageText;
+            stage.menuIcon = hud.MenuBar.LockedIcons;
+            stage.firstInfoText = Bound("firstInfoText", hud.MenuBar.FirstHint, shown: true);
             stage.mapLoadingScreen = Bound("mapLoadingScreen", hud.LoadingCover, shown: false);
         }
     }
@@ -163,12 +167,13 @@ public sealed class GameSceneStages
 
         // The heroes' HUD bars always show; the boss's shows while its object is shown, which the
         // rules that bring a boss on may do. A bar's fill follows the object's horizontal scale.
-        party.hpbar = new GameObject[hud.HpFills.Length];
+        var fills = hud.HpFills;
+        party.hpbar = new GameObject[fills.Length];
         for (var i = 0; i < party.hpbar.Length; i++)
         {
             var bar = Scene.CreateObject("hudHpBar" + i);
             var boss = i == MonsterTemplates.BossHudBar;
-            bar.AddComponent(new WidgetBinding { fill = hud.HpFills[i], widget = boss ? hud.BossBar : null });
+            bar.AddComponent(new WidgetBinding { fill = fills[i], widget = boss ? hud.Stage.BossBar : null });
             bar.SetActive(!boss);
             party.hpbar[i] = bar;
         }
@@ -193,15 +198,27 @@ public sealed class GameSceneStages
         var cloud = Manager<CloudSaveMgr>();
         var screens = Manager<UIMgr>();
         var clock = Manager<TimeManager>();
-        if (Widgets is { } hud && Find<CostMgr>() is { } cost && Find<CashMgr>() is { } cash && Find<SoundM>() is { } sound && Find<TranslationManager>() is { } texts)
+        if (Widgets is { } hud)
         {
-            hud.WireScreens(screens, cloud, cost, cash, clock, sound, texts);
+            hud.HandTo(cloud);
+            hud.HandTo(screens);
+            hud.HandTo(clock);
         }
     }
 
     /// <summary>The manager of type <typeparamref name="T"/> a stage made, or null when no stage run so far makes one.</summary>
     public T? Find<T>()
         where T : Component => _managers.TryGetValue(typeof(T), out var manager) ? (T)manager : null;
+
+    // Hands the HUD's widgets to a manager made by an earlier stage, when there is one.
+    private void HandTo<T>(Action<T> hand)
+        where T : Component
+    {
+        if (Find<T>() is { } manager)
+        {
+            hand(manager);
+        }
+    }
 
     private T Manager<T>()
         where T : Component, new()

@@ -38,6 +38,12 @@ public sealed class SoundM : Component
     /// <summary>The coin pickup.</summary>
     public ISoundSource? coinSound;
 
+    /// <summary>The music switch in the options.</summary>
+    public Button? bgmButton;
+
+    /// <summary>The effects switch in the options.</summary>
+    public Button? soundButton;
+
     /// <summary>The music switch as shown while the music is on.</summary>
     public Widget? bgmSoundOn;
 
@@ -114,6 +120,8 @@ public sealed class SoundM : Component
 
     protected override void OnStart()
     {
+        Bind(bgmButton, BGMMute);
+        Bind(soundButton, SoundMute);
         var store = WriteJson.instance;
         bgmSoundOnOffNum = store?.GetInt(BgmSoundOnOffKey) ?? 0;
         soundOnOffNum = store?.GetInt(SoundOnOffKey) ?? 0;

@@ -144,6 +144,9 @@ public sealed class UIMgr : Component
     /// <summary>Highlight icons, one per menu, by menu id.</summary>
     public Widget?[] curMenuIcon = [];
 
+    /// <summary>The five menu buttons, index = menu id; each opens its menu.</summary>
+    public Button?[] menuButtons = [];
+
     /// <summary>Closes the open menu.</summary>
     public Widget? allCloseButton;
 
@@ -155,7 +158,17 @@ public sealed class UIMgr : Component
 
     public Widget? prestigeScreen;
 
+    /// <summary>The skill menu's way to the prestige screen, and the prestige screen's close button.</summary>
+    public Button? prestigeButton;
+
+    public Button? prestigeCloseButton;
+
     public Widget? petScreen;
+
+    /// <summary>The skill menu's way to the pet screen, and the pet screen's close button.</summary>
+    public Button? petButton;
+
+    public Button? petCloseButton;
 
     /// <summary>The exit screen the back key opens.</summary>
     public Widget? exitScreen;
@@ -166,11 +179,19 @@ public sealed class UIMgr : Component
     /// <summary>The exit screen's button that closes it again.</summary>
     public Button? exitCloseButton;
 
+    /// <summary>The options' exit button, which asks as the back key does.</summary>
+    public Button? optionExitButton;
+
     /// <summary>The screen that asks for a review of the game.</summary>
     public Widget? reviewScreen;
 
     /// <summary>The review button, shown until it has paid its gems.</summary>
     public Widget? reviewButton;
+
+    /// <summary>The review screen's review and "Maybe next time" buttons.</summary>
+    public Button? reviewGoButton;
+
+    public Button? reviewLaterButton;
 
     public Widget? cloudLoginScreen;
 
@@ -181,6 +202,9 @@ public sealed class UIMgr : Component
     public Widget? batteryR;
 
     /// <summary>The three pictures of the status bar switch: right, left, off.</summary>
+    /// <summary>The status bar switch in the options.</summary>
+    public Button? batteryButton;
+
     public Widget? batteryOn;
 
     public Widget? batteryOff;
@@ -519,15 +543,7 @@ public sealed class UIMgr : Component
     protected override void OnStart()
     {
         Scene.Services.TryGet(out _battery);
-        if (exitButton is not null)
-        {
-            exitButton.Click += _ => QuitGame();
-        }
-
-        if (exitCloseButton is not null)
-        {
-            exitCloseButton.Click += _ => Show(exitScreen, false);
-        }
+        BindButtons();
 
         Show(exitScreen, false);
 
@@ -567,6 +583,29 @@ public sealed class UIMgr : Component
             var language = TranslationManager.instance?.curTrans ?? Languages.English;
             curLanguageText.Text = TextTables.For(Languages.IsKnown(language) ? language : Languages.English).LanguageName;
         }
+    }
+
+    private void BindButtons()
+    {
+        Action[] opens = [LevelScreenOpen, SkillScreenOpen, BossScreenOpen, CashScreenOpen, OptionScreenOpen];
+        for (var i = 0; i < opens.Length && i < menuButtons.Length; i++)
+        {
+            Bind(menuButtons[i], opens[i]);
+        }
+
+        Bind(allCloseButton as Button, ControllScreenOpen);
+        Bind(newButton as Button, ControllScreenOpen);
+        Bind(batteryButton, ChageBattery);
+        Bind(reviewButton as Button, MirefallGo);
+        Bind(reviewGoButton, MirefallGo);
+        Bind(reviewLaterButton, ReviewScreenClose);
+        Bind(optionExitButton, ExitScreen);
+        Bind(prestigeButton, PrestigeScreenOpen);
+        Bind(prestigeCloseButton, PrestigeScreenClose);
+        Bind(petButton, PetScreenOpen);
+        Bind(petCloseButton, PetScreenClose);
+        Bind(exitButton, QuitGame);
+        Bind(exitCloseButton, () => Show(exitScreen, false));
     }
 
     private static void Move(Widget? widget, Vector2 anchor)
