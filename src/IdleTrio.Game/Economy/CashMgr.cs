@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using IdleTrio.Engine.Rendering;
 using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
@@ -9,6 +7,7 @@ using IdleTrio.Game.Party;
 using IdleTrio.Game.Skills;
 using IdleTrio.Game.Ui;
 using IdleTrio.Game.World;
+using static IdleTrio.Engine.Ui.OptionalWidget;
 
 namespace IdleTrio.Game.Economy;
 
@@ -20,10 +19,8 @@ namespace IdleTrio.Game.Economy;
 /// <para>One per scene; a second instance destroys itself. The factors are neutral until a costume
 /// is worn: the server clock's start-up run dresses the party in <see cref="curcostume"/> about
 /// 1 s after the scene starts, through <see cref="AllSetCloth"/>, silently.</para>
-/// <para>Widgets come from the scene. When it brings no shop entries (<see cref="costumScript"/>
-/// empty), no costume information panel or no info panel, plain ones are built at start so that
-/// costumes can be worn and bought and messages seen; the menu screens give them their final home.
-/// The shop's wear buttons and entries are bound at start.</para>
+/// <para>Widgets come from the scene's HUD; a missing one is skipped. The shop's wear buttons and
+/// entries and the costume information's close button are bound at start.</para>
 /// </remarks>
 public sealed class CashMgr : Component
 {
@@ -43,11 +40,6 @@ public sealed class CashMgr : Component
     /// <summary>The shop label beside the gem icon of a costume not yet bought: two spaces, then the price.</summary>
     public const string PriceText = "  1000";
 
-    public const string ShopName = "costumeShop";
-
-    /// <summary>The button that folds the plain shop out and back when the scene brings no shop.</summary>
-    public const string ShopButtonName = "costumeShopButton";
-
     public const string InfoScreenName = "infoScreen";
 
     public const string InfoTextName = "infoText";
@@ -65,7 +57,6 @@ public sealed class CashMgr : Component
 
     private const int WearText = 35;
     private const string WearEnglish = "Wear";
-    private const string CancelText = "Cancel";
 
     private static readonly string[] _nameEnglish =
     [
@@ -301,7 +292,7 @@ public sealed class CashMgr : Component
         if (id is 1 or 2)
         {
             var owned = costumeBuy[id] == 1;
-            SetShown(At(costumeDiaIcon, id), !owned);
+            Show(At(costumeDiaIcon, id), !owned);
             SetText(At(costumScript, id), owned ? wear : PriceText);
             return;
         }
@@ -327,22 +318,6 @@ public sealed class CashMgr : Component
         if (costumeIcons.Count == 0)
         {
             FillIconsFromCostumes();
-        }
-
-        var ui = Scene.Ui;
-        if (infoScreen is null && infoText is null)
-        {
-            BuildInfoPanel(ui);
-        }
-
-        if (costumeInfoScreen is null)
-        {
-            BuildCostumeInfoPanel(ui);
-        }
-
-        if (costumScript.Length == 0)
-        {
-            BuildShop(ui);
         }
 
         if (costumeInfoScreen is not null)
@@ -385,7 +360,7 @@ public sealed class CashMgr : Component
 
         if (costumeInfoClose is not null)
         {
-            costumeInfoClose.Click += _ => SetShown(costumeInfoScreen, false);
+            costumeInfoClose.Click += _ => Show(costumeInfoScreen, false);
         }
     }
 
@@ -405,28 +380,6 @@ public sealed class CashMgr : Component
 
     private static T? At<T>(T?[] items, int index)
         where T : class => (uint)index < (uint)items.Length ? items[index] : null;
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-        }
-    }
-
-    private static void SetShown(Widget? widget, bool shown)
-    {
-        if (widget is not null)
-        {
-            widget.Shown = shown;
-        }
-    }
-
-    private static Label AddLabel(Widget parent, string name, string text, float size)
-    {
-        var label = parent.Add(new Label(name, text) { FontSize = size, Wrap = true, RaycastTarget = false });
-        return label;
-    }
 
     // Every factor not in the costume's row is neutral.
     private void SetFactors(int id)
@@ -479,100 +432,9 @@ public sealed class CashMgr : Component
         }
     }
 
-    private void BuildInfoPanel(UiRoot ui)
-    {
-        var panel = ui.Add(new Panel(InfoScreenName) { Background = Rgba.FromBytes(20, 22, 34, 220), RaycastTarget = false });
-        panel.Place(new Vector2(0.5f, 0f), new Vector2(0f, 430f), new Vector2(900f, 120f));
-        var label = AddLabel(panel, InfoTextName, string.Empty, 40f);
-        label.Stretch(24f, 8f, 24f, 8f);
-        infoScreen = panel;
-        infoText = label;
-    }
-
-    private void BuildCostumeInfoPanel(UiRoot ui)
-    {
-        var screen = ui.Add(new Panel(CostumeInfoScreenName) { Background = Rgba.FromBytes(0, 0, 0, 150), RaycastTarget = true });
-        screen.Stretch();
-        var box = screen.Add(new Panel("costumeInfoBox") { Background = Rgba.FromBytes(40, 44, 60, 240), RaycastTarget = true });
-        box.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(840f, 720f));
-
-        var title = AddLabel(box, "costumeInfoTitle", string.Empty, 52f);
-        title.Bold = true;
-        title.Place(new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(780f, 80f));
-
-        var images = new Image[3];
-        for (var i = 0; i < images.Length; i++)
-        {
-            images[i] = box.Add(new Image("costumeInfoImage" + i.ToString(CultureInfo.InvariantCulture)) { PreserveAspect = true });
-            images[i].Place(new Vector2(0.5f, 0f), new Vector2((i - 1) * 240f, 140f), new Vector2(200f, 200f));
-        }
-
-        var description = AddLabel(box, "costumeInfoDescription", string.Empty, 36f);
-        description.Place(new Vector2(0.5f, 0f), new Vector2(0f, 370f), new Vector2(760f, 180f));
-
-        var close = box.Add(new Button("costumeCancle") { Color = Rgba.FromBytes(90, 96, 120, 255) });
-        close.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(320f, 110f));
-        AddLabel(close, "costumeCancleText", CancelText, 48f).Stretch();
-
-        costumeInfoScreen = screen;
-        costumeInfoImages = images;
-        costumeInfoTitle = title;
-        costumeInfoDescription = description;
-        costumeInfoClose = close;
-    }
-
-    // A column of seven entries at the right edge, folded away behind a small button in the top-right
-    // corner so that it never catches taps meant for the field: the name opens the information
-    // panel, the button below it wears or buys.
-    private void BuildShop(UiRoot ui)
-    {
-        var shop = ui.Add(new Panel(ShopName) { Background = Rgba.FromBytes(20, 22, 34, 200), RaycastTarget = true });
-        const float row = 112f;
-        shop.Place(new Vector2(1f, 0f), new Vector2(-8f, 360f), new Vector2(300f, (row * CostumeCount) + 16f));
-        shop.Shown = false;
-
-        var picture = costumeIcons.Count > 0 && costumeIcons[0].Length > 0 ? costumeIcons[0][0] : null;
-        var toggle = ui.Add(new Button(ShopButtonName, picture) { Color = Rgba.FromBytes(230, 230, 240, 255), PreserveAspect = true });
-        toggle.Place(new Vector2(1f, 0f), new Vector2(-8f, 250f), new Vector2(96f, 96f));
-        toggle.Click += _ =>
-        {
-            shop.Shown = !shop.Shown;
-            shop.BringToFront();
-        };
-
-        costumScript = new Label?[CostumeCount];
-        costumeDiaIcon = new Widget?[CostumeCount];
-        costumeWearButton = new Button?[CostumeCount];
-        costumeEntryButton = new Button?[CostumeCount];
-        var texts = TranslationManager.instance;
-        for (var i = 0; i < CostumeCount; i++)
-        {
-            var n = i.ToString(CultureInfo.InvariantCulture);
-            var entry = shop.Add(new Button("costumeEntry" + n) { Color = Rgba.FromBytes(60, 66, 90, 255) });
-            entry.Place(new Vector2(0.5f, 0f), new Vector2(0f, 8f + (i * row)), new Vector2(284f, 48f));
-            AddLabel(entry, "costumeName" + n, TextOr(texts?.costumeName, i, _nameEnglish[i]), 24f).Stretch(6f, 0f, 6f, 0f);
-
-            var wear = shop.Add(new Button("costumeWear" + n) { Color = Rgba.FromBytes(84, 150, 96, 255) });
-            wear.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f + (i * row)), new Vector2(200f, 48f));
-            var label = AddLabel(wear, "costumScript" + n, string.Empty, 30f);
-            label.Stretch();
-
-            if (i is 1 or 2)
-            {
-                var gem = wear.Add(new Image("costumeDiaIcon" + n) { Color = Rgba.FromBytes(90, 200, 255, 255), RaycastTarget = false });
-                gem.Place(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(30f, 30f));
-                costumeDiaIcon[i] = gem;
-            }
-
-            costumScript[i] = label;
-            costumeWearButton[i] = wear;
-            costumeEntryButton[i] = entry;
-        }
-    }
-
     private void HideInfo()
     {
-        SetShown(infoScreen, false);
+        Show(infoScreen, false);
         infoing = false;
     }
 

@@ -8,6 +8,7 @@ using IdleTrio.Game.Party;
 using IdleTrio.Game.Skills;
 using IdleTrio.Game.Ui;
 using IdleTrio.Game.World;
+using static IdleTrio.Engine.Ui.OptionalWidget;
 
 namespace IdleTrio.Game.Economy;
 
@@ -29,6 +30,19 @@ namespace IdleTrio.Game.Economy;
 /// </remarks>
 public sealed class CostMgr : Component
 {
+    // Partners, looked up once when the scene starts this manager.
+    private WriteJson? _store;
+    private TimeManager? _clock;
+    private StageMgr? _stage;
+    private PrestigeMgr? _prestige;
+    private PlayerMgr? _party;
+    private CashMgr? _cash;
+    private UIMgr? _screens;
+    private MonsterMgr? _monsters;
+    private NumberManager? _numbers;
+    private EffectList? _effects;
+    private ADManager? _rewards;
+
     /// <summary>The most gold a player can hold.</summary>
     public const int GoldMax = 2_100_000_000;
 
@@ -207,8 +221,8 @@ public sealed class CostMgr : Component
     {
         goldCount = (int)Math.Clamp((long)goldCount + gold, 0L, GoldMax);
         ShowGold();
-        WriteJson.instance?.SetInt(GoldKey, goldCount);
-        PlayerMgr.instance?.UpdateNewIcon();
+        _store?.SetInt(GoldKey, goldCount);
+        _party?.UpdateNewIcon(goldCount);
     }
 
     /// <summary>Takes gold, stopping at 0, then refreshes the party's level-up badges.</summary>
@@ -216,8 +230,8 @@ public sealed class CostMgr : Component
     {
         goldCount = gold >= goldCount ? 0 : (int)Math.Min((long)goldCount - gold, GoldMax);
         ShowGold();
-        WriteJson.instance?.SetInt(GoldKey, goldCount);
-        PlayerMgr.instance?.UpdateNewIcon();
+        _store?.SetInt(GoldKey, goldCount);
+        _party?.UpdateNewIcon(goldCount);
     }
 
     /// <summary>Adds gems and reports the gain in the info panel (system text 15).</summary>
@@ -225,7 +239,7 @@ public sealed class CostMgr : Component
     {
         diaCount = Add(diaCount, dia);
         SetText(diaText, diaCount);
-        WriteJson.instance?.SetInt(DiaKey, diaCount);
+        _store?.SetInt(DiaKey, diaCount);
         Report(GemsObtainedText, GemsObtainedEnglish, dia);
     }
 
@@ -234,7 +248,7 @@ public sealed class CostMgr : Component
     {
         diaCount = Sub(diaCount, dia);
         SetText(diaText, diaCount);
-        WriteJson.instance?.SetInt(DiaKey, diaCount);
+        _store?.SetInt(DiaKey, diaCount);
     }
 
     /// <summary>Adds skill points, then checks the skills badge.</summary>
@@ -242,7 +256,7 @@ public sealed class CostMgr : Component
     {
         skillPointCount = Add(skillPointCount, skillPoint);
         SetText(skillPointText, skillPointCount);
-        WriteJson.instance?.SetInt(SkillPointKey, skillPointCount);
+        _store?.SetInt(SkillPointKey, skillPointCount);
         SkillNewCheck();
     }
 
@@ -251,7 +265,7 @@ public sealed class CostMgr : Component
     {
         skillPointCount = Sub(skillPointCount, skillPoint);
         SetText(skillPointText, skillPointCount);
-        WriteJson.instance?.SetInt(SkillPointKey, skillPointCount);
+        _store?.SetInt(SkillPointKey, skillPointCount);
     }
 
     /// <summary>Raises the skills badge once 100 skill points are saved up.</summary>
@@ -259,7 +273,7 @@ public sealed class CostMgr : Component
     {
         if (skillPointCount >= SkillBadgePoints)
         {
-            UIMgr.instance?.NewButtonOn(SkillMenu);
+            _screens?.NewButtonOn(SkillMenu);
         }
     }
 
@@ -273,8 +287,8 @@ public sealed class CostMgr : Component
 
         DiaAdd(GiftDia);
         opendiaCount = 1;
-        WriteJson.instance?.SetInt(OpenDiaCountKey, opendiaCount);
-        SetShown(firstDia1000Button, false);
+        _store?.SetInt(OpenDiaCountKey, opendiaCount);
+        Show(firstDia1000Button, false);
     }
 
     /// <summary>The daily-gems button: pays 100 × the claim's place in the cycle and blocks the next claim for a day.</summary>
@@ -301,13 +315,13 @@ public sealed class CostMgr : Component
             onedayDiacount = 0;
         }
 
-        var store = WriteJson.instance;
+        var store = _store;
         store?.SetInt(OnedayDiaCountKey, onedayDiacount);
         var now = Now;
         onedaylastTime = After(now, OnedaySec);
         store?.SetInt(OnedayLastTimeKey, onedaylastTime);
         ShowOnedayDia();
-        SetShown(onedayTime, true);
+        Show(onedayTime, true);
 
         // The countdown comes into view at once; it should not show whatever it said last.
         ShowOnedayLeft(now);
@@ -317,8 +331,8 @@ public sealed class CostMgr : Component
     public void ADdiaButton()
     {
         adDialastTime = After(Now, AdCooldownSec);
-        WriteJson.instance?.SetInt(AdDiaLastTimeKey, adDialastTime);
-        SetShown(adDiaRewardButton, false);
+        _store?.SetInt(AdDiaLastTimeKey, adDialastTime);
+        Show(adDiaRewardButton, false);
         RequestReward(ADManager.DiaEvent);
     }
 
@@ -326,15 +340,15 @@ public sealed class CostMgr : Component
     public void ADSkillPointButon()
     {
         adSkillPointlastTime = After(Now, AdCooldownSec);
-        WriteJson.instance?.SetInt(AdSkillPointLastTimeKey, adSkillPointlastTime);
-        SetShown(adSkillPointRewardButton, false);
+        _store?.SetInt(AdSkillPointLastTimeKey, adSkillPointlastTime);
+        Show(adSkillPointRewardButton, false);
         RequestReward(ADManager.SkillPointEvent);
     }
 
     /// <summary>Reward event 3: the free skill points, reported in the info panel (system text 17).</summary>
     public void ADSkillPointAdd()
     {
-        var amount = AdSkillPointAmount();
+        var amount = AdSkillPointAmount(BestStage);
         SkillPointAdd(amount);
         Report(SkillPointsObtainedText, SkillPointsObtainedEnglish, amount);
     }
@@ -344,14 +358,16 @@ public sealed class CostMgr : Component
     {
         if (adSkillPointRewardText is not null)
         {
-            adSkillPointRewardText.Text = WithAmount(TranslationManager.SystemTextOr(AdSkillPointLabelText, AdSkillPointLabelEnglish), AdSkillPointAmount());
+            adSkillPointRewardText.Text = WithAmount(TranslationManager.SystemTextOr(AdSkillPointLabelText, AdSkillPointLabelEnglish), AdSkillPointAmount(BestStage));
         }
     }
 
     /// <summary>The free skill points at the current best stage: the whole part of best stage × 0.2 in 32-bit reals, at least 50.</summary>
-    public static int AdSkillPointAmount()
+    public static int AdSkillPointAmount() => AdSkillPointAmount(StageMgr.instance?.bestStageNum ?? 0);
+
+    /// <summary>The free skill points at best stage <paramref name="best"/>.</summary>
+    public static int AdSkillPointAmount(int best)
     {
-        var best = StageMgr.instance?.bestStageNum ?? 0;
         var amount = (int)(best * AdSkillPointPerStage);
         return amount < AdSkillPointMin ? AdSkillPointMin : amount;
     }
@@ -365,10 +381,10 @@ public sealed class CostMgr : Component
         }
 
         goldTimeButtonOn = false;
-        SetShown(goldTimeButton, false);
+        Show(goldTimeButton, false);
         StartGoldTime();
         goldTimeCount = 0;
-        WriteJson.instance?.SetInt(GoldTimeCountKey, goldTimeCount);
+        _store?.SetInt(GoldTimeCountKey, goldTimeCount);
         RequestReward(ADManager.GoldTimeEvent);
     }
 
@@ -376,14 +392,14 @@ public sealed class CostMgr : Component
     /// <remarks>Opens the level screen, or closes it when it is already open.</remarks>
     public void ADGoldTimeAdd()
     {
-        UIMgr.instance?.LevelScreenOpen();
+        _screens?.LevelScreenOpen();
         var gold = goldTimeSet();
         GoldAdd(gold);
-        if (NumberManager.instance is { } numbers && PlayerMgr.instance?.MainChar is { } hero)
+        if (_numbers is { } numbers && _party?.MainChar is { } hero)
         {
             var number = numbers.StringToImageNumPlus(gold);
             number.Position = hero.Position + new Vector3(0f, GoldNumberHeight, 0f);
-            number.SetParent(EffectList.instance?.effPool);
+            number.SetParent(_effects?.effPool);
         }
 
         Report(GoldObtainedText, GoldObtainedEnglish, gold);
@@ -396,7 +412,7 @@ public sealed class CostMgr : Component
     public int goldTimeSet()
     {
         long bonusLevels = 0;
-        if (PrestigeMgr.instance is { } prestige)
+        if (_prestige is { } prestige)
         {
             var levels = prestige.prestigeBonusLevel;
             for (var i = 0; i < 3 && i < levels.Length; i++)
@@ -405,7 +421,7 @@ public sealed class CostMgr : Component
             }
         }
 
-        long stage = StageMgr.instance?.stageNum ?? 0;
+        long stage = _stage?.stageNum ?? 0;
         return (int)Math.Clamp((bonusLevels * GoldTimePerBonusLevel) + (stage * GoldTimePerStage), 0L, int.MaxValue);
     }
 
@@ -438,14 +454,14 @@ public sealed class CostMgr : Component
         CheckAdSkillBoss(now);
 
         var gems = now >= adDialastTime;
-        SetShown(adDiaRewardButton, gems);
+        Show(adDiaRewardButton, gems);
         if (gems)
         {
             ShopBadge();
         }
 
         var skillPoints = now >= adSkillPointlastTime;
-        SetShown(adSkillPointRewardButton, skillPoints);
+        Show(adSkillPointRewardButton, skillPoints);
         if (skillPoints)
         {
             ShopBadge();
@@ -454,14 +470,14 @@ public sealed class CostMgr : Component
         if (now >= onedaylastTime)
         {
             ShowOnedayDia();
-            SetShown(onedayTime, false);
+            Show(onedayTime, false);
             onedayOn = true;
             ShopBadge();
         }
         else
         {
             onedayOn = false;
-            SetShown(onedayTime, true);
+            Show(onedayTime, true);
             ShowOnedayLeft(now);
         }
     }
@@ -498,13 +514,13 @@ public sealed class CostMgr : Component
             }
             else
             {
-                SetShown(goldTimeButton, true);
+                Show(goldTimeButton, true);
                 goldTimeButtonOn = true;
                 ShopBadge();
                 AdGoldText();
             }
 
-            WriteJson.instance?.SetInt(GoldTimeCountKey, goldTimeCount);
+            _store?.SetInt(GoldTimeCountKey, goldTimeCount);
         }
     }
 
@@ -513,7 +529,19 @@ public sealed class CostMgr : Component
     /// <summary>Reads the balances and the timed rewards' state, grants the first start's skill points and starts the gold-time count.</summary>
     protected override void OnStart()
     {
-        var store = WriteJson.instance;
+        _store = WriteJson.instance;
+        _clock = TimeManager.instance;
+        _stage = StageMgr.instance;
+        _prestige = PrestigeMgr.instance;
+        _party = PlayerMgr.instance;
+        _cash = CashMgr.instance;
+        _screens = UIMgr.instance;
+        _monsters = MonsterMgr.instance;
+        _numbers = NumberManager.instance;
+        _effects = EffectList.instance;
+        _rewards = ADManager.instance;
+
+        var store = _store;
         goldCount = Math.Clamp(Read(store, GoldKey), 0, GoldMax);
         diaCount = Math.Max(0, Read(store, DiaKey));
         skillPointCount = Math.Max(0, Read(store, SkillPointKey));
@@ -540,16 +568,16 @@ public sealed class CostMgr : Component
         opendiaCount = Read(store, OpenDiaCountKey);
         if (opendiaCount == 1)
         {
-            SetShown(firstDia1000Button, false);
+            Show(firstDia1000Button, false);
         }
 
         // Offered only once the server clock's first check finds them due.
-        SetShown(adDiaRewardButton, false);
-        SetShown(adSkillPointRewardButton, false);
+        Show(adDiaRewardButton, false);
+        Show(adSkillPointRewardButton, false);
 
         goldTimeCount = Read(store, GoldTimeCountKey);
         StartGoldTime();
-        SetShown(goldTimeButton, false);
+        Show(goldTimeButton, false);
         AdGoldText();
 
         Bind(onedayDiaButton, OndDayDiaAdd);
@@ -561,7 +589,9 @@ public sealed class CostMgr : Component
 
     protected override void OnDestroyed() => Singleton.Release(ref instance, this);
 
-    private static int Now => TimeManager.instance?.curTimestamp ?? 0;
+    private int Now => _clock?.curTimestamp ?? 0;
+
+    private int BestStage => _stage?.bestStageNum ?? 0;
 
     // Gems and skill points have no cap of their own; they stop short of wrapping.
     private static int Add(int balance, int amount) => (int)Math.Clamp((long)balance + amount, 0L, int.MaxValue);
@@ -578,39 +608,15 @@ public sealed class CostMgr : Component
     private static string WithAmount(string text, int amount) =>
         text.Replace(AmountMark, amount.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
-    private static void Report(int row, string english, int amount) =>
-        CashMgr.instance?.InfoScreenText(WithAmount(TranslationManager.SystemTextOr(row, english), amount));
+    private void Report(int row, string english, int amount) =>
+        _cash?.InfoScreenText(WithAmount(TranslationManager.SystemTextOr(row, english), amount));
 
-    private static void ShopBadge() => UIMgr.instance?.NewButtonOn(ShopMenu);
-
-    private static void Bind(Button? button, Action action)
-    {
-        if (button is not null)
-        {
-            button.Click += _ => action();
-        }
-    }
-
-    private static void SetShown(Widget? widget, bool shown)
-    {
-        if (widget is not null)
-        {
-            widget.Shown = shown;
-        }
-    }
-
-    private static void SetText(Label? label, int value)
-    {
-        if (label is not null)
-        {
-            label.Text = value.ToString(CultureInfo.InvariantCulture);
-        }
-    }
+    private void ShopBadge() => _screens?.NewButtonOn(ShopMenu);
 
     // The reward-event skill boss: three summons per window, refilled once the window has passed.
-    private static void CheckAdSkillBoss(int now)
+    private void CheckAdSkillBoss(int now)
     {
-        if (MonsterMgr.instance is not { } monsters || monsters.adcountButton < AdSkillBossSummons)
+        if (_monsters is not { } monsters || monsters.adcountButton < AdSkillBossSummons)
         {
             return;
         }
@@ -624,7 +630,7 @@ public sealed class CostMgr : Component
         monsters.adskillbossButton?.SetActive(true);
         ShopBadge();
         monsters.adcountButton = 0;
-        WriteJson.instance?.SetInt(AdCountButtonKey, monsters.adcountButton);
+        _store?.SetInt(AdCountButtonKey, monsters.adcountButton);
 
         // The slot label would otherwise still say none are left until the next summon.
         if (monsters.adskillBossSlot is not null)
@@ -635,7 +641,7 @@ public sealed class CostMgr : Component
 
     private void RequestReward(int eventNum)
     {
-        if (ADManager.instance is { } rewards)
+        if (_rewards is { } rewards)
         {
             rewards.eventNum = eventNum;
             rewards.ShowRewarded();

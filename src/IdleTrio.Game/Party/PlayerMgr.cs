@@ -6,6 +6,7 @@ using IdleTrio.Game.Core;
 using IdleTrio.Game.Economy;
 using IdleTrio.Game.Skills;
 using IdleTrio.Game.Ui;
+using static IdleTrio.Engine.Ui.OptionalWidget;
 
 namespace IdleTrio.Game.Party;
 
@@ -22,6 +23,16 @@ namespace IdleTrio.Game.Party;
 /// </remarks>
 public sealed class PlayerMgr : Component
 {
+    // Partners, looked up once when the scene starts this manager.
+    private WriteJson? _store;
+    private CashMgr? _cash;
+    private PrestigeMgr? _prestige;
+    private SkillController? _skills;
+    private CostMgr? _cost;
+    private InputMgr? _input;
+    private UIMgr? _screens;
+    private SoundM? _sound;
+
     /// <summary>Game time between a press and its first level, and between two levels while held.</summary>
     public const float RepeatSec = 0.05f;
 
@@ -80,20 +91,20 @@ public sealed class PlayerMgr : Component
         var stat = playerStatList[heroIndex];
         var level = stat.level;
 
-        var cash = CashMgr.instance;
+        var cash = _cash;
         var costumeAtt = cash?.att ?? 1f;
         var costumeHp = cash?.hp ?? 1f;
         var costumeMove = cash?.moveSpeed ?? 1f;
         var costumeAttSpeed = cash?.attSpeed ?? 1f;
 
         var prestige = 1f;
-        var prestigeFactors = PrestigeMgr.instance?.prestigeBonusPersentRecv;
+        var prestigeFactors = _prestige?.prestigeBonusPersentRecv;
         if (prestigeFactors is not null && heroIndex < prestigeFactors.Length)
         {
             prestige = prestigeFactors[heroIndex];
         }
 
-        var skills = SkillController.instance;
+        var skills = _skills;
         var berserkAtt = skills?.berserkAttPersent ?? 1f;
         var berserkHp = skills?.berserkHpPersent ?? 1f;
         var trainingAtt = skills?.trainingAttPersent ?? 1f;
@@ -132,7 +143,7 @@ public sealed class PlayerMgr : Component
             fsm.attackAniSpeed = stat.atkSpeed;
         }
 
-        if (InputMgr.instance is { } input)
+        if (_input is { } input)
         {
             input.playerSpeed = stat.moveSpeed;
         }
@@ -150,8 +161,8 @@ public sealed class PlayerMgr : Component
     /// <summary>Buys one level of hero <paramref name="heroIndex"/> if the gold suffices; the click plays either way.</summary>
     public void LevelupPlayer(int heroIndex)
     {
-        SoundM.instance?.UISound();
-        if ((uint)heroIndex >= (uint)playerStatList.Length || CostMgr.instance is not { } cost)
+        _sound?.UISound();
+        if ((uint)heroIndex >= (uint)playerStatList.Length || _cost is not { } cost)
         {
             return;
         }
@@ -164,11 +175,11 @@ public sealed class PlayerMgr : Component
 
         cost.GoldSub(stat.gold);
         stat.level += 1;
-        WriteJson.instance?.SetInt(LevelKey(heroIndex), stat.level);
+        _store?.SetInt(LevelKey(heroIndex), stat.level);
         if (stat.bestLevel < stat.level)
         {
             stat.bestLevel = stat.level;
-            WriteJson.instance?.SetInt(BestLevelKey(heroIndex), stat.bestLevel);
+            _store?.SetInt(BestLevelKey(heroIndex), stat.bestLevel);
         }
 
         stat.charFSM?.LevelUpEff();
@@ -215,11 +226,13 @@ public sealed class PlayerMgr : Component
         }
     }
 
-    /// <summary>Shows each hero's affordable-level marker and flags the party menu.</summary>
-    /// <remarks>Runs on every gold change; allocates nothing.</remarks>
-    public void UpdateNewIcon()
+    /// <summary>Shows each hero's affordable-level marker against the balance held now, and flags the party menu.</summary>
+    public void UpdateNewIcon() => UpdateNewIcon(_cost?.goldCount ?? 0);
+
+    /// <summary>Shows each hero's affordable-level marker against <paramref name="gold"/>, and flags the party menu when one shows.</summary>
+    /// <remarks>Runs on every gold change with the new balance; allocates nothing.</remarks>
+    public void UpdateNewIcon(int gold)
     {
-        var gold = CostMgr.instance?.goldCount ?? 0;
         for (var i = 0; i < playerStatList.Length; i++)
         {
             var stat = playerStatList[i];
@@ -237,7 +250,7 @@ public sealed class PlayerMgr : Component
                     stat.newIcon.Shown = true;
                 }
 
-                UIMgr.instance?.NewButtonOn(0);
+                _screens?.NewButtonOn(0);
             }
         }
     }
@@ -248,7 +261,7 @@ public sealed class PlayerMgr : Component
         for (var i = 0; i < playerStatList.Length; i++)
         {
             playerStatList[i].level = 1;
-            WriteJson.instance?.SetInt(LevelKey(i), 1);
+            _store?.SetInt(LevelKey(i), 1);
             CalculateStat(i);
         }
     }
@@ -260,7 +273,7 @@ public sealed class PlayerMgr : Component
         {
             var stat = playerStatList[i];
             stat.level = (int)Math.Clamp((long)stat.level + levels, 1, int.MaxValue);
-            WriteJson.instance?.SetInt(LevelKey(i), stat.level);
+            _store?.SetInt(LevelKey(i), stat.level);
             CalculateStat(i);
         }
     }
@@ -276,10 +289,19 @@ public sealed class PlayerMgr : Component
 
     protected override void OnStart()
     {
+        _store = WriteJson.instance;
+        _cash = CashMgr.instance;
+        _prestige = PrestigeMgr.instance;
+        _skills = SkillController.instance;
+        _cost = CostMgr.instance;
+        _input = InputMgr.instance;
+        _screens = UIMgr.instance;
+        _sound = SoundM.instance;
+
         BuildKeys();
         MainChar = playerStatList.Length > 0 ? playerStatList[0].charObj : null;
 
-        var store = WriteJson.instance;
+        var store = _store;
         for (var i = 0; i < playerStatList.Length; i++)
         {
             var stat = playerStatList[i];
@@ -324,14 +346,6 @@ public sealed class PlayerMgr : Component
     private static int Price(int level) => (int)Math.Min((long)level * GoldPerLevel, int.MaxValue);
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-        }
-    }
 
     private void SetButtonDown(bool down)
     {

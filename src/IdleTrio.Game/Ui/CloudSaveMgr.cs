@@ -6,6 +6,7 @@ using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Core;
 using IdleTrio.Game.Economy;
 using IdleTrio.Game.Platform;
+using static IdleTrio.Engine.Ui.OptionalWidget;
 
 namespace IdleTrio.Game.Ui;
 
@@ -258,30 +259,6 @@ public sealed class CloudSaveMgr : Component
         if (last != 0)
         {
             SetText(lastSaveText, LastSaveLabel(last));
-        }
-    }
-
-    private static void Bind(Button? button, Action action)
-    {
-        if (button is not null)
-        {
-            button.Click += _ => action();
-        }
-    }
-
-    private static void Show(Widget? widget, bool shown)
-    {
-        if (widget is not null)
-        {
-            widget.Shown = shown;
-        }
-    }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
         }
     }
 

@@ -2,6 +2,7 @@ using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Core;
 using IdleTrio.Game.Platform;
+using static IdleTrio.Engine.Ui.OptionalWidget;
 
 namespace IdleTrio.Game.Ui;
 
@@ -36,6 +37,12 @@ public sealed class SoundM : Component
 
     /// <summary>The coin pickup.</summary>
     public ISoundSource? coinSound;
+
+    /// <summary>The music switch in the options.</summary>
+    public Button? bgmButton;
+
+    /// <summary>The effects switch in the options.</summary>
+    public Button? soundButton;
 
     /// <summary>The music switch as shown while the music is on.</summary>
     public Widget? bgmSoundOn;
@@ -113,6 +120,8 @@ public sealed class SoundM : Component
 
     protected override void OnStart()
     {
+        Bind(bgmButton, BGMMute);
+        Bind(soundButton, SoundMute);
         var store = WriteJson.instance;
         bgmSoundOnOffNum = store?.GetInt(BgmSoundOnOffKey) ?? 0;
         soundOnOffNum = store?.GetInt(SoundOnOffKey) ?? 0;
@@ -188,11 +197,4 @@ public sealed class SoundM : Component
         }
     }
 
-    private static void Show(Widget? widget, bool shown)
-    {
-        if (widget is not null)
-        {
-            widget.Shown = shown;
-        }
-    }
 }

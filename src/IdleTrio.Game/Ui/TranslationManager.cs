@@ -2,6 +2,7 @@ using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Core;
 using IdleTrio.Game.Platform;
+using static IdleTrio.Engine.Ui.OptionalWidget;
 
 namespace IdleTrio.Game.Ui;
 
@@ -54,6 +55,15 @@ public sealed class TranslationManager : Component
 
     /// <summary>The language selection screen.</summary>
     public Widget? l_SelectScreen;
+
+    /// <summary>The options' language button, which shows the selection screen.</summary>
+    public Button? languageButton;
+
+    /// <summary>The selection screen's close button.</summary>
+    public Button? languageCloseButton;
+
+    /// <summary>The selection screen's buttons by language number.</summary>
+    public Button?[] languageButtons = [];
 
     // The fixed labels the scene binds; each is given its text at start. Unbound ones are skipped.
     public Label? firstInfo;
@@ -135,6 +145,14 @@ public sealed class TranslationManager : Component
 
     protected override void OnStart()
     {
+        Bind(languageButton, Open_L_SelectScreen);
+        Bind(languageCloseButton, () => Show(l_SelectScreen, false));
+        for (var i = 0; i < languageButtons.Length; i++)
+        {
+            var language = i;
+            Bind(languageButtons[i], () => ReStartTranNum(language));
+        }
+
         curTrans = ChooseLanguage();
         Fill(TextTables.For(curTrans));
     }

@@ -9,6 +9,7 @@ using IdleTrio.Game.Economy;
 using IdleTrio.Game.Party;
 using IdleTrio.Game.Platform;
 using IdleTrio.Game.World;
+using static IdleTrio.Engine.Ui.OptionalWidget;
 
 namespace IdleTrio.Game.Ui;
 
@@ -144,6 +145,9 @@ public sealed class UIMgr : Component
     /// <summary>Highlight icons, one per menu, by menu id.</summary>
     public Widget?[] curMenuIcon = [];
 
+    /// <summary>The five menu buttons, index = menu id; each opens its menu.</summary>
+    public Button?[] menuButtons = [];
+
     /// <summary>Closes the open menu.</summary>
     public Widget? allCloseButton;
 
@@ -155,7 +159,17 @@ public sealed class UIMgr : Component
 
     public Widget? prestigeScreen;
 
+    /// <summary>The skill menu's way to the prestige screen, and the prestige screen's close button.</summary>
+    public Button? prestigeButton;
+
+    public Button? prestigeCloseButton;
+
     public Widget? petScreen;
+
+    /// <summary>The skill menu's way to the pet screen, and the pet screen's close button.</summary>
+    public Button? petButton;
+
+    public Button? petCloseButton;
 
     /// <summary>The exit screen the back key opens.</summary>
     public Widget? exitScreen;
@@ -166,11 +180,19 @@ public sealed class UIMgr : Component
     /// <summary>The exit screen's button that closes it again.</summary>
     public Button? exitCloseButton;
 
+    /// <summary>The options' exit button, which asks as the back key does.</summary>
+    public Button? optionExitButton;
+
     /// <summary>The screen that asks for a review of the game.</summary>
     public Widget? reviewScreen;
 
     /// <summary>The review button, shown until it has paid its gems.</summary>
     public Widget? reviewButton;
+
+    /// <summary>The review screen's review and "Maybe next time" buttons.</summary>
+    public Button? reviewGoButton;
+
+    public Button? reviewLaterButton;
 
     public Widget? cloudLoginScreen;
 
@@ -181,6 +203,9 @@ public sealed class UIMgr : Component
     public Widget? batteryR;
 
     /// <summary>The three pictures of the status bar switch: right, left, off.</summary>
+    /// <summary>The status bar switch in the options.</summary>
+    public Button? batteryButton;
+
     public Widget? batteryOn;
 
     public Widget? batteryOff;
@@ -519,20 +544,7 @@ public sealed class UIMgr : Component
     protected override void OnStart()
     {
         Scene.Services.TryGet(out _battery);
-        if (exitScreen is null)
-        {
-            BuildExitScreen(Scene.Ui);
-        }
-
-        if (exitButton is not null)
-        {
-            exitButton.Click += _ => QuitGame();
-        }
-
-        if (exitCloseButton is not null)
-        {
-            exitCloseButton.Click += _ => Show(exitScreen, false);
-        }
+        BindButtons();
 
         Show(exitScreen, false);
 
@@ -574,12 +586,27 @@ public sealed class UIMgr : Component
         }
     }
 
-    private static void Show(Widget? widget, bool shown)
+    private void BindButtons()
     {
-        if (widget is not null)
+        Action[] opens = [LevelScreenOpen, SkillScreenOpen, BossScreenOpen, CashScreenOpen, OptionScreenOpen];
+        for (var i = 0; i < opens.Length && i < menuButtons.Length; i++)
         {
-            widget.Shown = shown;
+            Bind(menuButtons[i], opens[i]);
         }
+
+        Bind(allCloseButton as Button, ControllScreenOpen);
+        Bind(newButton as Button, ControllScreenOpen);
+        Bind(batteryButton, ChageBattery);
+        Bind(reviewButton as Button, MirefallGo);
+        Bind(reviewGoButton, MirefallGo);
+        Bind(reviewLaterButton, ReviewScreenClose);
+        Bind(optionExitButton, ExitScreen);
+        Bind(prestigeButton, PrestigeScreenOpen);
+        Bind(prestigeCloseButton, PrestigeScreenClose);
+        Bind(petButton, PetScreenOpen);
+        Bind(petCloseButton, PetScreenClose);
+        Bind(exitButton, QuitGame);
+        Bind(exitCloseButton, () => Show(exitScreen, false));
     }
 
     private static void Move(Widget? widget, Vector2 anchor)
@@ -655,30 +682,5 @@ public sealed class UIMgr : Component
     {
         yield return Wait.Seconds(WaitUrlSec);
         OpenStorePage();
-    }
-
-    // A plain dimmed screen with the title and two buttons, for scenes that bring no exit screen.
-    private void BuildExitScreen(UiRoot ui)
-    {
-        var screen = ui.Add(new Panel(ExitScreenName) { Background = Rgba.FromBytes(0, 0, 0, 160) });
-        screen.Stretch();
-
-        var box = screen.Add(new Panel("exitBox") { Background = Rgba.FromBytes(40, 44, 60, 240) });
-        box.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720f, 420f));
-
-        var title = box.Add(new Label(ExitTitleName, ExitTitleText) { FontSize = 64f, Bold = true });
-        title.Place(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(640f, 100f));
-
-        var exit = box.Add(new Button(ExitButtonName) { Color = Rgba.FromBytes(214, 84, 70, 255) });
-        exit.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(360f, 120f));
-        exit.Add(new Label("gameExitButtonText", ExitButtonText) { FontSize = 56f, Bold = true }).Stretch();
-
-        var close = box.Add(new Button(ExitCloseButtonName) { Color = Rgba.FromBytes(90, 96, 120, 255) });
-        close.Place(new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(80f, 80f));
-        close.Add(new Label("exitCloseButtonText", "X") { FontSize = 48f, Bold = true }).Stretch();
-
-        exitScreen = screen;
-        exitButton = exit;
-        exitCloseButton = close;
     }
 }

@@ -58,9 +58,10 @@ public sealed class ADManagerTests
     [Fact]
     public void Without_a_reward_manager_the_button_keeps_its_cooldown_pays_nothing_and_says_so_in_the_log()
     {
+        // A scene that never had one: gone before anything started.
         using var r = RewardScene.Create(RewardScene.Played());
-        r.Game.Step();
         r.Scene.Destroy(r.Rewards.Owner);
+        r.Game.Step();
         r.Now = RewardScene.Noon;
 
         r.Cost.ADdiaButton();

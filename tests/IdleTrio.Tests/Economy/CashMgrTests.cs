@@ -1,5 +1,5 @@
 using System.Numerics;
-using IdleTrio.Game.Economy;
+using IdleTrio.Game.World;
 using IdleTrio.Tests.Party;
 using Xunit;
 
@@ -7,6 +7,9 @@ namespace IdleTrio.Tests.Economy;
 
 public sealed class CashMgrTests
 {
+    // The shop opens from stage 15.
+    private static readonly Dictionary<string, int> ShopOpen = new() { ["bestStageNum"] = 15, ["stageNum"] = 15 };
+
     private static readonly Vector3 _farAway = new(40f, 40f, 0f);
 
     public static TheoryData<int, float, float, int, float, float, int, float> Factors => new()
@@ -60,13 +63,13 @@ public sealed class CashMgrTests
     [Fact]
     public void Costume_2_bought_with_exactly_1000_gems_is_owned_but_worn_only_on_the_next_tap()
     {
-        using var c = new ClockScene();
+        using var c = new ClockScene(ShopOpen);
         c.Step(60);
         c.Cost.DiaAdd(1000);
         c.Step(300);
 
         Assert.False(c.Scene.Ui.Press("costumeWear2"));
-        Assert.True(c.Scene.Ui.Press(CashMgr.ShopButtonName));
+        Assert.True(c.Scene.Ui.Press("cashMenuButton"));
         Assert.True(c.Scene.Ui.Press("costumeWear2"));
 
         Assert.Equal(0, c.Cost.diaCount);
@@ -130,19 +133,19 @@ public sealed class CashMgrTests
     [Fact]
     public void Touching_a_shop_entry_shows_the_costume_information_with_its_pictures_name_and_description()
     {
-        using var c = new ClockScene();
-        c.Cash.costumeIcons = [[], [], [], [], ["a", "b"], [], []];
+        using var c = new ClockScene(ShopOpen);
         c.Step(60);
         var panel = c.Cash.costumeInfoScreen!;
         Assert.False(panel.Shown);
 
-        Assert.True(c.Scene.Ui.Press(CashMgr.ShopButtonName));
+        Assert.True(c.Scene.Ui.Press("cashMenuButton"));
         Assert.True(c.Scene.Ui.Press("costumeEntry4"));
 
         Assert.True(panel.Shown);
         Assert.Equal("Attack Speed costume Set", c.Cash.costumeInfoTitle!.Text);
         Assert.Equal("(Increases ATK by 50% and HP by 100%, Adds 2 hours to AFK Reward Time, Save Equip skill)", c.Cash.costumeInfoDescription!.Text);
-        Assert.Equal(["a", "b", null], c.Cash.costumeInfoImages.Select(i => i.Sprite));
+        var items = ItemMgr.instance!;
+        Assert.Equal([items.List00[4]!.body_item, items.List01[4]!.body_item, items.List02[4]!.body_item], c.Cash.costumeInfoImages.Select(i => i.Sprite));
 
         Assert.True(c.Scene.Ui.Press("costumeCancle"));
         Assert.False(panel.Shown);

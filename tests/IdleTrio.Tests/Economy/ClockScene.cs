@@ -1,9 +1,7 @@
-using System.Numerics;
-using IdleTrio.Desktop.Services;
-using IdleTrio.Engine.Physics;
-using IdleTrio.Engine.Rendering;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
+using IdleTrio.Desktop.Services;
+using IdleTrio.Game.Composition;
 using IdleTrio.Game.Core;
 using IdleTrio.Game.Economy;
 using IdleTrio.Game.Party;
@@ -16,11 +14,10 @@ using IdleTrio.Tests.Support;
 namespace IdleTrio.Tests.Economy;
 
 /// <summary>
-/// The managers the server clock's start-up run reads and drives, on the save store over real
-/// stores in a temporary folder: skill factors, costumes, prestige, currencies, stage (one
-/// background, caption), monsters (one pool of a plain monster, two spawn points), the party of
-/// three heroes, the screens and the time manager with both clock labels, on a
-/// <see cref="ScriptedTimeServer"/>.
+/// The game scene from every one of the composer's stages, on the save store over real stores in
+/// a temporary folder, with the server clock on a <see cref="ScriptedTimeServer"/>: the managers
+/// the server clock's start-up run reads and drives, the field, the party of three heroes, the
+/// screens and the time manager with both clock labels.
 /// </summary>
 /// <remarks>
 /// <para>Nothing has started when the constructor returns. <see cref="Step"/> answers the pending
@@ -36,37 +33,21 @@ public sealed class ClockScene : IDisposable
 
     public const string Url = "http://time.test/";
 
-    private const string EmptySceneName = "Empty";
-
-    private readonly TempFolder _folder = new();
+    private readonly SceneKit _kit;
 
     public ClockScene(IReadOnlyDictionary<string, int>? stored = null, int? serverNow = ServerNow)
     {
-        Log = new RecordingLog();
-        Store = SqlitePreferenceStore.Open(_folder.Path, Log);
-        foreach (var (key, value) in stored ?? new Dictionary<string, int>())
-        {
-            Store.SetInt(key, value);
-        }
-
         Server.Date = serverNow is { } now ? DateTime.UnixEpoch.AddSeconds(now) : null;
-        var saveFile = new SaveFileStore(_folder.Path, Log);
-        Game = TestGame.Create(Compose, log: Log, services: host =>
-        {
-            host.Services.Add<IPreferenceStore>(Store);
-            host.Services.Add<IPlainSettings>(Store.PlainSettings);
-            host.Services.Add<ISaveFile>(saveFile);
-            host.Services.Add<ITimeServer>(Server);
-        }).WithScene(EmptySceneName, _ => { });
+        _kit = SceneKit.Create(Compose, stored, host => host.Services.Add<ITimeServer>(Server));
     }
 
-    public TestGame Game { get; }
+    public TestGame Game => _kit.Game;
 
     public Scene Scene => Game.Scene;
 
-    public RecordingLog Log { get; }
+    public RecordingLog Log => _kit.Log;
 
-    public SqlitePreferenceStore Store { get; }
+    public SqlitePreferenceStore Store => _kit.Store;
 
     public ScriptedTimeServer Server { get; } = new();
 
@@ -118,72 +99,31 @@ public sealed class ClockScene : IDisposable
         Game.Host.NotifyAppResumed();
     }
 
-    public void Dispose()
+    public void Dispose() => _kit.Dispose();
+
+    private void Compose(GameSceneStages stages)
     {
-        Game.Host.LoadScene(EmptySceneName);
-        Store.Dispose();
-        _folder.Dispose();
-    }
+        stages.Managers();
+        stages.Pools();
+        stages.Field();
+        stages.Hud();
+        stages.Stage();
+        stages.Monsters();
+        stages.Party();
+        stages.Input();
+        stages.Screens();
 
-    private static Prefab Monster() => new("Monster", s =>
-    {
-        var o = s.CreateObject("Monster");
-        o.Tag = "Monster";
-        o.AddComponent<SpriteRenderer>();
-        o.AddComponent(new Body2D(Shape2D.Circle(0.4f)) { IsSensor = true });
-        o.AddComponent(new CharParams { enemy = true });
-        o.AddComponent(new CharFSM { UnitAniName = "Monster", researchCount = 10, moveSpeed = 1f, orgMoveSpeed = 1f });
-        return o;
-    });
-
-    private static ObjectPooler Pool(Scene s, Prefab template, int amount)
-    {
-        var pool = s.CreateObject("Pool " + template.Name).AddComponent<ObjectPooler>();
-        pool.pooledObject = template;
-        pool.pooledAmount = amount;
-        return pool;
-    }
-
-    private void Compose(Scene s)
-    {
-        Save = s.CreateObject("WriteJson").AddComponent<WriteJson>();
-        var managers = s.CreateObject("Managers");
-        Skills = managers.AddComponent<SkillController>();
-        Cash = managers.AddComponent<CashMgr>();
-        Prestige = managers.AddComponent<PrestigeMgr>();
-        Cost = managers.AddComponent<CostMgr>();
-
-        Stage = managers.AddComponent<StageMgr>();
-        Stage.stageText = s.Ui.Add(new Label("stageText"));
-        Stage.bgList = [Pool(s, new Prefab("Field", f => f.CreateObject("Field")), 1)];
-        Stage.bgColor = [Rgba.White];
-
-        Monsters = managers.AddComponent<MonsterMgr>();
-        Monsters.monsterList = [Pool(s, Monster(), 12)];
-        Monsters.sponPoints = [new Vector3(-6f, 0f, 0f), new Vector3(6f, 0f, 0f)];
-        Monsters.sponCountMax = 3;
-
-        Party = managers.AddComponent<PlayerMgr>();
-        var stats = new PlayerStat[3];
-        for (var i = 0; i < stats.Length; i++)
-        {
-            var hero = s.CreateObject("Hero" + i);
-            hero.Tag = "Player";
-            hero.LocalPosition = new Vector3(-2f + (2f * i), -20f, 0f);
-            hero.AddComponent(new Body2D(Shape2D.Circle(0.4f), BodyKind.Kinematic) { IsSensor = true });
-            var param = hero.AddComponent(new CharParams { player = true, unitNum = i });
-            var fsm = hero.AddComponent(new CharFSM { player = true, UnitNum = i, moveSpeed = 3f, researchCount = 5 });
-            stats[i] = new PlayerStat { b_atk = 3, b_hp = 40, b_hpRe = 2, charObj = hero, charParams = param, charFSM = fsm };
-        }
-
-        Party.playerStatList = stats;
-        managers.AddComponent<IdleTrio.Game.Ui.UIMgr>();
-
-        Time = managers.AddComponent<TimeManager>();
+        Save = stages.Find<WriteJson>()!;
+        Skills = stages.Find<SkillController>()!;
+        Cash = stages.Find<CashMgr>()!;
+        Prestige = stages.Find<PrestigeMgr>()!;
+        Cost = stages.Find<CostMgr>()!;
+        Stage = stages.Find<StageMgr>()!;
+        Monsters = stages.Find<MonsterMgr>()!;
+        Party = stages.Find<PlayerMgr>()!;
+        Time = stages.Find<TimeManager>()!;
         Time.url = Url;
-        DateText = s.Ui.Add(new Label("dateText"));
-        DateText01 = s.Ui.Add(new Label("dateText01"));
-        Time.dateText = DateText;
-        Time.dateText01 = DateText01;
+        DateText = Time.dateText!;
+        DateText01 = Time.dateText01!;
     }
 }

@@ -50,7 +50,7 @@ public sealed class CostMgrTests
         r.Game.Step();
         Assert.True(r.Shown("firstDia1000Button"));
 
-        Assert.True(r.Scene.Ui.Press("firstDia1000Button"));
+        Assert.True(r.PressInShop("firstDia1000Button"));
 
         Assert.Equal(1000, r.Cost.diaCount);
         Assert.Equal("You have obtained 1000 gem(s).", r.InfoText.Text);
@@ -70,7 +70,7 @@ public sealed class CostMgrTests
     {
         using var r = RewardScene.Create(RewardScene.Played());
         r.Game.Step();
-        Assert.Equal("Attendance reward gems 100", r.Text("onedayDiaText"));
+        Assert.Equal("Attendance reward gems 100", r.Text("onedayDiaButtonText"));
 
         int[] paid = [100, 200, 300, 400, 500, 600, 100];
         bool[] review = [false, true, false, true, false, false, false];
@@ -82,7 +82,7 @@ public sealed class CostMgrTests
             {
                 // The cycle survives a restart; the claim waits for the first check.
                 r.Restart();
-                Assert.Equal("Attendance reward gems 400", r.Text("onedayDiaText"));
+                Assert.Equal("Attendance reward gems 400", r.Text("onedayDiaButtonText"));
                 Assert.False(r.Cost.onedayOn);
             }
 
@@ -92,7 +92,7 @@ public sealed class CostMgrTests
             Assert.False(r.Shown("onedayTime"));
 
             r.Cost.reviewCount = false;
-            Assert.True(r.Scene.Ui.Press("onedayDiaButton"));
+            Assert.True(r.PressInShop("onedayDiaButton"));
 
             total += paid[claim];
             var count = (claim + 1) % 6;
@@ -101,17 +101,17 @@ public sealed class CostMgrTests
             Assert.Equal(review[claim], r.Cost.reviewCount);
             Assert.Equal(count, r.Store.GetInt("onedayDiacount"));
             Assert.Equal(now + Day, r.Store.GetInt("onedaylastTime"));
-            Assert.Equal($"Attendance reward gems {100 * (count + 1)}", r.Text("onedayDiaText"));
+            Assert.Equal($"Attendance reward gems {100 * (count + 1)}", r.Text("onedayDiaButtonText"));
             Assert.True(r.Shown("onedayTime"));
             Assert.Equal("24:00 Left", r.Text("onedayTimeText"));
 
             // Claimed: nothing more until a full day of server time has passed.
-            r.Scene.Ui.Press("onedayDiaButton");
+            r.PressInShop("onedayDiaButton");
             r.Now = now + Day - 1;
             r.Cost.Check12Hour();
             Assert.False(r.Cost.onedayOn);
             Assert.Equal("00:00 Left", r.Text("onedayTimeText"));
-            r.Scene.Ui.Press("onedayDiaButton");
+            r.PressInShop("onedayDiaButton");
             Assert.Equal(total, r.Cost.diaCount);
 
             now += Day;
@@ -139,7 +139,7 @@ public sealed class CostMgrTests
         Assert.True(r.Badge.Shown);
 
         var before = r.Cost.diaCount + r.Cost.skillPointCount;
-        Assert.True(r.Scene.Ui.Press(button));
+        Assert.True(r.PressInShop(button));
         Assert.Equal(before + 50, r.Cost.diaCount + r.Cost.skillPointCount);
         Assert.Equal(message, r.InfoText.Text);
         Assert.False(r.Shown(button));
@@ -174,7 +174,7 @@ public sealed class CostMgrTests
         r.Game.Step();
 
         r.Cost.ADSkillPointText();
-        Assert.Equal($"{points} Skill point(s) after watching Ad", r.Text("adSkillPointRewardText"));
+        Assert.Equal($"{points} Skill point(s) after watching Ad", r.Text("adSkillPointRewardButtonText"));
 
         r.Cost.ADSkillPointButon();
         Assert.Equal(points, r.Cost.skillPointCount);
@@ -255,14 +255,13 @@ public sealed class CostMgrTests
     [InlineData(3_000_000, 0, 0, 0, int.MaxValue)]
     public void The_gold_time_gold_is_70_per_prestige_bonus_level_and_1000_per_stage(int stage, int b0, int b1, int b2, int gold)
     {
-        using var r = RewardScene.Create(RewardScene.Played());
+        using var r = RewardScene.Create(RewardScene.Played(("prestigeBonusLevel0", b0), ("prestigeBonusLevel1", b1), ("prestigeBonusLevel2", b2)));
         r.Stage.stageNum = stage;
-        r.Prestige.prestigeBonusLevel = [b0, b1, b2];
         r.Game.Step();
 
         Assert.Equal(gold, r.Cost.goldTimeSet());
         r.Cost.AdGoldText();
-        Assert.Equal($"Gold after watching Ad {gold}", r.Text("goldTimeText"));
+        Assert.Equal($"Gold after watching Ad {gold}", r.Text("goldTimeButtonText"));
     }
 
     [Theory]
@@ -295,13 +294,12 @@ public sealed class CostMgrTests
     [Fact]
     public void Taking_the_gold_time_reward_pays_its_gold_over_the_main_hero_and_counts_again_from_0()
     {
-        using var r = RewardScene.Create(RewardScene.Played(("goldTimeCount", 1800)));
+        using var r = RewardScene.Create(RewardScene.Played(("goldTimeCount", 1800), ("prestigeBonusLevel0", 1), ("prestigeBonusLevel1", 2), ("prestigeBonusLevel2", 3)));
         r.Stage.stageNum = 12;
-        r.Prestige.prestigeBonusLevel = [1, 2, 3];
         r.Game.Step(1 + StepsPerSecond);
-        Assert.Equal("Gold after watching Ad 12420", r.Text("goldTimeText"));
+        Assert.Equal("Gold after watching Ad 12420", r.Text("goldTimeButtonText"));
 
-        Assert.True(r.Scene.Ui.Press("goldTimeButton"));
+        Assert.True(r.PressInShop("goldTimeButton"));
 
         Assert.Equal(12_420, r.Cost.goldCount);
         Assert.Equal(12_420, r.Store.GetInt("goldCount"));

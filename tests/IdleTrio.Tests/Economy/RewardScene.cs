@@ -1,7 +1,7 @@
 using System.Numerics;
-using IdleTrio.Desktop.Services;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
+using IdleTrio.Game.Composition;
 using IdleTrio.Game.Core;
 using IdleTrio.Game.Economy;
 using IdleTrio.Game.Party;
@@ -14,14 +14,15 @@ using IdleTrio.Tests.Support;
 namespace IdleTrio.Tests.Economy;
 
 /// <summary>
-/// The currency manager with every widget it writes, the reward manager, the info panel and the
-/// badge, on the save store over real stores in a temporary folder.
+/// The currency manager with the game's HUD, the reward manager, the info panel and the badge,
+/// from the composer's stages on the save store over real stores in a temporary folder.
 /// </summary>
 /// <remarks>
-/// <para>The stage, prestige, monster and party managers sit on a hidden object: they register,
-/// but never start, so a test sets the stage numbers, bonus levels and skill-boss summons itself.
-/// So does the time manager unless the scene is made with its clock: a test then sets the server
-/// clock's <see cref="TimeManager.curTimestamp"/> and nothing moves it.</para>
+/// <para>The stage, monster and party stages are held: their managers register, but never
+/// start, so a test sets the stage numbers and skill-boss summons itself; the main hero is one
+/// object placed at <see cref="HeroAt"/>. So is the time manager unless the scene is made with
+/// its clock: a test then sets the server clock's <see cref="TimeManager.curTimestamp"/> and
+/// nothing moves it.</para>
 /// <para>Nothing has started when <see cref="Create"/> returns: the first step runs the starts.
 /// <see cref="Restart"/> builds the scene anew on the same store, as a restart of the game does.</para>
 /// </remarks>
@@ -36,39 +37,20 @@ public sealed class RewardScene : IDisposable
     /// <summary>Where the main hero stands.</summary>
     public static readonly Vector3 HeroAt = new(1f, -2f, 0f);
 
-    private const string EmptySceneName = "Empty";
-
-    private readonly TempFolder _folder = new();
-    private readonly SqlitePreferenceStore _store;
-
     private readonly bool _clock;
+    private readonly SceneKit _kit;
 
     private RewardScene(IReadOnlyDictionary<string, int>? stored, bool clock)
     {
         _clock = clock;
-        Log = new RecordingLog();
-        _store = SqlitePreferenceStore.Open(_folder.Path, Log);
-        if (stored is not null)
-        {
-            foreach (var (key, value) in stored)
-            {
-                _store.SetInt(key, value);
-            }
-        }
-
-        Game = TestGame.Create(Compose, log: Log, services: host =>
-        {
-            host.Services.Add<Game.Platform.IPreferenceStore>(_store);
-            host.Services.Add<Game.Platform.IPlainSettings>(_store.PlainSettings);
-            host.Services.Add<Game.Platform.ISaveFile>(new SaveFileStore(_folder.Path, Log));
-        }).WithScene(EmptySceneName, _ => { });
+        _kit = SceneKit.Create(Compose, stored);
     }
 
-    public TestGame Game { get; }
+    public TestGame Game => _kit.Game;
 
     public Scene Scene => Game.Scene;
 
-    public RecordingLog Log { get; }
+    public RecordingLog Log => _kit.Log;
 
     public WriteJson Store { get; private set; } = null!;
 
@@ -125,83 +107,66 @@ public sealed class RewardScene : IDisposable
 
     public bool Shown(string widget) => (Scene.Ui.Find<Widget>(widget) ?? throw new InvalidOperationException($"No widget named '{widget}'.")).Shown;
 
-    /// <summary>Builds the game scene anew on the same store and runs its starts.</summary>
-    public void Restart()
+    /// <summary>
+    /// Opens the shop through its menu button, as the player does (raising the best stage to 15,
+    /// where the shop unlocks, when it is below), then presses the named button in it.
+    /// </summary>
+    /// <returns>False when the button could not be pressed (hidden or disabled).</returns>
+    public bool PressInShop(string button)
     {
-        Game.Host.LoadScene(TestGame.SceneName);
-        Game.Step();
-    }
-
-    public void Dispose()
-    {
-        // Unloading destroys the managers, which gives up their global slots and the store.
-        Game.Host.LoadScene(EmptySceneName);
-        _store.Dispose();
-        _folder.Dispose();
-    }
-
-    private void Compose(Scene s)
-    {
-        Store = s.CreateObject("WriteJson").AddComponent<WriteJson>();
-        var managers = s.CreateObject("Managers");
-        managers.AddComponent<TranslationManager>();
-        Cash = managers.AddComponent<CashMgr>();
-        Cost = managers.AddComponent<CostMgr>();
-        Screens = managers.AddComponent<UIMgr>();
-        Rewards = s.CreateObject("ADManager").AddComponent<ADManager>();
-
-        var world = s.CreateObject("World");
-        Stage = world.AddComponent<StageMgr>();
-        Prestige = world.AddComponent<PrestigeMgr>();
-        Monsters = world.AddComponent<MonsterMgr>();
-        var party = world.AddComponent<PlayerMgr>();
-        world.SetActive(false);
-
-        // Last, as the scene starts it after every manager it reads.
-        Time = s.CreateObject("TimeManager", _clock ? null : world).AddComponent<TimeManager>();
-
-        Hero = s.CreateObject("Hero");
-        Hero.LocalPosition = HeroAt;
-        party.MainChar = Hero;
-
-        var numbers = managers.AddComponent<NumberManager>();
-        GoldBacks = managers.AddComponent(new ObjectPooler { pooledObject = new Prefab("goldBack", sc => sc.CreateObject("goldBack")) });
-        numbers.num_Back_Plus = GoldBacks;
-        var digits = new ObjectPooler[10];
-        for (var d = 0; d < 10; d++)
+        Stage.bestStageNum = Math.Max(Stage.bestStageNum, StageMgr.ShopMenuStage);
+        if (!Scene.Ui.Find<Widget>("cashScreen")!.ShownInHierarchy)
         {
-            var name = "o" + d;
-            digits[d] = managers.AddComponent(new ObjectPooler { pooledObject = new Prefab(name, sc => sc.CreateObject(name)) });
+            Scene.Ui.Press("cashMenuButton");
         }
 
-        numbers.num_o_Images = digits;
+        return Scene.Ui.Press(button);
+    }
 
-        var ui = s.Ui;
-        Cost.goldText = ui.Add(new Label("goldText"));
-        Cost.diaText = ui.Add(new Label("diaText"));
-        Cost.skillPointText = ui.Add(new Label("skillPointText"));
+    /// <summary>Builds the game scene anew on the same store and runs its starts.</summary>
+    public void Restart() => _kit.Restart();
 
-        var shop = ui.Add(new Panel("cashScreen"));
-        Cost.onedayDiaButton = shop.Add(new Button("onedayDiaButton"));
-        Cost.onedayDiaText = Cost.onedayDiaButton.Add(new Label("onedayDiaText"));
-        Cost.onedayTime = shop.Add(new Panel("onedayTime"));
-        Cost.onedayTimeText = Cost.onedayTime.Add(new Label("onedayTimeText"));
-        Cost.adDiaRewardButton = shop.Add(new Button("adDiaRewardButton"));
-        Cost.adSkillPointRewardButton = shop.Add(new Button("adSkillPointRewardButton"));
-        Cost.adSkillPointRewardText = Cost.adSkillPointRewardButton.Add(new Label("adSkillPointRewardText"));
-        Cost.firstDia1000Button = shop.Add(new Button("firstDia1000Button"));
-        Cost.goldTimeButton = shop.Add(new Button("goldTimeButton"));
-        Cost.goldTimeText = Cost.goldTimeButton.Add(new Label("goldTimeText"));
+    public void Dispose() => _kit.Dispose();
 
+    private void Compose(GameSceneStages stages)
+    {
+        stages.Managers();
+        stages.Pools();
+        stages.Field();
+        stages.Hud();
+        SceneKit.Hold(stages, () =>
+        {
+            stages.Stage();
+            stages.Monsters();
+            stages.Party();
+        });
+        stages.Screens();
+
+        Store = stages.Find<WriteJson>()!;
+        Cash = stages.Find<CashMgr>()!;
+        Cost = stages.Find<CostMgr>()!;
+        Rewards = stages.Find<ADManager>()!;
+        Screens = stages.Find<UIMgr>()!;
+        Stage = stages.Find<StageMgr>()!;
+        Prestige = stages.Find<PrestigeMgr>()!;
+        Monsters = stages.Find<MonsterMgr>()!;
+        Time = stages.Find<TimeManager>()!;
+        if (!_clock)
+        {
+            SceneKit.Hold(stages.Scene, Time.Owner);
+        }
+
+        var s = stages.Scene;
+        Hero = s.CreateObject("Hero");
+        Hero.LocalPosition = HeroAt;
+        stages.Find<PlayerMgr>()!.MainChar = Hero;
+
+        // The boss screen's reward-event summon, which the currency rules refill.
         Monsters.adskillbossButton = s.CreateObject("adskillbossButton");
-        Monsters.adskillBossSlot = ui.Add(new Label("adskillBossSlot"));
+        Monsters.adskillBossSlot = s.Ui.Add(new Label("adskillBossSlot"));
 
-        var info = ui.Add(new Panel("infoScreen"));
-        InfoText = info.Add(new Label("infoText"));
-        Cash.infoScreen = info;
-        Cash.infoText = InfoText;
-
-        Badge = ui.Add(new Image("newButton"));
-        Screens.newButton = Badge;
+        GoldBacks = stages.Find<NumberManager>()!.num_Back_Plus!;
+        Badge = Screens.newButton as Image ?? throw new InvalidOperationException("The HUD has no badge.");
+        InfoText = Cash.infoText!;
     }
 }

@@ -39,14 +39,22 @@ public sealed class TimeManagerTests
         string name, int away, int sleepHour, int costume, int stage, int[] bonus, int levels, int gold)
     {
         _ = name;
-        using var c = new ClockScene(new Dictionary<string, int>
+        var saved = new Dictionary<string, int>
         {
             ["TimestampSave"] = Now - away,
             ["sleepHour"] = sleepHour,
             ["curcostume"] = costume,
             ["stageNum"] = stage,
             ["playerlevel0"] = 5,
-        });
+        };
+        if (sleepHour == 14400)
+        {
+            // The skills rewrite "sleepHour" at start: 14400 stands only with Training Mode equipped.
+            saved["SkillLevel0"] = 1;
+            saved["SkillOn0_" + costume] = 1;
+        }
+
+        using var c = new ClockScene(saved);
         c.Step();
         c.Prestige.prestigeBonusLevel = bonus;
         c.StepTo(PayStep - 1);

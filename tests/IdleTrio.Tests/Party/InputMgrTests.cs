@@ -7,6 +7,9 @@ namespace IdleTrio.Tests.Party;
 
 public sealed class InputMgrTests
 {
+    // A hero's touch target stands this high over its feet.
+    private const float TouchHeight = 0.8f;
+
     [Fact]
     public void The_drag_threshold_is_half_a_centimetre_at_the_screens_density()
     {
@@ -77,13 +80,13 @@ public sealed class InputMgrTests
         p.Game.Step();
 
         var hero = p.Heroes[1];
-        TapWorld(p, new Vector2(hero.Position.X + 0.3f, hero.Position.Y));
+        TapWorld(p, new Vector2(hero.Position.X + 0.3f, hero.Position.Y + TouchHeight));
 
         Assert.Same(hero, p.Input.player);
         Assert.Same(hero, p.Party.MainChar);
         Assert.True(p.Fsm(1).mainPlayer);
         Assert.False(p.Fsm(0).mainPlayer);
-        Assert.Same(hero.FindChild("Select1"), p.Input.draggedObject);
+        Assert.Same(hero.FindChild("touch"), p.Input.draggedObject);
         Assert.True(p.SelectRing.ActiveInHierarchy);
         Assert.Same(hero, p.SelectRing.Parent);
         Assert.Equal(hero.Position, p.SelectRing.Position);
@@ -107,7 +110,7 @@ public sealed class InputMgrTests
         p.Monster.Position = hero.Position + new Vector3(0.2f, 0f, 0f);
         p.Game.Step();
 
-        TapWorld(p, new Vector2(hero.Position.X + 0.1f, hero.Position.Y));
+        TapWorld(p, new Vector2(hero.Position.X + 0.1f, hero.Position.Y + TouchHeight));
 
         Assert.Same(hero, p.Input.player);
         Assert.Same(hero, p.Party.MainChar);

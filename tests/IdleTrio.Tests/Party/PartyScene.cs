@@ -1,8 +1,8 @@
 using System.Numerics;
-using IdleTrio.Desktop.Services;
 using IdleTrio.Engine.Physics;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
+using IdleTrio.Game.Composition;
 using IdleTrio.Game.Core;
 using IdleTrio.Game.Economy;
 using IdleTrio.Game.Party;
@@ -16,9 +16,11 @@ using IdleTrio.Tests.Support;
 namespace IdleTrio.Tests.Party;
 
 /// <summary>
-/// A battle scene without monsters: the save store on real stores in a temporary folder, the
-/// managers the party reads, three heroes with touch targets on real physics bodies, a level
-/// row of widgets per hero, the walk and select rings and the scene's camera.
+/// A battle scene without monsters, from the composer's stages on real stores in a temporary
+/// folder: the managers the party reads, the game's HUD with its level rows, the three heroes of
+/// the game with their touch targets on real physics bodies, placed at <see cref="HeroPositions"/>,
+/// the input manager with the walk and select rings and the scene's camera, and one monster's
+/// body placed on the field.
 /// </summary>
 /// <remarks>Nothing has started when <see cref="Create"/> returns: the first step runs the starts.</remarks>
 public sealed class PartyScene : IDisposable
@@ -26,41 +28,24 @@ public sealed class PartyScene : IDisposable
     /// <summary>Where the heroes stand: close enough that nobody follows the main hero.</summary>
     public static readonly Vector3[] HeroPositions = [new(0f, 0f, 0f), new(-1.5f, -1f, 0f), new(1.5f, -1f, 0f)];
 
-    private const string EmptySceneName = "Empty";
-
-    private readonly TempFolder _folder = new();
-    private readonly SqlitePreferenceStore _store;
-
     private readonly bool _startUp;
+    private readonly SceneKit _kit;
 
     private PartyScene(IReadOnlyDictionary<string, int>? stored, float dpi, bool startUp)
     {
         _startUp = startUp;
-        Log = new RecordingLog();
-        _store = SqlitePreferenceStore.Open(_folder.Path, Log);
-        if (stored is not null)
+        _kit = SceneKit.Create(Compose, stored, host =>
         {
-            foreach (var (key, value) in stored)
-            {
-                _store.SetInt(key, value);
-            }
-        }
-
-        Game = TestGame.Create(Compose, log: Log, services: host =>
-        {
-            host.Services.Add<IPreferenceStore>(_store);
-            host.Services.Add<IPlainSettings>(_store.PlainSettings);
-            host.Services.Add<ISaveFile>(new SaveFileStore(_folder.Path, Log));
             host.Services.Add<IAppLifetime>(App);
             host.Input.SetScreen(1080, 1920, dpi);
-        }).WithScene(EmptySceneName, _ => { });
+        });
     }
 
-    public TestGame Game { get; }
+    public TestGame Game => _kit.Game;
 
     public Scene Scene => Game.Scene;
 
-    public RecordingLog Log { get; }
+    public RecordingLog Log => _kit.Log;
 
     public QuitRecorder App { get; } = new();
 
@@ -110,6 +95,15 @@ public sealed class PartyScene : IDisposable
     public Vector2 ScreenOf(Vector2 world) =>
         Scene.Camera.WorldToScreen(world, new Vector2(Scene.Input.ScreenWidth, Scene.Input.ScreenHeight));
 
+    /// <summary>Opens the level menu through its menu button, so that the level buttons can be pressed.</summary>
+    public void OpenLevelMenu()
+    {
+        if (!Scene.Ui.Press("levelMenuButton") || !Scene.Ui.Find<Widget>("levelScreen")!.ShownInHierarchy)
+        {
+            throw new InvalidOperationException("The level menu did not open.");
+        }
+    }
+
     /// <summary>A left click at a screen pixel, pressed and released between two steps: the press is seen by the next step.</summary>
     public void Click(Vector2 screen)
     {
@@ -117,80 +111,46 @@ public sealed class PartyScene : IDisposable
         Scene.Input.MouseButton(false, screen);
     }
 
-    public void Dispose()
-    {
-        // Unloading destroys the managers, which gives up their global slots and the store.
-        Game.Host.LoadScene(EmptySceneName);
-        _store.Dispose();
-        _folder.Dispose();
-    }
+    public void Dispose() => _kit.Dispose();
 
-    private void Compose(Scene s)
+    private void Compose(GameSceneStages stages)
     {
-        Store = s.CreateObject("WriteJson").AddComponent<WriteJson>();
-        var managers = s.CreateObject("Managers");
-        Cash = managers.AddComponent<CashMgr>();
-        Prestige = managers.AddComponent<PrestigeMgr>();
-        Skills = managers.AddComponent<SkillController>();
-        Cost = managers.AddComponent<CostMgr>();
-        Screens = managers.AddComponent<UIMgr>();
-        Party = managers.AddComponent<PlayerMgr>();
-        Input = managers.AddComponent<InputMgr>();
+        stages.Managers();
+        stages.Hud();
         if (_startUp)
         {
-            Stage = managers.AddComponent<StageMgr>();
-            Stage.stageText = s.Ui.Add(new Label("stageText"));
-            managers.AddComponent<TimeManager>();
+            stages.Stage();
         }
 
-        var hud = s.Ui;
-        Cost.goldText = hud.Add(new Label("goldText"));
-        Hud = hud.Add(new Panel("hudPanel"));
-        Hud.Place(Vector2.Zero, Vector2.Zero, new Vector2(300f, 300f));
-
-        var stats = new PlayerStat[3];
-        for (var i = 0; i < 3; i++)
+        stages.Party();
+        stages.Input();
+        stages.Screens();
+        var s = stages.Scene;
+        Store = stages.Find<WriteJson>()!;
+        Cash = stages.Find<CashMgr>()!;
+        Prestige = stages.Find<PrestigeMgr>()!;
+        Skills = stages.Find<SkillController>()!;
+        Cost = stages.Find<CostMgr>()!;
+        Screens = stages.Find<UIMgr>()!;
+        Party = stages.Find<PlayerMgr>()!;
+        Input = stages.Find<InputMgr>()!;
+        Stage = stages.Find<StageMgr>();
+        if (!_startUp)
         {
-            var hero = s.CreateObject("Hero" + i);
-            hero.Tag = "Player";
-            hero.LocalPosition = HeroPositions[i];
-            hero.AddComponent(new Body2D(Shape2D.Circle(0.4f), BodyKind.Kinematic));
-            var param = hero.AddComponent(new CharParams { player = true, unitNum = i });
-            var fsm = hero.AddComponent(new CharFSM { player = true, UnitNum = i, moveSpeed = 3f, researchCount = 5 });
-
-            var touch = s.CreateObject("Select" + i, hero);
-            touch.Tag = "PlayerSelect";
-            touch.AddComponent(new Body2D(Shape2D.Circle(0.6f), BodyKind.Kinematic) { IsSensor = true });
-
-            var row = hud.Add(new Panel("levelRow" + i));
-            row.Place(new Vector2(0f, 1f), new Vector2(0f, -200f * i), new Vector2(1080f, 180f));
-            var button = row.Add(new Button("levelButton" + i));
-            button.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(300f, 160f));
-            stats[i] = new PlayerStat
-            {
-                b_atk = 3,
-                b_hp = 40,
-                b_hpRe = 2,
-                t_lv = row.Add(new Label("t_lv" + i)),
-                t_atk = row.Add(new Label("t_atk" + i)),
-                t_hp = row.Add(new Label("t_hp" + i)),
-                t_hpRe = row.Add(new Label("t_hpRe" + i)),
-                t_gold = button.Add(new Label("t_gold" + i)),
-                newIcon = button.Add(new Image("newIcon" + i)),
-                thisButton = button,
-                charObj = hero,
-                charParams = param,
-                charFSM = fsm,
-            };
-            Heroes[i] = hero;
+            SceneKit.Hold(s, stages.Find<TimeManager>()!.Owner);
         }
 
-        Party.playerStatList = stats;
+        for (var i = 0; i < Heroes.Length; i++)
+        {
+            Heroes[i] = Party.playerStatList[i].charObj!;
+            Heroes[i].LocalPosition = HeroPositions[i];
+        }
 
-        Ring = s.CreateObject("ring");
-        SelectRing = s.CreateObject("selectRing");
-        Input.ring = Ring;
-        Input.selectRing = SelectRing;
+        Ring = Input.ring!;
+        SelectRing = Input.selectRing!;
+
+        Hud = s.Ui.Add(new Panel("hudPanel"));
+        Hud.Place(Vector2.Zero, Vector2.Zero, new Vector2(300f, 300f));
 
         Monster = s.CreateObject("Monster");
         Monster.Tag = "Monster";

@@ -20,9 +20,9 @@ public sealed class PlayerMgrTests
             Assert.Equal(0, stat.bestLevel);
             Assert.Equal("lv 1", p.Text("t_lv" + i));
             Assert.Equal("G 10", p.Text("t_gold" + i));
-            Assert.Equal("3", p.Text("t_atk" + i));
-            Assert.Equal("40", p.Text("t_hp" + i));
-            Assert.Equal("2", p.Text("t_hpRe" + i));
+            Assert.Equal(Number(stat.b_atk), p.Text("t_atk" + i));
+            Assert.Equal(Number(stat.b_hp), p.Text("t_hp" + i));
+            Assert.Equal(Number(stat.b_hpRe), p.Text("t_hpRe" + i));
             Assert.False(stat.newIcon!.Shown);
         }
 
@@ -50,7 +50,7 @@ public sealed class PlayerMgrTests
         Assert.Equal(9, p.Stat(1).bestLevel);
         Assert.Equal("lv 5", p.Text("t_lv1"));
         Assert.Equal("G 50", p.Text("t_gold1"));
-        Assert.Equal("15", p.Text("t_atk1"));
+        Assert.Equal(Number(p.Stat(1).b_atk * 5), p.Text("t_atk1"));
     }
 
     [Theory]
@@ -165,6 +165,7 @@ public sealed class PlayerMgrTests
     {
         using var p = PartyScene.Create(new Dictionary<string, int> { ["goldCount"] = Plenty });
         p.Game.Step();
+        p.OpenLevelMenu();
         var at = ButtonCentre(p, 1);
 
         p.Scene.Input.MouseButton(true, at);
@@ -183,6 +184,7 @@ public sealed class PlayerMgrTests
     {
         using var p = PartyScene.Create(new Dictionary<string, int> { ["goldCount"] = Plenty });
         p.Game.Step();
+        p.OpenLevelMenu();
 
         p.Click(ButtonCentre(p, 0));
         p.Game.Step(40);
@@ -196,6 +198,7 @@ public sealed class PlayerMgrTests
         // Levels 2, 3 and 4 cost 10 + 20 + 30.
         using var p = PartyScene.Create(new Dictionary<string, int> { ["goldCount"] = 65 });
         p.Game.Step();
+        p.OpenLevelMenu();
         Assert.True(p.Scene.Ui.Hold("levelButton2"));
         p.Game.Step(50);
         p.Scene.Ui.Release("levelButton2");
@@ -211,6 +214,7 @@ public sealed class PlayerMgrTests
     {
         using var p = PartyScene.Create(new Dictionary<string, int> { ["goldCount"] = Plenty });
         p.Game.Step();
+        p.OpenLevelMenu();
         var at = ButtonCentre(p, 0);
 
         // A tap at 0 s, then a press at 0.04 s held to 0.24 s: the tap's routine finds the button
@@ -271,4 +275,6 @@ public sealed class PlayerMgrTests
     }
 
     private static Vector2 ButtonCentre(PartyScene p, int hero) => p.Stat(hero).thisButton!.ScreenRect.Center;
+
+    private static string Number(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

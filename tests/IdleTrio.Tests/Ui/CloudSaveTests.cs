@@ -1,5 +1,4 @@
 using System.Text;
-using IdleTrio.Desktop.Services;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Game.Composition;
 using IdleTrio.Game.Core;
@@ -36,7 +35,7 @@ public sealed class CloudSaveTests : IDisposable
         Assert.True(g.Shown("cloudFolderButton0"));
         Assert.Equal(_cloud.Path, g.Ui.LabelText("cloudFolderText0"));
         Assert.False(g.Shown("cloudFolderButton1"));
-        Assert.False(File.Exists(Path.Combine(_cloud.Path, FolderCloudSlot.SlotFileName)));
+        Assert.False(File.Exists(Path.Combine(_cloud.Path, "game_save_data")));
 
         g.Press("cloudLoginCloseButton");
         Assert.False(g.Shown("cloudLoginScreen"));
@@ -96,10 +95,10 @@ public sealed class CloudSaveTests : IDisposable
 
             Assert.True(CloudSaveMgr.instance!.CloudSave());
 
-            var slot = File.ReadAllText(Path.Combine(_cloud.Path, FolderCloudSlot.SlotFileName), Encoding.UTF8);
+            var slot = File.ReadAllText(Path.Combine(_cloud.Path, "game_save_data"), Encoding.UTF8);
             Assert.Equal(WriteJson.instance!.CloudSaveingDataSet(), slot);
             Assert.Equal("Data has been saved onto cloud servers.", g.Info);
-            savedAt = g.Game.Host.Services.Get<IPlainSettings>().GetInt(WriteJson.LastSaveTimeKey, 0);
+            savedAt = g.Game.Host.Services.Get<IPlainSettings>().GetInt("lastSaveTime", 0);
             Assert.Equal(TimeManager.instance!.curTimestamp, savedAt);
             var local = DateTime.UnixEpoch.AddSeconds(savedAt);
             Assert.Equal("Last save : " + local.ToString("yy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture), g.Ui.LabelText("lastSaveText"));
@@ -174,7 +173,7 @@ public sealed class CloudSaveTests : IDisposable
     {
         using var g = new ScreenGame();
         SignIn(g);
-        File.WriteAllText(Path.Combine(_cloud.Path, FolderCloudSlot.SlotFileName), "{\"keys\":[\"goldCount\"],\"values\":");
+        File.WriteAllText(Path.Combine(_cloud.Path, "game_save_data"), "{\"keys\":[\"goldCount\"],\"values\":");
         var before = g.Game.Scene;
 
         Assert.False(CloudSaveMgr.instance!.CloudLoad());
@@ -182,7 +181,7 @@ public sealed class CloudSaveTests : IDisposable
 
         Assert.Same(before, g.Game.Scene);
         Assert.Equal("Saved data could not been found on cloud servers.", g.Info);
-        Assert.Equal(0, g.Game.Host.Services.Get<IPlainSettings>().GetInt(WriteJson.SeverLoadKey, 0));
+        Assert.Equal(0, g.Game.Host.Services.Get<IPlainSettings>().GetInt("SeverLoad", 0));
     }
 
     [Fact]

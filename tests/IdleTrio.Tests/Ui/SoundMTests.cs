@@ -62,7 +62,7 @@ public sealed class SoundMTests
         Assert.Equal(["click play"], s.Audio.Calls);
         Assert.False(s.Sound.soundMute);
         Assert.Equal((true, false), (s.Sound.soundOn!.Shown, s.Sound.soundOff!.Shown));
-        Assert.Equal(0, s.Store.GetInt(SoundM.SoundOnOffKey));
+        Assert.Equal(0, s.Store.GetInt("soundOnOffNum"));
 
         s.Sound.PlayerHit();
         s.Sound.CoinSound();
@@ -74,7 +74,7 @@ public sealed class SoundMTests
         Assert.Empty(s.Audio.Calls);
         Assert.True(s.Sound.soundMute);
         Assert.Equal((false, true), (s.Sound.soundOn.Shown, s.Sound.soundOff.Shown));
-        Assert.Equal(1, s.Store.GetInt(SoundM.SoundOnOffKey));
+        Assert.Equal(1, s.Store.GetInt("soundOnOffNum"));
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public sealed class SoundMTests
         Assert.True(music.IsPlaying);
         Assert.Equal(0, music.Position);
         Assert.Equal(0, s.Sound.bgmSoundOnOffNum);
-        Assert.Equal(0, s.Store.GetInt(SoundM.BgmSoundOnOffKey));
+        Assert.Equal(0, s.Store.GetInt("bgmSoundOnOffNum"));
         Assert.Equal((true, false), (s.Sound.bgmSoundOn!.Shown, s.Sound.bgmSoundOff!.Shown));
         Assert.Equal(["bgm play", "click play"], s.Audio.Calls);
     }
@@ -106,7 +106,7 @@ public sealed class SoundMTests
 
         s.Sound.BGMMute();
         Assert.True(music.Mute);
-        Assert.Equal(1, s.Store.GetInt(SoundM.BgmSoundOnOffKey));
+        Assert.Equal(1, s.Store.GetInt("bgmSoundOnOffNum"));
         Assert.Equal((false, true), (s.Sound.bgmSoundOn!.Shown, s.Sound.bgmSoundOff!.Shown));
 
         // The switch clicks both ways while the effects are on; the music is muted, not stopped.
@@ -116,7 +116,7 @@ public sealed class SoundMTests
         s.Sound.BGMMute();
         Assert.False(music.Mute);
         Assert.Equal(0, music.Position);
-        Assert.Equal(0, s.Store.GetInt(SoundM.BgmSoundOnOffKey));
+        Assert.Equal(0, s.Store.GetInt("bgmSoundOnOffNum"));
     }
 
     [Fact]
@@ -142,7 +142,7 @@ public sealed class SoundMTests
         using var s = SoundScene.Create();
         s.Sound.SoundMute();
         s.Sound.BGMMute();
-        Assert.Equal((1, 1), (s.Prefs.GetInt(SoundM.BgmSoundOnOffKey, 0), s.Prefs.GetInt(SoundM.SoundOnOffKey, 0)));
+        Assert.Equal((1, 1), (s.Prefs.GetInt("bgmSoundOnOffNum", 0), s.Prefs.GetInt("soundOnOffNum", 0)));
 
         s.Restart();
         Assert.True(s.Sound.soundMute);
@@ -205,12 +205,12 @@ public sealed class SoundMTests
             Prefs = SqlitePreferenceStore.Open(_folder.Path, log);
             if (storedMusic is { } m)
             {
-                Prefs.SetInt(SoundM.BgmSoundOnOffKey, m);
+                Prefs.SetInt("bgmSoundOnOffNum", m);
             }
 
             if (storedEffects is { } e)
             {
-                Prefs.SetInt(SoundM.SoundOnOffKey, e);
+                Prefs.SetInt("soundOnOffNum", e);
             }
 
             Game = TestGame.Create(Compose, log: log, services: host =>

@@ -43,8 +43,8 @@ public sealed class TranslationManagerTests
 
         Assert.Equal(expected, game.Texts.curTrans);
         Assert.Equal(0, game.Texts.firstLog);
-        Assert.Equal(expected, game.Stored(TranslationManager.TransNumKey));
-        Assert.Equal(1, game.Stored(TranslationManager.FirstLogKey));
+        Assert.Equal(expected, game.Stored("TransNum"));
+        Assert.Equal(1, game.Stored("firstLog"));
         Assert.Equal(TextTables.For(expected).SystemText[0], game.Texts.systemText[0]);
         Assert.Equal(Languages.Codes[expected], TranslationManager.CurrentLanguageCode);
     }
@@ -57,7 +57,7 @@ public sealed class TranslationManagerTests
 
         Assert.Equal(Languages.English, game.Texts.curTrans);
         Assert.Equal("Remove", game.Texts.systemText[0]);
-        Assert.Equal(1, game.Stored(TranslationManager.FirstLogKey));
+        Assert.Equal(1, game.Stored("firstLog"));
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public sealed class TranslationManagerTests
         Assert.Equal(Languages.Japanese, game.Texts.curTrans);
         Assert.Equal(1, game.Texts.firstLog);
         Assert.Equal("外す", game.Texts.systemText[0]);
-        Assert.Equal(Languages.Japanese, game.Stored(TranslationManager.TransNumKey));
+        Assert.Equal(Languages.Japanese, game.Stored("TransNum"));
     }
 
     [Theory]
@@ -84,7 +84,7 @@ public sealed class TranslationManagerTests
         Assert.Equal(Languages.English, game.Texts.curTrans);
         Assert.Equal("Remove", game.Texts.systemText[0]);
         Assert.Equal("You must equip skill.", game.Texts.firstInfo!.Text);
-        Assert.Equal(saved, game.Stored(TranslationManager.TransNumKey));
+        Assert.Equal(saved, game.Stored("TransNum"));
         Assert.Contains(game.Log.Problems, w => w.Contains("no texts", StringComparison.Ordinal));
     }
 
@@ -98,7 +98,7 @@ public sealed class TranslationManagerTests
 
         first.ReStartTranNum(Languages.TraditionalChinese);
 
-        Assert.Equal(Languages.TraditionalChinese, game.Stored(TranslationManager.TransNumKey));
+        Assert.Equal(Languages.TraditionalChinese, game.Stored("TransNum"));
         Assert.Equal(GameScenes.Awake, game.Game.Scene.Name);
         game.Game.Step();
         Assert.Equal(GameScenes.GameScene, game.Game.Scene.Name);
@@ -124,7 +124,7 @@ public sealed class TranslationManagerTests
         game.Texts.ReStartTranNum(num);
         game.Game.Step();
 
-        Assert.Equal(Languages.Korean, game.Stored(TranslationManager.TransNumKey));
+        Assert.Equal(Languages.Korean, game.Stored("TransNum"));
         Assert.Equal(1, game.Builds);
         Assert.Equal(Support.TestGame.SceneName, game.Game.Scene.Name);
     }
@@ -138,16 +138,16 @@ public sealed class TranslationManagerTests
 
         Assert.Equal("スキルを装備してください。", t.firstInfo!.Text);
         Assert.Equal("ゲームを終了しますか？", t.gameExitTitle!.Text);
-        Assert.Equal("受け取る", t.questButton04!.Text);
-        Label[] cancels = [t.skillGachaCancleText!, t.skillSlotCancleText!, t.costumeCancle!, t.petCancle!];
+        // The skill screens' cancel buttons and the quest button come with those screens.
+        Label[] cancels = [t.costumeCancle!, t.petCancle!];
         Assert.All(cancels, l => Assert.Equal("キャンセル", l.Text));
     }
 
     [Theory]
     [InlineData("ko-KR", "클라우드에 저장하려면 먼저 로그인해야 합니다.")]
-    [InlineData("en-US", "Sign in")]
-    [InlineData("ja-JP", "Sign in")]
-    [InlineData("zh-TW", "Sign in")]
+    [InlineData("en-US", "")]
+    [InlineData("ja-JP", "")]
+    [InlineData("zh-TW", "")]
     public void Only_Korean_sets_the_cloud_login_title_at_start(string tag, string title)
     {
         using var game = LanguageGame.Create(tag);

@@ -274,7 +274,7 @@ public sealed class UIMgrTests
             g.Press("batteryButton");
             var (left, right, picture, label) = expected[i];
             AssertStatusBar(g, left, right, picture, label);
-            Assert.Equal((i + 1) % 3, WriteJson.instance!.GetInt(UIMgr.BatteryTransKey));
+            Assert.Equal((i + 1) % 3, WriteJson.instance!.GetInt("batteryTrans"));
         }
     }
 
@@ -285,7 +285,7 @@ public sealed class UIMgrTests
         {
             using (var first = new ScreenGame(folder))
             {
-                WriteJson.instance!.SetInt(UIMgr.BatteryTransKey, 2);
+                WriteJson.instance!.SetInt("batteryTrans", 2);
             }
 
             using var second = new ScreenGame(folder);
@@ -296,7 +296,7 @@ public sealed class UIMgrTests
         {
             using (var first = new ScreenGame(folder))
             {
-                WriteJson.instance!.SetInt(UIMgr.BatteryTransKey, 9);
+                WriteJson.instance!.SetInt("batteryTrans", 9);
             }
 
             using var second = new ScreenGame(folder);
@@ -383,7 +383,7 @@ public sealed class UIMgrTests
 
         Assert.Equal(gems + 100, CostMgr.instance.diaCount);
         Assert.Equal("You have obtained 100 gem(s).", g.Info);
-        Assert.Equal(1, WriteJson.instance!.GetInt(UIMgr.ReviewCountKey));
+        Assert.Equal(1, WriteJson.instance!.GetInt("reviewCount"));
         Assert.False(g.Shown("reviewButton"));
         Assert.Empty(g.Pages.Opened);
         g.RunSeconds(1.1);
@@ -479,8 +479,8 @@ public sealed class UIMgrTests
         Assert.True(g.Shown("bgmSoundOff"));
         Assert.False(g.Shown("bgmSoundOn"));
         Assert.True(g.Shown("soundOff"));
-        Assert.Equal(1, WriteJson.instance!.GetInt(SoundM.BgmSoundOnOffKey));
-        Assert.Equal(1, WriteJson.instance.GetInt(SoundM.SoundOnOffKey));
+        Assert.Equal(1, WriteJson.instance!.GetInt("bgmSoundOnOffNum"));
+        Assert.Equal(1, WriteJson.instance.GetInt("soundOnOffNum"));
     }
 
     private static void AssertStatusBar(ScreenGame g, bool left, bool right, string picture, string label)

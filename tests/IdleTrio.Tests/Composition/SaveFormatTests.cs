@@ -1,0 +1,209 @@
+using System.Text.Json;
+using IdleTrio.Game.Platform;
+using IdleTrio.Game.World;
+using IdleTrio.Tests.Platform;
+using Xunit;
+
+namespace IdleTrio.Tests.Composition;
+
+/// <summary>
+/// The save format players' saves depend on, written out once: every stored key by its literal
+/// name, the action in the game that writes it, and the value it then holds in the save the
+/// cloud button exports, read from the slot file "game_save_data". Renaming a key, the slot or
+/// the save file in the code fails here.
+/// </summary>
+public sealed class SaveFormatTests
+{
+    // What the player does, in this order; each row below names the action that writes its key.
+    private const string FirstStart = "the first start";
+    private const string BuyLevels = "a level bought for each hero";
+    private const string ClearStage = "a stage cleared";
+    private const string Play = "a few seconds of play";
+    private const string TakeRewards = "every shop reward taken";
+    private const string Costumes = "costume 1 bought, costume 3 worn";
+    private const string Switches = "music, sound and status bar switched";
+    private const string Review = "the review button";
+
+    /// <summary>Key, the action that writes it, and its value afterwards (null: written, value set by rules tested elsewhere).</summary>
+    private static readonly (string Key, string WrittenBy, int? Value)[] Keys =
+    [
+        ("firstskillPoint", FirstStart, 1),
+        ("firstLog", FirstStart, 1),
+        ("TransNum", FirstStart, 0),
+        ("playerlevel0", BuyLevels, 2),
+        ("playerlevel1", BuyLevels, 2),
+        ("playerlevel2", BuyLevels, 2),
+        ("playerbestLevel0", BuyLevels, 2),
+        ("playerbestLevel1", BuyLevels, 2),
+        ("playerbestLevel2", BuyLevels, 2),
+        ("stageNum", ClearStage, 21),
+        ("bestStageNum", ClearStage, 21),
+        ("goldbossCount", Play, null),
+        ("warpbossCount", Play, null),
+        ("skillbossCount", Play, null),
+        ("skillPointGrassCount", Play, null),
+        ("TimestampSave", Play, null),
+        ("adcountButton", TakeRewards, 0),
+        ("opendiaCount", TakeRewards, 1),
+        ("onedayDiacount", TakeRewards, 1),
+        ("onedaylastTime", TakeRewards, null),
+        ("adDialastTime", TakeRewards, null),
+        ("adSkillPointlastTime", TakeRewards, null),
+        ("goldTimeCount", TakeRewards, 0),
+        ("skillPointCount", TakeRewards, 100),
+        ("goldCount", TakeRewards, null),
+        ("costumeBuy1", Costumes, 1),
+        ("curcostume", Costumes, 3),
+        ("bgmSoundOnOffNum", Switches, 1),
+        ("soundOnOffNum", Switches, 1),
+        ("batteryTrans", Switches, 1),
+        ("reviewCount", Review, 1),
+
+        // 1000 + 100 + 50 gems from the shop, 1000 for costume 1, then 100 for the review.
+        ("diaCount", Review, 250),
+    ];
+
+    /// <summary>Keys the game reads at every start and saves with the rest, whatever the player did.</summary>
+    private static readonly string[] ReadAtStart = ["countButton", "adSkillbosslastTime", "costumeBuy0", "costumeBuy2"];
+
+    [Fact]
+    public void Every_stored_key_is_written_by_its_action_and_exported_under_its_name_to_the_cloud_slot()
+    {
+        using var cloud = new TempFolder();
+        using var p = new Player(cloud.Path);
+
+        // A player at stage 20, the gold-time half hour played and the reward-event skill boss used up.
+        p.Start(("bestStageNum", 20), ("stageNum", 20), ("goldTimeCount", 1800), ("adcountButton", 3));
+        var steps = new Dictionary<string, Action>
+        {
+            [FirstStart] = () => { },
+            [BuyLevels] = () =>
+            {
+                WriteGold(p, 1_000_000);
+                p.Press("levelMenuButton");
+                for (var hero = 0; hero < 3; hero++)
+                {
+                    p.Press("levelButton" + hero);
+                    p.Step(5);
+                }
+
+                p.Press("allCloseButton");
+            },
+            [ClearStage] = () =>
+            {
+                var stage = StageMgr.instance!;
+                for (var i = 0; i < 12 && stage.stageNum == 20; i++)
+                {
+                    stage.StageClear();
+                }
+            },
+            [Play] = () => p.Seconds(3),
+            [TakeRewards] = () =>
+            {
+                p.Open("cashMenuButton", "cashScreen");
+                foreach (var button in new[] { "firstDia1000Button", "onedayDiaButton", "adDiaRewardButton", "adSkillPointRewardButton", "goldTimeButton" })
+                {
+                    p.Open("cashMenuButton", "cashScreen");
+                    p.Press(button);
+                }
+            },
+            [Costumes] = () =>
+            {
+                p.Open("cashMenuButton", "cashScreen");
+                p.Press("costumeWear1");
+                p.Press("costumeWear3");
+            },
+            [Switches] = () =>
+            {
+                p.Open("optionMenuButton", "optionScreen");
+                p.Press("bgmButton");
+                p.Press("soundButton");
+                p.Press("batteryButton");
+            },
+            [Review] = () =>
+            {
+                p.Open("optionMenuButton", "optionScreen");
+                p.Press("reviewButton");
+            },
+        };
+        foreach (var step in steps.Values)
+        {
+            step();
+        }
+
+        var exported = CloudSave(p, cloud.Path);
+
+        var wrong = new List<string>();
+        foreach (var (key, writtenBy, value) in Keys)
+        {
+            if (!exported.TryGetValue(key, out var saved))
+            {
+                wrong.Add($"\"{key}\" ({writtenBy}) is not in the save");
+            }
+            else if (value is { } expected && saved != expected)
+            {
+                wrong.Add($"\"{key}\" ({writtenBy}) is {saved}, not {expected}");
+            }
+        }
+
+        wrong.AddRange(ReadAtStart.Where(k => !exported.ContainsKey(k)).Select(k => $"\"{k}\" (read at start) is not in the save"));
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+        Assert.Empty(p.Game.Log.Problems);
+    }
+
+    [Fact]
+    public void A_cloud_save_records_its_time_in_the_plain_setting_and_a_pending_restore_lives_in_SaveData_json()
+    {
+        using var cloud = new TempFolder();
+        using var p = new Player(cloud.Path);
+        p.Start(("goldCount", 1234));
+        var plain = p.Game.Host.Services.Get<IPlainSettings>();
+
+        CloudSave(p, cloud.Path);
+        Assert.Equal(p.Now, plain.GetInt("lastSaveTime", 0));
+
+        p.Open("optionMenuButton", "optionScreen");
+        p.Press("cloudLoadButton");
+        p.Step(2);
+        p.Press("gameLoadButton");
+        p.Step(2);
+
+        var file = Path.Combine(p.Game.Folder.Path, "SaveData.json");
+        Assert.True(File.Exists(file), "the restored save waits in SaveData.json");
+        Assert.Equal(1234, Parse(File.ReadAllText(file))["goldCount"]);
+        Assert.True(plain.HasKey("SeverLoad"));
+    }
+
+    private static void WriteGold(Player p, int gold)
+    {
+        // Gold as the kills would pay it.
+        Game.Economy.CostMgr.instance!.GoldAdd(gold - p.Key("goldCount"));
+    }
+
+    /// <summary>Signs in to the cloud folder if needed, presses the save button and reads the slot back.</summary>
+    private static Dictionary<string, int> CloudSave(Player p, string cloud)
+    {
+        p.Open("optionMenuButton", "optionScreen");
+        p.Press("cloudSaveButton");
+        if (p.Shown("cloudLoginScreen"))
+        {
+            p.Press("cloudFolderButton0");
+            p.Step(2);
+            p.Open("optionMenuButton", "optionScreen");
+            p.Press("cloudSaveButton");
+        }
+
+        p.Step(2);
+        Assert.Equal("Data has been saved onto cloud servers.", p.Info);
+        return Parse(File.ReadAllText(Path.Combine(cloud, "game_save_data")));
+    }
+
+    private static Dictionary<string, int> Parse(string json)
+    {
+        using var doc = JsonDocument.Parse(json);
+        var keys = doc.RootElement.GetProperty("keys").EnumerateArray().Select(k => k.GetString()!).ToList();
+        var values = doc.RootElement.GetProperty("values").EnumerateArray().Select(v => v.GetInt32()).ToList();
+        Assert.Equal(keys.Count, values.Count);
+        return keys.Zip(values).ToDictionary(kv => kv.First, kv => kv.Second, StringComparer.Ordinal);
+    }
+}
