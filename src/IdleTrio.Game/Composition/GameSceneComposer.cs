@@ -148,6 +148,7 @@ public sealed class GameSceneComposer : ISceneComposer
         var screens = Manager<UIMgr>(scene);
         var clock = Manager<TimeManager>(scene);
         hud.WireScreens(screens, cloud, cost, cash, clock, sound, texts);
+        StoreNotice.Add(scene);
     }
 
     private static T Manager<T>(Scene scene)
