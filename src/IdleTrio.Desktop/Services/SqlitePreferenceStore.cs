@@ -391,7 +391,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveStoreStatus, 
         {
             // Nothing can be set aside or repaired: play on what could be read, save nothing.
             connection?.Dispose();
-            writes.RunInMemory($"{DatabaseFileName} cannot be written ({unwritable})");
+            writes.RunInMemory($"{DatabaseFileName} cannot be written ({unwritable.TrimEnd('.')})");
             return InMemory(key, log, writes, keyWrong ? new Contents { Plain = contents.Plain } : contents, setAside);
         }
 
@@ -792,6 +792,26 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveStoreStatus, 
         foreach (var suffix in (ReadOnlySpan<string>)["", "-wal", "-shm"])
         {
             OwnerOnly.Tighten(path + suffix);
+        }
+
+        // Log files left by a run on a read-only database keep its mode; once the database takes
+        // writes again, so must they.
+        if (!OperatingSystem.IsWindows() && File.Exists(path) && (File.GetUnixFileMode(path) & UnixFileMode.UserWrite) != 0)
+        {
+            foreach (var suffix in (ReadOnlySpan<string>)["-wal", "-shm"])
+            {
+                try
+                {
+                    if (File.Exists(path + suffix))
+                    {
+                        File.SetUnixFileMode(path + suffix, OwnerOnly.FileMode);
+                    }
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // SQLite's own open reports it.
+                }
+            }
         }
     }
 

@@ -55,8 +55,8 @@ internal sealed class StoreWrites
         }
 
         Failing = true;
-        Reason = message;
-        _log.Error($"The save store cannot be written ({message}); progress is not being saved until this changes. Values are kept for the run and written when the store takes writes again.");
+        Reason = message.TrimEnd('.');
+        _log.Error($"The save store cannot be written ({Reason}); progress is not being saved until this changes. Values are kept for the run and written when the store takes writes again.");
     }
 
     /// <summary>A write went through.</summary>
