@@ -132,44 +132,43 @@ public sealed class DamagedStoreTests
     [MemberData(nameof(ReadOnlyPlaces))]
     public void A_read_only_store_plays_on_its_values_and_says_once_that_nothing_is_saved(string what)
     {
-        if (OperatingSystem.IsWindows() || Environment.UserName == "root")
+        if (OperatingSystem.IsWindows())
         {
             return;
         }
 
         using var folder = _save.Value.CopyTo();
         var readOnly = what == "store.db" ? folder.File(SqlitePreferenceStore.DatabaseFileName) : folder.Path;
-        var before = File.GetUnixFileMode(readOnly);
-        File.SetUnixFileMode(readOnly, UnixFileMode.UserRead | (what == "store.db" ? 0 : UnixFileMode.UserExecute));
-        try
+        using (var locked = ReadOnly.Make(readOnly))
         {
-            var log = new RecordingLog();
-            using (var store = SqlitePreferenceStore.Open(folder.Path, log, retryMilliseconds: 0))
+            if (locked is null)
             {
-                Assert.Null(store.SetAsidePath);
-                foreach (var (key, value) in _save.Value.Values)
-                {
-                    Assert.Equal(value, store.GetInt(key, -1));
-                }
-
-                for (var i = 0; i < 100; i++)
-                {
-                    store.SetInt("goldCount", i);
-                    store.PlainSettings.SetInt("lastSaveTime", i);
-                }
-
-                Assert.True(store.SavingFails);
-                Assert.Equal(99, store.GetInt("goldCount", 0));
-                Assert.Single(log.Problems);
+                // Running as root where files cannot be made immutable: nothing here is read-only.
+                return;
             }
 
-            // Nothing was changed or moved.
-            Assert.Equal(_save.Value.Database, File.ReadAllBytes(folder.File(SqlitePreferenceStore.DatabaseFileName)));
+            var log = new RecordingLog();
+            using var store = SqlitePreferenceStore.Open(folder.Path, log, retryMilliseconds: 0);
+            Assert.Null(store.SetAsidePath);
+            foreach (var (key, value) in _save.Value.Values)
+            {
+                Assert.Equal(value, store.GetInt(key, -1));
+            }
+
+            for (var i = 0; i < 100; i++)
+            {
+                store.SetInt("goldCount", i);
+                store.PlainSettings.SetInt("lastSaveTime", i);
+            }
+
+            Assert.True(store.SavingFails);
+            Assert.Equal(99, store.GetInt("goldCount", 0));
+            Assert.Single(log.Problems);
         }
-        finally
-        {
-            File.SetUnixFileMode(readOnly, before);
-        }
+
+        // Nothing was changed or moved.
+        Assert.Equal(_save.Value.Database, File.ReadAllBytes(folder.File(SqlitePreferenceStore.DatabaseFileName)));
+        Assert.False(File.Exists(folder.File(SqlitePreferenceStore.DatabaseFileName) + ".bad"));
     }
 
     [Fact]
@@ -239,6 +238,64 @@ public sealed class DamagedStoreTests
         Assert.Equal(5, reopened.GetInt("goldCount", 0));
     }
 
+    /// <summary>
+    /// Makes a file or folder read-only for this process: by its mode, or for root, which ignores
+    /// modes, by the file system's immutable flag.
+    /// </summary>
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private sealed class ReadOnly : IDisposable
+    {
+        private readonly string _path;
+        private readonly UnixFileMode _mode;
+        private readonly bool _immutable;
+
+        private ReadOnly(string path, UnixFileMode mode, bool immutable)
+        {
+            _path = path;
+            _mode = mode;
+            _immutable = immutable;
+        }
+
+        /// <returns>Null when the path cannot be made read-only here.</returns>
+        public static ReadOnly? Make(string path)
+        {
+            var mode = File.GetUnixFileMode(path);
+            if (Environment.UserName != "root")
+            {
+                File.SetUnixFileMode(path, UnixFileMode.UserRead | (Directory.Exists(path) ? UnixFileMode.UserExecute : 0));
+                return new ReadOnly(path, mode, immutable: false);
+            }
+
+            return Chattr("+i", path) ? new ReadOnly(path, mode, immutable: true) : null;
+        }
+
+        public void Dispose()
+        {
+            if (_immutable)
+            {
+                Chattr("-i", _path);
+            }
+            else
+            {
+                File.SetUnixFileMode(_path, _mode);
+            }
+        }
+
+        private static bool Chattr(string flag, string path)
+        {
+            try
+            {
+                using var process = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("chattr", [flag, path]) { RedirectStandardError = true })!;
+                process.WaitForExit();
+                return process.ExitCode == 0;
+            }
+            catch (System.ComponentModel.Win32Exception)
+            {
+                return false;
+            }
+        }
+    }
+
     /// <summary>The store of a real game after a few seconds of play, closed cleanly.</summary>
     private sealed class RealSave
     {
@@ -267,6 +324,13 @@ public sealed class DamagedStoreTests
             var folder = new TempFolder();
             File.WriteAllBytes(folder.File(SqlitePreferenceStore.DatabaseFileName), Database);
             File.WriteAllBytes(folder.File(SqlitePreferenceStore.KeyFileName), Key);
+            if (!OperatingSystem.IsWindows())
+            {
+                // As the game keeps them.
+                File.SetUnixFileMode(folder.File(SqlitePreferenceStore.DatabaseFileName), UnixFileMode.UserRead | UnixFileMode.UserWrite);
+                File.SetUnixFileMode(folder.File(SqlitePreferenceStore.KeyFileName), UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            }
+
             return folder;
         }
 
