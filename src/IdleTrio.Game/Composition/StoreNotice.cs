@@ -19,7 +19,7 @@ public sealed class StoreNotice : Component
 
     public const string NotSavingNoticeName = "storeNotSavingNotice";
 
-    public const string NotSavingText = "Progress is not being saved: the save folder cannot be written.";
+    public const string NotSavingText = "Progress is not being saved: the save cannot be written.";
 
     /// <summary>How long the damaged-save notice stays unless tapped.</summary>
     public const float DamagedSeconds = 15f;
@@ -44,13 +44,13 @@ public sealed class StoreNotice : Component
         var ui = scene.Ui;
 
         notice._notSaving = ui.Add(new Panel(NotSavingNoticeName) { Background = Rgba.FromBytes(120, 20, 20, 220), RaycastTarget = false });
-        notice._notSaving.Place(new Vector2(0.5f, 1f), new Vector2(0f, 262f), new Vector2(1040f, 64f));
+        notice._notSaving.Place(new Vector2(0.5f, 0f), new Vector2(0f, 262f), new Vector2(1040f, 64f));
         var strip = notice._notSaving.Add(new Label("notSavingText", NotSavingText) { FontSize = 32f, Bold = true, Color = Rgba.White, Wrap = true });
         strip.Stretch(16f, 4f, 16f, 4f);
         notice._notSaving.Shown = false;
 
         notice._damaged = ui.Add(new Button(DamagedNoticeName, SpriteIds.Hud.InfoPanel) { Color = Rgba.White });
-        notice._damaged.Place(new Vector2(0.5f, 1f), new Vector2(0f, 340f), new Vector2(1000f, 260f));
+        notice._damaged.Place(new Vector2(0.5f, 0f), new Vector2(0f, 340f), new Vector2(1000f, 260f));
         notice._damagedText = notice._damaged.Add(new Label("storeDamagedText") { FontSize = 34f, Color = Rgba.FromBytes(255, 248, 232), Wrap = true });
         notice._damagedText.Stretch(30f, 16f, 30f, 16f);
         notice._damaged.Click += _ => notice._damaged.Shown = false;
