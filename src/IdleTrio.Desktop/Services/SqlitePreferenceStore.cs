@@ -158,7 +158,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveStoreStatus, 
             // Without its key nothing saved can be read, and nothing written now could be read later.
             writes.RunInMemory($"the key file {KeyFileName} cannot be read or made ({e.Message})");
             key = RandomNumberGenerator.GetBytes(PreferenceKeyFile.KeyBytes);
-            keyMade = true;
             try
             {
                 return InMemory(key, log, writes, new Contents(), setAside: null);
