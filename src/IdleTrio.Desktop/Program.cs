@@ -54,9 +54,16 @@ public static class Program
     {
         // A measuring run must never touch the player's real save.
         var ownFolder = options.DataDirectory is null;
-        var dataDir = ownFolder
-            ? Directory.CreateTempSubdirectory("idle-trio-headless-").FullName
-            : DataDirectory.Resolve(options.DataDirectory);
+        string dataDir;
+        if (ownFolder)
+        {
+            dataDir = Directory.CreateTempSubdirectory("idle-trio-headless-").FullName;
+        }
+        else if (!PrepareDataFolder(options, out dataDir))
+        {
+            return BadArguments;
+        }
+
         try
         {
             var result = HeadlessRunner.Run(options.HeadlessSeconds, options.Seed ?? HeadlessRunner.DefaultSeed, dataDir, log);
@@ -74,7 +81,12 @@ public static class Program
 
     private static int ExportSave(CommandLine options, ConsoleLog log)
     {
-        var json = SaveCommands.Export(DataDirectory.Resolve(options.DataDirectory), log, new SystemClock());
+        if (!PrepareDataFolder(options, out var dataDir))
+        {
+            return BadArguments;
+        }
+
+        var json = SaveCommands.Export(dataDir, log, new SystemClock());
         Console.Out.WriteLine(json);
         return 0;
     }
@@ -82,18 +94,18 @@ public static class Program
     private static int ImportSave(CommandLine options, ConsoleLog log)
     {
         var file = options.ImportFile!;
-        string json;
-        try
+        if (!SaveCommands.TryReadImport(file, out var json, out var refusal))
         {
-            json = File.ReadAllText(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"IdleTrio: cannot read '{file}': {e.Message}");
-            return Failure;
+            Console.Error.WriteLine($"IdleTrio: cannot import '{file}': {refusal.TrimEnd('.')}. Nothing was changed.");
+            return BadArguments;
         }
 
-        if (!SaveCommands.Import(json, DataDirectory.Resolve(options.DataDirectory), log, new SystemClock()))
+        if (!PrepareDataFolder(options, out var dataDir))
+        {
+            return BadArguments;
+        }
+
+        if (!SaveCommands.Import(json, dataDir, log, new SystemClock()))
         {
             Console.Error.WriteLine("IdleTrio: the save file could not be written; nothing changed.");
             return Failure;
@@ -103,9 +115,24 @@ public static class Program
         return 0;
     }
 
+    /// <summary>Resolves and makes the data folder, or says on standard error why it cannot be used.</summary>
+    private static bool PrepareDataFolder(CommandLine options, out string dataDir)
+    {
+        if (DataDirectory.TryPrepare(options.DataDirectory, out dataDir, out var problem))
+        {
+            return true;
+        }
+
+        Console.Error.WriteLine($"IdleTrio: {problem.TrimEnd('.')}.");
+        return false;
+    }
+
     private static int RunWindow(CommandLine options, ConsoleLog log)
     {
-        var dataDir = DataDirectory.Resolve(options.DataDirectory);
+        if (!PrepareDataFolder(options, out var dataDir))
+        {
+            return BadArguments;
+        }
 
         // Each start of the game rolls differently, as on the phone.
         var host = GameBootstrap.CreateHost(new SystemClock(), log, Environment.TickCount, dataDir);

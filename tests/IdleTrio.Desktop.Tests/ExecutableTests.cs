@@ -71,7 +71,8 @@ public sealed class ExecutableTests : IDisposable
         {
             var file = Path.Combine(_dir, "bad.json");
             File.WriteAllText(file, text);
-            Assert.Equal(0, GameProcess.Run(Timeout, "--import-save", file, "--data-dir", data).ExitCode);
+            // Refused before anything is written: exit code 2, as for a bad command line.
+            Assert.Equal(2, GameProcess.Run(Timeout, "--import-save", file, "--data-dir", data).ExitCode);
             Assert.True(before == Gold(Export(data)), $"A {name} payload changed the gold.");
         }
 

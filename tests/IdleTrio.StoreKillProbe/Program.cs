@@ -1,26 +1,81 @@
 using System.Diagnostics;
 using IdleTrio.Desktop.Services;
 using IdleTrio.Engine.Diagnostics;
+using IdleTrio.Engine.Scenes;
+using IdleTrio.Engine.Timing;
+using IdleTrio.Game.Core;
+using IdleTrio.Game.Platform;
 
 // Usage: IdleTrio.StoreKillProbe <data folder>
-// Opens the real preference store and writes key_i = i for i = 0, 1, 2, ..., printing i
-// once SetInt(key_i, i) has returned. The parent kills it at some moment and then checks
-// that every printed value is in the store. It stops on its own after a while in case
-// the parent never does.
-if (args.Length != 1)
+//   Opens the real preference store and writes key_i = i for i = 0, 1, 2, ..., printing i
+//   once SetInt(key_i, i) has returned. The parent kills it at some moment and then checks
+//   that every printed value is in the store.
+// Usage: IdleTrio.StoreKillProbe restore <data folder> <keys>
+//   Restores, again and again through the real save store, a payload that gives every one
+//   of <keys> keys the value 1, then one that gives them 2, and so on, each restored start
+//   reading every key as the game's managers do, and printing the value once it has. The parent kills it at some moment and then checks
+//   that the keys hold one payload whole.
+// Both stop on their own after a while in case the parent never kills them.
+var limit = Stopwatch.StartNew();
+var output = Console.Out;
+if (args.Length == 1)
 {
-    Console.Error.WriteLine("usage: IdleTrio.StoreKillProbe <data folder>");
+    using var store = SqlitePreferenceStore.Open(args[0], NullLog.Instance);
+    for (var i = 0; limit.Elapsed < TimeSpan.FromSeconds(60); i++)
+    {
+        store.SetInt("key_" + i, i);
+        output.WriteLine(i);
+        output.Flush();
+    }
+
+    return 0;
+}
+
+if (args.Length != 3 || args[0] != "restore" || !int.TryParse(args[2], out var keys))
+{
+    Console.Error.WriteLine("usage: IdleTrio.StoreKillProbe <data folder> | restore <data folder> <keys>");
     return 2;
 }
 
-using var store = SqlitePreferenceStore.Open(args[0], NullLog.Instance);
-var output = Console.Out;
-var limit = Stopwatch.StartNew();
-for (var i = 0; limit.Elapsed < TimeSpan.FromSeconds(60); i++)
+using (var store = SqlitePreferenceStore.Open(args[1], NullLog.Instance))
 {
-    store.SetInt("key_" + i, i);
-    output.WriteLine(i);
-    output.Flush();
+    var host = new GameHost(new ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)), NullLog.Instance, seed: 1);
+    host.Services.Add<IPreferenceStore>(store);
+    host.Services.Add<IPlainSettings>(store.PlainSettings);
+    host.Services.Add<ISaveFile>(new SaveFileStore(args[1], NullLog.Instance));
+    WriteJson? current = null;
+    host.RegisterScene("GameScene", new Composer(s => current = s.CreateObject("WriteJson").AddComponent<WriteJson>()));
+    for (var value = 1; limit.Elapsed < TimeSpan.FromSeconds(60); value++)
+    {
+        var payload = new OrderedDictionary<string, int>(StringComparer.Ordinal);
+        for (var k = 0; k < keys; k++)
+        {
+            payload.Add("key_" + k, value);
+        }
+
+        // A cloud load, then the restarted scene's store, which restores it as it is created.
+        host.LoadScene("GameScene");
+        if (!current!.CloudLoadingDataSet(SaveDataCodec.Write(payload)))
+        {
+            return 1;
+        }
+
+        host.LoadScene("GameScene");
+
+        // Every manager reads its keys when the restored scene starts.
+        for (var k = 0; k < keys; k++)
+        {
+            current!.GetInt("key_" + k);
+        }
+
+        output.WriteLine(value);
+        output.Flush();
+    }
 }
 
 return 0;
+
+internal sealed class Composer(Action<Scene> compose) : ISceneComposer
+{
+    public void Compose(Scene scene) => compose(scene);
+}

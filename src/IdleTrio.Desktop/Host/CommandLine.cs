@@ -34,6 +34,10 @@ public sealed class CommandLine
         Without --data-dir the save data lives in $XDG_DATA_HOME/idle-trio, else in
         ~/.local/share/idle-trio. A headless run without --data-dir uses a fresh temporary
         folder, so it never touches the real save.
+
+        --import-save takes a plain file of at most 1 MiB holding the cloud-save JSON as UTF-8;
+        anything else is refused before the save data is touched. A bad command line, a refused
+        import or a data folder that cannot be used exit with code 2.
         """;
 
     private CommandLine()

@@ -41,6 +41,36 @@ public static class DataDirectory
         return Path.Combine(Path.GetFullPath(home), ".local", "share", FolderName);
     }
 
+    /// <summary>
+    /// Resolves the data folder and makes it when missing (for the owner only), so that a run
+    /// can be refused before it starts when the folder cannot be used.
+    /// </summary>
+    /// <param name="overridePath">The folder given on the command line, or null.</param>
+    /// <param name="path">The folder, which exists, when the result is true.</param>
+    /// <param name="problem">Why the folder cannot be used, fit for the player; empty otherwise.</param>
+    public static bool TryPrepare(string? overridePath, out string path, out string problem)
+    {
+        path = string.Empty;
+        try
+        {
+            path = Resolve(overridePath);
+            if (File.Exists(path))
+            {
+                problem = $"the data folder '{path}' is a file, not a folder";
+                return false;
+            }
+
+            path = Services.DataFolder.Open(path).Path;
+            problem = string.Empty;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or NotSupportedException)
+        {
+            problem = path.Length == 0 ? e.Message : $"the data folder '{path}' cannot be made: {e.Message}";
+            return false;
+        }
+    }
+
     /// <summary>Resolves from the process environment.</summary>
     public static string Resolve(string? overridePath) => Resolve(overridePath, Environment.GetEnvironmentVariable);
 }

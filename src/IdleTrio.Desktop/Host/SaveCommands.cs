@@ -1,3 +1,5 @@
+using System.Text;
+using IdleTrio.Desktop.Services;
 using IdleTrio.Engine.Diagnostics;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Timing;
@@ -34,8 +36,8 @@ public static class SaveCommands
 
     /// <summary>
     /// Does with <paramref name="json"/> what a cloud load does: the save file is written and
-    /// the next start restores it. The payload is checked by that start, which refuses a bad
-    /// one and keeps the local values.
+    /// the next start restores it. Check the payload first (<see cref="TryReadImport"/>): the
+    /// next start refuses a bad one and keeps the local values.
     /// </summary>
     /// <returns>False when the save file could not be written.</returns>
     public static bool Import(string json, string dataDirectory, ILog log, IClock clock)
@@ -49,6 +51,48 @@ public static class SaveCommands
         {
             GameBootstrap.Shutdown(host);
         }
+    }
+
+    /// <summary>
+    /// Reads and checks a file to import, changing nothing: a plain file of at most 1 MiB (never
+    /// more than one byte past it is read, so a pipe or a device cannot hang or flood the run),
+    /// valid UTF-8, and a payload the restore itself accepts.
+    /// </summary>
+    /// <param name="file">The file named on the command line.</param>
+    /// <param name="json">The payload when accepted.</param>
+    /// <param name="refusal">Why the file is refused, fit for the player; empty when accepted.</param>
+    public static bool TryReadImport(string file, out string json, out string refusal)
+    {
+        json = string.Empty;
+        byte[] bytes;
+        try
+        {
+            if (!RegularFile.TryRead(file, SaveDataCodec.MaxPayloadBytes, out bytes))
+            {
+                refusal = "the file is larger than 1 MiB, which no save is";
+                return false;
+            }
+        }
+        catch (FileNotFoundException)
+        {
+            refusal = "there is no such file";
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            refusal = e.Message;
+            return false;
+        }
+
+        if (!SaveDataCodec.TryParse(bytes, out _, out var failure))
+        {
+            refusal = "it is not a save the game can restore: " + failure;
+            return false;
+        }
+
+        json = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true).GetString(bytes);
+        refusal = string.Empty;
+        return true;
     }
 
     private static WriteJson Store() =>

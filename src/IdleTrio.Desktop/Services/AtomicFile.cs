@@ -3,7 +3,8 @@ namespace IdleTrio.Desktop.Services;
 /// <summary>
 /// Whole-file reads and writes for files the game replaces: a write goes to a temporary file
 /// in the same folder, is flushed to the disk and then renamed over the target, so the target
-/// always holds either its old contents or the new ones.
+/// always holds either its old contents or the new ones. What is written is readable by the
+/// player's account only.
 /// </summary>
 internal static class AtomicFile
 {
@@ -17,11 +18,14 @@ internal static class AtomicFile
         var temp = path + TemporarySuffix;
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, OwnerOnly.Create(FileMode.Create, FileAccess.Write, FileShare.None)))
             {
                 stream.Write(contents);
                 stream.Flush(flushToDisk: true);
             }
+
+            // A stale temporary file from an earlier crash keeps its old mode through FileMode.Create.
+            OwnerOnly.Tighten(temp);
 
             File.Move(temp, path, overwrite: true);
         }
@@ -36,41 +40,9 @@ internal static class AtomicFile
     /// <returns>False, with nothing read, when the file is longer than the limit.</returns>
     /// <exception cref="FileNotFoundException">There is no file.</exception>
     /// <exception cref="DirectoryNotFoundException">There is no file.</exception>
-    /// <exception cref="IOException">The file could not be read.</exception>
+    /// <exception cref="IOException">The path is not a plain file, or the file could not be read.</exception>
     /// <exception cref="UnauthorizedAccessException">The file could not be read.</exception>
-    public static bool TryRead(string path, int maxBytes, out byte[] contents)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (stream.Length > maxBytes)
-        {
-            contents = [];
-            return false;
-        }
-
-        // The length may change while reading; read at most one byte past the limit to notice.
-        var buffer = new byte[(int)stream.Length];
-        var total = 0;
-        while (total < buffer.Length)
-        {
-            var read = stream.Read(buffer, total, buffer.Length - total);
-            if (read == 0)
-            {
-                break;
-            }
-
-            total += read;
-        }
-
-        Span<byte> probe = stackalloc byte[1];
-        if (total == buffer.Length && stream.Read(probe) != 0)
-        {
-            contents = [];
-            return false;
-        }
-
-        contents = total == buffer.Length ? buffer : buffer[..total];
-        return true;
-    }
+    public static bool TryRead(string path, int maxBytes, out byte[] contents) => RegularFile.TryRead(path, maxBytes, out contents);
 
     private static void TryDelete(string path)
     {

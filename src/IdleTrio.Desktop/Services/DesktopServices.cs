@@ -41,6 +41,9 @@ public sealed class DesktopServices : IDisposable
 
     public IPlainSettings PlainSettings => _store.PlainSettings;
 
+    /// <summary>Whether a damaged save was set aside at this start and whether progress is being saved.</summary>
+    public ISaveStoreStatus StoreStatus => _store;
+
     public ISaveFile SaveFile { get; }
 
     public IAppConfig Config { get; }
@@ -84,6 +87,7 @@ public sealed class DesktopServices : IDisposable
         services.Add(this);
         services.Add(Preferences);
         services.Add(PlainSettings);
+        services.Add(StoreStatus);
         services.Add(SaveFile);
         services.Add(Config);
         services.Add(CloudSlot);

@@ -140,18 +140,11 @@ public sealed class FileLog : ILog, IDisposable
 
     private FileStream Open()
     {
-        var options = new FileStreamOptions
-        {
-            Mode = FileMode.Append,
-            Access = FileAccess.Write,
-            Share = FileShare.Read | FileShare.Delete,
-        };
-        if (!OperatingSystem.IsWindows())
-        {
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        }
+        var stream = new FileStream(FilePath, OwnerOnly.Create(FileMode.Append, FileAccess.Write, FileShare.Read | FileShare.Delete));
 
-        return new FileStream(FilePath, options);
+        // A log left by an older version may be open to others; what it says is the player's.
+        OwnerOnly.Tighten(FilePath);
+        return stream;
     }
 
     private FileStream Rotate()

@@ -7,40 +7,57 @@ namespace IdleTrio.Desktop.Services;
 /// The per-install key of the encrypted preference store: 32 random bytes made at the first
 /// start, kept in a file only the player's account can read.
 /// </summary>
+/// <remarks>
+/// The file holds the key alone, so that saves of every version open. Whether the key is the
+/// one the database was sealed with is checked by the store (<see cref="SqlitePreferenceStore"/>).
+/// </remarks>
 public static class PreferenceKeyFile
 {
     public const int KeyBytes = 32;
 
-    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-
     /// <summary>
     /// Reads the key at <paramref name="path"/>, or makes and stores a new one when there is
-    /// none. A file that is not a key is set aside (renamed with ".bad" added) and replaced,
-    /// rather than overwritten, so that it can still be looked at.
+    /// none. Anything there that is not a key (a file of the wrong length, a folder, a link to
+    /// a device) is set aside (".bad" added) and replaced, rather than overwritten, so that it
+    /// can still be looked at. Never reads more than one byte past a key.
     /// </summary>
+    /// <param name="path">The key file.</param>
+    /// <param name="log">Where a key set aside or made is reported.</param>
+    /// <param name="made">True when the key was made now: nothing sealed before can open with it.</param>
     /// <exception cref="IOException">The key cannot be read or stored; the store cannot open.</exception>
     /// <exception cref="UnauthorizedAccessException">The key cannot be read or stored; the store cannot open.</exception>
-    public static byte[] LoadOrCreate(string path, ILog log)
+    public static byte[] LoadOrCreate(string path, ILog log, out bool made)
     {
         for (var attempt = 0; ; attempt++)
         {
-            if (File.Exists(path))
+            var kind = RegularFile.KindOf(path);
+            if (kind == RegularFile.Kind.Regular)
             {
-                var existing = File.ReadAllBytes(path);
-                if (existing.Length == KeyBytes)
+                if (RegularFile.TryRead(path, KeyBytes, out var existing) && existing.Length == KeyBytes)
                 {
-                    TightenPermissions(path, log);
+                    if (OwnerOnly.Tighten(path))
+                    {
+                        log.Warn("The preference store key file was readable by others; its permissions are set to owner-only.");
+                    }
+
+                    made = false;
                     return existing;
                 }
 
-                log.Error("The preference store key file has the wrong length; it is set aside and a new key is made. Values saved under the old key read as missing.");
-                File.Move(path, path + ".bad", overwrite: true);
+                var moved = SetAside.Move(path);
+                log.Error($"The preference store key file has the wrong length; it is set aside as {Path.GetFileName(moved)} and a new key is made.");
+            }
+            else if (kind != RegularFile.Kind.Missing)
+            {
+                var moved = SetAside.Move(path);
+                log.Error($"The preference store key is not a file ({kind}); it is set aside as {Path.GetFileName(moved)} and a new key is made.");
             }
 
             var key = RandomNumberGenerator.GetBytes(KeyBytes);
             if (TryCreate(path, key))
             {
                 log.Info("Made a new preference store key.");
+                made = true;
                 return key;
             }
 
@@ -55,26 +72,16 @@ public static class PreferenceKeyFile
     private static bool TryCreate(string path, byte[] key)
     {
         var temp = path + ".new";
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
-        if (!OperatingSystem.IsWindows())
-        {
-            options.UnixCreateMode = OwnerOnly;
-        }
-
         try
         {
-            using (var stream = new FileStream(temp, options))
+            using (var stream = new FileStream(temp, OwnerOnly.Create(FileMode.Create, FileAccess.Write, FileShare.None)))
             {
                 stream.Write(key);
                 stream.Flush(flushToDisk: true);
             }
 
-            if (!OperatingSystem.IsWindows())
-            {
-                // A stale temporary file from an earlier crash keeps its old mode through FileMode.Create.
-                File.SetUnixFileMode(temp, OwnerOnly);
-            }
-
+            // A stale temporary file from an earlier crash keeps its old mode through FileMode.Create.
+            OwnerOnly.Tighten(temp);
             File.Move(temp, path, overwrite: false);
             return true;
         }
@@ -82,21 +89,6 @@ public static class PreferenceKeyFile
         {
             File.Delete(temp);
             return false;
-        }
-    }
-
-    private static void TightenPermissions(string path, ILog log)
-    {
-        if (OperatingSystem.IsWindows())
-        {
-            return;
-        }
-
-        var mode = File.GetUnixFileMode(path);
-        if ((mode & ~OwnerOnly) != 0)
-        {
-            log.Warn("The preference store key file was readable by others; its permissions are set to owner-only.");
-            File.SetUnixFileMode(path, OwnerOnly);
         }
     }
 }

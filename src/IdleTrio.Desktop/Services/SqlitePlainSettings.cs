@@ -1,4 +1,3 @@
-using IdleTrio.Engine.Diagnostics;
 using IdleTrio.Game.Platform;
 using Microsoft.Data.Sqlite;
 
@@ -7,39 +6,26 @@ namespace IdleTrio.Desktop.Services;
 /// <summary>
 /// The plain stored settings: unencrypted integers in their own table of the preference
 /// store's database, with the same durability (committed when <see cref="SetInt"/> returns).
-/// Made and closed by <see cref="SqlitePreferenceStore"/>.
+/// Made and closed by <see cref="SqlitePreferenceStore"/>, whose write failures they share:
+/// while the store cannot be written, settings are kept for the run and written later.
 /// </summary>
 public sealed class SqlitePlainSettings : IPlainSettings
 {
     private readonly object _gate;
-    private readonly ILog _log;
-    private readonly Dictionary<string, int> _cache = new(StringComparer.Ordinal);
+    private readonly StoreWrites _writes;
+    private readonly SqlitePreferenceStore _store;
+    private readonly Dictionary<string, int> _cache;
+    private readonly HashSet<string> _pending = new(StringComparer.Ordinal);
     private readonly PreparedUpsert _upsert;
     private byte[] _keyBytes = new byte[64];
     private bool _detached;
 
-    internal SqlitePlainSettings(SqliteConnection connection, object gate, ILog log)
+    internal SqlitePlainSettings(SqliteConnection connection, object gate, StoreWrites writes, Dictionary<string, int> values, SqlitePreferenceStore store)
     {
         _gate = gate;
-        _log = log;
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, value, typeof(value) = 'integer' FROM plain_settings";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
-        {
-            var key = reader.GetString(0);
-            var isInteger = reader.GetBoolean(2);
-            var raw = isInteger ? reader.GetInt64(1) : 0;
-            if (isInteger && raw is >= int.MinValue and <= int.MaxValue)
-            {
-                _cache[key] = (int)raw;
-            }
-            else
-            {
-                log.Warn($"A plain setting is not a 32-bit integer and reads as missing ({SqlitePreferenceStore.SafeKey(key)}).");
-            }
-        }
-
+        _writes = writes;
+        _store = store;
+        _cache = new Dictionary<string, int>(values, StringComparer.Ordinal);
         _upsert = new PreparedUpsert(connection, "INSERT INTO plain_settings(key, value) VALUES (?1, ?2) ON CONFLICT(key) DO UPDATE SET value = excluded.value");
     }
 
@@ -49,16 +35,29 @@ public sealed class SqlitePlainSettings : IPlainSettings
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_detached, this);
+            _cache[key] = value;
+            if (!_writes.ShouldTry)
+            {
+                _pending.Add(key);
+                return;
+            }
+
             try
             {
                 _upsert.Run(PreparedUpsert.EncodeKey(key, 0, ref _keyBytes), value);
+                _pending.Remove(key);
             }
             catch (SqliteException e)
             {
-                _log.Error($"A plain setting could not be written ({SqlitePreferenceStore.SafeKey(key)}): {e.Message}");
+                _pending.Add(key);
+                _writes.Failed(e.Message);
+                return;
             }
 
-            _cache[key] = value;
+            if (_writes.Succeeded())
+            {
+                _store.WritePending();
+            }
         }
     }
 
@@ -79,6 +78,24 @@ public sealed class SqlitePlainSettings : IPlainSettings
         {
             ObjectDisposedException.ThrowIf(_detached, this);
             return _cache.ContainsKey(key);
+        }
+    }
+
+    /// <summary>Writes the settings kept while writes failed; called under the store's lock.</summary>
+    internal void WritePending()
+    {
+        foreach (var key in _pending.ToList())
+        {
+            try
+            {
+                _upsert.Run(PreparedUpsert.EncodeKey(key, 0, ref _keyBytes), _cache[key]);
+                _pending.Remove(key);
+            }
+            catch (SqliteException e)
+            {
+                _writes.Failed(e.Message);
+                return;
+            }
         }
     }
 

@@ -15,15 +15,25 @@ namespace IdleTrio.Desktop.Services;
 /// <remarks>
 /// <para>Every value is sealed with a fresh random nonce and the key name as associated data,
 /// so a row copied under another key, edited, or sealed under another install's key fails
-/// authentication; such a row reads as missing and is logged once when the store opens.</para>
+/// authentication. Beside the rows the database keeps one known value sealed under the key
+/// (the key check), which tells a wrong or lost key from damaged rows.</para>
+/// <para>Opening never fails. A database that is damaged anywhere (unreadable pages, rows that
+/// fail authentication, a folder or a device in its place) is set aside (".bad" added) and a
+/// new one is made holding every value that could still be read; one that does not open with
+/// the key is set aside whole. Either is logged once and reported in <see cref="SetAsidePath"/>
+/// so that the player can be told. A store that cannot be written (a read-only folder or file,
+/// a full disk) runs on what it could read, keeps the run's values in memory and reports
+/// <see cref="SavingFails"/>; its reason is logged once.</para>
 /// <para>Each <see cref="SetInt"/> is its own committed transaction in a write-ahead log with
-/// full sync: when it returns, the value survives a killed process or a power cut. Reads come
-/// from a cache filled at open and kept in step with every write. The game writes from its
-/// fixed step, so a write reuses its statement and buffers and allocates nothing; setting
-/// the value a key already holds writes nothing.</para>
+/// full sync: when it returns, the value survives a killed process or a power cut.
+/// <see cref="SetAll"/> commits many values in one transaction. Reads come from a cache
+/// filled at open and kept in step with every write. The game writes from its fixed step, so
+/// a write reuses its statement and buffers and allocates nothing; setting the value a key
+/// already holds writes nothing.</para>
+/// <para>The database and its log files are readable by the player's account only.</para>
 /// <para>Not meant for use by several processes at once. Calls are serialised by a lock.</para>
 /// </remarks>
-public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
+public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveStoreStatus, IDisposable
 {
     public const string DatabaseFileName = "store.db";
     public const string KeyFileName = "store.key";
@@ -34,31 +44,49 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private const int SealedBytes = 1 + NonceBytes + sizeof(int) + TagBytes;
     private const int StartKeyBytes = 256;
 
+    /// <summary>The value sealed as the key check.</summary>
+    private const int CheckValue = 0x49445452;
+
+    /// <summary>Keys named in one log line about damaged rows.</summary>
+    private const int KeysNamedInLog = 8;
+
+    private const string Schema =
+        "CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, sealed BLOB NOT NULL) WITHOUT ROWID;" +
+        "CREATE TABLE IF NOT EXISTS plain_settings (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL) WITHOUT ROWID;" +
+        "CREATE TABLE IF NOT EXISTS key_check (id INTEGER PRIMARY KEY CHECK (id = 1), sealed BLOB NOT NULL);";
+
     private static ReadOnlySpan<byte> AssociatedPrefix => "idle-trio/pref/v1/"u8;
+
+    private static ReadOnlySpan<byte> CheckAssociated => "idle-trio/key-check/v1"u8;
 
     private readonly object _gate = new();
     private readonly SqliteConnection _connection;
     private readonly AesGcm _aes;
     private readonly ILog _log;
+    private readonly StoreWrites _writes;
     private readonly Dictionary<string, Entry> _cache = new(StringComparer.Ordinal);
     private readonly PreparedUpsert _upsert;
     private readonly byte[] _sealed = new byte[SealedBytes];
     private byte[] _associated = new byte[StartKeyBytes];
+    private bool _setAsideNoticePending;
     private bool _disposed;
 
-    private SqlitePreferenceStore(SqliteConnection connection, byte[] key, ILog log)
+    private SqlitePreferenceStore(SqliteConnection connection, byte[] key, ILog log, StoreWrites writes, Contents contents)
     {
         _connection = connection;
         _aes = new AesGcm(key, TagBytes);
         _log = log;
-
+        _writes = writes;
         AssociatedPrefix.CopyTo(_associated);
+        foreach (var (name, value) in contents.Values)
+        {
+            _cache[name] = new Entry(value, Committed: true);
+        }
 
         _upsert = new PreparedUpsert(connection, "INSERT INTO prefs(key, sealed) VALUES (?1, ?2) ON CONFLICT(key) DO UPDATE SET sealed = excluded.sealed");
         try
         {
-            LoadCache();
-            PlainSettings = new SqlitePlainSettings(connection, _gate, log);
+            PlainSettings = new SqlitePlainSettings(connection, _gate, writes, contents.Plain, this);
         }
         catch
         {
@@ -71,38 +99,78 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// <summary>The plain settings, kept unencrypted in the same database.</summary>
     public SqlitePlainSettings PlainSettings { get; }
 
+    public string? SetAsidePath { get; private init; }
+
+    public bool SetAsideNoticePending
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _setAsideNoticePending;
+            }
+        }
+    }
+
+    public bool SavingFails
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _writes.Failing;
+            }
+        }
+    }
+
+    /// <summary>Why values are not saved, for the log and the tests; empty while they are.</summary>
+    public string SaveFailure
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _writes.Reason;
+            }
+        }
+    }
+
     /// <summary>
     /// Opens the store in <paramref name="folderPath"/>, making the key and the database at the
-    /// first start. A database file that SQLite cannot read is set aside (".bad" added) and a
-    /// new one made, so that the game still starts.
+    /// first start. Never throws for what is found on the disk: see the remarks of the class.
     /// </summary>
-    /// <exception cref="IOException">The folder cannot hold the key or the database.</exception>
-    /// <exception cref="UnauthorizedAccessException">The folder cannot hold the key or the database.</exception>
-    /// <exception cref="SqliteException">The database cannot be made even after setting the old one aside.</exception>
-    public static SqlitePreferenceStore Open(string folderPath, ILog log)
+    public static SqlitePreferenceStore Open(string folderPath, ILog log) => Open(folderPath, log, StoreWrites.RetryMilliseconds);
+
+    /// <param name="folderPath">The data folder.</param>
+    /// <param name="log">Where damage and failures are reported.</param>
+    /// <param name="retryMilliseconds">Wall time between two tries while writes fail.</param>
+    internal static SqlitePreferenceStore Open(string folderPath, ILog log, long retryMilliseconds)
     {
-        var key = PreferenceKeyFile.LoadOrCreate(Path.Combine(folderPath, KeyFileName), log);
-        var databasePath = Path.Combine(folderPath, DatabaseFileName);
-        SqliteConnection connection;
+        var writes = new StoreWrites(log, retryMilliseconds);
+        byte[] key;
+        bool keyMade;
         try
         {
-            connection = OpenDatabase(databasePath);
+            key = PreferenceKeyFile.LoadOrCreate(Path.Combine(folderPath, KeyFileName), log, out keyMade);
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is 26 /* SQLITE_NOTADB */ or 11 /* SQLITE_CORRUPT */)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"The save database could not be read ({e.Message}); it is set aside and a new one is made.");
-            SetAside(databasePath);
-            connection = OpenDatabase(databasePath);
+            // Without its key nothing saved can be read, and nothing written now could be read later.
+            writes.RunInMemory($"the key file {KeyFileName} cannot be read or made ({e.Message})");
+            key = RandomNumberGenerator.GetBytes(PreferenceKeyFile.KeyBytes);
+            try
+            {
+                return InMemory(key, log, writes, new Contents(), setAside: null);
+            }
+            finally
+            {
+                CryptographicOperations.ZeroMemory(key);
+            }
         }
 
         try
         {
-            return new SqlitePreferenceStore(connection, key, log);
-        }
-        catch
-        {
-            connection.Dispose();
-            throw;
+            return OpenWithKey(Path.Combine(folderPath, DatabaseFileName), key, keyMade, log, writes);
         }
         finally
         {
@@ -121,6 +189,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 return;
             }
 
+            if (!_writes.ShouldTry)
+            {
+                _cache[key] = new Entry(value, Committed: false);
+                return;
+            }
+
             Seal(value, AssociatedData(key, out var keyUtf8), _sealed);
             try
             {
@@ -129,9 +203,65 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             }
             catch (SqliteException e)
             {
-                // The run goes on with the value; the next write of the key tries again.
+                // The run goes on with the value; it is written once the store takes writes again.
                 _cache[key] = new Entry(value, Committed: false);
-                _log.Error($"A saved value could not be written ({SafeKey(key)}): {e.Message}");
+                _writes.Failed(e.Message);
+                return;
+            }
+
+            if (_writes.Succeeded())
+            {
+                WritePending();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Writes every pair in one transaction: after a crash the store holds all of them or none.
+    /// </summary>
+    /// <returns>False when the transaction could not be committed (the reason is in the log);
+    /// the values are still kept for the run.</returns>
+    public bool SetAll(IEnumerable<KeyValuePair<string, int>> values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            var pairs = values.ToList();
+            try
+            {
+                using (var transaction = _connection.BeginTransaction())
+                {
+                    foreach (var (key, value) in pairs)
+                    {
+                        Seal(value, AssociatedData(key, out var keyUtf8), _sealed);
+                        _upsert.Run(keyUtf8, _sealed);
+                    }
+
+                    transaction.Commit();
+                }
+
+                foreach (var (key, value) in pairs)
+                {
+                    _cache[key] = new Entry(value, Committed: true);
+                }
+
+                if (_writes.Succeeded())
+                {
+                    WritePending();
+                }
+
+                return true;
+            }
+            catch (SqliteException e)
+            {
+                foreach (var (key, value) in pairs)
+                {
+                    _cache[key] = new Entry(value, Committed: false);
+                }
+
+                _writes.Failed(e.Message);
+                return false;
             }
         }
     }
@@ -153,6 +283,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
             return _cache.ContainsKey(key);
+        }
+    }
+
+    public void SetAsideNoticeShown()
+    {
+        lock (_gate)
+        {
+            _setAsideNoticePending = false;
         }
     }
 
@@ -193,29 +331,445 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         return builder.Append('"').ToString();
     }
 
-    private static SqliteConnection OpenDatabase(string path)
+    /// <summary>Called under the lock by the plain settings when one of their writes went through after failures.</summary>
+    internal void WritePending()
     {
-        var connectionString = new SqliteConnectionStringBuilder
+        foreach (var key in _cache.Where(p => !p.Value.Committed).Select(p => p.Key).ToList())
+        {
+            var value = _cache[key].Value;
+            Seal(value, AssociatedData(key, out var keyUtf8), _sealed);
+            try
+            {
+                _upsert.Run(keyUtf8, _sealed);
+                _cache[key] = new Entry(value, Committed: true);
+            }
+            catch (SqliteException e)
+            {
+                _writes.Failed(e.Message);
+                return;
+            }
+        }
+
+        PlainSettings.WritePending();
+    }
+
+    private static SqlitePreferenceStore OpenWithKey(string databasePath, byte[] key, bool keyMade, ILog log, StoreWrites writes)
+    {
+        string[] files = [databasePath, databasePath + "-wal", databasePath + "-shm"];
+        string? setAside = null;
+        var found = KindOf(databasePath);
+        if (found is RegularFile.Kind.Directory or RegularFile.Kind.Other)
+        {
+            if (!TrySetAside(files, log, $"{DatabaseFileName} is not a file ({found})", out setAside))
+            {
+                writes.RunInMemory($"{DatabaseFileName} is not a file and cannot be moved aside");
+                return InMemory(key, log, writes, new Contents(), setAside: null);
+            }
+        }
+
+        var existed = found == RegularFile.Kind.Regular;
+        using var aes = new AesGcm(key, TagBytes);
+        var read = Read(databasePath, out var connection);
+        var contents = Authenticate(read, aes);
+        if (read.Damage is not null || contents.Refused.Count > 0)
+        {
+            Salvage(files, aes, contents);
+        }
+
+        // The key check tells a wrong key from damaged rows; a damaged check beside rows that open is damage.
+        var checkOpens = read.Check is { } check && TryOpen(aes, check, CheckAssociated, out _);
+        var keyWrong = contents.Values.Count == 0 && (keyMade
+            ? read.Rows.Count > 0
+            : read.Check is not null ? !checkOpens : read.Rows.Count > 0);
+        if (read.Check is not null && !checkOpens && !keyWrong)
+        {
+            read.Damage ??= "the key check is damaged";
+        }
+
+        if (read.Unwritable is { } unwritable)
+        {
+            // Nothing can be set aside or repaired: play on what could be read, save nothing.
+            connection?.Dispose();
+            writes.RunInMemory($"{DatabaseFileName} cannot be written ({unwritable.TrimEnd('.')})");
+            return InMemory(key, log, writes, keyWrong ? new Contents { Plain = contents.Plain } : contents, setAside);
+        }
+
+        string? problem = null;
+        if (keyWrong)
+        {
+            problem = $"its {read.Rows.Count} values do not open with the key in {KeyFileName} (the key was changed or lost)";
+            contents = new Contents { Plain = contents.Plain };
+        }
+        else if (read.Damage is not null || contents.Refused.Count > 0)
+        {
+            problem = Describe(read, contents);
+        }
+
+        if (problem is null)
+        {
+            try
+            {
+                if (!checkOpens)
+                {
+                    WriteCheck(connection!, aes);
+                }
+            }
+            catch (SqliteException e)
+            {
+                writes.Failed(e.Message);
+            }
+
+            if (setAside is null && (!existed || (read.Rows.Count == 0 && read.Plain.Count == 0)))
+            {
+                log.Info(existed ? "The save store is empty: a new game starts." : "There is no save store yet: a new one is made and a new game starts.");
+            }
+
+            return Wrap(connection!, key, log, writes, contents, setAside);
+        }
+
+        connection?.Dispose();
+        if (!TrySetAside(files, log, $"The save database is damaged: {problem}", out var damagedAside))
+        {
+            writes.RunInMemory($"{DatabaseFileName} is damaged and cannot be moved aside");
+            return InMemory(key, log, writes, contents, setAside);
+        }
+
+        log.Error($"A new save database is made with the {contents.Values.Count} values and {contents.Plain.Count} settings that could still be read.");
+        setAside = damagedAside;
+        try
+        {
+            var fresh = Connect(databasePath, SqliteOpenMode.ReadWriteCreate);
+            try
+            {
+                Prepare(fresh);
+                Fill(fresh, aes, contents);
+                return Wrap(fresh, key, log, writes, contents, setAside);
+            }
+            catch
+            {
+                fresh.Dispose();
+                throw;
+            }
+        }
+        catch (SqliteException e)
+        {
+            writes.RunInMemory($"a new {DatabaseFileName} cannot be made ({e.Message})");
+            return InMemory(key, log, writes, contents, setAside);
+        }
+    }
+
+    private static RegularFile.Kind KindOf(string path)
+    {
+        try
+        {
+            return RegularFile.KindOf(path);
+        }
+        catch (IOException)
+        {
+            return RegularFile.Kind.Other;
+        }
+    }
+
+    private static bool TrySetAside(string[] files, ILog log, string why, out string? setAside)
+    {
+        try
+        {
+            setAside = SetAside.Move(files);
+            log.Error($"{why}; it is set aside as {setAside}.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"{why}; it cannot be set aside ({e.Message}).");
+            setAside = null;
+            return false;
+        }
+    }
+
+    private static string Describe(RawContents read, Contents contents)
+    {
+        var text = new StringBuilder();
+        if (read.Damage is not null)
+        {
+            text.Append(read.Damage);
+        }
+
+        if (contents.Refused.Count > 0)
+        {
+            if (text.Length > 0)
+            {
+                text.Append("; ");
+            }
+
+            text.Append(contents.Refused.Count).Append(" values fail authentication (");
+            text.AppendJoin(", ", contents.Refused.Take(KeysNamedInLog).Select(SafeKey));
+            text.Append(contents.Refused.Count > KeysNamedInLog ? ", ...)" : ")");
+        }
+
+        return text.ToString();
+    }
+
+    /// <summary>
+    /// Reads everything the database at <paramref name="path"/> holds, as far as it can be read.
+    /// The connection stays open unless the database cannot be written.
+    /// </summary>
+    private static RawContents Read(string path, out SqliteConnection? connection)
+    {
+        var result = new RawContents();
+        connection = null;
+        try
+        {
+            connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
+            Prepare(connection);
+        }
+        catch (SqliteException e) when (IsDamage(e))
+        {
+            result.Damage = $"the database cannot be read ({e.Message})";
+        }
+        catch (SqliteException e)
+        {
+            result.Unwritable = e.Message;
+            connection?.Dispose();
+            connection = null;
+        }
+
+        if (connection is not null)
+        {
+            ReadRows(connection, result);
+            return result;
+        }
+
+        // Read what can be read without writing: a read-only file or folder still holds the save.
+        try
+        {
+            using var reader = Connect(path, SqliteOpenMode.ReadOnly);
+            ReadRows(reader, result);
+        }
+        catch (SqliteException e)
+        {
+            result.Damage ??= $"the database cannot be read ({e.Message})";
+        }
+
+        return result;
+    }
+
+    private static void ReadRows(SqliteConnection connection, RawContents result)
+    {
+        try
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = "PRAGMA integrity_check(1)";
+            var verdict = command.ExecuteScalar() as string;
+            if (verdict != "ok")
+            {
+                result.Damage ??= $"the database fails its integrity check ({verdict})";
+            }
+        }
+        catch (SqliteException e)
+        {
+            result.Damage ??= $"the database fails its integrity check ({e.Message})";
+        }
+
+        var tables = new HashSet<string>(StringComparer.Ordinal);
+        Scan(connection, result, "SELECT name FROM sqlite_schema WHERE type = 'table' ORDER BY name", r => tables.Add(r.GetString(0)));
+
+        // A damaged page stops a scan: what lies past it is read by a scan from the other end.
+        // A table that an older version did not make (or a read-only file never got) is empty.
+        if (tables.Contains("prefs"))
+        {
+            Scan(connection, result, "SELECT key, CASE WHEN typeof(sealed) = 'blob' THEN sealed ELSE x'' END FROM prefs ORDER BY key", r =>
+                result.Rows.TryAdd(r.GetString(0), (byte[])r.GetValue(1)));
+        }
+
+        if (tables.Contains("plain_settings"))
+        {
+            Scan(connection, result, "SELECT key, CASE WHEN typeof(value) = 'integer' AND value BETWEEN -2147483648 AND 2147483647 THEN value END FROM plain_settings ORDER BY key", r =>
+                result.Plain.TryAdd(r.GetString(0), r.IsDBNull(1) ? null : (int)r.GetInt64(1)));
+        }
+
+        if (tables.Contains("key_check"))
+        {
+            Scan(connection, result, "SELECT sealed FROM key_check WHERE id = 1 AND typeof(sealed) = 'blob' ORDER BY id", r =>
+                result.Check = (byte[])r.GetValue(0));
+        }
+    }
+
+    private static void Scan(SqliteConnection connection, RawContents result, string sql, Action<SqliteDataReader> take)
+    {
+        string? failure = null;
+        foreach (var order in (ReadOnlySpan<string>)["", " DESC"])
+        {
+            try
+            {
+                using var command = connection.CreateCommand();
+                command.CommandText = sql + order;
+                using var reader = command.ExecuteReader();
+                while (reader.Read())
+                {
+                    take(reader);
+                }
+
+                if (failure is null)
+                {
+                    return;
+                }
+            }
+            catch (Exception e) when (e is SqliteException or InvalidCastException or InvalidOperationException)
+            {
+                failure ??= e.Message;
+            }
+        }
+
+        result.Damage ??= $"some values cannot be read ({failure})";
+    }
+
+    private static Contents Authenticate(RawContents read, AesGcm aes)
+    {
+        var contents = new Contents();
+        var associated = new byte[StartKeyBytes];
+        AssociatedPrefix.CopyTo(associated);
+        foreach (var (key, sealedValue) in read.Rows)
+        {
+            var keyUtf8 = PreparedUpsert.EncodeKey(key, AssociatedPrefix.Length, ref associated);
+            if (TryOpen(aes, sealedValue, associated.AsSpan(0, AssociatedPrefix.Length + keyUtf8.Length), out var value))
+            {
+                contents.Values[key] = value;
+            }
+            else
+            {
+                contents.Refused.Add(key);
+            }
+        }
+
+        foreach (var (key, value) in read.Plain)
+        {
+            if (value is { } v)
+            {
+                contents.Plain[key] = v;
+            }
+            else
+            {
+                contents.BadPlain.Add(key);
+            }
+        }
+
+        return contents;
+    }
+
+    /// <summary>
+    /// Looks through the raw bytes of the database and its log for value rows the damage hid
+    /// from SQLite (a broken page header, a broken tree above them): each row is the record of a
+    /// key text and a sealed value, and only one that authenticates under its own key name is
+    /// taken, for a key not read already. A key found with two different values is left out:
+    /// an old copy cannot be told from the last one, and a missing value beats a wrong one.
+    /// </summary>
+    private static void Salvage(string[] files, AesGcm aes, Contents contents)
+    {
+        var found = new Dictionary<string, int>(StringComparer.Ordinal);
+        var conflicting = new HashSet<string>(StringComparer.Ordinal);
+        const byte sealedSerialType = 12 + (2 * SealedBytes);
+        var associated = new byte[StartKeyBytes];
+        AssociatedPrefix.CopyTo(associated);
+        var utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+        foreach (var file in files.AsSpan(0, 2))
+        {
+            byte[] bytes;
+            try
+            {
+                if (!RegularFile.TryRead(file, 64 * 1024 * 1024, out bytes))
+                {
+                    continue;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                continue;
+            }
+
+            for (var i = 0; i + 3 < bytes.Length; i++)
+            {
+                // Record header: its length, the key's text type (one or two varint bytes), the value's blob type.
+                int keyType, body;
+                if (bytes[i] == 3 && bytes[i + 2] == sealedSerialType && bytes[i + 1] < 0x80)
+                {
+                    keyType = bytes[i + 1];
+                    body = i + 3;
+                }
+                else if (bytes[i] == 4 && i + 4 < bytes.Length && bytes[i + 1] >= 0x80 && bytes[i + 2] < 0x80 && bytes[i + 3] == sealedSerialType)
+                {
+                    keyType = ((bytes[i + 1] & 0x7F) << 7) | bytes[i + 2];
+                    body = i + 4;
+                }
+                else
+                {
+                    continue;
+                }
+
+                if (keyType < 13 || (keyType & 1) == 0)
+                {
+                    continue;
+                }
+
+                var keyLength = (keyType - 13) / 2;
+                if (body + keyLength + SealedBytes > bytes.Length || bytes[body + keyLength] != FormatVersion)
+                {
+                    continue;
+                }
+
+                string key;
+                try
+                {
+                    key = utf8.GetString(bytes, body, keyLength);
+                }
+                catch (DecoderFallbackException)
+                {
+                    continue;
+                }
+
+                if (contents.Values.ContainsKey(key))
+                {
+                    continue;
+                }
+
+                var keyUtf8 = PreparedUpsert.EncodeKey(key, AssociatedPrefix.Length, ref associated);
+                var sealedValue = bytes.AsSpan(body + keyLength, SealedBytes).ToArray();
+                if (TryOpen(aes, sealedValue, associated.AsSpan(0, AssociatedPrefix.Length + keyUtf8.Length), out var value)
+                    && found.TryAdd(key, value) is false && found[key] != value)
+                {
+                    conflicting.Add(key);
+                }
+            }
+        }
+
+        foreach (var (key, value) in found)
+        {
+            if (!conflicting.Contains(key))
+            {
+                contents.Values[key] = value;
+            }
+        }
+    }
+
+    private static bool IsDamage(SqliteException e) =>
+        e.SqliteErrorCode is 26 /* SQLITE_NOTADB */ or 11 /* SQLITE_CORRUPT */ or 1 /* SQLITE_ERROR: a damaged schema */;
+
+    private static SqliteConnection Connect(string path, SqliteOpenMode mode)
+    {
+        if (mode == SqliteOpenMode.ReadWriteCreate && path != ":memory:")
+        {
+            CreateOwnerOnly(path);
+        }
+
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            Mode = mode,
             Pooling = false,
             DefaultTimeout = 10,
-        }.ToString();
-        var connection = new SqliteConnection(connectionString);
+        }.ToString());
         try
         {
             connection.Open();
-            using var command = connection.CreateCommand();
-
-            // WAL with FULL sync makes every commit durable on return.
-            command.CommandText =
-                "PRAGMA journal_mode = WAL;" +
-                "PRAGMA synchronous = FULL;" +
-                "PRAGMA busy_timeout = 5000;" +
-                "CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, sealed BLOB NOT NULL) WITHOUT ROWID;" +
-                "CREATE TABLE IF NOT EXISTS plain_settings (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL) WITHOUT ROWID;";
-            command.ExecuteNonQuery();
             return connection;
         }
         catch
@@ -225,39 +779,160 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
-    private static void SetAside(string databasePath)
+    /// <summary>
+    /// Makes an empty database file for the owner only before SQLite opens it: SQLite gives its
+    /// log files the database file's permissions, and its own new files follow the umask.
+    /// </summary>
+    private static void CreateOwnerOnly(string path)
     {
+        try
+        {
+            using (new FileStream(path, OwnerOnly.Create(FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite)))
+            {
+            }
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            // An existing save: its permissions are tightened below.
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // SQLite's own open reports why the folder takes no file.
+        }
+
         foreach (var suffix in (ReadOnlySpan<string>)["", "-wal", "-shm"])
         {
-            var path = databasePath + suffix;
-            if (File.Exists(path))
-            {
-                File.Move(path, path + ".bad", overwrite: true);
-            }
+            OwnerOnly.Tighten(path + suffix);
         }
-    }
 
-    private void LoadCache()
-    {
-        using var command = _connection.CreateCommand();
-        command.CommandText = "SELECT key, CASE WHEN typeof(sealed) = 'blob' THEN sealed ELSE x'' END FROM prefs";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
+        // Log files left by a run on a read-only database keep its mode; once the database takes
+        // writes again, so must they.
+        if (!OperatingSystem.IsWindows() && File.Exists(path) && (File.GetUnixFileMode(path) & UnixFileMode.UserWrite) != 0)
         {
-            var key = reader.GetString(0);
-            var sealedValue = (byte[])reader.GetValue(1);
-            if (TryOpen(key, sealedValue, out var value))
+            foreach (var suffix in (ReadOnlySpan<string>)["-wal", "-shm"])
             {
-                _cache[key] = new Entry(value, Committed: true);
-            }
-            else
-            {
-                _log.Warn($"A saved value failed authentication and reads as missing ({SafeKey(key)}).");
+                try
+                {
+                    if (File.Exists(path + suffix))
+                    {
+                        File.SetUnixFileMode(path + suffix, OwnerOnly.FileMode);
+                    }
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // SQLite's own open reports it.
+                }
             }
         }
     }
 
-    private void Seal(int value, ReadOnlySpan<byte> associated, Span<byte> output)
+    private static void Prepare(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+
+        // WAL with FULL sync makes every commit durable on return. Secure delete zeroes a row's
+        // old copy when it is rewritten, so a salvage after damage never finds a stale value.
+        command.CommandText =
+            "PRAGMA journal_mode = WAL;" +
+            "PRAGMA synchronous = FULL;" +
+            "PRAGMA secure_delete = ON;" +
+            "PRAGMA busy_timeout = 5000;" +
+            Schema;
+        command.ExecuteNonQuery();
+    }
+
+    private static void WriteCheck(SqliteConnection connection, AesGcm aes)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "INSERT INTO key_check(id, sealed) VALUES (1, $sealed) ON CONFLICT(id) DO UPDATE SET sealed = excluded.sealed";
+        command.Parameters.AddWithValue("$sealed", SealNew(aes, CheckValue, CheckAssociated));
+        command.ExecuteNonQuery();
+    }
+
+    /// <summary>Writes what could be saved from a damaged database into a new one, in one transaction.</summary>
+    private static void Fill(SqliteConnection connection, AesGcm aes, Contents contents)
+    {
+        using var transaction = connection.BeginTransaction();
+        WriteCheck(connection, aes);
+        using (var command = connection.CreateCommand())
+        {
+            command.CommandText = "INSERT OR REPLACE INTO prefs(key, sealed) VALUES ($key, $sealed)";
+            var key = command.Parameters.Add("$key", SqliteType.Text);
+            var sealedValue = command.Parameters.Add("$sealed", SqliteType.Blob);
+            var associated = new byte[StartKeyBytes];
+            AssociatedPrefix.CopyTo(associated);
+            foreach (var (name, value) in contents.Values)
+            {
+                var keyUtf8 = PreparedUpsert.EncodeKey(name, AssociatedPrefix.Length, ref associated);
+                key.Value = name;
+                sealedValue.Value = SealNew(aes, value, associated.AsSpan(0, AssociatedPrefix.Length + keyUtf8.Length));
+                command.ExecuteNonQuery();
+            }
+        }
+
+        using (var command = connection.CreateCommand())
+        {
+            command.CommandText = "INSERT OR REPLACE INTO plain_settings(key, value) VALUES ($key, $value)";
+            var key = command.Parameters.Add("$key", SqliteType.Text);
+            var value = command.Parameters.Add("$value", SqliteType.Integer);
+            foreach (var (name, setting) in contents.Plain)
+            {
+                key.Value = name;
+                value.Value = setting;
+                command.ExecuteNonQuery();
+            }
+        }
+
+        transaction.Commit();
+    }
+
+    private static SqlitePreferenceStore InMemory(byte[] key, ILog log, StoreWrites writes, Contents contents, string? setAside)
+    {
+        var connection = Connect(":memory:", SqliteOpenMode.Memory);
+        try
+        {
+            Prepare(connection);
+            using var aes = new AesGcm(key, TagBytes);
+            Fill(connection, aes, contents);
+            return Wrap(connection, key, log, writes, contents, setAside);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private static SqlitePreferenceStore Wrap(SqliteConnection connection, byte[] key, ILog log, StoreWrites writes, Contents contents, string? setAside)
+    {
+        foreach (var name in contents.BadPlain)
+        {
+            log.Warn($"A plain setting is not a 32-bit integer and reads as missing ({SafeKey(name)}).");
+        }
+
+        try
+        {
+            return new SqlitePreferenceStore(connection, key, log, writes, contents)
+            {
+                SetAsidePath = setAside,
+                _setAsideNoticePending = setAside is not null,
+            };
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private static byte[] SealNew(AesGcm aes, int value, ReadOnlySpan<byte> associated)
+    {
+        var output = new byte[SealedBytes];
+        Seal(aes, value, associated, output);
+        return output;
+    }
+
+    private static void Seal(AesGcm aes, int value, ReadOnlySpan<byte> associated, Span<byte> output)
     {
         output[0] = FormatVersion;
         var nonce = output.Slice(1, NonceBytes);
@@ -265,7 +940,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
         Span<byte> plain = stackalloc byte[sizeof(int)];
         BinaryPrimitives.WriteInt32LittleEndian(plain, value);
-        _aes.Encrypt(
+        aes.Encrypt(
             nonce,
             plain,
             output.Slice(1 + NonceBytes, sizeof(int)),
@@ -273,7 +948,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             associated);
     }
 
-    private bool TryOpen(string key, byte[] sealedValue, out int value)
+    private static bool TryOpen(AesGcm aes, byte[] sealedValue, ReadOnlySpan<byte> associated, out int value)
     {
         value = 0;
         if (sealedValue.Length != SealedBytes || sealedValue[0] != FormatVersion)
@@ -285,12 +960,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         Span<byte> plain = stackalloc byte[sizeof(int)];
         try
         {
-            _aes.Decrypt(
+            aes.Decrypt(
                 input.Slice(1, NonceBytes),
                 input.Slice(1 + NonceBytes, sizeof(int)),
                 input.Slice(1 + NonceBytes + sizeof(int), TagBytes),
                 plain,
-                AssociatedData(key, out _));
+                associated);
         }
         catch (AuthenticationTagMismatchException)
         {
@@ -300,6 +975,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         value = BinaryPrimitives.ReadInt32LittleEndian(plain);
         return true;
     }
+
+    private void Seal(int value, ReadOnlySpan<byte> associated, Span<byte> output) => Seal(_aes, value, associated, output);
 
     /// <summary>
     /// The key name bound to its sealed value: the prefix and the UTF-8 key in the reused
@@ -312,4 +989,32 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     }
 
     private readonly record struct Entry(int Value, bool Committed);
+
+    /// <summary>The rows of a database as found, before authentication.</summary>
+    private sealed class RawContents
+    {
+        public Dictionary<string, byte[]> Rows { get; } = new(StringComparer.Ordinal);
+
+        public Dictionary<string, int?> Plain { get; } = new(StringComparer.Ordinal);
+
+        public byte[]? Check { get; set; }
+
+        /// <summary>What is wrong with the file, or null when it reads whole.</summary>
+        public string? Damage { get; set; }
+
+        /// <summary>Why the file cannot be written, or null when it can.</summary>
+        public string? Unwritable { get; set; }
+    }
+
+    /// <summary>What the store opens with.</summary>
+    private sealed class Contents
+    {
+        public Dictionary<string, int> Values { get; init; } = new(StringComparer.Ordinal);
+
+        public Dictionary<string, int> Plain { get; init; } = new(StringComparer.Ordinal);
+
+        public List<string> Refused { get; } = [];
+
+        public List<string> BadPlain { get; } = [];
+    }
 }

@@ -65,5 +65,6 @@ public sealed class GameSceneComposer : ISceneComposer
         stages.Party();
         stages.Input();
         stages.Screens();
+        StoreNotice.Add(scene);
     }
 }

@@ -75,6 +75,13 @@ public static class SaveDataCodec
             return false;
         }
 
+        // Nothing is decoded lossily: a key followed by a stray byte must not become another key.
+        if (!System.Text.Unicode.Utf8.IsValid(utf8))
+        {
+            failure = "the payload is not valid UTF-8 text";
+            return false;
+        }
+
         try
         {
             return TryParseCore(utf8, out data, out failure);

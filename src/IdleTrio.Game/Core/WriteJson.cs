@@ -15,8 +15,10 @@ namespace IdleTrio.Game.Core;
 /// order, every key touched in this run, which is what a cloud save carries.</para>
 /// <para>A cloud restore (<see cref="CloudLoadingDataSet"/>) writes the payload to the save
 /// file, raises the plain setting "SeverLoad" and restarts the game. The next run is a
-/// restored one: the file's values are the truth, and each key copies its restored value
-/// into the preference store as it is read. A restore whose file is missing, empty or not
+/// restored one: the file's values are the truth. They are all written into the preference
+/// store in one transaction before "SeverLoad" is cleared, so a kill at any moment leaves the
+/// old values or the restored ones (and a restore not yet committed is tried again); a key the
+/// payload lacks reads 0 and is stored as 0 when read. A restore whose file is missing, empty or not
 /// exactly the JSON form is abandoned and the run is a normal one on the local values.</para>
 /// <para>Needs the host services <see cref="IPreferenceStore"/>, <see cref="IPlainSettings"/>
 /// and <see cref="ISaveFile"/>. It must be created before any other manager reads a key;
@@ -138,9 +140,12 @@ public sealed class WriteJson : Component
 
         if (_plain.GetInt(SeverLoadKey, 0) == 1)
         {
-            // Cleared before the file is looked at, so a file that breaks the start cannot do so twice.
-            _plain.SetInt(SeverLoadKey, 0);
             LoadRestore();
+
+            // Cleared once the payload is in the store, before any manager reads a key: a kill
+            // before this point restores again at the next start, and nothing read from the
+            // file can break more than one start.
+            _plain.SetInt(SeverLoadKey, 0);
         }
     }
 
@@ -179,6 +184,13 @@ public sealed class WriteJson : Component
         {
             _log.Warn("The cloud restore was abandoned: " + failure + ".");
             return;
+        }
+
+        // All of the payload or none of it: a kill in the middle must not leave the cloud's gold
+        // with the local levels.
+        if (!_prefs!.SetAll(restored))
+        {
+            _log.Warn("The restored values could not be saved on the device; this run plays on them all the same.");
         }
 
         saveDatas = restored;

@@ -13,6 +13,13 @@ public interface IPreferenceStore
     /// <summary>Writes <paramref name="value"/> under <paramref name="key"/> and returns once it is committed.</summary>
     void SetInt(string key, int value);
 
+    /// <summary>
+    /// Writes every pair in one transaction and returns once it is committed: after a crash the
+    /// store holds all of them or none.
+    /// </summary>
+    /// <returns>False when the values could not be committed (the reason is in the log); they are kept for the run.</returns>
+    bool SetAll(IEnumerable<KeyValuePair<string, int>> values);
+
     /// <summary>The value under <paramref name="key"/>, or <paramref name="defaultValue"/> when the key is absent or unreadable.</summary>
     int GetInt(string key, int defaultValue);
 

@@ -50,7 +50,7 @@ public sealed class WriteJsonTests : IDisposable
     }
 
     [Fact]
-    public void A_cloud_load_restarts_into_a_run_that_takes_each_key_from_the_payload_when_read()
+    public void A_cloud_load_restarts_into_a_run_that_stores_the_whole_payload_and_zeroes_what_it_lacks_when_read()
     {
         const string Payload = "{\"keys\":[\"goldCount\",\"bestStageNum\",\"diaCount\"],\"values\":[1500,40,77]}";
         using (var app = Start())
@@ -82,14 +82,16 @@ public sealed class WriteJsonTests : IDisposable
             Assert.Equal(1500, app.Store.GetInt("goldCount", 0));
             Assert.Equal(0, restored.GetInt("stageNum"));
             Assert.Equal(0, app.Store.GetInt("stageNum", -1));
-            Assert.Equal(3, app.Store.GetInt("diaCount", 0));
+
+            // Stored with the rest of the payload before any key was read.
+            Assert.Equal(77, app.Store.GetInt("diaCount", 0));
 
             restored.SetInt("skillPointCount", 9);
             Assert.Equal(9, restored.GetInt("skillPointCount"));
             Assert.True(restored.HasKey("skillPointCount"));
         }
 
-        // The next start is a normal run on the preference store, which now holds what was read.
+        // The next start is a normal run on the preference store, which now holds the payload.
         using (var app = Start())
         {
             var store = app.LoadGame();
@@ -97,8 +99,8 @@ public sealed class WriteJsonTests : IDisposable
             Assert.Equal(1500, store.GetInt("goldCount"));
             Assert.Equal(0, store.GetInt("stageNum"));
             Assert.True(store.HasKey("stageNum"));
-            Assert.Equal(3, store.GetInt("diaCount"));
-            Assert.Equal(0, store.GetInt("bestStageNum"));
+            Assert.Equal(77, store.GetInt("diaCount"));
+            Assert.Equal(40, store.GetInt("bestStageNum"));
             Assert.Equal(9, store.GetInt("skillPointCount"));
         }
     }

@@ -67,13 +67,14 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Tampering))]
-    public void A_row_that_fails_authentication_reads_as_missing_and_is_logged(string what, string sql)
+    public void A_row_that_fails_authentication_sets_the_database_aside_and_keeps_every_other_value(string what, string sql)
     {
         _ = what;
         using (var store = Open())
         {
             store.SetInt("goldCount", 1500);
             store.SetInt("diaCount", 9);
+            store.PlainSettings.SetInt("lastSaveTime", 77);
         }
 
         using (var connection = Raw())
@@ -81,22 +82,30 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
             Execute(connection, sql);
         }
 
+        var databasePath = _folder.File(SqlitePreferenceStore.DatabaseFileName);
         using (var store = Open())
         {
             Assert.False(store.HasKey("goldCount"));
             Assert.Equal(0, store.GetInt("goldCount", 0));
             Assert.Equal(9, store.GetInt("diaCount", 0));
-            var line = Assert.Single(_log.Problems);
-            Assert.Contains("\"goldCount\"", line, StringComparison.Ordinal);
-
-            // The next write of the key replaces the broken row.
+            Assert.Equal(77, store.PlainSettings.GetInt("lastSaveTime", 0));
+            Assert.Equal(databasePath + ".bad", store.SetAsidePath);
+            Assert.True(store.SetAsideNoticePending);
+            Assert.False(store.SavingFails);
+            Assert.Contains(_log.Problems, l => l.Contains("\"goldCount\"", StringComparison.Ordinal) && l.Contains(".bad", StringComparison.Ordinal));
             store.SetInt("goldCount", 42);
         }
 
+        Assert.True(File.Exists(databasePath + ".bad"));
+        var problems = _log.Problems.Count;
         using (var store = Open())
         {
             Assert.Equal(42, store.GetInt("goldCount", 0));
+            Assert.Equal(9, store.GetInt("diaCount", 0));
+            Assert.Null(store.SetAsidePath);
         }
+
+        Assert.Equal(problems, _log.Problems.Count);
     }
 
     [Fact]
@@ -119,11 +128,14 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
 
         using var reopened = Open();
         Assert.False(reopened.HasKey("goldCount"));
-        Assert.Single(_log.Problems);
+        Assert.NotNull(reopened.SetAsidePath);
     }
 
-    [Fact]
-    public void Rows_sealed_under_another_install_key_read_as_missing()
+    public static TheoryData<string> WrongKeys => new() { "another key of the right length", "deleted" };
+
+    [Theory]
+    [MemberData(nameof(WrongKeys))]
+    public void A_wrong_or_missing_key_sets_the_database_aside_instead_of_overwriting_it(string what)
     {
         using (var store = Open())
         {
@@ -131,12 +143,67 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
             store.PlainSettings.SetInt("SeverLoad", 1);
         }
 
-        File.WriteAllBytes(_folder.File(SqlitePreferenceStore.KeyFileName), new byte[PreferenceKeyFile.KeyBytes]);
+        var keyPath = _folder.File(SqlitePreferenceStore.KeyFileName);
+        var oldKey = File.ReadAllBytes(keyPath);
+        if (what == "deleted")
+        {
+            File.Delete(keyPath);
+        }
+        else
+        {
+            File.WriteAllBytes(keyPath, new byte[PreferenceKeyFile.KeyBytes]);
+        }
 
-        using var reopened = Open();
-        Assert.False(reopened.HasKey("goldCount"));
-        Assert.Single(_log.Problems);
-        Assert.Equal(1, reopened.PlainSettings.GetInt("SeverLoad", 0));
+        using (var reopened = Open())
+        {
+            Assert.False(reopened.HasKey("goldCount"));
+            Assert.Equal(1, reopened.PlainSettings.GetInt("SeverLoad", 0));
+            Assert.Equal(_folder.File(SqlitePreferenceStore.DatabaseFileName) + ".bad", reopened.SetAsidePath);
+            Assert.Contains(_log.Problems, l => l.Contains("key", StringComparison.Ordinal) && l.Contains(".bad", StringComparison.Ordinal));
+            reopened.SetInt("goldCount", 3);
+        }
+
+        // The old rows are still there, whole, and open with the old key.
+        var aside = new TempFolder();
+        try
+        {
+            File.Copy(_folder.File(SqlitePreferenceStore.DatabaseFileName) + ".bad", aside.File(SqlitePreferenceStore.DatabaseFileName));
+            File.WriteAllBytes(aside.File(SqlitePreferenceStore.KeyFileName), oldKey);
+            using var old = SqlitePreferenceStore.Open(aside.Path, new RecordingLog());
+            Assert.Equal(1500, old.GetInt("goldCount", 0));
+            Assert.Null(old.SetAsidePath);
+        }
+        finally
+        {
+            aside.Dispose();
+        }
+    }
+
+    [Fact]
+    public void A_save_written_before_the_key_check_existed_opens_and_gains_it()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("goldCount", 1500);
+        }
+
+        using (var connection = Raw())
+        {
+            Execute(connection, "DROP TABLE key_check");
+        }
+
+        using (var store = Open())
+        {
+            Assert.Equal(1500, store.GetInt("goldCount", 0));
+            Assert.Null(store.SetAsidePath);
+        }
+
+        using (var connection = Raw())
+        {
+            Assert.Equal(1L, Scalar(connection, "SELECT count(*) FROM key_check"));
+        }
+
+        Assert.Empty(_log.Problems);
     }
 
     [Fact]
@@ -207,6 +274,9 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         Assert.Equal(PreferenceKeyFile.KeyBytes, File.ReadAllBytes(keyPath).Length);
         Assert.False(reopened.HasKey("goldCount"));
         Assert.NotEmpty(_log.Problems);
+
+        // Rows that the new key cannot open are not overwritten either.
+        Assert.True(File.Exists(_folder.File(SqlitePreferenceStore.DatabaseFileName) + ".bad"));
     }
 
     [Fact]
@@ -275,9 +345,9 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_refused_write_is_logged_kept_for_the_run_and_written_by_the_next_set()
+    public void Refused_writes_are_logged_once_kept_for_the_run_and_written_when_the_store_takes_writes_again()
     {
-        using var store = Open();
+        using var store = SqlitePreferenceStore.Open(_folder.Path, _log, retryMilliseconds: 0);
         store.SetInt("goldCount", 5);
         store.PlainSettings.SetInt("SeverLoad", 0);
         using (var connection = Raw())
@@ -288,29 +358,49 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
                 """);
         }
 
-        store.SetInt("goldCount", 6);
-        store.PlainSettings.SetInt("SeverLoad", 1);
-        Assert.Equal(6, store.GetInt("goldCount", 0));
-        Assert.Equal(1, store.PlainSettings.GetInt("SeverLoad", 0));
-        Assert.Equal(2, _log.Problems.Count);
-        Assert.All(_log.Problems, line => Assert.Contains("refused", line, StringComparison.Ordinal));
+        for (var i = 6; i < 60; i++)
+        {
+            store.SetInt("goldCount", i);
+            store.PlainSettings.SetInt("SeverLoad", i);
+        }
+
+        Assert.Equal(59, store.GetInt("goldCount", 0));
+        Assert.Equal(59, store.PlainSettings.GetInt("SeverLoad", 0));
+        Assert.True(store.SavingFails);
+        Assert.Contains("refused", store.SaveFailure, StringComparison.Ordinal);
+        var line = Assert.Single(_log.Problems);
+        Assert.Contains("refused", line, StringComparison.Ordinal);
 
         using (var connection = Raw())
         {
             Execute(connection, "DROP TRIGGER refuse_prefs; DROP TRIGGER refuse_plain;");
         }
 
-        // The same value again: the failed write is not mistaken for a stored one.
-        store.SetInt("goldCount", 6);
-        store.PlainSettings.SetInt("SeverLoad", 1);
+        // Any write that goes through writes what was kept meanwhile.
         store.SetInt("diaCount", 3);
+        Assert.False(store.SavingFails);
         store.Dispose();
 
         using var reopened = Open();
-        Assert.Equal(6, reopened.GetInt("goldCount", 0));
-        Assert.Equal(1, reopened.PlainSettings.GetInt("SeverLoad", 0));
+        Assert.Equal(59, reopened.GetInt("goldCount", 0));
+        Assert.Equal(59, reopened.PlainSettings.GetInt("SeverLoad", 0));
         Assert.Equal(3, reopened.GetInt("diaCount", 0));
-        Assert.Equal(2, _log.Problems.Count);
+        Assert.Single(_log.Problems);
+    }
+
+    [Fact]
+    public void Many_values_are_written_in_one_transaction()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("goldCount", 1);
+            Assert.True(store.SetAll([new("goldCount", 2), new("stageNum", 3)]));
+            Assert.Equal(2, store.GetInt("goldCount", 0));
+        }
+
+        using var reopened = Open();
+        Assert.Equal(2, reopened.GetInt("goldCount", 0));
+        Assert.Equal(3, reopened.GetInt("stageNum", 0));
     }
 
     [Fact]

@@ -2,6 +2,8 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using IdleTrio.Desktop.Services;
+using IdleTrio.Game.Core;
+using IdleTrio.Tests.Core;
 using Xunit;
 
 namespace IdleTrio.Tests.Platform;
@@ -64,5 +66,92 @@ public sealed class StoreKillTests
             var i = int.Parse(line, CultureInfo.InvariantCulture);
             Assert.Equal(i, store.GetInt("key_" + i, -1));
         }
+    }
+
+    [Fact]
+    public async Task Killing_a_restore_at_any_moment_leaves_one_payload_whole()
+    {
+        const int Keys = 400;
+        for (var run = 0; run < 6; run++)
+        {
+            using var folder = new TempFolder();
+            var (process, printed, errors) = StartProbe("restore", folder.Path, Keys.ToString(CultureInfo.InvariantCulture));
+            using (process)
+            {
+                var deadline = DateTime.UtcNow.AddSeconds(30);
+                while (printed.IsEmpty && !process.HasExited && DateTime.UtcNow < deadline)
+                {
+                    await Task.Delay(1);
+                }
+
+                // Kills land at different points of the restore cycle.
+                await Task.Delay(run * 7);
+                Assert.False(process.HasExited, "The probe stopped on its own: " + string.Join(" | ", errors));
+                process.Kill(entireProcessTree: true);
+                await process.WaitForExitAsync();
+            }
+
+            var log = new RecordingLog();
+            using (var store = SqlitePreferenceStore.Open(folder.Path, log))
+            {
+                AssertOnePayload(store);
+            }
+
+            // A restore not yet committed is done by the next start, whole.
+            using (var app = new SaveStoreApp(folder.Path, log))
+            {
+                app.LoadGame();
+                AssertOnePayload(app.Store);
+                Assert.Equal(0, app.Store.PlainSettings.GetInt(WriteJson.SeverLoadKey, -1));
+            }
+        }
+
+        static void AssertOnePayload(SqlitePreferenceStore store)
+        {
+            var first = store.GetInt("key_0", -1);
+            Assert.True(first > 0, "The first restore was committed before the probe said so.");
+            for (var k = 1; k < Keys; k++)
+            {
+                Assert.Equal(first, store.GetInt("key_" + k, -1));
+            }
+        }
+    }
+
+    private static (Process Process, ConcurrentQueue<string> Printed, ConcurrentQueue<string> Errors) StartProbe(params string[] args)
+    {
+        var probe = Path.Combine(AppContext.BaseDirectory, "IdleTrio.StoreKillProbe.dll");
+        Assert.True(File.Exists(probe), "The kill probe is built beside the tests.");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(probe);
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        var printed = new ConcurrentQueue<string>();
+        var errors = new ConcurrentQueue<string>();
+        var process = Process.Start(start)!;
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is not null)
+            {
+                printed.Enqueue(e.Data);
+            }
+        };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is not null)
+            {
+                errors.Enqueue(e.Data);
+            }
+        };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return (process, printed, errors);
     }
 }

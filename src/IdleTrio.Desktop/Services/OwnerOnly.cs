@@ -1,0 +1,54 @@
+namespace IdleTrio.Desktop.Services;
+
+/// <summary>
+/// Permissions of what the game keeps in its data folder: the save, its key, the settings and
+/// the log are the player's alone, readable and writable by their account only.
+/// </summary>
+internal static class OwnerOnly
+{
+    public const UnixFileMode FileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    public const UnixFileMode FolderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+
+    /// <summary>Options that create a file for the owner only.</summary>
+    public static FileStreamOptions Create(FileMode mode, FileAccess access, FileShare share)
+    {
+        var options = new FileStreamOptions { Mode = mode, Access = access, Share = share };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = FileMode;
+        }
+
+        return options;
+    }
+
+    /// <summary>
+    /// Takes every right of others off an existing file (one made by an older version, or by
+    /// a library that follows the process's umask).
+    /// </summary>
+    /// <returns>True when the file was open to others.</returns>
+    public static bool Tighten(string path)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return false;
+        }
+
+        try
+        {
+            var mode = File.GetUnixFileMode(path);
+            if ((mode & ~FileMode) == 0)
+            {
+                return false;
+            }
+
+            File.SetUnixFileMode(path, mode & FileMode);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Missing, or not ours to change: nothing more can be done about it here.
+            return false;
+        }
+    }
+}

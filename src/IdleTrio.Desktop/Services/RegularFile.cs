@@ -1,0 +1,149 @@
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
+namespace IdleTrio.Desktop.Services;
+
+/// <summary>
+/// Bounded reads of files that must be plain files: a save, a key or a settings file named by
+/// the player or left in the data folder may as well be a folder, a pipe that never answers
+/// or a link to an endless device.
+/// </summary>
+/// <remarks>
+/// On Linux the file is opened without blocking (a pipe with no writer does not hang the
+/// open) and its type is taken from the open handle, so it cannot be swapped between the
+/// check and the read. Elsewhere the file is opened plainly.
+/// </remarks>
+internal static class RegularFile
+{
+    private const int OpenReadOnly = 0;
+    private const int OpenNonBlocking = 0x800;
+    private const int OpenCloseOnExec = 0x80000;
+    private const int AtEmptyPath = 0x1000;
+    private const int AtCurrentFolder = -100;
+    private const uint StatxType = 0x1;
+    private const int StatxModeOffset = 28;
+    private const int TypeMask = 0xF000;
+    private const int RegularType = 0x8000;
+    private const int DirectoryType = 0x4000;
+    private const int NoSuchFile = 2;
+    private const int PermissionDenied = 13;
+    private const int NotAFolder = 20;
+
+    /// <summary>What is found at a path.</summary>
+    public enum Kind
+    {
+        Missing,
+        Regular,
+        Directory,
+        Other,
+    }
+
+    /// <summary>What is at <paramref name="path"/>, following links.</summary>
+    /// <exception cref="IOException">The path cannot be looked at.</exception>
+    public static Kind KindOf(string path)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return Directory.Exists(path) ? Kind.Directory : File.Exists(path) ? Kind.Regular : Kind.Missing;
+        }
+
+        var buffer = new byte[256];
+        if (Statx(AtCurrentFolder, path, 0, StatxType, buffer) != 0)
+        {
+            var errno = Marshal.GetLastPInvokeError();
+            return errno is NoSuchFile or NotAFolder ? Kind.Missing : throw new IOException($"'{path}' cannot be looked at (error {errno}).");
+        }
+
+        return TypeOf(buffer);
+    }
+
+    /// <summary>
+    /// Reads the whole file unless it is longer than <paramref name="maxBytes"/>; never more than
+    /// <paramref name="maxBytes"/> + 1 bytes are read, whatever the file claims its length is.
+    /// </summary>
+    /// <returns>False, with nothing kept, when the file is longer than the limit.</returns>
+    /// <exception cref="FileNotFoundException">There is no file.</exception>
+    /// <exception cref="IOException">The path is not a plain file, or it could not be read.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file could not be read.</exception>
+    public static bool TryRead(string path, int maxBytes, out byte[] contents)
+    {
+        using var handle = OpenForReading(path);
+        var buffer = new byte[Math.Min(maxBytes + 1L, Math.Max(RandomAccess.GetLength(handle) + 1, 4096))];
+        var total = 0;
+        while (total <= maxBytes)
+        {
+            if (total == buffer.Length)
+            {
+                Array.Resize(ref buffer, (int)Math.Min(maxBytes + 1L, buffer.Length * 2L));
+            }
+
+            var read = RandomAccess.Read(handle, buffer.AsSpan(total), total);
+            if (read == 0)
+            {
+                break;
+            }
+
+            total += read;
+        }
+
+        if (total > maxBytes)
+        {
+            contents = [];
+            return false;
+        }
+
+        contents = total == buffer.Length ? buffer : buffer[..total];
+        return true;
+    }
+
+    private static SafeFileHandle OpenForReading(string path)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            if (Directory.Exists(path))
+            {
+                throw new IOException($"'{path}' is a folder, not a file.");
+            }
+
+            return File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        }
+
+        var fd = Open(path, OpenReadOnly | OpenNonBlocking | OpenCloseOnExec);
+        if (fd < 0)
+        {
+            var errno = Marshal.GetLastPInvokeError();
+            throw errno switch
+            {
+                NoSuchFile or NotAFolder => new FileNotFoundException($"'{path}' does not exist.", path),
+                PermissionDenied => new UnauthorizedAccessException($"'{path}' may not be read."),
+                _ => new IOException($"'{path}' cannot be opened (error {errno})."),
+            };
+        }
+
+        var handle = new SafeFileHandle(fd, ownsHandle: true);
+        var buffer = new byte[256];
+        if (Statx(fd, string.Empty, AtEmptyPath, StatxType, buffer) != 0 || TypeOf(buffer) != Kind.Regular)
+        {
+            handle.Dispose();
+            throw new IOException($"'{path}' is not a plain file.");
+        }
+
+        return handle;
+    }
+
+    private static Kind TypeOf(byte[] statx) =>
+        (BitConverter.ToUInt16(statx, StatxModeOffset) & TypeMask) switch
+        {
+            RegularType => Kind.Regular,
+            DirectoryType => Kind.Directory,
+            _ => Kind.Other,
+        };
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    private static extern int Statx(int folder, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] buffer);
+}
