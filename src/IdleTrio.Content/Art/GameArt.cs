@@ -41,6 +41,7 @@ public static class GameArt
         EffectArt.AddTo(book);
         HudArt.AddTo(book);
         ScreenArt.AddTo(book);
+        SkillArt.AddTo(book);
         return book.Painters;
     }
 }
