@@ -42,6 +42,7 @@ public static class GameArt
         HudArt.AddTo(book);
         ScreenArt.AddTo(book);
         SkillArt.AddTo(book);
+        SkillFxArt.AddTo(book);
         return book.Painters;
     }
 }

@@ -77,6 +77,20 @@ public static partial class SpriteIds
             AddWidget(RaisedMark, 32, 32, "Raised by the last gacha: a green up arrow on a golden starburst");
             AddWidget(MpBarFrame, 200, 28, "MP bar back: a dark navy bar with slanted ends and a pale blue rim, not the round hit point bar");
             AddWidget(MpBarFill, 192, 20, "MP bar fill: a blue-to-cyan bar with slanted ends, a glassy sheen and fine stripes");
+            SkillEffect.AddSpecs();
         }
+    }
+
+    /// <summary>Effects of the skill casts that the battle's own effects do not already show.</summary>
+    public static class SkillEffect
+    {
+        /// <summary>
+        /// The electric halo behind a thunder strike, never tinted: round the white bolt it is the
+        /// lightning's glow, round the black bolt of Black Thunder the violet light that makes it read.
+        /// </summary>
+        public const string BoltHalo = "fx/skill/bolt-halo";
+
+        internal static void AddSpecs() =>
+            AddFine(BoltHalo, 1.5f, 3.1f, 0.5f, 0.05f, "Thunder halo: a violet-blue glow along the bolt's path, two pale forked branches and a bright ground flash ring at the pivot; painted in colour");
     }
 }
