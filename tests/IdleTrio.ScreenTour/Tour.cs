@@ -12,10 +12,12 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
 {
     public static readonly string[] ShotNames =
     [
-        "screen-afk", "battle", "menu-level", "menu-skill", "menu-boss", "menu-shop", "menu-options",
+        "screen-afk", "battle", "cast-dash-fire", "cast-thunder-heal", "cast-taunt-invincible", "menu-level",
+        "menu-skill", "skill-detail", "skill-enhance", "skill-gacha", "skill-gacha-result", "skill-slots", "menu-boss", "menu-shop", "menu-options",
         "screen-login", "screen-cloud-load", "screen-language", "screen-review", "screen-exit",
         "screen-prestige", "screen-pet", "screen-costume", "screen-locked-badge", "screen-no-skills",
-        "lang-ko-shop", "lang-ja-boss", "lang-zh-Hant-skill", "lang-en-options",
+        "lang-ko-shop", "lang-ja-boss", "lang-zh-Hant-skill", "lang-zh-Hant-skill-detail",
+        "lang-zh-Hant-skill-gacha", "lang-zh-Hant-skill-slots", "lang-en-options",
         "window-400x960-level", "window-400x960-battle", "window-1280x720-battle", "window-1280x720-shop",
         "window-400x720-options",
     ];
@@ -161,11 +163,47 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
             case "screen-afk":
             case "battle":
                 break;
+            case "cast-dash-fire":
+                Cast("dashButton", "fireButton");
+                break;
+            case "cast-thunder-heal":
+                Cast("thunderButton", "healButton");
+                break;
+            case "cast-taunt-invincible":
+                Cast("shoutButton", "protectButton");
+                break;
             case "menu-level":
                 Press(HudBuilder.LevelMenuButtonName);
                 break;
             case "menu-skill":
                 Press(HudBuilder.SkillMenuButtonName);
+                break;
+            case "skill-detail":
+                Press("skillInventorySlot0");
+                break;
+            case "skill-enhance":
+                Press("skillInventorySlot4");
+                Press("enchantButton");
+                break;
+            case "skill-gacha":
+                Press("gachaOpenButton");
+                break;
+            case "skill-gacha-result":
+                Press("gachaUseButton");
+                break;
+            case "skill-slots":
+                Press("slotOpenButton");
+                break;
+            case "lang-zh-Hant-skill-detail":
+                Press("skillInventorySlot0");
+                break;
+            case "lang-zh-Hant-skill-gacha":
+                Press("gachaOpenButton");
+                Press("gachaUseButton");
+                break;
+            case "lang-zh-Hant-skill-slots":
+                Press("slotOpenButton");
+                Press("slotUseButton");
                 break;
             case "menu-boss":
                 Press(HudBuilder.BossMenuButtonName);
@@ -253,6 +291,14 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
         }
     }
 
+    // The casts of two skill buttons pressed together, with the MP for both.
+    private void Cast(string first, string second)
+    {
+        IdleTrio.Game.Skills.SkillController.instance!.mp = 1000;
+        Press(first);
+        Press(second);
+    }
+
     private static void CashMgrInfo(string text) => IdleTrio.Game.Economy.CashMgr.instance!.InfoScreenText(text);
 
     // A language change restarts through the start scene; once the new scene is ready the same step runs again and opens the menu.
@@ -278,6 +324,19 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
         store.SetInt("firstskillPoint", 1);
         store.SetInt("firstLog", 1);
         store.SetInt("TransNum", Languages.English);
+
+        // Every skill owned, 13 slots, and the six active skills equipped under the worn costume.
+        store.SetInt("skillSlotCountMax", 13);
+        store.SetInt("skillEnchantLevel", 7);
+        for (var id = 0; id < 23; id++)
+        {
+            store.SetInt("SkillLevel" + id, id is 3 or 7 ? 1 : 1 + (id * 21));
+        }
+
+        for (var id = 2; id <= 12; id++)
+        {
+            store.SetInt("SkillOn" + id + "_0", 1);
+        }
 
         // Three hours away: the start shows what the time away paid.
         store.SetInt("TimestampSave", (int)(now - DateTime.UnixEpoch).TotalSeconds - 10_800);

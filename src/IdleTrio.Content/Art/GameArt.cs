@@ -33,6 +33,7 @@ public static class GameArt
         // families first would find that family half-built.
         _ = SpriteIds.All.Count;
         var book = new ArtBook();
+        SkillScreenArt.AddTo(book);
         HeroArt.AddTo(book);
         MonsterArt.AddTo(book);
         BackgroundArt.AddTo(book);

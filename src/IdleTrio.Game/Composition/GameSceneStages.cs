@@ -114,6 +114,8 @@ public sealed class GameSceneStages
         HandTo<SoundM>(hud.HandTo);
         HandTo<CashMgr>(hud.HandTo);
         HandTo<CostMgr>(hud.HandTo);
+        HandTo<SkillMgr>(hud.Frame.Skill.HandTo);
+        HandTo<SkillController>(controller => hud.Control.HandTo(controller, Scene.CreateObject("mpBar")));
     }
 
     /// <summary>The stage manager on the field's backgrounds and leaves and the HUD's caption.</summary>

@@ -141,6 +141,12 @@ public sealed class HudBuilder
         texts.skillInfoTitle = skill.SkillInfoTitle;
         texts.prestigeScript01 = skill.PrestigeScript;
         texts.skillGachaPet = skill.PetText;
+        texts.skilGachaButtonText = skill.GachaButtonText;
+        texts.enchantButtonText = skill.EnchantText;
+        texts.skillGachaUseText = skill.GachaUseText;
+        texts.skillGachaCancleText = skill.GachaCloseText;
+        texts.skillSlotUseText = skill.SlotUseText;
+        texts.skillSlotCancleText = skill.SlotCloseText;
         texts.goldBossScript = boss.GoldBossScript;
         texts.warpBossScript = boss.WarpBossScript;
         texts.leafSkillPointScript = boss.LeafSkillPointScript;

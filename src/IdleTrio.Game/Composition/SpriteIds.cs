@@ -41,6 +41,7 @@ public static partial class SpriteIds
 
     static SpriteIds()
     {
+        SkillScreen.AddSpecs();
         Hero.AddSpecs();
         Monster.AddSpecs();
         Background.AddSpecs();

@@ -5,6 +5,7 @@ using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Core;
 using IdleTrio.Game.Party;
 using IdleTrio.Game.Ui;
+using IdleTrio.Game.World;
 
 namespace IdleTrio.Game.Skills;
 
@@ -103,6 +104,15 @@ public sealed class SkillController : Component
 
     /// <summary>The auto-skill switch shown off.</summary>
     public Widget autoOffImg = new Image("autoOffImg");
+
+    /// <summary>The auto-skill switch's button: turns the auto-skill routine on when off, off when on.</summary>
+    public Button? autoButton;
+
+    /// <summary>
+    /// The hint to equip a skill: shown over the empty skill places while the skill menu is open
+    /// to the player, no active skill is equipped and the active skills can be used.
+    /// </summary>
+    public Widget? equipHint;
 
     /// <summary>Saved auto-skill switch: 1 on, 0 off.</summary>
     public int autoOnOffNum;
@@ -672,8 +682,22 @@ public sealed class SkillController : Component
         CastCount++;
     }
 
+    // Checked with every MP tick, so the hint also follows the moment the skill menu opens.
+    private void ShowEquipHint()
+    {
+        if (equipHint is null)
+        {
+            return;
+        }
+
+        var anyShown = dashButton.Shown || shoutButton.Shown || fireButton.Shown || thunderButton.Shown || healButton.Shown || protectButton.Shown;
+        var menuOpen = (StageMgr.instance?.bestStageNum ?? 0) >= StageMgr.SkillMenuStage;
+        equipHint.Shown = menuOpen && !anyShown && SkillsUsable();
+    }
+
     private void BindButtons()
     {
+        OptionalWidget.Bind(autoButton, AutoSwitch);
         Bind(dashButton, 0);
         Bind(shoutButton, 1);
         Bind(fireButton, 2);
@@ -747,6 +771,7 @@ public sealed class SkillController : Component
             }
 
             owner.MPbar();
+            owner.ShowEquipHint();
             return Wait.Seconds(MpTickSec);
         }
 

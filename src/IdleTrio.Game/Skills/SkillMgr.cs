@@ -153,7 +153,23 @@ public sealed class SkillMgr : Component
     /// <summary>Equip/Remove button of the detail panel.</summary>
     public Widget useButton = new Button("useButton");
 
+    /// <summary>Opens the gacha panel.</summary>
+    public Button? gachaOpenButton;
+
+    /// <summary>The gacha panel's button that rolls the gacha.</summary>
+    public Button? gachaUseButton;
+
+    public Button? gachaCloseButton;
+
     public Widget slotScreen = new Panel("slotScreen");
+
+    /// <summary>Opens the slot-limit panel.</summary>
+    public Button? slotOpenButton;
+
+    /// <summary>The slot-limit panel's button that buys a slot.</summary>
+    public Button? slotUseButton;
+
+    public Button? slotCloseButton;
 
     public Label slotTitle = new("slotTitle");
 
@@ -687,15 +703,14 @@ public sealed class SkillMgr : Component
     // The manager binds the panel buttons it was handed; loose ones are never pressed.
     private void BindButtons()
     {
-        if (useButton is Button use)
-        {
-            use.Click += _ => CheckOnSkillButton();
-        }
-
-        if (enchantButton is Button enchant)
-        {
-            enchant.Click += _ => EnchantSkill();
-        }
+        OptionalWidget.Bind(useButton as Button, CheckOnSkillButton);
+        OptionalWidget.Bind(enchantButton as Button, EnchantSkill);
+        OptionalWidget.Bind(gachaOpenButton, GachaScreenOpen);
+        OptionalWidget.Bind(gachaUseButton, AllEnchantSkill);
+        OptionalWidget.Bind(gachaCloseButton, GachaScreenClose);
+        OptionalWidget.Bind(slotOpenButton, SlotScreenOpen);
+        OptionalWidget.Bind(slotUseButton, SlotPlus);
+        OptionalWidget.Bind(slotCloseButton, SlotScreenClose);
     }
 
     private void BuildKeys(int count)
