@@ -106,6 +106,31 @@ public sealed class LabelFitTests
         }
 
         Set(ui, "languageName", Longest(names));
+        FillSkillMenu(ui, texts, Ten);
+    }
+
+    // The skill menu's texts at their longest: a full counter with its warning, the longest name
+    // and description, the gacha's texts at a ten-digit level, and a result in which every skill rose.
+    private static void FillSkillMenu(UiRoot ui, TextTables texts, string ten)
+    {
+        string Row(int n) => texts.SystemText[n];
+        string Longest(params string[] candidates) => candidates.MaxBy(c => c.Length)!;
+        var names = texts.SkillName.Take(23).ToArray();
+
+        Set(ui, "skillSlotText", "13/13         " + Row(2));
+        Set(ui, "skillEnchantLevelText01", Row(5) + ten);
+        Set(ui, "gachaTitle", Row(5) + ten);
+        Set(ui, "gachaScript", Longest(Row(3), Row(6).Replace("{###}", ten, StringComparison.Ordinal) + Row(24).Replace("{###}", "20", StringComparison.Ordinal)));
+        Set(ui, "skillTitelText", Longest(names));
+        Set(ui, "skillScriptText", Longest([.. texts.SkillDescription.Take(23), Row(7), Row(4)]));
+        Set(ui, "skillUsingText", Longest(Row(0), Row(1)));
+        Set(ui, "slotTitle", Row(9) + " (13/13)");
+        Set(ui, "slotScript", Longest(Row(10), Row(11), Row(4)));
+        Set(ui, "skillEnchantText", Longest(string.Concat(names.Select(n => n + " lv500\n")), Row(30)));
+        for (var i = 0; i < 23; i++)
+        {
+            Set(ui, "skillInventoryLevel" + i, "Lv 500");
+        }
     }
 
     private static void Set(UiRoot ui, string name, string text) =>

@@ -1,10 +1,13 @@
 using IdleTrio.Engine.Randomness;
 using IdleTrio.Engine.Scenes;
+using IdleTrio.Engine.Ui;
+using IdleTrio.Game.Composition;
 using IdleTrio.Game.Core;
 using IdleTrio.Game.Economy;
 using IdleTrio.Game.Party;
 using IdleTrio.Game.Skills;
 using IdleTrio.Tests.Composition;
+using Xunit;
 
 namespace IdleTrio.Tests.Skills;
 
@@ -54,6 +57,26 @@ public sealed class SkillGame : IDisposable
         Game.Host.LoadScene(GameScenes.Awake);
         Game.StartGame();
         Game.Host.RunSeconds(2);
+    }
+
+    public UiRoot Ui => Scene.Ui;
+
+    /// <summary>Presses the widget a player would, by name.</summary>
+    public void Press(string name) => Assert.True(Ui.Press(name), $"'{name}' could not be pressed.");
+
+    public bool Shown(string name) => (Ui.Find<Widget>(name) ?? throw new InvalidOperationException($"No widget '{name}'.")).ShownInHierarchy;
+
+    public string Text(string name) => Ui.LabelText(name);
+
+    /// <summary>Opens the skill menu from the menu bar, unless it is open already.</summary>
+    public void OpenSkillMenu()
+    {
+        if (!Shown("skillScreen"))
+        {
+            Press(HudBuilder.SkillMenuButtonName);
+        }
+
+        Assert.True(Shown("skillScreen"));
     }
 
     public void RunSeconds(double seconds) => Game.Host.RunSeconds(seconds);

@@ -72,8 +72,9 @@ public static class ControlPanelBuilder
         hint.Stretch(20f, 4f, 20f, 4f);
         pill.Shown = false;
 
-        // Covers the panel whole, so neither the places, the bar nor the hint show through.
-        var none = control.Add(new Panel("NoneSkillScreen") { BackgroundSprite = SpriteIds.Screen.Frame, Background = Rgba.White, RaycastTarget = false });
+        // Covers the panel whole, so neither the places, the bar nor the hint show through, and
+        // catches the taps meant for the skill buttons it hides.
+        var none = control.Add(new Panel("NoneSkillScreen") { BackgroundSprite = SpriteIds.Screen.Frame, Background = Rgba.White });
         none.Place(new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(Width - 16f, 174f));
         var locked = Picture(none, "noneSkillIcon", SpriteIds.Hud.MenuIcons[0], new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(110f, 110f));
         locked.Color = Rgba.FromBytes(110, 110, 124);
