@@ -13,17 +13,19 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
     public static readonly string[] ShotNames =
     [
         "screen-afk", "battle", "cast-dash-fire", "cast-thunder-heal", "cast-taunt-invincible", "menu-level",
-        "menu-skill", "skill-detail", "skill-enhance", "skill-gacha", "skill-gacha-result", "skill-slots", "menu-boss", "menu-shop", "menu-options",
+        "menu-skill", "skill-detail", "skill-enhance", "skill-slots", "skill-gacha", "skill-gacha-result", "menu-boss", "menu-shop", "menu-options",
         "screen-login", "screen-cloud-load", "screen-language", "screen-review", "screen-exit",
         "screen-prestige", "screen-pet", "screen-costume", "screen-locked-badge", "screen-no-skills",
         "lang-ko-shop", "lang-ja-boss", "lang-zh-Hant-skill", "lang-zh-Hant-skill-detail",
-        "lang-zh-Hant-skill-gacha", "lang-zh-Hant-skill-slots", "lang-en-options",
+        "lang-zh-Hant-skill-slots", "lang-zh-Hant-skill-gacha", "lang-en-options",
         "window-400x960-level", "window-400x960-battle", "window-1280x720-battle", "window-1280x720-shop",
         "window-400x720-options",
     ];
 
     // Game time for a screen to settle: the camera to reach its framing, the info panel to show.
     private const double SettleSeconds = 1.2;
+
+    private const double CastSettleSeconds = 0.35;
 
     private int _next;
     private double _shootAt = -1;
@@ -66,7 +68,8 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
                 return false;
             }
 
-            _shootAt = now + SettleSeconds;
+            // A cast is photographed while its effects are still on the field.
+            _shootAt = now + (ShotNames[_next].StartsWith("cast-", StringComparison.Ordinal) ? CastSettleSeconds : SettleSeconds);
             return false;
         }
 

@@ -497,9 +497,11 @@ public sealed class SkillMgr : Component
         RaiseChanged();
     }
 
-    /// <summary>Opens the gacha panel with its explanation.</summary>
+    /// <summary>Opens the gacha panel with its explanation, in place of the slot-limit panel.</summary>
+    /// <remarks>The two panels share one place on the screen; the one opened last is the one shown.</remarks>
     public void GachaScreenOpen()
     {
+        slotScreen.Shown = false;
         GachaScreen.Shown = true;
         SoundM.instance?.UISound();
         gachaScript.Text = GachaExplanation();
@@ -515,10 +517,11 @@ public sealed class SkillMgr : Component
         skillScriptText.Color = NormalColor;
     }
 
-    /// <summary>Opens the slot-limit panel.</summary>
+    /// <summary>Opens the slot-limit panel, in place of the gacha panel.</summary>
     public void SlotScreenOpen()
     {
         SoundM.instance?.UISound();
+        GachaScreen.Shown = false;
         slotTitle.Text = SlotTitle();
         slotScript.Text = Text(SlotExplainText, "Use 1000 gems to expand slot +1");
         slotScript.Color = NormalColor;

@@ -211,6 +211,13 @@ public sealed class SkillScreenTests
         g.RunSeconds(3.2);
         Assert.Equal("Use 1000 gems to expand slot +1", g.Text("slotScript"));
 
+        // The gacha and slot-limit panels share one place: opening one closes the other.
+        g.Press("gachaOpenButton");
+        Assert.False(g.Shown("slotScreen"));
+        g.Press("slotOpenButton");
+        Assert.False(g.Shown("GachaScreen"));
+        Assert.True(g.Shown("slotScreen"));
+
         g.Press("slotCloseButton");
         Assert.False(g.Shown("slotScreen"));
     }

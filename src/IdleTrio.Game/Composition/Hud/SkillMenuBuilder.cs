@@ -40,11 +40,12 @@ public static class SkillMenuBuilder
 
         // The counter card opens the slot-limit panel; the faint manager colours need its parchment.
         var slotOpen = Knob(screen, "slotOpenButton", SpriteIds.Hud.LevelPanel, Vector2.Zero, new Vector2(0f, TopRowY), new Vector2(500f, TopRowHeight));
-        Picture(slotOpen, "skillSlotIcon", SpriteIds.Screen.SkillSlot, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(64f, 64f));
-        var counter = Sentence(slotOpen, "skillSlotText", 30f, SkillMgr.NormalColor, TextAlignment.Left);
+        Picture(slotOpen, "skillSlotIcon", SpriteIds.Skill.EquippedMark, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(64f, 64f));
+        var counter = Sentence(slotOpen, "skillSlotText", 34f, SkillMgr.NormalColor, TextAlignment.Left);
         counter.Bold = true;
-        counter.Stretch(92f, 6f, 96f, 6f);
-        var plus = Picture(slotOpen, "slotPlusIcon", SpriteIds.Screen.BlueButton, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(72f, 64f));
+        counter.Stretch(92f, 6f, 104f, 6f);
+        var plus = Picture(slotOpen, "slotPlusIcon", SpriteIds.Screen.BlueButton, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(84f, 64f));
+        plus.PreserveAspect = false;
         var plusText = Outlined(Text(plus, "slotPlusText", 44f, Cream));
         plusText.Stretch();
         plusText.Text = "+";
@@ -101,12 +102,13 @@ public static class SkillMenuBuilder
         var petText = Outlined(Text(pet, "skillGachaPet", 40f, Cream));
         petText.Stretch(106f, 6f, 14f, 12f);
 
-        // A gacha's result over the upper menu, clear of the gacha panel's buttons, which stay
-        // pressable: a new result replaces the shown one. It lets taps through.
-        var info = screen.Add(new Panel("skillInfoScreen") { BackgroundSprite = SpriteIds.Screen.Frame, Background = Rgba.White, RaycastTarget = false });
-        info.Place(Vector2.Zero, new Vector2(24f, 0f), new Vector2(Width - ButtonColumn - 80f, PanelY + PanelHeight));
-        var result = Outlined(Sentence(info, "skillEnchantText", 24f, Cream));
-        result.Stretch(24f, 20f, 24f, 20f);
+        // A gacha's result, dimming the menu above the panels' button column, which stays clear and
+        // pressable: the panel lets taps through, and a new result replaces the one shown.
+        var info = screen.Add(new Panel("skillInfoScreen") { Background = Dim, RaycastTarget = false });
+        info.Place(Vector2.Zero, new Vector2(0f, TopRowY), new Vector2(Width - ButtonColumn - 32f, PanelY + PanelHeight - TopRowY));
+        var result = Outlined(Sentence(info, "skillEnchantText", 24f, GoldInk));
+        result.Bold = true;
+        result.Stretch(24f, 12f, 24f, 12f);
         info.Shown = false;
 
         return new SkillMenu(
