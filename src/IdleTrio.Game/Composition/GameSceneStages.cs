@@ -104,7 +104,7 @@ public sealed class GameSceneStages
         BackgroundTemplates.BuildBoundary(Scene, field);
     }
 
-    /// <summary>The widgets over the battlefield, and the costume names' labels.</summary>
+    /// <summary>The widgets over the battlefield, and the costume names' labels; the skill menu and the skill buttons with the MP bar go to the skill managers.</summary>
     public void Hud()
     {
         var hud = HudBuilder.Build(Scene.Ui);

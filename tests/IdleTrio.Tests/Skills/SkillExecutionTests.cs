@@ -324,7 +324,7 @@ public sealed class SkillExecutionTests
         using var g = new SkillGame([.. save]);
         Assert.Equal(8, g.Skills.skillCount);
         var monsterHits = 0L;
-        var stageBefore = StageMgr.instance!.bestStageNum;
+        var stageBefore = StageMgr.instance!.stageNum;
 
         for (var second = 0; second < 240; second++)
         {
@@ -338,7 +338,7 @@ public sealed class SkillExecutionTests
         Assert.Equal("skill/icon-12", g.Controller.thunderButton01.Sprite);
         Assert.True(g.Controller.CastCount >= 60, $"only {g.Controller.CastCount} casts in 4 minutes");
         Assert.True(g.Controller.CastCount <= 240, $"{g.Controller.CastCount} casts in 4 minutes is more than one a second");
-        Assert.True(StageMgr.instance.bestStageNum > stageBefore, "the party never cleared a stage");
+        Assert.True(StageMgr.instance.stageNum > stageBefore, "the party never cleared a stage");
         Assert.True(monsterHits > 0);
         Assert.Empty(g.Game.Log.Problems);
     }

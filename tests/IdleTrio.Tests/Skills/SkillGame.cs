@@ -5,7 +5,9 @@ using IdleTrio.Game.Composition;
 using IdleTrio.Game.Core;
 using IdleTrio.Game.Economy;
 using IdleTrio.Game.Party;
+using IdleTrio.Game.Platform;
 using IdleTrio.Game.Skills;
+using IdleTrio.Game.World;
 using IdleTrio.Tests.Composition;
 using Xunit;
 
@@ -18,10 +20,12 @@ namespace IdleTrio.Tests.Skills;
 public sealed class SkillGame : IDisposable
 {
     /// <param name="save">Keys written into the store before the restart; none means a new player.</param>
+    /// <remarks>The player has reached stage 5, where the skill menu opens, unless the save says otherwise.</remarks>
     public SkillGame(params (string Key, int Value)[] save)
     {
         Random = new ScriptedRandom(new SeededRandom(11));
         Game = new ComposedGame(random: Random);
+        Game.Host.Services.Get<IPreferenceStore>().SetInt("bestStageNum", StageMgr.SkillMenuStage);
         Game.StartGame();
         Game.Host.RunSeconds(2);
         if (save.Length > 0)
@@ -68,6 +72,17 @@ public sealed class SkillGame : IDisposable
 
     public string Text(string name) => Ui.LabelText(name);
 
+    // The skill menu open, when the best stage lets it open.
+    private bool MenuOpen()
+    {
+        if (!Shown("skillScreen") && StageMgr.instance!.bestStageNum >= StageMgr.SkillMenuStage)
+        {
+            Press(HudBuilder.SkillMenuButtonName);
+        }
+
+        return Shown("skillScreen");
+    }
+
     /// <summary>Opens the skill menu from the menu bar, unless it is open already.</summary>
     public void OpenSkillMenu()
     {
@@ -95,14 +110,22 @@ public sealed class SkillGame : IDisposable
         Store.SetInt(CostMgr.SkillPointKey, points);
     }
 
-    /// <summary>Selects skill <paramref name="id"/> in the grid and presses Equip/Remove.</summary>
+    /// <summary>Opens the skill menu, taps skill <paramref name="id"/> in the grid and presses Equip/Remove.</summary>
+    /// <remarks>The menu opens from stage 5; below it the taps go straight to the manager.</remarks>
     public void Toggle(int id)
     {
-        Skills.SelectSkillButton(id);
-        Skills.CheckOnSkillButton();
+        if (!MenuOpen())
+        {
+            Skills.SelectSkillButton(id);
+            Skills.CheckOnSkillButton();
+            return;
+        }
+
+        Press("skillInventorySlot" + id);
+        Press("useButton");
     }
 
-    /// <summary>Queues the 23 gacha draws, one per skill id, and rolls the gacha at once.</summary>
+    /// <summary>Queues the 23 gacha draws, one per skill id, and presses the gacha panel's Use.</summary>
     public void Roll(Func<int, int> drawOf)
     {
         for (var i = 0; i < SkillTuning.SkillCount; i++)
@@ -110,7 +133,18 @@ public sealed class SkillGame : IDisposable
             Random.EnqueueInt(drawOf(i));
         }
 
-        Skills.AllEnchantSkill();
+        if (!MenuOpen())
+        {
+            Skills.AllEnchantSkill();
+            return;
+        }
+
+        if (!Shown("GachaScreen"))
+        {
+            Press("gachaOpenButton");
+        }
+
+        Press("gachaUseButton");
     }
 
     public void Dispose() => Game.Dispose();
