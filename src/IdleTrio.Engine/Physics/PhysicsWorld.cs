@@ -68,6 +68,13 @@ public sealed class PhysicsWorld
     private AetherVector2 _queryPoint;
     private int _queryMask;
 
+    static PhysicsWorld()
+    {
+        // Every body skips the engine's sweep test (see Body2D), so its continuous pass after
+        // each step could find no time of impact; it only walked every body and contact again.
+        AetherSettings.ContinuousPhysics = false;
+    }
+
     internal PhysicsWorld(Scene scene)
     {
         Scene = scene;
