@@ -50,15 +50,23 @@ public sealed class DeferredPreferenceStore : IPreferenceStore
         return _pending.ContainsKey(key) || _inner.HasKey(key);
     }
 
-    /// <summary>Writes the values not yet written to the real store, each key's last value once.</summary>
+    /// <summary>Writes the values still waiting first, so the whole payload stays one commit after them.</summary>
+    public bool SetAll(IEnumerable<KeyValuePair<string, int>> values)
+    {
+        Flush();
+        return _inner.SetAll(values);
+    }
+
+    /// <summary>Writes the values not yet written to the real store, each key's last value once, in one commit.</summary>
     public void Flush()
     {
-        for (var i = 0; i < _pending.Count; i++)
+        if (_pending.Count == 0)
         {
-            var (key, value) = _pending.GetAt(i);
-            _inner.SetInt(key, value);
+            return;
         }
 
+        // A refused commit keeps the values in the real store's memory for the run; it says why once.
+        _ = _inner.SetAll(_pending);
         _pending.Clear();
     }
 }

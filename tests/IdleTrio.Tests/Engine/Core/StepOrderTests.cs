@@ -122,10 +122,10 @@ public sealed class StepOrderTests
         Probe last = null!;
         var game = TestGame.Create(s =>
         {
-            first = Probe.On(s, "first", _journal, StepPhase.Character);
-            pooled = Probe.On(s, "pooled", _journal, StepPhase.Character);
-            pooledChild = Probe.On(s, "pooledChild", _journal, StepPhase.Character, parent: pooled.Owner);
-            last = Probe.On(s, "last", _journal, StepPhase.Character);
+            first = Probe.On(s, "first", _journal, StepPhase.Behaviour);
+            pooled = Probe.On(s, "pooled", _journal, StepPhase.Behaviour);
+            pooledChild = Probe.On(s, "pooledChild", _journal, StepPhase.Behaviour, parent: pooled.Owner);
+            last = Probe.On(s, "last", _journal, StepPhase.Behaviour);
             first.WhenStepped = p =>
             {
                 switch (p.Steps)
