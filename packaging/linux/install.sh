@@ -38,9 +38,9 @@ if [ -z "$data" ] || [ "${data#/}" = "$data" ]; then
 fi
 
 if [ "$(id -u)" -eq 0 ] && [ "$allow_root" != true ]; then
-  case "$data" in
-    /root|/root/*)
-      echo "install.sh: this would install the game for root, into $data." >&2
+  case "$data:$HOME" in
+    /root:*|/root/*:*|*:/root|*:/root/*)
+      echo "install.sh: this would install the game for root, into $data and $HOME/.local/bin." >&2
       echo "install.sh: run it as the player instead, or pass --allow-root if root is the player." >&2
       exit 1
       ;;

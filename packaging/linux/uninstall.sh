@@ -28,9 +28,9 @@ if [ -z "$data" ] || [ "${data#/}" = "$data" ]; then
 fi
 
 if [ "$(id -u)" -eq 0 ] && [ "$allow_root" != true ]; then
-  case "$data" in
-    /root|/root/*)
-      echo "uninstall.sh: this would uninstall the game of root, from $data; pass --allow-root if that is meant." >&2
+  case "$data:$HOME" in
+    /root:*|/root/*:*|*:/root|*:/root/*)
+      echo "uninstall.sh: this would uninstall the game of root, from $data and $HOME/.local/bin; pass --allow-root if that is meant." >&2
       exit 1
       ;;
   esac
