@@ -103,12 +103,21 @@ internal static class PetArt
         b.QuadTo(0f, -0.22f, -0.36f, -0.3f);
         b.Close();
         using var cap = Shapes.Done(b);
-        s.Blob(new SKPath(cap), Ink.Rgb(0xF0503A), 0.2f);
-        s.Inside(cap, Shapes.Circle(-0.16f, -0.5f, 0.07f), Ink.Rgb(0xFFF6EA));
-        s.Inside(cap, Shapes.Circle(0.06f, -0.58f, 0.055f), Ink.Rgb(0xFFF6EA));
-        s.Inside(cap, Shapes.Circle(0.23f, -0.42f, 0.06f), Ink.Rgb(0xFFF6EA));
-        s.Inside(cap, Shapes.Circle(-0.3f, -0.36f, 0.04f), Ink.Rgb(0xFFF6EA));
-        s.Inside(cap, Shapes.Oval(0f, -0.26f, 0.36f, 0.04f), Ink.Rgb(0xC03A2A));
+        // A lavender cap whose spots glow like little lamps: no red, so it is never taken for the forest's mushroom imps.
+        s.Blob(new SKPath(cap), Ink.Rgb(0xB58CF5), 0.2f);
+        var lamp = Ink.Rgb(0xFFF3A8);
+        foreach (var (x, y, r) in new[] { (-0.16f, -0.5f, 0.065f), (0.06f, -0.58f, 0.05f), (0.23f, -0.42f, 0.055f), (-0.3f, -0.36f, 0.04f) })
+        {
+            using (new SKAutoCanvasRestore(s.Canvas))
+            {
+                s.Canvas.ClipPath(cap, SKClipOperation.Intersect, true);
+                s.Glow(x, y, r * 1.9f, lamp.WithAlpha(170));
+            }
+
+            s.Inside(cap, Shapes.Circle(x, y, r), lamp);
+        }
+
+        s.Inside(cap, Shapes.Oval(0f, -0.26f, 0.36f, 0.04f), Ink.Rgb(0x7A4AB8));
     }
 
     // ---- The snow spirit ----

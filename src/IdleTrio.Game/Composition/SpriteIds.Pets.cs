@@ -24,7 +24,7 @@ public static partial class SpriteIds
         public static readonly string[] Looks =
         [
             "Fairy slime: a round pink jelly with big eyes, glassy fairy wings behind and a little star on a sprout",
-            "Mushroom sprite: a little cream stalk with a face, leaf arms behind and a big red cap with white spots",
+            "Mushroom sprite: a little cream stalk with a face, leaf arms behind and a big lavender cap whose spots glow like little lamps",
             "Snow spirit: a round snowball with blue eyes, snowflakes twinkling behind, a teal bobble hat and a red scarf",
         ];
 

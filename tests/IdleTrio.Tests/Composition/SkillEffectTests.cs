@@ -32,7 +32,8 @@ public sealed class SkillEffectTests
             Assert.NotNull(glow);
             Assert.Equal(SpriteIds.SkillEffect.BoltHalo, glow.Sprite);
             Assert.Equal(Rgba.White, glow.Color);
-            Assert.Equal(DrawLayers.GroundDetail, glow.SortingLayer);
+            Assert.Equal(bolt.SortingLayer, glow.SortingLayer);
+            Assert.True(glow.SortingOrder < bolt.SortingOrder, "the halo is drawn over the bolt");
             Assert.True(glow.DrawColor.A > 0.8f, $"use {use}: the halo starts faint ({glow.DrawColor.A})");
             Assert.Equal(0f, bolt.DrawColor.R);
 
