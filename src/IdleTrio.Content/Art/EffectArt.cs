@@ -29,7 +29,7 @@ internal static class EffectArt
         book.Field(SpriteIds.Effect.TauntEye, Line, TauntEye);
         book.Field(SpriteIds.Effect.DashTail, Line, s => Streaks(s, 1.7f, new SKColor(110, 190, 255), false));
         book.Field(SpriteIds.Hero.DashTrail, Line, s => Streaks(s, 1.5f, new SKColor(120, 200, 255), false));
-        book.Field(SpriteIds.Hero.DashTrailPlus, Line, s => Streaks(s, 1.5f, new SKColor(255, 220, 90), true));
+        book.Field(SpriteIds.Hero.DashTrailPlus, Line, SkillFxArt.ThunderTrail);
         book.Field(SpriteIds.Effect.LevelUp, Line, LevelUp);
         book.Field(SpriteIds.Effect.Thunder, Line, Thunder);
         book.Field(SpriteIds.Effect.LeafBit, Line * 0.5f, s => s.Blob(Shapes.Leaf(new SKPoint(-0.12f, 0.04f), new SKPoint(0.12f, -0.04f), 0.06f), Ink.Rgb(0xF6F6F6), 0.1f));

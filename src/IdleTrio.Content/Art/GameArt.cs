@@ -41,6 +41,9 @@ public static class GameArt
         EffectArt.AddTo(book);
         HudArt.AddTo(book);
         ScreenArt.AddTo(book);
+        SkillArt.AddTo(book);
+        SkillFxArt.AddTo(book);
+        PetArt.AddTo(book);
         return book.Painters;
     }
 }

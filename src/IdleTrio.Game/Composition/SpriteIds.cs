@@ -52,6 +52,8 @@ public static partial class SpriteIds
         Pickup.AddSpecs();
         Hud.AddSpecs();
         Screen.AddSpecs();
+        Skill.AddSpecs();
+        Pet.AddSpecs();
     }
 
     /// <summary>Every picture of the game scene, each id once, grouped as above.</summary>
