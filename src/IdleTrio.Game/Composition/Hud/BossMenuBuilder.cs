@@ -73,7 +73,7 @@ public static class BossMenuBuilder
         var card = screen.Add(new Panel("bossFeature" + i) { BackgroundSprite = SpriteIds.Screen.Row, Background = Rgba.White });
         card.Place(new Vector2(0.5f, 0f), new Vector2(0f, 4f + (i * (CardHeight + 12f))), new Vector2(1024f, CardHeight));
         Picture(card, "bossFeatureIcon" + i, icon, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(120f, 120f));
-        var text = Sentence(card, script, 28f, Cream, TextAlignment.Left);
+        var text = Sentence(card, script, 32f, Cream, TextAlignment.Left);
         text.Stretch(156f, 10f, 364f, 62f);
         var countdown = Outlined(Text(card, left, 34f, GoldInk, TextAlignment.Left));
         countdown.Place(new Vector2(0f, 1f), new Vector2(156f, -8f), new Vector2(480f, 52f));

@@ -30,7 +30,7 @@ public static class PetScreenBuilder
         var veils = new Widget[count];
         for (var i = 0; i < count; i++)
         {
-            var card = Knob(box, PetButtonName + i, SpriteIds.Screen.Row, new Vector2(0.5f, 0f), new Vector2((i - ((count - 1) / 2f)) * 272f, 250f), new Vector2(250f, 420f));
+            var card = Knob(box, PetButtonName + i, SpriteIds.Screen.Frame, new Vector2(0.5f, 0f), new Vector2((i - ((count - 1) / 2f)) * 272f, 250f), new Vector2(250f, 420f));
             var (look, tint, _) = PetTemplates.Pets[i];
             for (var p = 0; p < _parts.Length; p++)
             {
@@ -42,7 +42,7 @@ public static class PetScreenBuilder
             }
 
             var veil = card.Add(new Panel("petLock" + i) { Background = Rgba.FromBytes(8, 10, 24, 190), RaycastTarget = false });
-            veil.Stretch(6f, 6f, 6f, 6f);
+            veil.Stretch(10f, 10f, 10f, 10f);
             veil.Shown = false;
             labels[i] = Outlined(Text(card, "petText" + i, 46f, Cream));
             labels[i].Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(230f, 80f));

@@ -17,8 +17,8 @@ public static class PrestigeScreenBuilder
 
     public const string LevelUpButtonName = "prestigeLevelUpButton";
 
-    private const float RowTop = 150f;
-    private const float RowHeight = 190f;
+    private const float RowTop = 146f;
+    private const float RowHeight = 204f;
 
     public static PrestigeScreen Build(UiRoot ui)
     {
@@ -42,20 +42,21 @@ public static class PrestigeScreenBuilder
             row.Place(new Vector2(0.5f, 0f), new Vector2(0f, RowTop + (h * RowHeight)), new Vector2(1016f, RowHeight - 14f));
             Picture(row, "prestigePortrait" + h, SpriteIds.Hud.Portraits[h], new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(140f, 140f));
             levels[h] = Outlined(Text(row, "prestigeBonusLevelText" + h, 44f, Cream, TextAlignment.Left));
-            levels[h].Place(Vector2.Zero, new Vector2(180f, 14f), new Vector2(460f, 60f));
+            levels[h].Place(Vector2.Zero, new Vector2(180f, 16f), new Vector2(460f, 64f));
             atk[h] = Percent(row, "prestigeAttBonusPersentext" + h, SpriteIds.Hud.AtkIcon, 180f);
             hp[h] = Percent(row, "prestigeHPBonusPersentext" + h, SpriteIds.Hud.HpIcon, 350f);
             hpRe[h] = Percent(row, "prestigeHPREBonusPersentext" + h, SpriteIds.Hud.RegenIcon, 520f);
 
             var upgrade = Knob(row, LevelUpButtonName + h, SpriteIds.Hud.LevelButton, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(300f, 140f));
-            Picture(upgrade, "prestigeStoneIcon" + h, SpriteIds.Screen.Prestige, new Vector2(0f, 0.5f), new Vector2(16f, -4f), new Vector2(70f, 70f));
-            prices[h] = Outlined(Text(upgrade, "prestigeStoneText" + h, 34f, Cream));
+            // The level button's arrow stays on its left; the stone and the price follow it.
+            Picture(upgrade, "prestigeStoneIcon" + h, SpriteIds.Screen.Prestige, new Vector2(0f, 0.5f), new Vector2(80f, -4f), new Vector2(60f, 60f));
+            prices[h] = Outlined(Text(upgrade, "prestigeStoneText" + h, 38f, Cream));
             prices[h].EffectColor = Rgba.FromBytes(20, 70, 30);
-            prices[h].Stretch(90f, 0f, 12f, 8f);
+            prices[h].Stretch(140f, 0f, 12f, 8f);
             upgrades[h] = upgrade;
         }
 
-        var prestige = Knob(screen, PrestigeButtonName, SpriteIds.Screen.GoldButton, new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(1010f, 190f));
+        var prestige = Knob(screen, PrestigeButtonName, SpriteIds.Screen.GoldButton, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(1000f, 180f));
         Picture(prestige, "prestigeResetIcon", SpriteIds.Screen.SkillPointIcon, new Vector2(0f, 0.5f), new Vector2(20f, -6f), new Vector2(90f, 90f));
         var caption = Outlined(Sentence(prestige, "prestigeStoneButtonCountText", 34f, Cream));
         caption.Bold = true;
@@ -84,9 +85,9 @@ public static class PrestigeScreenBuilder
 
     private static Label Percent(Widget row, string name, string icon, float x)
     {
-        Picture(row, name + "Icon", icon, Vector2.Zero, new Vector2(x, 104f), new Vector2(44f, 44f));
-        var label = Outlined(Text(row, name, 30f, Cream, TextAlignment.Left));
-        label.Place(Vector2.Zero, new Vector2(x + 50f, 98f), new Vector2(116f, 56f));
+        Picture(row, name + "Icon", icon, Vector2.Zero, new Vector2(x, 106f), new Vector2(48f, 48f));
+        var label = Outlined(Text(row, name, 34f, Cream, TextAlignment.Left));
+        label.Place(Vector2.Zero, new Vector2(x + 52f, 100f), new Vector2(118f, 60f));
         return label;
     }
 }
