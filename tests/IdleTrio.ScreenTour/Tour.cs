@@ -15,7 +15,7 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
     [
         "screen-afk", "battle", "menu-level", "menu-skill", "menu-boss", "menu-boss-countdown", "menu-shop", "menu-options",
         "screen-login", "screen-cloud-load", "screen-language", "screen-review", "screen-exit",
-        "screen-prestige", "screen-pet", "battle-pet", "screen-costume", "screen-locked-badge", "screen-no-skills",
+        "screen-prestige", "screen-prestige-bought", "screen-pet", "battle-pet", "screen-costume", "screen-locked-badge", "screen-no-skills",
         "lang-ko-shop", "lang-ja-boss", "lang-ja-prestige", "lang-ja-pet", "lang-zh-Hant-skill", "lang-en-options",
         "window-400x960-level", "window-400x960-battle", "window-1280x720-battle", "window-1280x720-shop",
         "window-400x720-options",
@@ -212,6 +212,9 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
                 Press(UIMgr.ExitCloseButtonName);
                 Press(HudBuilder.SkillMenuButtonName);
                 Press("prestigeButton");
+                break;
+            case "screen-prestige-bought":
+                Press(PrestigeScreenBuilder.LevelUpButtonName + "2");
                 break;
             case "screen-pet":
                 Press("prestigeCloseButton");

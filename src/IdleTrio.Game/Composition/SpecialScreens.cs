@@ -60,10 +60,10 @@ public static class SpecialScreens
         monsters.warpBossSec = boss.WarpBossSec;
         monsters.skillBossSec = boss.SkillBossSec;
         monsters.skillPointGrassSec = boss.SkillPointGrassSec;
-        monsters.goldBossOn = Bound(scene, "goldBossOn", boss.GoldBossOn);
-        monsters.warpBossOn = Bound(scene, "warpBossOn", boss.WarpBossOn);
+        monsters.goldBossOn = Bound(scene, "goldBossOn", boss.GoldBossOn, boss.SummonGlows[0]);
+        monsters.warpBossOn = Bound(scene, "warpBossOn", boss.WarpBossOn, boss.SummonGlows[1]);
         monsters.skillBossOn = Bound(scene, "skillBossOn", boss.SkillBossOn);
-        monsters.skillPointGrassOnObj = Bound(scene, "skillPointGrassOnObj", boss.SkillPointGrassOn);
+        monsters.skillPointGrassOnObj = Bound(scene, "skillPointGrassOnObj", boss.SkillPointGrassOn, boss.SummonGlows[2]);
         monsters.countTimeIcon = Bound(scene, "countTimeIcon", boss.FreeText);
         monsters.diaIcon = Bound(scene, "diaIcon", boss.DiaIcon);
         monsters.skillBossButton = Bound(scene, "skillBossButton", boss.FreeSkillBossButton);
@@ -84,13 +84,16 @@ public static class SpecialScreens
         monsters.petScreenButton = hud.Frame.Skill.PetButton;
     }
 
-    // An object the rules show and hide; the widget follows it, hidden or shown as the widget was built.
-    private static GameObject Bound(Scene scene, string name, Widget widget)
+    // An object the rules show and hide; the widgets follow it, hidden or shown as the first was built.
+    private static GameObject Bound(Scene scene, string name, params Widget[] widgets)
     {
-        var shown = widget.Shown;
         var o = scene.CreateObject(name);
-        o.SetActive(shown);
-        o.AddComponent(new WidgetBinding { widget = widget });
+        o.SetActive(widgets[0].Shown);
+        foreach (var widget in widgets)
+        {
+            o.AddComponent(new WidgetBinding { widget = widget });
+        }
+
         return o;
     }
 }

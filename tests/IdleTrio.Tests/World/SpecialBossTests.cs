@@ -406,7 +406,9 @@ public sealed class SpecialBossTests
     // The boss menu's remaining-time labels and ready markers: gold boss, warp boss, skill boss, grass.
     private static readonly string[] Labels = ["goldBossSec", "warpBossSec", "skillBossSec", "skillPointGrassSec"];
 
-    private static readonly string[] Markers = ["goldBossOn", "warpBossOn", "skillBossOn", "skillPointGrassOn"];
+    // With the golden look of the gold, warp and grass summons, which shows with their markers.
+    private static readonly string[] Markers =
+        ["goldBossOn", "warpBossOn", "skillBossOn", "skillPointGrassOn", "goldBossButtonReady", "warpBossButtonReady", "skillPointGrassButtonReady"];
 
     private static int GoldMonsters(MonsterMgr m) => m.enemies.Count(e => e.GetComponent<CharParams>()!.g_Boss);
 

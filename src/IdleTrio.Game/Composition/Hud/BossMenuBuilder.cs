@@ -37,9 +37,11 @@ public static class BossMenuBuilder
         var grass = Card(screen, 2, SpriteIds.Field.Leaves[0], "leafSkillPointScript", "skillPointGrassSec");
         var skill = Card(screen, 3, SpriteIds.Screen.SkillPointIcon, "skillPointBossScript", "skillBossSec");
 
-        var goldButton = Summon(gold.Card, GoldBossButtonName, SpriteIds.Screen.GoldButton, 0f, SummonSize);
-        var warpButton = Summon(warp.Card, WarpBossButtonName, SpriteIds.Screen.GoldButton, 0f, SummonSize);
-        var grassButton = Summon(grass.Card, GrassButtonName, SpriteIds.Screen.GoldButton, 0f, SummonSize);
+        // Gold, warp and grass summons are greyed while they recharge and golden once ready.
+        var goldButton = Summon(gold.Card, GoldBossButtonName, SpriteIds.Screen.BlueButton, 0f, SummonSize);
+        var warpButton = Summon(warp.Card, WarpBossButtonName, SpriteIds.Screen.BlueButton, 0f, SummonSize);
+        var grassButton = Summon(grass.Card, GrassButtonName, SpriteIds.Screen.BlueButton, 0f, SummonSize);
+        Image[] glows = [Glow(goldButton), Glow(warpButton), Glow(grassButton)];
 
         // The gem summon first, the free summon over it: the free one hides while it recharges.
         var diaButton = Summon(skill.Card, DiaSkillBossButtonName, SpriteIds.Screen.BlueButton, -50f, HalfSummonSize);
@@ -64,7 +66,7 @@ public static class BossMenuBuilder
             gold.Script, warp.Script, grass.Script, skill.Script,
             gold.Left, warp.Left, grass.Left, skill.Left,
             gold.Ready, warp.Ready, grass.Ready, skill.Ready,
-            goldButton, warpButton, grassButton, freeButton, diaButton, adButton,
+            goldButton, warpButton, grassButton, glows, freeButton, diaButton, adButton,
             [goldText, warpText, adText], grassText, freeText, diaIcon, price, slot);
     }
 
@@ -86,6 +88,15 @@ public static class BossMenuBuilder
     private static Button Summon(Widget card, string name, string sprite, float dy, Vector2 size) =>
         Knob(card, name, sprite, new Vector2(1f, 0.5f), new Vector2(-18f, dy), size);
 
+    private static Image Glow(Button button)
+    {
+        button.Color = Rgba.FromBytes(150, 156, 176);
+        var glow = button.Add(new Image(button.Name + "Ready", SpriteIds.Screen.GoldButton) { RaycastTarget = false });
+        glow.Stretch();
+        glow.Shown = false;
+        return glow;
+    }
+
     private static Label Caption(Button button)
     {
         var caption = Outlined(Text(button, button.Name + "Text", 36f, Cream));
@@ -96,7 +107,8 @@ public static class BossMenuBuilder
 
 /// <summary>
 /// The boss menu: per feature (gold boss, warp boss, grass, skill boss) its description,
-/// remaining-time label, ready marker and summon; the skill boss's free, gem and reward-event
+/// remaining-time label, ready marker and summon with its golden look while ready (gold, warp,
+/// grass); the skill boss's free, gem and reward-event
 /// summons with the free caption, the gem price and the reward-event uses left; and the captions
 /// that say "Summon" and the grass's "Use".
 /// </summary>
@@ -117,6 +129,7 @@ public sealed record BossMenu(
     Button GoldBossButton,
     Button WarpBossButton,
     Button GrassButton,
+    Image[] SummonGlows,
     Button FreeSkillBossButton,
     Button DiaSkillBossButton,
     Button AdSkillBossButton,
