@@ -86,6 +86,23 @@ public sealed class PrestigeTests
         Assert.Equal(2, PrestigeMgr.instance.prestigeBonusLevel[0]);
     }
 
+    [Fact]
+    public void The_prestige_caption_and_the_stones_it_would_pay_follow_the_stage_as_a_warp_boss_adds_one()
+    {
+        using var b = new BossGame(("stageNum", 51), ("bestStageNum", 51), ("warpbossCount", 180));
+        b.Run(1.05);
+        Assert.Equal("Resets your level and stages cleared and obtain 102 skill point(s).", b.Text("prestigeStoneButtonCountText"));
+        Assert.Equal("+25", b.Text("prestigeStonePayText"));
+        b.Open(HudBuilder.BossMenuButtonName, "bossScreen");
+        b.Press(BossMenuBuilder.WarpBossButtonName);
+
+        BossGame.Kill(b.Monsters.enemies.First(e => e.GetComponent<CharParams>()!.warp_Boss));
+
+        Assert.Equal(52, b.Stage.stageNum);
+        Assert.Equal("Resets your level and stages cleared and obtain 104 skill point(s).", b.Text("prestigeStoneButtonCountText"));
+        Assert.Equal("+26", b.Text("prestigeStonePayText"));
+    }
+
     [Theory]
     [InlineData(100, false, 100, 1)]
     [InlineData(101, true, 1, 2)]
