@@ -21,10 +21,10 @@ public sealed class ScreenshotTests : IDisposable
 
     private static readonly string[] _expected =
     [
-        "screen-afk", "battle", "menu-level", "menu-skill", "menu-boss", "menu-shop", "menu-options",
+        "screen-afk", "battle", "menu-level", "menu-skill", "menu-boss", "menu-boss-countdown", "menu-shop", "menu-options",
         "screen-login", "screen-cloud-load", "screen-language", "screen-review", "screen-exit",
-        "screen-prestige", "screen-pet", "screen-costume", "screen-locked-badge", "screen-no-skills",
-        "lang-ko-shop", "lang-ja-boss", "lang-zh-Hant-skill", "lang-en-options",
+        "screen-prestige", "screen-prestige-bought", "screen-pet", "battle-pet", "screen-costume", "screen-locked-badge", "screen-no-skills",
+        "lang-ko-shop", "lang-ja-boss", "lang-ja-prestige", "lang-ja-pet", "lang-zh-Hant-skill", "lang-en-options",
         "window-400x960-level", "window-400x960-battle", "window-1280x720-battle", "window-1280x720-shop",
         "window-400x720-options",
     ];

@@ -2,6 +2,7 @@ using IdleTrio.Desktop.Host;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Composition;
+using IdleTrio.Game.Composition.Hud;
 using IdleTrio.Game.Platform;
 using IdleTrio.Game.Ui;
 
@@ -12,10 +13,10 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
 {
     public static readonly string[] ShotNames =
     [
-        "screen-afk", "battle", "menu-level", "menu-skill", "menu-boss", "menu-shop", "menu-options",
+        "screen-afk", "battle", "menu-level", "menu-skill", "menu-boss", "menu-boss-countdown", "menu-shop", "menu-options",
         "screen-login", "screen-cloud-load", "screen-language", "screen-review", "screen-exit",
-        "screen-prestige", "screen-pet", "screen-costume", "screen-locked-badge", "screen-no-skills",
-        "lang-ko-shop", "lang-ja-boss", "lang-zh-Hant-skill", "lang-en-options",
+        "screen-prestige", "screen-prestige-bought", "screen-pet", "battle-pet", "screen-costume", "screen-locked-badge", "screen-no-skills",
+        "lang-ko-shop", "lang-ja-boss", "lang-ja-prestige", "lang-ja-pet", "lang-zh-Hant-skill", "lang-en-options",
         "window-400x960-level", "window-400x960-battle", "window-1280x720-battle", "window-1280x720-shop",
         "window-400x720-options",
     ];
@@ -170,6 +171,13 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
             case "menu-boss":
                 Press(HudBuilder.BossMenuButtonName);
                 break;
+            case "menu-boss-countdown":
+                // The free skill boss and the grass used: their countdowns run beside two ready features.
+                Press(BossMenuBuilder.FreeSkillBossButtonName);
+                Press(HudBuilder.BossMenuButtonName);
+                Press(BossMenuBuilder.GrassButtonName);
+                Press(HudBuilder.BossMenuButtonName);
+                break;
             case "menu-shop":
                 Press(HudBuilder.CashMenuButtonName);
                 break;
@@ -205,12 +213,18 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
                 Press(HudBuilder.SkillMenuButtonName);
                 Press("prestigeButton");
                 break;
+            case "screen-prestige-bought":
+                Press(PrestigeScreenBuilder.LevelUpButtonName + "2");
+                break;
             case "screen-pet":
                 Press("prestigeCloseButton");
                 Press("petButton");
                 break;
+            case "battle-pet":
+                // Choosing the pet closes its screen and the skill menu: the pet comes beside the main hero.
+                Press(PetScreenBuilder.PetButtonName + "0");
+                break;
             case "screen-costume":
-                Press("petCancleButton");
                 Press(HudBuilder.CashMenuButtonName);
                 Press("costumeEntry6");
                 break;
@@ -229,6 +243,14 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
                 break;
             case "lang-ja-boss":
                 SwitchLanguage(Languages.Japanese, HudBuilder.BossMenuButtonName);
+                break;
+            case "lang-ja-prestige":
+                Press(HudBuilder.SkillMenuButtonName);
+                Press("prestigeButton");
+                break;
+            case "lang-ja-pet":
+                Press("prestigeCloseButton");
+                Press("petButton");
                 break;
             case "lang-zh-Hant-skill":
                 SwitchLanguage(Languages.TraditionalChinese, HudBuilder.SkillMenuButtonName);
@@ -278,6 +300,12 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
         store.SetInt("firstskillPoint", 1);
         store.SetInt("firstLog", 1);
         store.SetInt("TransNum", Languages.English);
+
+        // Prestige stones and bonus levels to show; a gacha level that unlocks the first pet only.
+        store.SetInt("prestigeStone", 1_234);
+        store.SetInt("prestigeBonusLevel0", 3);
+        store.SetInt("prestigeBonusLevel1", 1);
+        store.SetInt("skillEnchantLevel", 150);
 
         // Three hours away: the start shows what the time away paid.
         store.SetInt("TimestampSave", (int)(now - DateTime.UnixEpoch).TotalSeconds - 10_800);
