@@ -14,9 +14,6 @@ public static class PetScreenBuilder
 {
     public const string PetButtonName = "petSelectButton";
 
-    // Head, face and crest of the monster whose head the pet wears, as the pet templates draw them.
-    private static readonly int[] _parts = [4, 5, 6];
-
     public static PetScreen Build(UiRoot ui)
     {
         var (screen, box) = Modal(ui, "petScreen", new Vector2(900f, 900f));
@@ -24,21 +21,17 @@ public static class PetScreenBuilder
         var title = Outlined(Text(box, "petTitle", 50f, GoldInk));
         title.Place(new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(700f, 74f));
 
-        var count = PetTemplates.Pets.Length;
+        var count = PetTemplates.MoveSpeeds.Length;
         var cards = new Button[count];
         var labels = new Label[count];
         var veils = new Widget[count];
         for (var i = 0; i < count; i++)
         {
             var card = Knob(box, PetButtonName + i, SpriteIds.Screen.Frame, new Vector2(0.5f, 0f), new Vector2((i - ((count - 1) / 2f)) * 272f, 250f), new Vector2(250f, 420f));
-            var (look, tint, _) = PetTemplates.Pets[i];
-            for (var p = 0; p < _parts.Length; p++)
+            // The pet's parts share one frame, so drawn in order on one place they make the whole pet.
+            for (var p = 0; p < SpriteIds.Pet.PartNames.Length; p++)
             {
-                var part = Picture(card, "petPicture" + i + "_" + p, SpriteIds.Monster.Part(look, 0, _parts[p]), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(220f, 220f));
-                if (p != 1)
-                {
-                    part.Color = tint;
-                }
+                Picture(card, "petPicture" + i + "_" + p, SpriteIds.Pet.Part(i, p), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(220f, 220f));
             }
 
             var veil = card.Add(new Panel("petLock" + i) { Background = Rgba.FromBytes(8, 10, 24, 190), RaycastTarget = false });
