@@ -22,10 +22,11 @@ public sealed class ScreenshotTests : IDisposable
     private static readonly string[] _expected =
     [
         "screen-afk", "battle", "cast-dash-fire", "cast-thunder-heal", "cast-taunt-invincible", "menu-level",
-        "menu-skill", "skill-detail", "skill-enhance", "skill-slots", "skill-gacha", "skill-gacha-result", "menu-boss", "menu-shop", "menu-options",
+        "menu-skill", "skill-detail", "skill-enhance", "skill-slots", "skill-gacha", "skill-gacha-result",
+        "menu-boss", "menu-boss-countdown", "menu-shop", "menu-options",
         "screen-login", "screen-cloud-load", "screen-language", "screen-review", "screen-exit",
-        "screen-prestige", "screen-pet", "screen-costume", "screen-locked-badge", "screen-no-skills",
-        "lang-ko-shop", "lang-ja-boss", "lang-zh-Hant-skill", "lang-zh-Hant-skill-detail",
+        "screen-prestige", "screen-prestige-bought", "screen-pet", "battle-pet", "screen-costume", "screen-locked-badge", "screen-no-skills",
+        "lang-ko-shop", "lang-ja-boss", "lang-ja-prestige", "lang-ja-pet", "lang-zh-Hant-skill", "lang-zh-Hant-skill-detail",
         "lang-zh-Hant-skill-slots", "lang-zh-Hant-skill-gacha", "lang-en-options",
         "window-400x960-level", "window-400x960-battle", "window-1280x720-battle", "window-1280x720-shop",
         "window-400x720-options",

@@ -2,6 +2,7 @@ using IdleTrio.Desktop.Host;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Composition;
+using IdleTrio.Game.Composition.Hud;
 using IdleTrio.Game.Platform;
 using IdleTrio.Game.Ui;
 
@@ -13,10 +14,11 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
     public static readonly string[] ShotNames =
     [
         "screen-afk", "battle", "cast-dash-fire", "cast-thunder-heal", "cast-taunt-invincible", "menu-level",
-        "menu-skill", "skill-detail", "skill-enhance", "skill-slots", "skill-gacha", "skill-gacha-result", "menu-boss", "menu-shop", "menu-options",
+        "menu-skill", "skill-detail", "skill-enhance", "skill-slots", "skill-gacha", "skill-gacha-result",
+        "menu-boss", "menu-boss-countdown", "menu-shop", "menu-options",
         "screen-login", "screen-cloud-load", "screen-language", "screen-review", "screen-exit",
-        "screen-prestige", "screen-pet", "screen-costume", "screen-locked-badge", "screen-no-skills",
-        "lang-ko-shop", "lang-ja-boss", "lang-zh-Hant-skill", "lang-zh-Hant-skill-detail",
+        "screen-prestige", "screen-prestige-bought", "screen-pet", "battle-pet", "screen-costume", "screen-locked-badge", "screen-no-skills",
+        "lang-ko-shop", "lang-ja-boss", "lang-ja-prestige", "lang-ja-pet", "lang-zh-Hant-skill", "lang-zh-Hant-skill-detail",
         "lang-zh-Hant-skill-slots", "lang-zh-Hant-skill-gacha", "lang-en-options",
         "window-400x960-level", "window-400x960-battle", "window-1280x720-battle", "window-1280x720-shop",
         "window-400x720-options",
@@ -211,6 +213,13 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
             case "menu-boss":
                 Press(HudBuilder.BossMenuButtonName);
                 break;
+            case "menu-boss-countdown":
+                // The free skill boss and the grass used: their countdowns run beside two ready features.
+                Press(BossMenuBuilder.FreeSkillBossButtonName);
+                Press(HudBuilder.BossMenuButtonName);
+                Press(BossMenuBuilder.GrassButtonName);
+                Press(HudBuilder.BossMenuButtonName);
+                break;
             case "menu-shop":
                 Press(HudBuilder.CashMenuButtonName);
                 break;
@@ -246,12 +255,18 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
                 Press(HudBuilder.SkillMenuButtonName);
                 Press("prestigeButton");
                 break;
+            case "screen-prestige-bought":
+                Press(PrestigeScreenBuilder.LevelUpButtonName + "2");
+                break;
             case "screen-pet":
                 Press("prestigeCloseButton");
                 Press("petButton");
                 break;
+            case "battle-pet":
+                // Choosing the pet closes its screen and the skill menu: the pet comes beside the main hero.
+                Press(PetScreenBuilder.PetButtonName + "0");
+                break;
             case "screen-costume":
-                Press("petCancleButton");
                 Press(HudBuilder.CashMenuButtonName);
                 Press("costumeEntry6");
                 break;
@@ -270,6 +285,14 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
                 break;
             case "lang-ja-boss":
                 SwitchLanguage(Languages.Japanese, HudBuilder.BossMenuButtonName);
+                break;
+            case "lang-ja-prestige":
+                Press(HudBuilder.SkillMenuButtonName);
+                Press("prestigeButton");
+                break;
+            case "lang-ja-pet":
+                Press("prestigeCloseButton");
+                Press("petButton");
                 break;
             case "lang-zh-Hant-skill":
                 SwitchLanguage(Languages.TraditionalChinese, HudBuilder.SkillMenuButtonName);
@@ -328,9 +351,14 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
         store.SetInt("firstLog", 1);
         store.SetInt("TransNum", Languages.English);
 
+        // Prestige stones and bonus levels to show; a gacha level that unlocks the first pet only.
+        store.SetInt("prestigeStone", 1_234);
+        store.SetInt("prestigeBonusLevel0", 3);
+        store.SetInt("prestigeBonusLevel1", 1);
+        store.SetInt("skillEnchantLevel", 150);
+
         // Every skill owned, 13 slots, and the six active skills equipped under the worn costume.
         store.SetInt("skillSlotCountMax", 13);
-        store.SetInt("skillEnchantLevel", 7);
         for (var id = 0; id < 23; id++)
         {
             store.SetInt("SkillLevel" + id, id is 3 or 7 ? 1 : 1 + (id * 21));

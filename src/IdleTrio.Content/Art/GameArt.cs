@@ -44,6 +44,7 @@ public static class GameArt
         ScreenArt.AddTo(book);
         SkillArt.AddTo(book);
         SkillFxArt.AddTo(book);
+        PetArt.AddTo(book);
         return book.Painters;
     }
 }

@@ -11,7 +11,7 @@ internal static class ProjectileArt
         book.Field(SpriteIds.Shot.Arrow, HeroArt.Line * 0.8f, Arrow);
         book.Field(SpriteIds.Shot.Orb, HeroArt.Line, Orb);
         book.Field(SpriteIds.Shot.Fire, HeroArt.Line, s => Fireball(s, 0.25f, Ink.Rgb(0xFF5A1E), Ink.Rgb(0xFFA030), Ink.Rgb(0xFFF0A0)));
-        book.Field(SpriteIds.Shot.Hellfire, HeroArt.Line, s => Fireball(s, 0.29f, Ink.Rgb(0x3A0C5A), Ink.Rgb(0x9A30D0), Ink.Rgb(0xFFB0FF)));
+        book.Field(SpriteIds.Shot.Hellfire, HeroArt.Line, SkillFxArt.HellfireBall);
         book.Field(SpriteIds.Shot.Bolt, HeroArt.Line, Bolt);
     }
 

@@ -17,6 +17,26 @@ internal static class SkillFxArt
     public static void AddTo(ArtBook book) => book.Field(SpriteIds.SkillEffect.BoltHalo, Line, BoltHalo);
 
     /// <summary>
+    /// A flame of Hellfire, the stronger fire ring (and of the skill boss's ring): a hot pink
+    /// heart in a crown of magenta and black-violet flame tongues with embers round it, fiercer than the round
+    /// orange fireball of the plain ring. It flies unturned, so its tongues point every way.
+    /// </summary>
+    public static void HellfireBall(Sketch s)
+    {
+        const float r = 0.29f;
+        s.Glow(0f, 0f, r * 1.05f, new SKColor(200, 40, 255, 170));
+        s.Blob(Shapes.Star(0f, 0f, r * 0.88f, r * 0.52f, 9, 0.2f), Ink.Rgb(0x3A0C5A), 0.15f, highlight: false);
+        s.Plain(Shapes.Star(0f, 0f, r * 0.68f, r * 0.42f, 9, 0.55f), Ink.Rgb(0xC03AF0));
+        s.Plain(Shapes.Circle(0f, 0f, r * 0.36f), Ink.Rgb(0xFF8AF4));
+        s.Glow(-0.01f, -0.01f, r * 0.3f, new SKColor(255, 240, 255, 240), 0.4f);
+        for (var i = 0; i < 4; i++)
+        {
+            var a = (i * MathF.PI / 2f) + 0.5f;
+            s.Twinkle(MathF.Cos(a) * r * 0.95f, MathF.Sin(a) * r * 0.95f, 0.04f, Ink.Rgb(0xFFD0FF));
+        }
+    }
+
+    /// <summary>
     /// The halo of a thunder strike: glow along the bolt (which runs from about 2.85 above the
     /// pivot down to it), two forks branching off and a flash ring on the ground. It is never
     /// tinted, so a black bolt in front of it still reads as lightning.

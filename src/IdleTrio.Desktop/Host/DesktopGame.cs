@@ -133,6 +133,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        WindowIcon.Apply(Window.Handle, _log);
         _fonts = FontLibrary.LoadShipped();
         var catalog = _host.Services.TryGet<SpriteCatalog>(out var shared) ? shared : new SpriteCatalog();
         _renderer = new SceneRenderer(GraphicsDevice, _fonts, catalog, _log);

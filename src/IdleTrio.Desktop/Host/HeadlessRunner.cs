@@ -20,6 +20,9 @@ public static class HeadlessRunner
     // A request ends within its own timeout; this covers the thread that reports it.
     private static readonly TimeSpan _networkGrace = TimeSpan.FromSeconds(1);
 
+    // Wall time between two writes of the saved values to the store (see DeferredPreferenceStore).
+    private const long FlushMilliseconds = 1000;
+
     /// <summary>What one run measured.</summary>
     /// <param name="GameSeconds">Game time simulated.</param>
     /// <param name="Steps">Fixed steps run.</param>
@@ -40,22 +43,26 @@ public static class HeadlessRunner
     /// <summary>
     /// Loads the start scene and steps it for <paramref name="gameSeconds"/>. The clock the
     /// game reads moves with game time, so timers that compare dates see the simulated span.
+    /// The saved values reach the store about once a second of wall time and when the run ends.
     /// </summary>
     public static Result Run(double gameSeconds, int seed, string dataDirectory, ILog log)
     {
         var now = DateTime.UtcNow;
         var clock = new ManualClock(now, TimeZoneInfo.Local.GetUtcOffset(now));
         var host = GameBootstrap.CreateHost(clock, log, seed, dataDirectory);
-        host.LoadScene(GameBootstrap.StartScene);
+        var store = new DeferredPreferenceStore(host.Services.Get<IPreferenceStore>());
+        host.Services.Add<IPreferenceStore>(store);
 
         try
         {
+            host.LoadScene(GameBootstrap.StartScene);
             var steps = (long)Math.Round(gameSeconds / GameTime.FixedDelta);
             var lifetime = host.Services.Get<IAppLifetime>() as DesktopAppLifetime;
             host.Services.TryGet<HttpTimeServer>(out var timeServer);
             var watch = Stopwatch.StartNew();
             var before = GC.GetAllocatedBytesForCurrentThread();
             long run = 0;
+            var nextFlush = FlushMilliseconds;
             while (run < steps && lifetime is not { QuitRequested: true })
             {
                 clock.Advance(_stepSpan);
@@ -64,7 +71,14 @@ public static class HeadlessRunner
                 timeServer?.WaitForPending(timeServer.Timeout + _networkGrace);
                 host.Step();
                 run++;
+                if (watch.ElapsedMilliseconds >= nextFlush)
+                {
+                    store.Flush();
+                    nextFlush = watch.ElapsedMilliseconds + FlushMilliseconds;
+                }
             }
+
+            store.Flush();
 
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             watch.Stop();
@@ -72,7 +86,14 @@ public static class HeadlessRunner
         }
         finally
         {
-            GameBootstrap.Shutdown(host);
+            try
+            {
+                store.Flush();
+            }
+            finally
+            {
+                GameBootstrap.Shutdown(host);
+            }
         }
     }
 }

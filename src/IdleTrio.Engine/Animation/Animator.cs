@@ -63,6 +63,7 @@ public sealed class Animator : Component
     private Vector3[] _restPosition = [];
     private float[] _restRotation = [];
     private Vector3[] _restScale = [];
+    private PartChannels[] _boundChannels = [];
     private HashSet<string>? _reportedMissing;
 
     public override StepPhase Phase => StepPhase.Late;
@@ -340,7 +341,7 @@ public sealed class Animator : Component
         }
 
         EnsureBound(controller);
-        RestoreRest();
+        RestoreRest(state.RestChannels);
 
         var t = (float)_time;
 
@@ -405,6 +406,7 @@ public sealed class Animator : Component
         _restPosition = new Vector3[n];
         _restRotation = new float[n];
         _restScale = new Vector3[n];
+        _boundChannels = [.. controller.PartChannelMasks];
         for (var slot = 0; slot < n; slot++)
         {
             var name = names[slot];
@@ -427,12 +429,15 @@ public sealed class Animator : Component
 
     private void RestoreRest()
     {
-        var masks = _boundController?.PartChannelMasks;
-        if (masks is null)
+        if (_boundController is not null)
         {
-            return;
+            RestoreRest(_boundChannels);
         }
+    }
 
+    /// <summary>Puts the given channels of each part back to its rest pose.</summary>
+    private void RestoreRest(PartChannels[] masks)
+    {
         for (var slot = 0; slot < _parts.Length; slot++)
         {
             var part = _parts[slot];

@@ -137,6 +137,19 @@ public sealed class AnimatorController
 
             state.TrackSlots = slots;
         }
+
+        for (var s = 0; s < _states.Count; s++)
+        {
+            var state = _states[s];
+            var tracks = state.Clip.Tracks;
+            var rest = _partChannels.ToArray();
+            for (var i = 0; i < tracks.Count; i++)
+            {
+                rest[state.TrackSlots[i]] &= ~ChannelsOf(tracks[i]);
+            }
+
+            state.RestChannels = rest;
+        }
     }
 
     private static PartChannels ChannelsOf(AnimationTrack t)

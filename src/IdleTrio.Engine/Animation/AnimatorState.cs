@@ -23,5 +23,11 @@ public sealed class AnimatorState
     /// <summary>For each track of the clip, its slot among the controller's parts.</summary>
     internal int[] TrackSlots { get; set; } = [];
 
+    /// <summary>
+    /// For each of the controller's parts, what other clips drive and this one leaves alone: what
+    /// goes back to rest before this state's pose (what the clip drives it sets anyway).
+    /// </summary>
+    internal PartChannels[] RestChannels { get; set; } = [];
+
     public override string ToString() => Name;
 }

@@ -267,6 +267,9 @@ public sealed class Body2D : Component
 
     internal Body? NativeBody => _body;
 
+    /// <summary>True while the world counts the body among those of shown objects.</summary>
+    internal bool InShownList { get; set; }
+
     /// <summary>The mask bit of one layer.</summary>
     public static int LayerBit(int layer)
     {
@@ -324,9 +327,22 @@ public sealed class Body2D : Component
 
     protected internal override void OnCreated() => Scene.Physics.Register(this);
 
-    protected internal override void OnShown() => Activate();
+    protected internal override void OnShown()
+    {
+        _world?.AddShown(this);
+        Activate();
+    }
 
-    protected internal override void OnHidden() => Deactivate();
+    protected internal override void OnHidden()
+    {
+        Deactivate();
+
+        // A notice that showed the object again before this one arrived keeps it in the steps.
+        if (!Owner.ActiveInHierarchy)
+        {
+            _world?.RemoveShown(this);
+        }
+    }
 
     protected internal override void OnDestroyed() => _world?.Unregister(this);
 

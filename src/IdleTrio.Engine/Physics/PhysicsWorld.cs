@@ -54,6 +54,10 @@ public sealed class PhysicsWorld
 
     private readonly World _native;
     private readonly List<Body2D> _bodies = new(64);
+
+    // The bodies whose object is shown, in creation order: the only ones a step can change, so
+    // the pooled ones waiting hidden cost nothing.
+    private readonly List<Body2D> _shown = new(64);
     private readonly List<Body2D> _hits = new(16);
     private readonly QueryReportFixtureDelegate _queryReport;
     private readonly PairBuffer _enters = new(InitialPairCapacity);
@@ -63,6 +67,13 @@ public sealed class PhysicsWorld
     private bool _pairsDirty;
     private AetherVector2 _queryPoint;
     private int _queryMask;
+
+    static PhysicsWorld()
+    {
+        // Every body skips the engine's sweep test (see Body2D), so its continuous pass after
+        // each step could find no time of impact; it only walked every body and contact again.
+        AetherSettings.ContinuousPhysics = false;
+    }
 
     internal PhysicsWorld(Scene scene)
     {
@@ -151,9 +162,9 @@ public sealed class PhysicsWorld
     {
         PushPoses();
         _native.Step(dt, ref _iterations);
-        for (var i = 0; i < _bodies.Count; i++)
+        for (var i = 0; i < _shown.Count; i++)
         {
-            _bodies[i].PullPose();
+            _shown[i].PullPose();
         }
 
         CollectStays();
@@ -165,10 +176,12 @@ public sealed class PhysicsWorld
     {
         for (var i = 0; i < _bodies.Count; i++)
         {
+            _bodies[i].InShownList = false;
             _bodies[i].Detach();
         }
 
         _bodies.Clear();
+        _shown.Clear();
         _native.Clear();
         _enters.Clear();
         _stays.Clear();
@@ -179,10 +192,43 @@ public sealed class PhysicsWorld
         body.Attach(this, _native, ++_lastCreationOrder);
         _bodies.Add(body);
         _pairsDirty = true;
+        if (body.Owner.ActiveInHierarchy)
+        {
+            AddShown(body);
+        }
+    }
+
+    /// <summary>The body's object was shown: it takes part in the steps again.</summary>
+    internal void AddShown(Body2D body)
+    {
+        if (body.InShownList)
+        {
+            return;
+        }
+
+        body.InShownList = true;
+        var at = _shown.Count;
+        while (at > 0 && _shown[at - 1].CreationOrder > body.CreationOrder)
+        {
+            at--;
+        }
+
+        _shown.Insert(at, body);
+    }
+
+    /// <summary>The body's object was hidden, and with it the body has left the simulation.</summary>
+    internal void RemoveShown(Body2D body)
+    {
+        if (body.InShownList)
+        {
+            body.InShownList = false;
+            _shown.Remove(body);
+        }
     }
 
     internal void Unregister(Body2D body)
     {
+        RemoveShown(body);
         var native = body.NativeBody;
         if (!_bodies.Remove(body) || native is null)
         {
@@ -201,9 +247,9 @@ public sealed class PhysicsWorld
     private void PushPoses()
     {
         var moved = false;
-        for (var i = 0; i < _bodies.Count; i++)
+        for (var i = 0; i < _shown.Count; i++)
         {
-            moved |= _bodies[i].PushPose();
+            moved |= _shown[i].PushPose();
         }
 
         if (moved || _pairsDirty)

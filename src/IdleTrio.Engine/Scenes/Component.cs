@@ -41,6 +41,12 @@ public abstract class Component
 
     internal int RoutineCount { get; set; }
 
+    /// <summary>When the component joined its phase, from 0; -1 before it joins (or with no phase).</summary>
+    internal long PhaseOrder { get; set; } = -1;
+
+    /// <summary>True while the component is in its scene's list of shown phase components.</summary>
+    internal bool InShownPhaseList { get; set; }
+
     /// <summary>Starts a timed routine owned by this component; runs at once up to its first wait.</summary>
     /// <returns>A handle that can stop the routine, or an empty handle when the object is hidden.</returns>
     public RoutineHandle StartRoutine(IEnumerator<Wait> routine) => Scene.Routines.Start(this, routine);

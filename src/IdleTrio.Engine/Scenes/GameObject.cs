@@ -345,6 +345,7 @@ public sealed class GameObject
         }
 
         _activeInHierarchy = shouldBeActive;
+        Scene.OnShownInHierarchyChanged(this);
         for (var i = 0; i < _components.Count; i++)
         {
             var c = _components[i];

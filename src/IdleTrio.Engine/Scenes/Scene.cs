@@ -17,6 +17,9 @@ namespace IdleTrio.Engine.Scenes;
 public sealed class Scene
 {
     private readonly List<GameObject> _roots = [];
+
+    // Per phase, the components whose object is shown, in the order they joined the phase.
+    // Pooled copies waiting hidden stay out of these lists, so a step never walks past them.
     private readonly List<Component>[] _phases = [[], [], [], [], []];
     private readonly List<Component> _pendingPhaseAdds = [];
     private readonly List<Component> _startQueue = [];
@@ -24,6 +27,8 @@ public sealed class Scene
     private readonly Stack<int> _buildMarks = new();
     private readonly List<GameObject> _pendingDestroy = [];
     private readonly List<GameObject> _destroyScratch = [];
+    private Component[] _phaseRun = new Component[64];
+    private long _nextPhaseOrder;
     private int _buildDepth;
     private bool _stepping;
     private bool _phaseListsDirty;
@@ -274,7 +279,7 @@ public sealed class Scene
             }
             else
             {
-                _phases[(int)c.Phase].Add(c);
+                JoinPhase(c);
             }
         }
 
@@ -285,6 +290,30 @@ public sealed class Scene
         else
         {
             NotifyCreated(c);
+        }
+    }
+
+    /// <summary>The object's shown-in-hierarchy state changed: its phase components join or leave the shown lists.</summary>
+    internal void OnShownInHierarchyChanged(GameObject o)
+    {
+        var components = o.ComponentList;
+        var shown = o.ActiveInHierarchy && !o.IsDestroyed;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.PhaseOrder < 0)
+            {
+                continue;
+            }
+
+            if (shown)
+            {
+                AddShown(c);
+            }
+            else
+            {
+                RemoveShown(c);
+            }
         }
     }
 
@@ -362,15 +391,93 @@ public sealed class Scene
         _startQueue.Clear();
     }
 
-    private static void RunPhase(List<Component> list, long step)
+    /// <summary>
+    /// Runs the fixed step of the phase's components that were shown when the phase began, in
+    /// the order they joined it. One hidden or destroyed by an earlier one is skipped, and one
+    /// shown during the step waits for the next (<see cref="Component.ShownInStep"/>).
+    /// </summary>
+    private void RunPhase(List<Component> list, long step)
     {
-        for (var i = 0; i < list.Count; i++)
+        var count = list.Count;
+        if (count > _phaseRun.Length)
         {
-            var c = list[i];
+            _phaseRun = new Component[Math.Max(count, _phaseRun.Length * 2)];
+        }
+
+        // A copy, since the steps show and hide objects and so change the list.
+        var run = _phaseRun;
+        list.CopyTo(run);
+        for (var i = 0; i < count; i++)
+        {
+            var c = run[i];
             if (c.Started && c.Enabled && c.ShownInStep != step && c.Owner.ActiveInHierarchy && !c.Owner.IsDestroyed)
             {
                 c.OnFixedStep();
             }
+        }
+
+        Array.Clear(run, 0, count);
+    }
+
+    private void JoinPhase(Component c)
+    {
+        c.PhaseOrder = _nextPhaseOrder++;
+        if (c.Owner.ActiveInHierarchy && !c.Owner.IsDestroyed)
+        {
+            AddShown(c);
+        }
+    }
+
+    private void AddShown(Component c)
+    {
+        if (c.InShownPhaseList)
+        {
+            return;
+        }
+
+        c.InShownPhaseList = true;
+        var list = _phases[(int)c.Phase];
+        var at = list.Count;
+
+        // Mostly the newest, shown last; otherwise back to its place in the joining order.
+        while (at > 0 && list[at - 1].PhaseOrder > c.PhaseOrder)
+        {
+            at--;
+        }
+
+        list.Insert(at, c);
+    }
+
+    private void RemoveShown(Component c)
+    {
+        if (!c.InShownPhaseList)
+        {
+            return;
+        }
+
+        c.InShownPhaseList = false;
+        _phases[(int)c.Phase].Remove(c);
+    }
+
+    private void RemoveDestroyedFromPhases()
+    {
+        for (var p = 0; p < _phases.Length; p++)
+        {
+            var list = _phases[p];
+            var kept = 0;
+            for (var i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c.Owner.IsDestroyed)
+                {
+                    c.InShownPhaseList = false;
+                    continue;
+                }
+
+                list[kept++] = c;
+            }
+
+            list.RemoveRange(kept, list.Count - kept);
         }
     }
 
@@ -381,7 +488,7 @@ public sealed class Scene
             var c = _pendingPhaseAdds[i];
             if (!c.Owner.IsDestroyed)
             {
-                _phases[(int)c.Phase].Add(c);
+                JoinPhase(c);
             }
         }
 
@@ -402,10 +509,7 @@ public sealed class Scene
         if (_phaseListsDirty)
         {
             _phaseListsDirty = false;
-            for (var p = 0; p < _phases.Length; p++)
-            {
-                _phases[p].RemoveAll(static c => c.Owner.IsDestroyed);
-            }
+            RemoveDestroyedFromPhases();
         }
 
         Input.EndStep();
@@ -426,10 +530,7 @@ public sealed class Scene
         if (!_stepping)
         {
             _phaseListsDirty = false;
-            for (var p = 0; p < _phases.Length; p++)
-            {
-                _phases[p].RemoveAll(static c => c.Owner.IsDestroyed);
-            }
+            RemoveDestroyedFromPhases();
         }
     }
 

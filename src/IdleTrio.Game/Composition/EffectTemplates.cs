@@ -73,7 +73,7 @@ public sealed class EffectTemplates(AnimationLibrary animations)
         var o = scene.CreateObject("Thunder");
         o.AddComponent(new Animator { Controller = animations.Strike(StrikeSeconds) });
         var art = Sprites.Child(scene, o, AnimationLibrary.ArtPart, SpriteIds.Effect.Thunder, new Vector3(0f, -0.5f, 0f), DrawLayers.Actors);
-        SkillEffectTemplates.AddStrikeHalo(scene, o, new Vector3(0f, -0.5f, 0f), StrikeSeconds);
+        SkillEffectTemplates.AddStrikeHalo(scene, o, art, new Vector3(0f, -0.5f, 0f), StrikeSeconds);
         o.AddComponent(new Body2D(Shape2D.Circle(0.9f, new Vector2(0f, -0.3f)), BodyKind.Kinematic)
         {
             IsSensor = true,

@@ -104,7 +104,7 @@ public sealed class GameSceneStages
         BackgroundTemplates.BuildBoundary(Scene, field);
     }
 
-    /// <summary>The widgets over the battlefield, and the costume names' labels; the skill menu and the skill buttons with the MP bar go to the skill managers.</summary>
+    /// <summary>The widgets over the battlefield, the costume names' labels and the captions of the boss, prestige and pet screens; the skill menu and the skill buttons with the MP bar go to the skill managers.</summary>
     public void Hud()
     {
         var hud = HudBuilder.Build(Scene.Ui);
@@ -114,6 +114,8 @@ public sealed class GameSceneStages
         HandTo<SoundM>(hud.HandTo);
         HandTo<CashMgr>(hud.HandTo);
         HandTo<CostMgr>(hud.HandTo);
+        HandTo<PrestigeMgr>(prestige => SpecialScreens.HandTo(hud, prestige));
+        SpecialScreens.Captions(Scene, hud);
         HandTo<SkillMgr>(hud.Frame.Skill.HandTo);
         HandTo<SkillController>(controller => hud.Control.HandTo(controller, Scene.CreateObject("mpBar")));
     }
@@ -150,6 +152,10 @@ public sealed class GameSceneStages
         }
 
         PetTemplates.Fill(Scene, pools, monsters, EffectTemplates);
+        if (Widgets is { } hud)
+        {
+            SpecialScreens.HandTo(hud, monsters, Scene);
+        }
     }
 
     /// <summary>The party manager, then the three heroes, whose start resets them with its stats, and the HUD's hit point bars.</summary>

@@ -15,18 +15,20 @@ public static class SkillEffectTemplates
 
     /// <summary>
     /// Adds the electric halo behind a thunder strike: a child with its own flash-and-fade, drawn
-    /// on the ground layer under the characters and never tinted, so the strike's tint (white, or
+    /// just behind the bolt among the characters and never tinted, so the strike's tint (white, or
     /// black for Black Thunder) colours only the bolt and the black bolt stands out against it.
     /// </summary>
     /// <param name="scene">The scene the strike is built in.</param>
     /// <param name="strike">The strike's root object; its bolt picture sits at <paramref name="art"/>.</param>
+    /// <param name="bolt">The bolt's picture, which the halo stays drawn behind.</param>
     /// <param name="art">The local position of the bolt picture, where the halo lines up.</param>
     /// <param name="seconds">The strike's length; the halo fades out with it.</param>
-    public static GameObject AddStrikeHalo(Scene scene, GameObject strike, Vector3 art, float seconds)
+    public static GameObject AddStrikeHalo(Scene scene, GameObject strike, SpriteRenderer bolt, Vector3 art, float seconds)
     {
         var halo = scene.CreateObject(HaloName, strike);
         halo.AddComponent(new Animator { Controller = HaloFlash(seconds) });
-        Sprites.Child(scene, halo, HaloArt, SpriteIds.SkillEffect.BoltHalo, art, DrawLayers.GroundDetail, 5);
+        var glow = Sprites.Child(scene, halo, HaloArt, SpriteIds.SkillEffect.BoltHalo, art, bolt.SortingLayer, bolt.SortingOrder - 1);
+        halo.AddComponent(new SortBehind { leader = bolt, follower = glow });
         return halo;
     }
 

@@ -54,6 +54,7 @@ public static partial class SpriteIds
         Hud.AddSpecs();
         Screen.AddSpecs();
         Skill.AddSpecs();
+        Pet.AddSpecs();
     }
 
     /// <summary>Every picture of the game scene, each id once, grouped as above.</summary>

@@ -16,6 +16,10 @@ namespace IdleTrio.Game.Economy;
 /// </remarks>
 public sealed class ADManager : Component
 {
+    // Partners, looked up once when the scene starts this manager.
+    private CostMgr? _cost;
+    private MonsterMgr? _monsters;
+
     /// <summary>The reward-event skill boss.</summary>
     public const int SkillBossEvent = 1;
 
@@ -52,21 +56,27 @@ public sealed class ADManager : Component
         switch (id)
         {
             case SkillBossEvent:
-                MonsterMgr.instance?.ADSkillBossSummon();
+                _monsters?.ADSkillBossSummon();
                 break;
             case DiaEvent:
-                CostMgr.instance?.DiaAdd(EventDia);
+                _cost?.DiaAdd(EventDia);
                 break;
             case SkillPointEvent:
-                CostMgr.instance?.ADSkillPointAdd();
+                _cost?.ADSkillPointAdd();
                 break;
             case GoldTimeEvent:
-                CostMgr.instance?.ADGoldTimeAdd();
+                _cost?.ADGoldTimeAdd();
                 break;
         }
     }
 
     protected override void OnCreated() => Singleton.KeepFirst(ref instance, this);
+
+    protected override void OnStart()
+    {
+        _cost = CostMgr.instance;
+        _monsters = MonsterMgr.instance;
+    }
 
     protected override void OnDestroyed() => Singleton.Release(ref instance, this);
 }

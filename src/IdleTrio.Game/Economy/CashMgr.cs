@@ -24,6 +24,15 @@ namespace IdleTrio.Game.Economy;
 /// </remarks>
 public sealed class CashMgr : Component
 {
+    // Partners, looked up once when the scene starts this manager.
+    private WriteJson? _store;
+    private TranslationManager? _texts;
+    private SoundM? _sound;
+    private ItemMgr? _items;
+    private CostMgr? _cost;
+    private PlayerMgr? _party;
+    private UIMgr? _screens;
+
     /// <summary>Seconds a message stays in the info panel; a burst keeps it up for twice this.</summary>
     public const float InfoSec = 2f;
 
@@ -185,7 +194,7 @@ public sealed class CashMgr : Component
             infoScreen.BringToFront();
         }
 
-        SoundM.instance?.UISound();
+        _sound?.UISound();
         if (infoing)
         {
             second = true;
@@ -218,7 +227,7 @@ public sealed class CashMgr : Component
             costumeInfoImages[i].Sprite = pictures[i];
         }
 
-        var texts = TranslationManager.instance;
+        var texts = _texts;
         SetText(costumeInfoTitle, TextOr(texts?.costumeName, id, _nameEnglish[id]));
         SetText(costumeInfoDescription, TextOr(texts?.costumeDescription, id, _descriptionEnglish[id]));
     }
@@ -238,22 +247,22 @@ public sealed class CashMgr : Component
                 CostumeBuy(id);
                 SetFactors(id);
             }
-            else if (CostMgr.instance is { } cost && cost.diaCount >= CostumePrice)
+            else if (_cost is { } cost && cost.diaCount >= CostumePrice)
             {
                 cost.DiaSub(CostumePrice);
                 costumeBuy[id] = 1;
-                WriteJson.instance?.SetInt(_buyKeys[id], 1);
+                _store?.SetInt(_buyKeys[id], 1);
                 SetTextCosutme(id);
             }
         }
 
         if (first)
         {
-            SoundM.instance?.UISound();
+            _sound?.UISound();
         }
 
         first = true;
-        PlayerMgr.instance?.AllCalculateStat();
+        _party?.AllCalculateStat();
     }
 
     /// <summary>Wears costume <paramref name="id"/>: dresses the party, returns to the battle view and saves the choice.</summary>
@@ -261,7 +270,7 @@ public sealed class CashMgr : Component
     public void CostumeBuy(int id)
     {
         // The fallen too: a hero rises in whatever it wore when it fell.
-        if (PlayerMgr.instance is { } party)
+        if (_party is { } party)
         {
             var heroes = party.playerStatList;
             for (var i = 0; i < heroes.Length; i++)
@@ -270,13 +279,13 @@ public sealed class CashMgr : Component
             }
         }
 
-        if (UIMgr.instance is { } screens && screens.controllScreen is { ShownInHierarchy: false })
+        if (_screens is { } screens && screens.controllScreen is { ShownInHierarchy: false })
         {
             screens.ControllScreenOpen();
         }
 
         curcostume = id;
-        WriteJson.instance?.SetInt(CurCostumeKey, id);
+        _store?.SetInt(CurCostumeKey, id);
         SkillMgr.instance?.CheckSkill();
     }
 
@@ -315,6 +324,14 @@ public sealed class CashMgr : Component
     /// </remarks>
     protected override void OnStart()
     {
+        _store = WriteJson.instance;
+        _texts = TranslationManager.instance;
+        _sound = SoundM.instance;
+        _items = ItemMgr.instance;
+        _cost = CostMgr.instance;
+        _party = PlayerMgr.instance;
+        _screens = UIMgr.instance;
+
         if (costumeIcons.Count == 0)
         {
             FillIconsFromCostumes();
@@ -330,7 +347,7 @@ public sealed class CashMgr : Component
             infoScreen.Shown = false;
         }
 
-        var store = WriteJson.instance;
+        var store = _store;
         curcostume = store?.GetInt(CurCostumeKey) ?? 0;
         for (var i = 0; i < costumeBuy.Length; i++)
         {
@@ -406,7 +423,7 @@ public sealed class CashMgr : Component
     // One picture per hero: the body of that costume.
     private void FillIconsFromCostumes()
     {
-        var items = ItemMgr.instance;
+        var items = _items;
         for (var c = 0; c < CostumeCount; c++)
         {
             var set = new List<string>(3);

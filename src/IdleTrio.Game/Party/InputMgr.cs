@@ -26,6 +26,10 @@ namespace IdleTrio.Game.Party;
 /// </remarks>
 public sealed class InputMgr : Component
 {
+    // Partners, looked up once when the scene starts this manager.
+    private PlayerMgr? _party;
+    private UIMgr? _screens;
+
     /// <summary>Centimetres per inch.</summary>
     public static readonly float inchToCm = 2.54f;
 
@@ -282,7 +286,10 @@ public sealed class InputMgr : Component
 
     protected override void OnStart()
     {
-        var party = PlayerMgr.instance;
+        _party = PlayerMgr.instance;
+        _screens = UIMgr.instance;
+
+        var party = _party;
         var hero0 = party is { playerStatList.Length: > 0 } ? party.playerStatList[0].charObj : null;
         player = hero0;
         if (PlayerFsm() is { } fsm)
@@ -309,7 +316,7 @@ public sealed class InputMgr : Component
     {
         if (Scene.Input.BackKeyPressed)
         {
-            UIMgr.instance?.ExitScreen();
+            _screens?.ExitScreen();
         }
 
         ButtonDown();

@@ -7,6 +7,7 @@ using IdleTrio.Game.Economy;
 using IdleTrio.Game.Party;
 using IdleTrio.Game.Ui;
 using IdleTrio.Game.World;
+using static IdleTrio.Engine.Ui.OptionalWidget;
 
 namespace IdleTrio.Game.Skills;
 
@@ -98,10 +99,17 @@ public sealed class PrestigeMgr : Component
     /// <summary>The prestige button's caption.</summary>
     public Label? prestigeStoneButtonCountText;
 
+    /// <summary>The stones a prestige at the current stage would pay, as "+" and the count.</summary>
+    public Label? prestigeStonePayText;
+
+    /// <summary>Per hero: the bonus upgrade button, bound when the manager starts.</summary>
+    public Button?[] prestigeLevelUpButton = new Button?[3];
+
     /// <summary>Set by the scene: a prestige also pays the whole part of the stage divided by this in stones (0 pays none).</summary>
     public int stageStonesDivisor = 2;
 
     private int _captionShown = -1;
+    private int _payShown = -1;
 
     /// <summary>Stone price of hero <paramref name="i"/>'s next bonus level: 50 × (level + 1).</summary>
     public int PrestigeStoneCount(int i) =>
@@ -121,6 +129,13 @@ public sealed class PrestigeMgr : Component
         if (prestigeButton is not null)
         {
             prestigeButton.Shown = stage >= PrestigeStage;
+        }
+
+        var stones = StonesFor(stage);
+        if (prestigeStonePayText is not null && stones != _payShown)
+        {
+            _payShown = stones;
+            prestigeStonePayText.Text = "+" + stones.ToString(CultureInfo.InvariantCulture);
         }
 
         var reward = SkillPointsFor(stage);
@@ -230,6 +245,14 @@ public sealed class PrestigeMgr : Component
 
         prestigeStone = Math.Max(0, store?.GetInt(StoneKey) ?? 0);
         ShowStones();
+        Bind(prestigeButton as Button, PrestigeButton);
+        for (var i = 0; i < prestigeLevelUpButton.Length; i++)
+        {
+            var touch = new PrestigeButtonId { id = i };
+            Bind(prestigeLevelUpButton[i], touch.ButtonTouch);
+        }
+
+        PrestigeCountText();
     }
 
     private static int Stage => StageMgr.instance?.stageNum ?? 0;

@@ -25,6 +25,12 @@ namespace IdleTrio.Game.Ui;
 /// </remarks>
 public sealed class CloudSaveMgr : Component
 {
+    // Partners, looked up once when the scene starts this manager.
+    private WriteJson? _store;
+    private SoundM? _sound;
+    private CashMgr? _cash;
+    private TimeManager? _clock;
+
     /// <summary>The last-save label: this, then the local time of the save.</summary>
     public const string LastSavePrefix = "Last save : ";
 
@@ -95,14 +101,14 @@ public sealed class CloudSaveMgr : Component
     /// <returns>True when the slot took the payload.</returns>
     public bool CloudSave()
     {
-        SoundM.instance?.UISound();
+        _sound?.UISound();
         if (_slot is not { IsSignedIn: true } slot)
         {
             OpenLogin();
             return false;
         }
 
-        var store = WriteJson.instance;
+        var store = _store;
         if (store is null)
         {
             return false;
@@ -119,14 +125,14 @@ public sealed class CloudSaveMgr : Component
         var at = SaveTimestamp();
         _plain?.SetInt(WriteJson.LastSaveTimeKey, at);
         SetText(lastSaveText, LastSaveLabel(at));
-        CashMgr.instance?.InfoScreenText(TranslationManager.SystemTextOr(SavedText, SavedEnglish));
+        _cash?.InfoScreenText(TranslationManager.SystemTextOr(SavedText, SavedEnglish));
         return true;
     }
 
     /// <summary>The load button: the confirmation screen when signed in, the login screen otherwise.</summary>
     public void CloudLoadOpen()
     {
-        SoundM.instance?.UISound();
+        _sound?.UISound();
         if (_slot is not { IsSignedIn: true })
         {
             OpenLogin();
@@ -146,7 +152,7 @@ public sealed class CloudSaveMgr : Component
     public bool CloudLoad()
     {
         Show(loadScreen, false);
-        var store = WriteJson.instance;
+        var store = _store;
         if (_slot is null || store is null)
         {
             return false;
@@ -160,13 +166,13 @@ public sealed class CloudSaveMgr : Component
                 {
                     // Restarting on it would only throw the restore away at the next start.
                     Scene.Log.Warn("The cloud save is not a save of this game (" + failure + "); nothing was loaded.");
-                    CashMgr.instance?.InfoScreenText(TranslationManager.SystemTextOr(NoDataText, NoDataEnglish));
+                    _cash?.InfoScreenText(TranslationManager.SystemTextOr(NoDataText, NoDataEnglish));
                     return false;
                 }
 
                 return store.CloudLoadingDataSet(text);
             case CloudLoadStatus.NoData:
-                CashMgr.instance?.InfoScreenText(TranslationManager.SystemTextOr(NoDataText, NoDataEnglish));
+                _cash?.InfoScreenText(TranslationManager.SystemTextOr(NoDataText, NoDataEnglish));
                 return store.CloudLoadingDataSet(_savedThisRun ?? string.Empty);
             default:
                 Scene.Log.Warn("The cloud load failed; nothing was changed.");
@@ -208,7 +214,7 @@ public sealed class CloudSaveMgr : Component
             return;
         }
 
-        SoundM.instance?.UISound();
+        _sound?.UISound();
         signingIn = true;
         SetText(loginTitle, TranslationManager.SystemTextOr(SigningInText, SigningInEnglish));
         Show(loginCloseButton, false);
@@ -238,6 +244,11 @@ public sealed class CloudSaveMgr : Component
 
     protected override void OnStart()
     {
+        _store = WriteJson.instance;
+        _sound = SoundM.instance;
+        _cash = CashMgr.instance;
+        _clock = TimeManager.instance;
+
         var services = Scene.Services;
         services.TryGet(out _slot);
         services.TryGet(out _plain);
@@ -265,7 +276,7 @@ public sealed class CloudSaveMgr : Component
     // The server clock's now; before the first server time the device's, so the label never shows 2017.
     private int SaveTimestamp()
     {
-        if (TimeManager.instance is { } time && time.curTimestamp > time.disconnectInternet)
+        if (_clock is { } time && time.curTimestamp > time.disconnectInternet)
         {
             return time.curTimestamp;
         }
@@ -302,7 +313,7 @@ public sealed class CloudSaveMgr : Component
         {
             Show(loginScreen, false);
             var text = TranslationManager.SystemTextOr(SignedInText, SignedInEnglish);
-            CashMgr.instance?.InfoScreenText(text);
+            _cash?.InfoScreenText(text);
             SetText(lastSaveText, text);
             yield break;
         }

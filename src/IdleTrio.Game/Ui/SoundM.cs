@@ -18,6 +18,9 @@ namespace IdleTrio.Game.Ui;
 /// </remarks>
 public sealed class SoundM : Component
 {
+    // Partners, looked up once when the scene starts this manager.
+    private WriteJson? _store;
+
     /// <summary>Saved music switch: 1 when the music is off.</summary>
     public const string BgmSoundOnOffKey = "bgmSoundOnOffNum";
 
@@ -79,7 +82,7 @@ public sealed class SoundM : Component
             MusicOff();
         }
 
-        WriteJson.instance?.SetInt(BgmSoundOnOffKey, bgmSoundOnOffNum);
+        _store?.SetInt(BgmSoundOnOffKey, bgmSoundOnOffNum);
         UISound();
     }
 
@@ -87,7 +90,7 @@ public sealed class SoundM : Component
     public void SoundMute()
     {
         soundOnOffNum = soundOnOffNum == 1 ? 0 : 1;
-        WriteJson.instance?.SetInt(SoundOnOffKey, soundOnOffNum);
+        _store?.SetInt(SoundOnOffKey, soundOnOffNum);
         ShowEffectsSwitch();
         UISound();
     }
@@ -122,7 +125,8 @@ public sealed class SoundM : Component
     {
         Bind(bgmButton, BGMMute);
         Bind(soundButton, SoundMute);
-        var store = WriteJson.instance;
+        _store = WriteJson.instance;
+        var store = _store;
         bgmSoundOnOffNum = store?.GetInt(BgmSoundOnOffKey) ?? 0;
         soundOnOffNum = store?.GetInt(SoundOnOffKey) ?? 0;
 

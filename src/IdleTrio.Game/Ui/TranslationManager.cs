@@ -21,6 +21,9 @@ namespace IdleTrio.Game.Ui;
 /// </remarks>
 public sealed class TranslationManager : Component
 {
+    // Partners, looked up once when the scene starts this manager.
+    private WriteJson? _store;
+
     /// <summary>Saved key: 1 once the first start chose a language.</summary>
     public const string FirstLogKey = "firstLog";
 
@@ -137,7 +140,7 @@ public sealed class TranslationManager : Component
             return;
         }
 
-        WriteJson.instance?.SetInt(TransNumKey, num);
+        _store?.SetInt(TransNumKey, num);
         Scene.LoadScene(GameScenes.Awake);
     }
 
@@ -145,6 +148,7 @@ public sealed class TranslationManager : Component
 
     protected override void OnStart()
     {
+        _store = WriteJson.instance;
         Bind(languageButton, Open_L_SelectScreen);
         Bind(languageCloseButton, () => Show(l_SelectScreen, false));
         for (var i = 0; i < languageButtons.Length; i++)
@@ -162,7 +166,7 @@ public sealed class TranslationManager : Component
     /// <summary>The saved language once one was chosen; on the first start the device's, which is saved for every later start.</summary>
     private int ChooseLanguage()
     {
-        var store = WriteJson.instance;
+        var store = _store;
         firstLog = store?.GetInt(FirstLogKey) ?? 0;
         if (firstLog != 0)
         {

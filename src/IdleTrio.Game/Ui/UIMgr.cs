@@ -32,6 +32,17 @@ namespace IdleTrio.Game.Ui;
 /// </remarks>
 public sealed class UIMgr : Component
 {
+    // Partners, looked up once when the scene starts this manager.
+    private WriteJson? _store;
+    private TranslationManager? _texts;
+    private SoundM? _sound;
+    private CashMgr? _cash;
+    private CostMgr? _cost;
+    private StageMgr? _stage;
+    private MonsterMgr? _monsters;
+    private InputMgr? _input;
+    private CloudSaveMgr? _cloud;
+
     public const string ExitScreenName = "exitScreen";
 
     public const string ExitTitleName = "gameExitTitle";
@@ -274,7 +285,7 @@ public sealed class UIMgr : Component
         CurMenuIconSet(-1);
         Show(controllScreen, true);
         Show(allCloseButton, false);
-        MonsterMgr.instance?.NewButtonCheck();
+        _monsters?.NewButtonCheck();
         PlaceControl();
         Move(stageScreen, controllScreenTopPos);
     }
@@ -283,7 +294,7 @@ public sealed class UIMgr : Component
     /// <remarks>Runs on every gold change; allocates nothing.</remarks>
     public void NewButtonOn(int num)
     {
-        var best = StageMgr.instance?.bestStageNum ?? 0;
+        var best = _stage?.bestStageNum ?? 0;
         var unlocked = num switch
         {
             LevelMenu => true,
@@ -332,7 +343,7 @@ public sealed class UIMgr : Component
     /// <param name="open">True for the level menu, which raises the framing; false returns it to normal.</param>
     public void AllClose(bool open)
     {
-        if (InputMgr.instance is { } input)
+        if (_input is { } input)
         {
             input.OpenScreenCameraPos = open ? OpenCameraPos : 0;
             input.OpenScreenCameraPosPlus = open ? OpenCameraPosPlus : 0;
@@ -350,10 +361,10 @@ public sealed class UIMgr : Component
         Show(optionScreen, false);
         Show(exitScreen, false);
         Show(cloudLoginScreen, false);
-        Show(CloudSaveMgr.instance?.loadScreen, false);
-        Show(TranslationManager.instance?.l_SelectScreen, false);
+        Show(_cloud?.loadScreen, false);
+        Show(_texts?.l_SelectScreen, false);
         Show(allCloseButton, true);
-        SoundM.instance?.UISound();
+        _sound?.UISound();
     }
 
     /// <summary>Hides every highlight icon, then shows the one of menu <paramref name="id"/> (none for an id that names no menu).</summary>
@@ -373,7 +384,7 @@ public sealed class UIMgr : Component
     /// <summary>From current stage 50: the prestige screen in place of the menu frame.</summary>
     public void PrestigeScreenOpen()
     {
-        if ((StageMgr.instance?.stageNum ?? 0) < PrestigeStage)
+        if ((_stage?.stageNum ?? 0) < PrestigeStage)
         {
             return;
         }
@@ -461,8 +472,8 @@ public sealed class UIMgr : Component
         }
 
         reviewCount = 1;
-        WriteJson.instance?.SetInt(ReviewCountKey, reviewCount);
-        CostMgr.instance?.DiaAdd(ReviewDia);
+        _store?.SetInt(ReviewCountKey, reviewCount);
+        _cost?.DiaAdd(ReviewDia);
         if (!_waitUrl.IsRunning)
         {
             _waitUrl = StartRoutine(WaitURL());
@@ -509,7 +520,7 @@ public sealed class UIMgr : Component
     public void ChageBattery()
     {
         batteryTrans = batteryTrans >= 2 || batteryTrans < 0 ? 0 : batteryTrans + 1;
-        WriteJson.instance?.SetInt(BatteryTransKey, batteryTrans);
+        _store?.SetInt(BatteryTransKey, batteryTrans);
         ShowStatusBar();
     }
 
@@ -543,6 +554,16 @@ public sealed class UIMgr : Component
 
     protected override void OnStart()
     {
+        _store = WriteJson.instance;
+        _texts = TranslationManager.instance;
+        _sound = SoundM.instance;
+        _cash = CashMgr.instance;
+        _cost = CostMgr.instance;
+        _stage = StageMgr.instance;
+        _monsters = MonsterMgr.instance;
+        _input = InputMgr.instance;
+        _cloud = CloudSaveMgr.instance;
+
         Scene.Services.TryGet(out _battery);
         BindButtons();
 
@@ -564,7 +585,7 @@ public sealed class UIMgr : Component
         PlaceControl();
         Move(stageScreen, controllScreenTopPos);
 
-        var store = WriteJson.instance;
+        var store = _store;
         reviewCount = store?.GetInt(ReviewCountKey) ?? 0;
         Show(reviewButton, reviewCount == 0);
 
@@ -581,7 +602,7 @@ public sealed class UIMgr : Component
 
         if (curLanguageText is not null)
         {
-            var language = TranslationManager.instance?.curTrans ?? Languages.English;
+            var language = _texts?.curTrans ?? Languages.English;
             curLanguageText.Text = TextTables.For(Languages.IsKnown(language) ? language : Languages.English).LanguageName;
         }
     }
@@ -619,11 +640,11 @@ public sealed class UIMgr : Component
 
     private void OpenMenu(int id, int unlockStage, Widget? screen, Vector2 topPos)
     {
-        if (unlockStage > 0 && (StageMgr.instance?.bestStageNum ?? 0) < unlockStage)
+        if (unlockStage > 0 && (_stage?.bestStageNum ?? 0) < unlockStage)
         {
             var text = TranslationManager.SystemTextOr(LockedText, LockedEnglish)
                 .Replace(AmountMark, unlockStage.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
-            CashMgr.instance?.InfoScreenText(text);
+            _cash?.InfoScreenText(text);
             return;
         }
 
@@ -644,7 +665,7 @@ public sealed class UIMgr : Component
     // panel over the skill buttons and the panel at its anchor for that case.
     private void PlaceControl()
     {
-        var skills = InputMgr.instance?.controllMode ?? true;
+        var skills = _input?.controllMode ?? true;
         Show(NoneSkillScreen, !skills);
         Move(controllScreen, skills ? controllScreenPos : NoneSkillScreenPos);
     }

@@ -9,6 +9,7 @@ using IdleTrio.Game.Economy;
 using IdleTrio.Game.Party;
 using IdleTrio.Game.Skills;
 using IdleTrio.Game.Ui;
+using static IdleTrio.Engine.Ui.OptionalWidget;
 
 namespace IdleTrio.Game.World;
 
@@ -94,6 +95,22 @@ public sealed partial class MonsterMgr
     public GameObject? adskillbossButton;
 
     public Label? adskillBossSlot;
+
+    /// <summary>The gem price beside <see cref="diaIcon"/>.</summary>
+    public Label? diaSkillBossPriceText;
+
+    /// <summary>The summon controls, bound when the manager starts.</summary>
+    public Button? goldBossSponButton;
+
+    public Button? warpBossSponButton;
+
+    public Button? skillBossSponButton;
+
+    public Button? diaSkillBossSponButton;
+
+    public Button? adSkillBossSponButton;
+
+    public Button? skillPointGrassSponButton;
 
     /// <summary>Set by the scene: whether a control offers <see cref="GoldGrass"/>. The game offers only the skill-point grass.</summary>
     public bool goldGrassOffered;
@@ -434,7 +451,10 @@ public sealed partial class MonsterMgr
     {
         if (skillbossCount < skillbossMaxCount)
         {
+            // The free control goes with its icon, uncovering the gem summon beneath it: a free
+            // control left showing after a restart would take presses and do nothing.
             countTimeIcon?.SetActive(false);
+            skillBossButton?.SetActive(false);
             diaIcon?.SetActive(true);
             skillbossButtonOn = false;
         }
@@ -636,6 +656,18 @@ public sealed partial class MonsterMgr
 
             leaf.SetActive(false);
         }
+    }
+
+    /// <summary>Binds the summon controls and writes the gem price.</summary>
+    private void BindSummons()
+    {
+        Bind(goldBossSponButton, GoldBossSpon);
+        Bind(warpBossSponButton, WarpBossSpon);
+        Bind(skillBossSponButton, SkillBossSpon);
+        Bind(diaSkillBossSponButton, DiaSkillBossSpon);
+        Bind(adSkillBossSponButton, ADSkillBossSpon);
+        Bind(skillPointGrassSponButton, SkillPointGrassSpon);
+        SetText(diaSkillBossPriceText, DiaSkillBossPrice);
     }
 
     private static void UISound() => SoundM.instance?.UISound();

@@ -6,6 +6,7 @@ using IdleTrio.Game.Core;
 using IdleTrio.Game.Party;
 using IdleTrio.Game.Skills;
 using IdleTrio.Game.Ui;
+using static IdleTrio.Engine.Ui.OptionalWidget;
 
 namespace IdleTrio.Game.World;
 
@@ -33,6 +34,15 @@ public sealed partial class MonsterMgr : Component
 
     /// <summary>One unlock label per pet kind.</summary>
     public Label[] petText = [];
+
+    /// <summary>The pet screen's card of each pet kind; pressing one chooses that pet.</summary>
+    public Button?[] petButtons = [];
+
+    /// <summary>The veil over each pet kind's card while it is locked.</summary>
+    public Widget?[] petLocks = [];
+
+    /// <summary>The control that opens the pet screen; the cards' locks are refreshed when it is pressed.</summary>
+    public Button? petScreenButton;
 
     public GameObject? curPet;
 
@@ -255,6 +265,15 @@ public sealed partial class MonsterMgr : Component
         ui?.PetScreenClose();
     }
 
+    /// <summary>Veils the cards of the pets the gacha level has not unlocked yet.</summary>
+    public void PetLocksRefresh()
+    {
+        for (var i = 0; i < petLocks.Length; i++)
+        {
+            Show(petLocks[i], !PetUnlocked(i));
+        }
+    }
+
     /// <summary>
     /// Loads the special-boss counters, starts their countdowns (skill boss, warp boss, grass,
     /// gold boss, in that order) and writes the summon and pet labels.
@@ -280,9 +299,12 @@ public sealed partial class MonsterMgr : Component
         StartRoutine(WaitskillPointGrassSec());
         StartRoutine(WaitgoldbBossSec());
 
-        var free = countButton <= 0;
+        // Free only once its countdown has run out as well: an unused free summon on a fresh
+        // game still waits its first recharge, and shows the gem price meanwhile.
+        var free = countButton <= 0 && skillbossCount >= skillbossMaxCount;
         diaIcon?.SetActive(!free);
         countTimeIcon?.SetActive(free);
+        skillBossButton?.SetActive(free);
         if (adcountButton > 2)
         {
             adskillbossButton?.SetActive(false);
@@ -293,6 +315,16 @@ public sealed partial class MonsterMgr : Component
         {
             petText[i]?.Text = "Lv " + PetUnlockLevel(i).ToString(CultureInfo.InvariantCulture);
         }
+
+        BindSummons();
+        for (var i = 0; i < petButtons.Length; i++)
+        {
+            var id = i;
+            Bind(petButtons[i], () => PetSet(id));
+        }
+
+        Bind(petScreenButton, PetLocksRefresh);
+        PetLocksRefresh();
     }
 
     protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);

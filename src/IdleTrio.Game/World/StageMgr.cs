@@ -16,6 +16,12 @@ namespace IdleTrio.Game.World;
 /// <remarks>One per scene; a second instance destroys itself.</remarks>
 public sealed class StageMgr : Component
 {
+    // Partners, looked up once when the scene starts this manager.
+    private WriteJson? _store;
+    private CostMgr? _cost;
+    private PrestigeMgr? _prestige;
+    private MonsterMgr? _monsters;
+
     public static StageMgr? instance;
 
     /// <summary>Current stage, 1 or more; saved under "stageNum".</summary>
@@ -122,16 +128,16 @@ public sealed class StageMgr : Component
         {
             stageNum++;
             SetInt("stageNum", stageNum);
-            CostMgr.instance?.AdGoldText();
+            _cost?.AdGoldText();
             if (bestStageNum < stageNum)
             {
                 bestStageNum = stageNum;
                 SetInt("bestStageNum", bestStageNum);
-                CostMgr.instance?.ADSkillPointText();
+                _cost?.ADSkillPointText();
             }
 
             // After a party wipe the list is already empty; otherwise the leftovers of the wave go quietly.
-            MonsterMgr.instance?.AllEnemyDie();
+            _monsters?.AllEnemyDie();
             bgChage = true;
             stageClearCount = 1;
             waitSec = StageWaitSec;
@@ -146,7 +152,7 @@ public sealed class StageMgr : Component
     {
         stageNum = 1;
         SetInt("stageNum", stageNum);
-        var monsters = MonsterMgr.instance;
+        var monsters = _monsters;
         if (monsters is not null)
         {
             monsters.bossIng = false;
@@ -165,7 +171,7 @@ public sealed class StageMgr : Component
     /// <remarks>The best stage is left to the next stage advance.</remarks>
     public void StageWarp()
     {
-        var monsters = MonsterMgr.instance;
+        var monsters = _monsters;
         if (monsters is null)
         {
             return;
@@ -203,7 +209,7 @@ public sealed class StageMgr : Component
             stageNum.ToString(CultureInfo.InvariantCulture),
             " - ",
             stageClearCount.ToString(CultureInfo.InvariantCulture));
-        PrestigeMgr.instance?.PrestigeCountText();
+        _prestige?.PrestigeCountText();
     }
 
     /// <summary>Shows a background other than the current one and redraws the leaves.</summary>
@@ -300,7 +306,7 @@ public sealed class StageMgr : Component
         {
             yield return Wait.Seconds(CoverDelaySec);
             bgChage = false;
-            if (MonsterMgr.instance is not { bossIng: true })
+            if (_monsters is not { bossIng: true })
             {
                 mapLoadingScreen?.SetActive(true);
                 yield return Wait.Seconds(BackgroundSwapSec);
@@ -311,7 +317,7 @@ public sealed class StageMgr : Component
         yield return Wait.Seconds(waitSec);
         mapLoadingScreen?.SetActive(false);
         stageWarpOn = false;
-        MonsterMgr.instance?.SponMonster(bgnum);
+        _monsters?.SponMonster(bgnum);
     }
 
     /// <summary>Reads the stage from the store, shows the first background, the caption and the menu locks.</summary>
@@ -321,10 +327,15 @@ public sealed class StageMgr : Component
     /// </remarks>
     protected override void OnStart()
     {
-        var store = WriteJson.instance;
+        _store = WriteJson.instance;
+        _cost = CostMgr.instance;
+        _prestige = PrestigeMgr.instance;
+        _monsters = MonsterMgr.instance;
+
+        var store = _store;
         stageNum = store?.GetInt("stageNum") ?? 0;
         bestStageNum = store?.GetInt("bestStageNum") ?? 0;
-        CostMgr.instance?.ADSkillPointText();
+        _cost?.ADSkillPointText();
         if (stageNum <= 0)
         {
             stageNum = 1;
@@ -350,5 +361,5 @@ public sealed class StageMgr : Component
 
     protected override void OnDestroyed() => Singleton.Release(ref instance, this);
 
-    private static void SetInt(string key, int value) => WriteJson.instance?.SetInt(key, value);
+    private void SetInt(string key, int value) => _store?.SetInt(key, value);
 }

@@ -1,6 +1,8 @@
 using IdleTrio.Engine.Rendering;
 using IdleTrio.Game.Composition;
+using IdleTrio.Game.Party;
 using IdleTrio.Game.Skills;
+using IdleTrio.Game.World;
 using Xunit;
 
 namespace IdleTrio.Tests.Composition;
@@ -12,32 +14,33 @@ public sealed class SkillEffectTests
     {
         using var game = new ComposedGame();
         game.StartGame();
-        game.Host.Step();
+        game.Host.RunSeconds(6);
+        var mage = PlayerMgr.instance!.playerStatList[1].charFSM!;
         var pool = EffectList.instance!.skillEffectList[1];
 
-        for (var use = 0; use < 2; use++)
+        for (var cast = 0; cast < 2; cast++)
         {
-            var strike = pool.GetPooledObject();
-            Assert.True(strike.GetComponent<SortingOrder>()!.spr01 is not null);
-            var bolt = strike.GetComponent<SortingOrder>()!.spr01!;
-
-            // What the mage's Black Thunder does to a strike: shows it and tints its bolt black.
-            strike.SetActive(true);
-            bolt.Color = Rgba.Black;
+            // The mage's Black Thunder: four strikes on its enemy, their bolts tinted black.
+            mage.Enemy ??= MonsterMgr.instance!.enemies.FirstOrDefault(e => e.ActiveSelf);
+            Assert.NotNull(mage.Enemy);
+            Assert.True(mage.attackPower > 0, "the mage has not attacked yet");
+            mage.Thunder(10f, 5f);
             game.Host.Step();
 
-            var halo = strike.FindChild(SkillEffectTemplates.HaloName)!;
-            Assert.True(halo.ActiveInHierarchy);
-            var glow = halo.FindChild("glow")?.GetComponent<SpriteRenderer>();
+            var strike = pool.pooledObjects.First(o => o.ActiveInHierarchy);
+            var bolt = strike.GetComponent<SortingOrder>()!.spr01!;
+            var glow = strike.FindChild(SkillEffectTemplates.HaloName)?.FindChild("glow")?.GetComponent<SpriteRenderer>();
             Assert.NotNull(glow);
+            Assert.True(glow.Owner.ActiveInHierarchy);
             Assert.Equal(SpriteIds.SkillEffect.BoltHalo, glow.Sprite);
+            Assert.Equal(Rgba.Black, bolt.Color);
             Assert.Equal(Rgba.White, glow.Color);
-            Assert.Equal(DrawLayers.GroundDetail, glow.SortingLayer);
-            Assert.True(glow.DrawColor.A > 0.8f, $"use {use}: the halo starts faint ({glow.DrawColor.A})");
-            Assert.Equal(0f, bolt.DrawColor.R);
+            Assert.Equal(bolt.SortingLayer, glow.SortingLayer);
+            Assert.True(glow.SortingOrder < bolt.SortingOrder, "the halo is drawn over the bolt");
+            Assert.True(glow.DrawColor.A > 0.8f, $"cast {cast}: the halo starts faint ({glow.DrawColor.A})");
 
-            game.Host.RunSeconds(1);
-            Assert.False(strike.ActiveInHierarchy, "the strike did not end itself");
+            game.Host.RunSeconds(1.5);
+            Assert.DoesNotContain(pool.pooledObjects, o => o.ActiveInHierarchy);
         }
 
         Assert.Empty(game.Log.Problems);

@@ -88,7 +88,7 @@ public class GameArtTests
     public void Characters_shots_numbers_and_effects_stay_inside_their_frames()
     {
         // A shape running off its frame loses its outline there and shows a hard straight cut.
-        string[] whole = ["hero/", "char/", "mon/", "shot/", "num/", "fx/", "pickup/", "mark/select-ring", "mark/walk-ring"];
+        string[] whole = ["hero/", "char/", "mon/", "pet/", "shot/", "num/", "fx/", "pickup/", "mark/select-ring", "mark/walk-ring"];
         var cut = new List<string>();
         foreach (var (id, bitmap) in _painted.Value)
         {

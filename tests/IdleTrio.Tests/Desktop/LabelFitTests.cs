@@ -106,6 +106,27 @@ public sealed class LabelFitTests
         }
 
         Set(ui, "languageName", Longest(names));
+
+        // The boss menu's countdowns (minutes within the hour) and the prestige screen: stones up
+        // to ten digits; bonus levels, percents and prices as far as ten-digit stones can buy.
+        foreach (var left in new[] { "goldBossSec", "warpBossSec", "skillBossSec", "skillPointGrassSec" })
+        {
+            Set(ui, left, Row(8).Replace("{###}", "59:59", StringComparison.Ordinal));
+        }
+
+        Set(ui, "prestigeStoneButtonCountText", Row(21).Replace("{###}", Ten, StringComparison.Ordinal));
+        Set(ui, "prestigeStoneCountText", Ten);
+        Set(ui, "prestigeStoneCount01Text", Ten);
+        Set(ui, "prestigeStonePayText", "+1073741823");
+        for (var h = 0; h < 3; h++)
+        {
+            Set(ui, "prestigeBonusLevelText" + h, "lv 9267");
+            Set(ui, "prestigeAttBonusPersentext" + h, "46335%");
+            Set(ui, "prestigeHPBonusPersentext" + h, "46335%");
+            Set(ui, "prestigeHPREBonusPersentext" + h, "46335%");
+            Set(ui, "prestigeStoneText" + h, "463400");
+        }
+
         FillSkillMenu(ui, texts, Ten);
     }
 

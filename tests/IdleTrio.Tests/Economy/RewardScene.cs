@@ -161,10 +161,6 @@ public sealed class RewardScene : IDisposable
         Hero.LocalPosition = HeroAt;
         stages.Find<PlayerMgr>()!.MainChar = Hero;
 
-        // The boss screen's reward-event summon, which the currency rules refill.
-        Monsters.adskillbossButton = s.CreateObject("adskillbossButton");
-        Monsters.adskillBossSlot = s.Ui.Add(new Label("adskillBossSlot"));
-
         GoldBacks = stages.Find<NumberManager>()!.num_Back_Plus!;
         Badge = Screens.newButton as Image ?? throw new InvalidOperationException("The HUD has no badge.");
         InfoText = Cash.infoText!;

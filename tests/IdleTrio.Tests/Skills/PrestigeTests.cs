@@ -1,4 +1,6 @@
 using IdleTrio.Engine.Ui;
+using IdleTrio.Game.Composition;
+using IdleTrio.Game.Composition.Hud;
 using IdleTrio.Game.Core;
 using IdleTrio.Game.Party;
 using IdleTrio.Game.Skills;
@@ -29,16 +31,26 @@ public sealed class PrestigeTests
     {
         using var b = new BossGame([.. Progress, ("stageNum", stage)]);
         var party = PlayerMgr.instance!;
-        var button = new Panel("prestigeButton");
-        var caption = new Label("prestigeStoneButtonCountText");
-        b.Prestige.prestigeButton = button;
-        b.Prestige.prestigeStoneButtonCountText = caption;
-        b.Stage.StageText();
-        Assert.Equal(stage >= 50, button.Shown);
-        Assert.Equal($"Resets your level and stages cleared and obtain {stage * 2} skill point(s).", caption.Text);
+        b.Run(1);
+        b.Open(HudBuilder.SkillMenuButtonName, "skillScreen");
+        b.Press("prestigeButton");
         var before = Snapshot(b);
-
-        b.Prestige.PrestigeButton();
+        if (stage < 50)
+        {
+            // Below stage 50 the screen stays shut and its prestige button hidden.
+            Assert.False(b.Shown("prestigeScreen"));
+            Assert.False(b.Ui.Find<Widget>(PrestigeScreenBuilder.PrestigeButtonName)!.Shown);
+            Assert.False(b.Ui.Press(PrestigeScreenBuilder.PrestigeButtonName));
+        }
+        else
+        {
+            Assert.True(b.Shown("prestigeScreen"));
+            Assert.Equal($"Resets your level and stages cleared and obtain {stage * 2} skill point(s).", b.Text("prestigeStoneButtonCountText"));
+            Assert.Equal("+" + stones, b.Text("prestigeStonePayText"));
+            Assert.Equal("7", b.Text("prestigeStoneCount01Text"));
+            Assert.Equal("7", b.Text("prestigeStoneCountText"));
+            b.Press(PrestigeScreenBuilder.PrestigeButtonName);
+        }
 
         var after = Snapshot(b);
         var unchanged = new[] { "goldCount", "diaCount", "prestigeBonusLevel0", "prestigeBonusLevel1", "prestigeBonusLevel2", "bestStageNum", "curcostume" };
@@ -58,7 +70,10 @@ public sealed class PrestigeTests
         Assert.Equal(1, after["stageNum"]);
         Assert.All(party.playerStatList, s => Assert.Equal(1, s.level));
         Assert.Equal([1, 1, 1], new[] { after["playerlevel0"], after["playerlevel1"], after["playerlevel2"] });
-        Assert.False(button.Shown);
+        Assert.False(b.Shown("prestigeScreen"));
+        Assert.True(b.Shown("controllScreen"));
+        Assert.False(b.Ui.Find<Widget>(PrestigeScreenBuilder.PrestigeButtonName)!.Shown);
+        Assert.Equal((7 + stones).ToString(System.Globalization.CultureInfo.InvariantCulture), b.Text("prestigeStoneCountText"));
         Assert.Equal(
             $"{points} skill point(s) obtained \n ZPH Level reset \n Stages cleared reset. \n {stones} prestige stone(s) obtained",
             b.Game.Scene.Ui.LabelText("infoText"));
@@ -71,23 +86,40 @@ public sealed class PrestigeTests
         Assert.Equal(2, PrestigeMgr.instance.prestigeBonusLevel[0]);
     }
 
+    [Fact]
+    public void The_prestige_caption_and_the_stones_it_would_pay_follow_the_stage_as_a_warp_boss_adds_one()
+    {
+        using var b = new BossGame(("stageNum", 51), ("bestStageNum", 51), ("warpbossCount", 180));
+        b.Run(1.05);
+        Assert.Equal("Resets your level and stages cleared and obtain 102 skill point(s).", b.Text("prestigeStoneButtonCountText"));
+        Assert.Equal("+25", b.Text("prestigeStonePayText"));
+        b.Open(HudBuilder.BossMenuButtonName, "bossScreen");
+        b.Press(BossMenuBuilder.WarpBossButtonName);
+
+        BossGame.Kill(b.Monsters.enemies.First(e => e.GetComponent<CharParams>()!.warp_Boss));
+
+        Assert.Equal(52, b.Stage.stageNum);
+        Assert.Equal("Resets your level and stages cleared and obtain 104 skill point(s).", b.Text("prestigeStoneButtonCountText"));
+        Assert.Equal("+26", b.Text("prestigeStonePayText"));
+    }
+
     [Theory]
     [InlineData(100, false, 100, 1)]
     [InlineData(101, true, 1, 2)]
     [InlineData(250, true, 150, 2)]
     public void A_bonus_level_costs_50_times_the_next_level_and_stones_equal_to_the_price_are_not_enough(int owned, bool buys, int left, int level)
     {
-        using var b = new BossGame(("prestigeStone", owned), ("prestigeBonusLevel0", 1), ("playerlevel0", 50));
+        using var b = new BossGame(("prestigeStone", owned), ("prestigeBonusLevel0", 1), ("playerlevel0", 50), ("stageNum", 50), ("bestStageNum", 50));
         var p = b.Prestige;
-        var price = new Label("prestigeStoneText0");
-        var counter = new Label("prestigeStoneCountText");
-        p.prestigeStoneText[0] = price;
-        p.prestigeStoneCountText = counter;
-        Assert.Equal(100, p.PrestigeStoneCount(0));
+        b.Run(1);
+        b.Open(HudBuilder.SkillMenuButtonName, "skillScreen");
+        b.Open("prestigeButton", "prestigeScreen");
+        Assert.Equal("100", b.Text("prestigeStoneText0"));
+        Assert.Equal("lv 1", b.Text("prestigeBonusLevelText0"));
         var hero = PlayerMgr.instance!.playerStatList[0];
         var attack = hero.atk;
 
-        new PrestigeButtonId { id = 0 }.ButtonTouch();
+        b.Press(PrestigeScreenBuilder.LevelUpButtonName + "0");
 
         Assert.Equal(left, p.prestigeStone);
         Assert.Equal(left, b.Store.GetInt("prestigeStone"));
@@ -95,11 +127,13 @@ public sealed class PrestigeTests
         Assert.Equal(level, b.Store.GetInt("prestigeBonusLevel0"));
         Assert.Equal(1f + (level * 0.05f), p.prestigeBonusPersentRecv[0]);
         Assert.Equal(buys, hero.atk > attack);
-        if (buys)
-        {
-            Assert.Equal("150", price.Text);
-            Assert.Equal(left.ToString(System.Globalization.CultureInfo.InvariantCulture), counter.Text);
-        }
+        Assert.Equal(buys ? "150" : "100", b.Text("prestigeStoneText0"));
+        Assert.Equal("lv " + level, b.Text("prestigeBonusLevelText0"));
+        Assert.All(["prestigeAttBonusPersentext0", "prestigeHPBonusPersentext0", "prestigeHPREBonusPersentext0"], name => Assert.Equal((level * 5) + "%", b.Text(name)));
+        Assert.Equal(left.ToString(System.Globalization.CultureInfo.InvariantCulture), b.Text("prestigeStoneCountText"));
+        Assert.Equal(left.ToString(System.Globalization.CultureInfo.InvariantCulture), b.Text("prestigeStoneCount01Text"));
+        Assert.Equal("lv 0", b.Text("prestigeBonusLevelText1"));
+        Assert.True(b.Shown("prestigeScreen"));
     }
 
     [Fact]

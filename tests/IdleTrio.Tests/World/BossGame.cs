@@ -1,16 +1,19 @@
 using IdleTrio.Engine.Scenes;
+using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Core;
 using IdleTrio.Game.Economy;
 using IdleTrio.Game.Party;
 using IdleTrio.Game.Skills;
 using IdleTrio.Game.World;
 using IdleTrio.Tests.Composition;
+using Xunit;
 
 namespace IdleTrio.Tests.World;
 
 /// <summary>
 /// The composed game started, optionally from saved values: they are written into the real
 /// store, and the game restarts through the start scene, which reads them as a player's next start would.
+/// Its widgets are pressed and read by name, as a player would.
 /// </summary>
 internal sealed class BossGame : IDisposable
 {
@@ -47,7 +50,26 @@ internal sealed class BossGame : IDisposable
 
     public GameObject MainHero => PlayerMgr.instance!.MainChar!;
 
+    public UiRoot Ui => Game.Scene.Ui;
+
     public void Run(double seconds) => Game.Host.RunSeconds(seconds);
+
+    public void Press(string name) => Assert.True(Ui.Press(name), $"'{name}' could not be pressed.");
+
+    /// <summary>Presses a menu button unless its screen is already open (a second press would close it), and checks it opened.</summary>
+    public void Open(string button, string screen)
+    {
+        if (!Shown(screen))
+        {
+            Press(button);
+        }
+
+        Assert.True(Shown(screen), $"'{button}' did not open '{screen}'.");
+    }
+
+    public bool Shown(string name) => (Ui.Find<Widget>(name) ?? throw new InvalidOperationException($"No widget '{name}'.")).ShownInHierarchy;
+
+    public string Text(string name) => Ui.LabelText(name);
 
     /// <summary>Kills <paramref name="monster"/> through its stats record, as a hero's last hit would.</summary>
     public static void Kill(GameObject monster)

@@ -260,7 +260,7 @@ public sealed class MonsterMgrTests
     }
 
     [Theory]
-    [InlineData(0, 0, "(3/3)", true, true)]
+    [InlineData(0, 0, "(3/3)", false, true)]
     [InlineData(1, 2, "(1/3)", false, true)]
     [InlineData(1, 3, "(0/3)", false, false)]
     public void The_start_loads_the_boss_counters_and_writes_the_summon_and_pet_labels(

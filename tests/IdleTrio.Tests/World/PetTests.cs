@@ -1,9 +1,10 @@
 using System.Numerics;
 using IdleTrio.Engine.Animation;
 using IdleTrio.Engine.Scenes;
+using IdleTrio.Game.Composition;
+using IdleTrio.Game.Composition.Hud;
 using IdleTrio.Game.Party;
 using IdleTrio.Game.Skills;
-using IdleTrio.Game.Ui;
 using IdleTrio.Game.World;
 using Xunit;
 
@@ -16,20 +17,25 @@ public sealed class PetTests
     [InlineData(0, 101, true)]
     [InlineData(1, 200, false)]
     [InlineData(2, 301, true)]
-    [InlineData(3, 10000, false)]
-    public void A_pet_is_shown_only_once_the_gacha_level_is_strictly_above_its_label(int id, int gacha, bool shown)
+    public void A_pet_chosen_on_the_pet_screen_comes_beside_the_main_hero_once_the_gacha_level_is_strictly_above_its_label(int id, int gacha, bool shown)
     {
-        using var b = new BossGame();
+        using var b = new BossGame((SkillMgr.SkillEnchantLevelKey, gacha), ("bestStageNum", 5));
         var m = b.Monsters;
         Assert.Equal(3, m.petList.Length);
-        SkillMgr.instance!.skillEnchantLevel = gacha;
-        var petScreen = UIMgr.instance!.petScreen!;
-        UIMgr.instance.PetScreenOpen();
+        b.Run(1);
+        b.Open(HudBuilder.SkillMenuButtonName, "skillScreen");
+        b.Open("petButton", "petScreen");
+        Assert.Equal(["Lv 100", "Lv 200", "Lv 300"], Enumerable.Range(0, 3).Select(i => b.Text("petText" + i)));
+        for (var i = 0; i < 3; i++)
+        {
+            // A locked pet's card is veiled; its level label stays readable over the veil.
+            Assert.Equal(MonsterMgr.PetUnlockLevel(i) >= gacha, b.Shown("petLock" + i));
+        }
 
-        m.PetSet(id);
+        b.Press(PetScreenBuilder.PetButtonName + id);
 
         Assert.Equal(shown, m.curPet is not null);
-        Assert.Equal(!shown, petScreen.Shown);
+        Assert.Equal(!shown, b.Shown("petScreen"));
         if (shown)
         {
             var pet = m.curPet!;
@@ -38,7 +44,30 @@ public sealed class PetTests
             var offset = pet.Position - b.MainHero.Position;
             Assert.InRange(offset.X, -1f, 0f);
             Assert.InRange(offset.Y, -1f, 0f);
+
+            // The skill menu's button again closes the menu it opened the pet screen from: back to the battle, beside the pet.
+            Assert.True(b.Shown("controllScreen"));
+            Assert.False(b.Shown("skillScreen"));
         }
+    }
+
+    [Fact]
+    public void A_pet_unlocked_while_playing_loses_its_veil_when_the_pet_screen_next_opens_and_no_pet_beyond_the_list_is_chosen()
+    {
+        using var b = new BossGame(("bestStageNum", 5));
+        b.Run(1);
+        b.Open(HudBuilder.SkillMenuButtonName, "skillScreen");
+        b.Open("petButton", "petScreen");
+        Assert.True(b.Shown("petLock0"));
+        b.Press("petCancleButton");
+
+        SkillMgr.instance!.skillEnchantLevel = 101;
+        b.Open("petButton", "petScreen");
+
+        Assert.False(b.Shown("petLock0"));
+        Assert.True(b.Shown("petLock1"));
+        b.Monsters.PetSet(3);
+        Assert.Null(b.Monsters.curPet);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using IdleTrio.Engine.Scenes;
-using IdleTrio.Engine.Ui;
+using IdleTrio.Game.Composition;
+using IdleTrio.Game.Composition.Hud;
 using IdleTrio.Game.Economy;
 using IdleTrio.Game.Party;
 using IdleTrio.Game.Ui;
@@ -14,42 +15,52 @@ public sealed class SpecialBossTests
     private static readonly string[] CounterKeys = ["goldbossCount", "warpbossCount", "skillbossCount", "skillPointGrassCount"];
 
     [Fact]
-    public void A_used_feature_counts_down_once_a_second_from_its_full_time_and_saves_its_counter()
+    public void A_used_feature_counts_down_on_the_boss_menu_once_a_second_from_its_full_time_and_saves_its_counter()
     {
-        using var b = new BossGame();
-        var labels = AttachLabels(b.Monsters);
+        using var b = new BossGame(("bestStageNum", 10));
 
         b.Run(1.05);
-        Assert.Equal(["02:59 Left", "02:59 Left", "29:59 Left", "02:59 Left"], labels.Select(l => l.Text));
+        b.Open(HudBuilder.BossMenuButtonName, "bossScreen");
+        Assert.Equal(["02:59 Left", "02:59 Left", "29:59 Left", "02:59 Left"], Labels.Select(b.Text));
         Assert.All(CounterKeys, key => Assert.Equal(1, b.Store.GetInt(key)));
+        Assert.All(Markers, name => Assert.False(b.Shown(name)));
+
+        // The free summon waits its first recharge: the gem summon shows with its price.
+        Assert.False(b.Shown(BossMenuBuilder.FreeSkillBossButtonName));
+        Assert.True(b.Shown(BossMenuBuilder.DiaSkillBossButtonName));
+        Assert.Equal("100", b.Text("diaSkillBossPrice"));
+        Assert.Equal("(3/3)", b.Text("adskillBossSlot"));
+        Assert.Equal("Summon", b.Text(BossMenuBuilder.GoldBossButtonName + "Text"));
 
         b.Run(1);
-        Assert.Equal("02:58 Left", labels[0].Text);
+        Assert.Equal("02:58 Left", b.Text("goldBossSec"));
         Assert.False(b.Monsters.goldbossButtonOn);
     }
 
     [Fact]
-    public void A_saved_counter_at_or_above_its_maximum_is_ready_one_second_after_start_with_its_label_at_00_00()
+    public void A_saved_counter_at_or_above_its_maximum_is_ready_one_second_after_start_with_its_label_at_00_00_and_the_badge_leads_to_the_boss_menu()
     {
-        using var b = new BossGame(("goldbossCount", 180), ("warpbossCount", 5000), ("skillbossCount", 1800), ("skillPointGrassCount", 181), ("countButton", 1));
+        using var b = new BossGame(("goldbossCount", 180), ("warpbossCount", 5000), ("skillbossCount", 1800), ("skillPointGrassCount", 181), ("countButton", 1), ("bestStageNum", 10));
         var m = b.Monsters;
-        var labels = AttachLabels(m);
-        var markers = Markers(b.Game.Scene);
-        m.goldBossOn = markers[0];
-        m.warpBossOn = markers[1];
-        m.skillBossOn = markers[2];
-        m.skillPointGrassOnObj = markers[3];
 
         b.Run(0.9);
         Assert.False(m.goldbossButtonOn || m.warpbossButtonOn || m.skillbossButtonOn || m.skillPointGrassOn);
+        Assert.False(b.Shown("newButton"));
 
         b.Run(0.2);
         Assert.True(m.goldbossButtonOn && m.warpbossButtonOn && m.skillbossButtonOn && m.skillPointGrassOn);
-        Assert.All(labels, l => Assert.Equal("00:00 Left", l.Text));
-        Assert.All(markers, o => Assert.True(o.ActiveSelf));
         Assert.Equal([180, 180, 1800, 180], CounterKeys.Select(b.Store.GetInt));
         Assert.Equal(0, b.Store.GetInt("countButton"));
         Assert.False(m.warpBossing);
+        Assert.True(b.Shown("newButton"));
+
+        b.Press("newButton");
+        Assert.True(b.Shown("bossScreen"));
+        Assert.All(Labels, name => Assert.Equal("00:00 Left", b.Text(name)));
+        Assert.All(Markers, name => Assert.True(b.Shown(name)));
+        Assert.True(b.Shown(BossMenuBuilder.FreeSkillBossButtonName));
+        Assert.Equal("Free", b.Text(BossMenuBuilder.FreeSkillBossButtonName + "Text"));
+        Assert.False(b.Shown("diaIcon"));
     }
 
     [Theory]
@@ -75,8 +86,11 @@ public sealed class SpecialBossTests
         var m = b.Monsters;
         var scene = b.Game.Scene;
         var start = scene.Time.Now;
-        m.GoldBossSpon();
+        b.Open(HudBuilder.BossMenuButtonName, "bossScreen");
+        b.Press(BossMenuBuilder.GoldBossButtonName);
         Assert.True(m.bossIng);
+        Assert.True(b.Shown("controllScreen"));
+        Assert.False(b.Shown("goldBossOn"));
         Assert.False(m.goldbossButtonOn);
         Assert.Equal(0, b.Store.GetInt("goldbossCount"));
 
@@ -219,7 +233,9 @@ public sealed class SpecialBossTests
         using var b = ReadyGame();
         var m = b.Monsters;
         b.Stage.stageNum = stage;
-        m.SkillBossSpon();
+        b.Open(HudBuilder.BossMenuButtonName, "bossScreen");
+        b.Press(BossMenuBuilder.FreeSkillBossButtonName);
+        Assert.False(b.Shown("bossScreen"));
         Assert.Equal(1, b.Store.GetInt("countButton"));
         Assert.Equal(0, b.Store.GetInt("skillbossCount"));
 
@@ -251,17 +267,24 @@ public sealed class SpecialBossTests
     [InlineData(0, false, 0)]
     public void The_gem_summon_needs_more_than_100_gems(int gems, bool summons, int left)
     {
-        using var b = ReadyGame();
-        b.Cost.diaCount = gems;
+        // The free summon recharges, so its control is away and the gem summon shows.
+        using var b = new BossGame(("diaCount", gems), ("bestStageNum", 10), ("stageNum", 10));
+        b.Run(1.05);
+        b.Open(HudBuilder.BossMenuButtonName, "bossScreen");
+        Assert.False(b.Shown(BossMenuBuilder.FreeSkillBossButtonName));
+        Assert.True(b.Shown("diaIcon"));
 
-        b.Monsters.DiaSkillBossSpon();
+        b.Press(BossMenuBuilder.DiaSkillBossButtonName);
 
         Assert.Equal(summons, b.Monsters.bossEnemy is not null);
         Assert.Equal(summons, b.Monsters.bossIng);
         Assert.Equal(left, b.Cost.diaCount);
+        Assert.Equal(left.ToString(System.Globalization.CultureInfo.InvariantCulture), b.Text("diaText"));
+        Assert.Equal(!summons, b.Shown("bossScreen"));
         if (summons)
         {
             Assert.Equal(left, b.Store.GetInt("diaCount"));
+            Assert.True(b.Monsters.bossEnemy!.GetComponent<CharParams>()!.skill_Boss);
         }
     }
 
@@ -271,21 +294,20 @@ public sealed class SpecialBossTests
         using var b = ReadyGame();
         var m = b.Monsters;
         var clock = TimeManager.instance!;
-        var button = b.Game.Scene.CreateObject("adskillbossButton");
-        m.adskillbossButton = button;
-        m.adskillBossSlot = new Label("adskillBossSlot");
         var first = clock.curTimestamp;
         Assert.True(first > clock.disconnectInternet);
 
         string[] slots = ["(2/3)", "(1/3)", "(0/3)"];
         for (var i = 0; i < 3; i++)
         {
-            m.ADSkillBossSpon();
+            b.Open(HudBuilder.BossMenuButtonName, "bossScreen");
+            b.Press(BossMenuBuilder.AdSkillBossButtonName);
             Assert.Equal(1, m.summonSkillBossSponCount);
             Assert.Equal(i + 1, b.Store.GetInt("adcountButton"));
-            Assert.Equal(slots[i], m.adskillBossSlot.Text);
             Assert.Equal(first + 21600, b.Store.GetInt("adSkillbosslastTime"));
-            Assert.Equal(i < 2, button.ActiveSelf);
+            b.Open(HudBuilder.BossMenuButtonName, "bossScreen");
+            Assert.Equal(slots[i], b.Text("adskillBossSlot"));
+            Assert.Equal(i < 2, b.Shown(BossMenuBuilder.AdSkillBossButtonName));
 
             // Later uses come later in the window; the refill stays counted from the first.
             m.BossDie();
@@ -298,13 +320,13 @@ public sealed class SpecialBossTests
 
         clock.curTimestamp = first + 21599;
         b.Cost.Check12Hour();
-        Assert.False(button.ActiveSelf);
+        Assert.False(b.Shown(BossMenuBuilder.AdSkillBossButtonName));
 
         clock.curTimestamp = first + 21600;
         b.Cost.Check12Hour();
-        Assert.True(button.ActiveSelf);
+        Assert.True(b.Shown(BossMenuBuilder.AdSkillBossButtonName));
         Assert.Equal(0, b.Store.GetInt("adcountButton"));
-        Assert.Equal("(3/3)", m.adskillBossSlot.Text);
+        Assert.Equal("(3/3)", b.Text("adskillBossSlot"));
     }
 
     [Fact]
@@ -338,7 +360,8 @@ public sealed class SpecialBossTests
         var before = ShownPickups(b).ToHashSet();
         Assert.True(m.skillPointGrassOn);
 
-        m.SkillPointGrassSpon();
+        b.Open(HudBuilder.BossMenuButtonName, "bossScreen");
+        b.Press(BossMenuBuilder.GrassButtonName);
 
         var made = ShownPickups(b).Where(p => !before.Contains(p)).ToList();
         Assert.All(leaves, l => Assert.False(l.ActiveSelf));
@@ -374,32 +397,18 @@ public sealed class SpecialBossTests
     /// <summary>A game whose four features are all ready, a second after its start.</summary>
     private static BossGame ReadyGame()
     {
-        var b = new BossGame(("goldbossCount", 180), ("warpbossCount", 180), ("skillbossCount", 1800), ("skillPointGrassCount", 180));
+        var b = new BossGame(("goldbossCount", 180), ("warpbossCount", 180), ("skillbossCount", 1800), ("skillPointGrassCount", 180), ("bestStageNum", 10));
         b.Run(1.05);
         Assert.True(b.Monsters.goldbossButtonOn && b.Monsters.warpbossButtonOn && b.Monsters.skillbossButtonOn && b.Monsters.skillPointGrassOn);
         return b;
     }
 
-    private static Label[] AttachLabels(MonsterMgr m)
-    {
-        var labels = new[] { new Label("goldBossSec"), new Label("warpBossSec"), new Label("skillBossSec"), new Label("skillPointGrassSec") };
-        m.goldBossSec = labels[0];
-        m.warpBossSec = labels[1];
-        m.skillBossSec = labels[2];
-        m.skillPointGrassSec = labels[3];
-        return labels;
-    }
+    // The boss menu's remaining-time labels and ready markers: gold boss, warp boss, skill boss, grass.
+    private static readonly string[] Labels = ["goldBossSec", "warpBossSec", "skillBossSec", "skillPointGrassSec"];
 
-    private static GameObject[] Markers(Scene scene)
-    {
-        var markers = new[] { scene.CreateObject("goldBossOn"), scene.CreateObject("warpBossOn"), scene.CreateObject("skillBossOn"), scene.CreateObject("skillPointGrassOnObj") };
-        foreach (var o in markers)
-        {
-            o.SetActive(false);
-        }
-
-        return markers;
-    }
+    // With the golden look of the gold, warp and grass summons, which shows with their markers.
+    private static readonly string[] Markers =
+        ["goldBossOn", "warpBossOn", "skillBossOn", "skillPointGrassOn", "goldBossButtonReady", "warpBossButtonReady", "skillPointGrassButtonReady"];
 
     private static int GoldMonsters(MonsterMgr m) => m.enemies.Count(e => e.GetComponent<CharParams>()!.g_Boss);
 

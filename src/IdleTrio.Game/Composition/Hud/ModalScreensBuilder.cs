@@ -15,9 +15,9 @@ namespace IdleTrio.Game.Composition.Hud;
 public static class ModalScreensBuilder
 {
     public static ModalScreens Build(UiRoot ui) => new(
-        Prestige(ui),
+        PrestigeScreenBuilder.Build(ui),
         CostumeInfo(ui),
-        Pet(ui),
+        PetScreenBuilder.Build(ui),
         Review(ui),
         Languages(ui),
         Login(ui),
@@ -26,17 +26,6 @@ public static class ModalScreensBuilder
         Exit(ui),
         Info(ui),
         StartCover(ui));
-
-    // Takes the menu frame's place while open; its contents come with prestige itself.
-    private static PrestigeScreen Prestige(UiRoot ui)
-    {
-        var screen = ui.Add(new Panel("prestigeScreen") { BackgroundSprite = SpriteIds.Screen.Frame, Background = Rgba.White });
-        screen.Place(new Vector2(0.5f, 1f), new Vector2(0f, -HudBuilder.MenuBarHeight + 4f), new Vector2(HudBuilder.FrameWidth, HudBuilder.FrameHeight));
-        Picture(screen, "prestigeIcon", SpriteIds.Screen.Prestige, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(150f, 150f));
-        var close = Close(screen, "prestigeCloseButton");
-        screen.Shown = false;
-        return new PrestigeScreen(screen, close);
-    }
 
     private static CostumeInfo CostumeInfo(UiRoot ui)
     {
@@ -58,17 +47,6 @@ public static class ModalScreensBuilder
         var cancel = Outlined(Text(close, "costumeCancleText", 44f, Cream));
         cancel.Stretch(10f, 0f, 10f, 10f);
         return new CostumeInfo(screen, title, images, description, close, cancel);
-    }
-
-    // Its contents come with the pet itself.
-    private static PetScreen Pet(UiRoot ui)
-    {
-        var (screen, box) = Modal(ui, "petScreen", new Vector2(860f, 760f));
-        Picture(box, "petIcon", SpriteIds.Screen.Pet, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(170f, 170f));
-        var close = Knob(box, "petCancleButton", SpriteIds.Screen.BlueButton, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(380f, 130f));
-        var cancel = Outlined(Text(close, "petCancle", 44f, Cream));
-        cancel.Stretch(10f, 0f, 10f, 10f);
-        return new PetScreen(screen, close, cancel);
     }
 
     private static ReviewScreen Review(UiRoot ui)
@@ -218,11 +196,7 @@ public sealed record ModalScreens(
     InfoPanel Info,
     Panel StartCover);
 
-public sealed record PrestigeScreen(Widget Screen, Button Close);
-
 public sealed record CostumeInfo(Widget Screen, Label Title, Image[] Images, Label Description, Button Close, Label CloseText);
-
-public sealed record PetScreen(Widget Screen, Button Close, Label CloseText);
 
 public sealed record ReviewScreen(Widget Screen, Label Title, Button Go, Button Later, Label LaterText);
 

@@ -114,6 +114,48 @@ public sealed class StepOrderTests
     }
 
     [Fact]
+    public void A_pooled_object_shown_again_steps_in_its_old_place_and_one_hidden_by_an_earlier_step_is_skipped()
+    {
+        Probe first = null!;
+        Probe pooled = null!;
+        Probe pooledChild = null!;
+        Probe last = null!;
+        var game = TestGame.Create(s =>
+        {
+            first = Probe.On(s, "first", _journal, StepPhase.Behaviour);
+            pooled = Probe.On(s, "pooled", _journal, StepPhase.Behaviour);
+            pooledChild = Probe.On(s, "pooledChild", _journal, StepPhase.Behaviour, parent: pooled.Owner);
+            last = Probe.On(s, "last", _journal, StepPhase.Behaviour);
+            first.WhenStepped = p =>
+            {
+                switch (p.Steps)
+                {
+                    case 2:
+                        pooled.Owner.SetActive(false);
+                        break;
+                    case 3:
+                        last.Owner.SetActive(false);
+                        break;
+                    case 4:
+                        last.Owner.SetActive(true);
+                        break;
+                }
+            };
+        });
+        game.Step();
+
+        // Taken out of the pool between steps, after the last one was shown again.
+        game.Step(4);
+        pooled.Owner.SetActive(true);
+        _journal.Clear();
+        game.Step();
+
+        Assert.Equal(["first.step@6", "pooled.step@6", "pooledChild.step@6", "last.step@6"], _journal);
+        Assert.Equal(4, last.Steps);
+        Assert.Equal(2, pooled.Steps);
+    }
+
+    [Fact]
     public void Game_time_advances_one_fixed_delta_per_step()
     {
         var game = TestGame.Create(_ => { });
