@@ -246,6 +246,9 @@ public sealed class UIMgr : Component
     private IBattery? _battery;
     private RoutineHandle _waitUrl;
 
+    // The screens the back key closes before an open menu, each with its own way of closing.
+    private (Func<Widget?> Screen, Action Close)[] _backKeyScreens = [];
+
     /// <summary>Back to the battle view with every menu closed; when already there, opens the menu the badge names.</summary>
     public void ControllScreenOpen()
     {
@@ -397,7 +400,45 @@ public sealed class UIMgr : Component
 
     public void PetScreenClose() => Show(petScreen, false);
 
-    /// <summary>The back key: shows the exit screen, or closes it when it is already shown.</summary>
+    /// <summary>
+    /// The back key (Escape): closes the topmost open screen the way its own close button does;
+    /// with no screen open over the battle view, asks "Exit game?".
+    /// </summary>
+    /// <remarks>
+    /// The screens over the menus (exit, offline reward, load confirmation, cloud login, language,
+    /// review, pet, costume information, prestige) come before an open menu, and among them the
+    /// one drawn last is topmost; an open menu closes back to the battle view.
+    /// </remarks>
+    public void BackKey()
+    {
+        var top = -1;
+        var rank = -1;
+        for (var i = 0; i < _backKeyScreens.Length; i++)
+        {
+            var at = DrawRank(_backKeyScreens[i].Screen());
+            if (at > rank)
+            {
+                rank = at;
+                top = i;
+            }
+        }
+
+        if (top >= 0)
+        {
+            _backKeyScreens[top].Close();
+            return;
+        }
+
+        if (controllScreen is not null && !controllScreen.Shown)
+        {
+            ControllScreenOpen();
+            return;
+        }
+
+        ExitScreen();
+    }
+
+    /// <summary>The options' exit button: shows the exit screen, or closes it when it is already shown.</summary>
     public void ExitScreen()
     {
         if (exitScreen is null)
@@ -545,6 +586,7 @@ public sealed class UIMgr : Component
     {
         Scene.Services.TryGet(out _battery);
         BindButtons();
+        ListBackKeyScreens();
 
         Show(exitScreen, false);
 
@@ -583,6 +625,62 @@ public sealed class UIMgr : Component
         {
             var language = TranslationManager.instance?.curTrans ?? Languages.English;
             curLanguageText.Text = TextTables.For(Languages.IsKnown(language) ? language : Languages.English).LanguageName;
+        }
+    }
+
+    // Where a shown screen lies in the draw order of the HUD's top level, or -1 while it is hidden.
+    private static int DrawRank(Widget? screen)
+    {
+        if (screen is null || !screen.ShownInHierarchy)
+        {
+            return -1;
+        }
+
+        var top = screen;
+        while (top.Parent is { Parent: not null } parent)
+        {
+            top = parent;
+        }
+
+        return top.Parent is { } canvas ? IndexOf(canvas.Children, top) : 0;
+    }
+
+    private static int IndexOf(IReadOnlyList<Widget> widgets, Widget widget)
+    {
+        for (var i = 0; i < widgets.Count; i++)
+        {
+            if (ReferenceEquals(widgets[i], widget))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private void ListBackKeyScreens() => _backKeyScreens =
+    [
+        (() => exitScreen, () => Show(exitScreen, false)),
+        (() => TimeManager.instance?.startBonus, () => Show(TimeManager.instance?.startBonus, false)),
+        (() => CloudSaveMgr.instance?.loadScreen, () => CloudSaveMgr.instance?.CloudLoadClose()),
+        (() => cloudLoginScreen, () => CloseLogin()),
+        (() => TranslationManager.instance?.l_SelectScreen, () => Show(TranslationManager.instance?.l_SelectScreen, false)),
+        (() => reviewScreen, ReviewScreenClose),
+        (() => petScreen, PetScreenClose),
+        (() => CashMgr.instance?.costumeInfoScreen, () => Show(CashMgr.instance?.costumeInfoScreen, false)),
+        (() => prestigeScreen, PrestigeScreenClose),
+    ];
+
+    // The login screen stays while a sign-in is under way, as its close button leaves it.
+    private void CloseLogin()
+    {
+        if (CloudSaveMgr.instance is { } cloud)
+        {
+            cloud.CloseLogin();
+        }
+        else
+        {
+            Show(cloudLoginScreen, false);
         }
     }
 
