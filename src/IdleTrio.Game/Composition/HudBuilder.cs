@@ -199,6 +199,9 @@ public sealed class HudBuilder
         cost.goldText = Frame.GoldText;
         cost.diaText = Frame.DiaText;
         cost.skillPointText = Frame.SkillPointText;
+        cost.goldText01 = Stage.GoldText;
+        cost.diaText01 = Stage.DiaText;
+        cost.skillPointText01 = Stage.SkillPointText;
         cost.firstDia1000Button = shop.GiftButton;
         cost.onedayDiaButton = shop.OnedayButton;
         cost.onedayDiaText = shop.OnedayText;
@@ -236,6 +239,7 @@ public sealed class HudBuilder
         var s = Screens;
         screens.uiBack = MenuBar.UiBack;
         screens.stageScreen = Stage.Screen;
+        screens.balanceBar = Stage.BalanceBar;
         screens.controllScreen = Control.Screen;
         screens.controllScreenPos = ControlPos;
         screens.NoneSkillScreen = Control.NoneSkillScreen;

@@ -103,6 +103,9 @@ public sealed class UIMgr : Component
     /// <summary>The stage panel, placed at the anchor of the screen in use.</summary>
     public Widget? stageScreen;
 
+    /// <summary>The balances under the stage panel, shown on the battle view (the menus show their own).</summary>
+    public Widget? balanceBar;
+
     /// <summary>The control panel at the bottom of the battle view; badges show only while it does.</summary>
     public Widget? controllScreen;
 
@@ -276,6 +279,7 @@ public sealed class UIMgr : Component
         AllClose(false);
         CurMenuIconSet(-1);
         Show(controllScreen, true);
+        Show(balanceBar, true);
         Show(allCloseButton, false);
         MonsterMgr.instance?.NewButtonCheck();
         PlaceControl();
@@ -328,9 +332,9 @@ public sealed class UIMgr : Component
     public void OptionScreenOpen() => OpenMenu(OptionMenu, 0, optionScreen, optionScreenTopPos);
 
     /// <summary>
-    /// Sets the camera framing, then hides the badge, the control panel, every menu with its
-    /// frame, the prestige, exit and cloud login screens, the load confirmation and the language
-    /// selection; shows the close-all button and clicks.
+    /// Sets the camera framing, then hides the badge, the control panel with the balances bar,
+    /// every menu with its frame, the prestige, exit and cloud login screens, the load confirmation
+    /// and the language selection; shows the close-all button and clicks.
     /// </summary>
     /// <param name="open">True for the level menu, which raises the framing; false returns it to normal.</param>
     public void AllClose(bool open)
@@ -344,6 +348,7 @@ public sealed class UIMgr : Component
 
         Show(newButton, false);
         Show(controllScreen, false);
+        Show(balanceBar, false);
         Show(levelScreen, false);
         Show(skillScreen, false);
         Show(menuScreen, false);
@@ -602,6 +607,7 @@ public sealed class UIMgr : Component
         Show(optionScreen, false);
         Show(stageScreen, true);
         Show(controllScreen, true);
+        Show(balanceBar, true);
 
         PlaceControl();
         Move(stageScreen, controllScreenTopPos);
