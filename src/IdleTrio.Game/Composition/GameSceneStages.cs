@@ -127,6 +127,7 @@ public sealed class GameSceneStages
         {
             stage.stageText = hud.Stage.StageText;
             stage.menuIcon = hud.MenuBar.LockedIcons;
+            stage.menuLock = hud.MenuBar.Locks;
             stage.firstInfoText = Bound("firstInfoText", hud.MenuBar.FirstHint, shown: true);
             stage.mapLoadingScreen = Bound("mapLoadingScreen", hud.LoadingCover, shown: false);
         }

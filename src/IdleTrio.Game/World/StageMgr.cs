@@ -6,6 +6,7 @@ using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Core;
 using IdleTrio.Game.Economy;
 using IdleTrio.Game.Skills;
+using static IdleTrio.Engine.Ui.OptionalWidget;
 
 namespace IdleTrio.Game.World;
 
@@ -55,6 +56,9 @@ public sealed class StageMgr : Component
     /// <summary>The menu buttons of the skill, boss and shop screens, in that order.</summary>
     public Image[] menuIcon = [];
 
+    /// <summary>The padlocks on those three buttons, in the same order, shown while the menu is locked.</summary>
+    public Widget?[] menuLock = [];
+
     /// <summary>The first-time hint, shown until the best stage reaches 5.</summary>
     public GameObject? firstInfoText;
 
@@ -94,8 +98,8 @@ public sealed class StageMgr : Component
     /// <summary>Warp bosses a stage warp summons before it jumps.</summary>
     public const int WarpBossesBeforeJump = 5;
 
-    /// <summary>Tint of a locked menu button.</summary>
-    public static readonly Rgba LockedTint = Rgba.FromBytes(207, 207, 207, 255);
+    /// <summary>Tint of a locked menu button: dimmed, so that its padlock reads at a glance.</summary>
+    public static readonly Rgba LockedTint = Rgba.FromBytes(112, 116, 132, 255);
 
     /// <summary>Tint of an open menu button.</summary>
     public static readonly Rgba OpenTint = Rgba.FromBytes(255, 255, 255, 255);
@@ -262,12 +266,17 @@ public sealed class StageMgr : Component
         }
     }
 
-    /// <summary>Tints the three menu images grey until the best stage opens them.</summary>
+    /// <summary>Dims the three menu images and shows their padlocks until the best stage opens them.</summary>
     public void MeneButtonLock()
     {
         for (var i = 0; i < menuIcon.Length && i < _menuStages.Length; i++)
         {
             menuIcon[i]?.Color = bestStageNum >= _menuStages[i] ? OpenTint : LockedTint;
+        }
+
+        for (var i = 0; i < menuLock.Length && i < _menuStages.Length; i++)
+        {
+            Show(menuLock[i], bestStageNum < _menuStages[i]);
         }
 
         if (bestStageNum >= SkillMenuStage)

@@ -14,10 +14,10 @@ public static class StagePanelBuilder
     public const float Height = 170f;
 
     /// <summary>Height of the balances bar under the panel.</summary>
-    public const float BalanceBarHeight = 62f;
+    public const float BalanceBarHeight = 66f;
 
-    private const float ChipWidth = 300f;
-    private const float ChipGap = 10f;
+    private const float ChipWidth = 326f;
+    private const float ChipGap = 8f;
 
     public static StagePanel Build(UiRoot ui)
     {
@@ -48,9 +48,9 @@ public static class StagePanelBuilder
     {
         var chip = bar.Add(new Image(name + "Chip", SpriteIds.Hud.InfoPanel) { RaycastTarget = false });
         chip.Place(Vector2.Zero, new Vector2(column * (ChipWidth + ChipGap), 0f), new Vector2(ChipWidth, BalanceBarHeight));
-        Picture(chip, name + "Icon", icon, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(48f, 48f));
-        var label = Outlined(Text(chip, name, 32f, colour, TextAlignment.Left));
-        label.Stretch(64f, 0f, 14f, 0f);
+        Picture(chip, name + "Icon", icon, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(52f, 52f));
+        var label = Outlined(Text(chip, name, 36f, colour, TextAlignment.Left));
+        label.Stretch(70f, 0f, 12f, 0f);
         label.Text = "0";
         return label;
     }
