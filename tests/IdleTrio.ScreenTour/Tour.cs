@@ -18,6 +18,8 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
         "lang-ko-shop", "lang-ja-boss", "lang-zh-Hant-skill", "lang-en-options",
         "window-400x960-level", "window-400x960-battle", "window-1280x720-battle", "window-1280x720-shop",
         "window-400x720-options",
+        "window-540x960-shop-countdown", "window-400x960-level-unaffordable", "window-540x960-locked-menus",
+        "window-400x960-stage-cover", "window-400x960-stage-fade", "window-1280x720-balances",
     ];
 
     // Game time for a screen to settle: the camera to reach its framing, the info panel to show.
@@ -249,6 +251,36 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
                 break;
             case "window-400x720-options":
                 Press(HudBuilder.OptionMenuButtonName);
+                break;
+            case "window-540x960-shop-countdown":
+                Press(HudBuilder.CashMenuButtonName);
+                Press("onedayDiaButton");
+                break;
+            case "window-400x960-level-unaffordable":
+                // Gold for the warrior's next level only: the other two level buttons are dimmed.
+                Press(HudBuilder.LevelMenuButtonName);
+                var cost = IdleTrio.Game.Economy.CostMgr.instance!;
+                cost.GoldSub(cost.goldCount);
+                cost.GoldAdd(IdleTrio.Game.Party.PlayerMgr.instance!.playerStatList[0].gold);
+                break;
+            case "window-540x960-locked-menus":
+                // A best stage of 7: the skill menu open, the boss and shop menus padlocked.
+                Press("allCloseButton");
+                var stages = IdleTrio.Game.World.StageMgr.instance!;
+                stages.bestStageNum = 7;
+                stages.MeneButtonLock();
+                break;
+            case "window-400x960-stage-cover":
+                // A stage cleared: this shot comes as the cover is whole, the next as it fades out.
+                var stage = IdleTrio.Game.World.StageMgr.instance!;
+                stage.bestStageNum = int.MaxValue;
+                stage.MeneButtonLock();
+                stage.stageNum = 41;
+                stage.stageClearCount = IdleTrio.Game.World.StageMgr.WavesPerStage;
+                stage.StageClear();
+                break;
+            case "window-400x960-stage-fade":
+            case "window-1280x720-balances":
                 break;
         }
     }

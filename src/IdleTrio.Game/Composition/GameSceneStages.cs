@@ -130,6 +130,8 @@ public sealed class GameSceneStages
             stage.menuLock = hud.MenuBar.Locks;
             stage.firstInfoText = Bound("firstInfoText", hud.MenuBar.FirstHint, shown: true);
             stage.mapLoadingScreen = Bound("mapLoadingScreen", hud.LoadingCover, shown: false);
+            stage.mapLoadingCover = hud.LoadingCover;
+            stage.mapLoadingText = hud.LoadingText;
         }
     }
 

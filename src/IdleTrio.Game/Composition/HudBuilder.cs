@@ -1,5 +1,4 @@
 using System.Numerics;
-using IdleTrio.Engine.Rendering;
 using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Composition.Hud;
 using IdleTrio.Game.Economy;
@@ -88,6 +87,9 @@ public sealed class HudBuilder
     /// <summary>The field's loading cover, under the rest of the HUD.</summary>
     public Panel LoadingCover { get; }
 
+    /// <summary>The stage caption on the loading cover.</summary>
+    public Label? LoadingText { get; private init; }
+
     public StatusBars StatusBars { get; }
 
     public StagePanel Stage { get; }
@@ -106,16 +108,14 @@ public sealed class HudBuilder
 
     public static HudBuilder Build(UiRoot ui)
     {
-        var cover = ui.Add(new Panel("mapLoadingScreen") { BackgroundSprite = SpriteIds.Hud.LoadingCover, Background = Rgba.White });
-        cover.Stretch();
-        cover.Shown = false;
+        var (cover, caption) = StagePanelBuilder.LoadingCover(ui);
         var statusBars = StatusBarsBuilder.Build(ui);
         var stage = StagePanelBuilder.Build(ui);
         var control = ControlPanelBuilder.Build(ui);
         var menuBar = MenuBarBuilder.Build(ui);
         var frame = MenuFrameBuilder.Build(ui);
         var screens = ModalScreensBuilder.Build(ui);
-        return new HudBuilder(cover, statusBars, stage, control, menuBar, frame, screens);
+        return new HudBuilder(cover, statusBars, stage, control, menuBar, frame, screens) { LoadingText = caption };
     }
 
     /// <summary>Puts a card's widgets into a hero's stats record.</summary>

@@ -65,6 +65,12 @@ public sealed class StageMgr : Component
     /// <summary>Cover shown while the background changes.</summary>
     public GameObject? mapLoadingScreen;
 
+    /// <summary>The cover's picture, faded in over the field and out again over the new background.</summary>
+    public Panel? mapLoadingCover;
+
+    /// <summary>The stage caption on the cover, faded with it.</summary>
+    public Label? mapLoadingText;
+
     /// <summary>Wave clears that make a stage: the caption counts 1 to 9.</summary>
     public const int WavesPerStage = 9;
 
@@ -92,6 +98,9 @@ public sealed class StageMgr : Component
     /// <summary>Seconds the cover stays up before the new background is picked.</summary>
     public const float BackgroundSwapSec = 0.4f;
 
+    /// <summary>Seconds the cover stays fully up after the new background is picked, before it fades out.</summary>
+    public const float CoverHoldSec = 0.6f;
+
     /// <summary>Stages each warp boss summoned near the party adds to a stage warp.</summary>
     public const int StagesPerWarpBoss = 10;
 
@@ -105,6 +114,10 @@ public sealed class StageMgr : Component
     public static readonly Rgba OpenTint = Rgba.FromBytes(255, 255, 255, 255);
 
     private static readonly int[] _menuStages = [SkillMenuStage, BossMenuStage, ShopMenuStage];
+
+    private RoutineHandle _fade;
+    private Rgba _coverColour = Rgba.White;
+    private Rgba _captionColour = Rgba.White;
 
     /// <summary>The one instance, or none.</summary>
     public static StageMgr? Instance => instance;
@@ -300,8 +313,10 @@ public sealed class StageMgr : Component
     /// <summary>The wait between a clear and the next wave, with the background change of a new stage.</summary>
     /// <remarks>
     /// Within a stage the next wave comes 0.1 s after the clear; after a stage change 3.1 s after
-    /// it (0.7 + 0.4 + 2), with the cover up for the last 2.4 s. A running special-boss event
-    /// keeps the background (2.7 s). <see cref="waitSec"/> is read when its wait begins.
+    /// it (0.7 + 0.4 + 2), with the cover up for the last 2.4 s: it fades in over the field in the
+    /// first 0.4 s, the background changes under it, and it fades out again over the new one
+    /// (<see cref="CoverAlpha"/>). A running special-boss event keeps the background (2.7 s).
+    /// <see cref="waitSec"/> is read when its wait begins.
     /// </remarks>
     public IEnumerator<Wait> WaitStageChange()
     {
@@ -312,6 +327,7 @@ public sealed class StageMgr : Component
             if (MonsterMgr.instance is not { bossIng: true })
             {
                 mapLoadingScreen?.SetActive(true);
+                StartFade();
                 yield return Wait.Seconds(BackgroundSwapSec);
                 BGChange();
             }
@@ -321,6 +337,24 @@ public sealed class StageMgr : Component
         mapLoadingScreen?.SetActive(false);
         stageWarpOn = false;
         MonsterMgr.instance?.SponMonster(bgnum);
+    }
+
+    /// <summary>
+    /// How opaque the stage-change cover is <paramref name="seconds"/> after it went up: rising
+    /// from 0 to 1 while the field fades out (until the background changes), held for
+    /// <see cref="CoverHoldSec"/>, then falling to 0 when the next wave comes (2.4 s).
+    /// </summary>
+    public static float CoverAlpha(double seconds)
+    {
+        var t = (float)seconds;
+        if (t < BackgroundSwapSec)
+        {
+            return Math.Max(0f, t / BackgroundSwapSec);
+        }
+
+        var fadeFrom = BackgroundSwapSec + CoverHoldSec;
+        var end = BackgroundSwapSec + StageWaitSec;
+        return t <= fadeFrom ? 1f : Math.Clamp((end - t) / (end - fadeFrom), 0f, 1f);
     }
 
     /// <summary>Reads the stage from the store, shows the first background, the caption and the menu locks.</summary>
@@ -360,4 +394,60 @@ public sealed class StageMgr : Component
     protected override void OnDestroyed() => Singleton.Release(ref instance, this);
 
     private static void SetInt(string key, int value) => WriteJson.instance?.SetInt(key, value);
+
+    // A later stage change starts the fade again from a clear field.
+    private void StartFade()
+    {
+        if (mapLoadingScreen is null || (mapLoadingCover is null && mapLoadingText is null))
+        {
+            return;
+        }
+
+        if (_fade.IsRunning)
+        {
+            StopRoutine(_fade);
+            mapLoadingCover?.Background = _coverColour;
+            mapLoadingText?.Color = _captionColour;
+        }
+
+        if (mapLoadingText is not null)
+        {
+            mapLoadingText.Text = string.Concat("STAGE ", stageNum.ToString(CultureInfo.InvariantCulture));
+        }
+
+        _fade = StartRoutine(Fade());
+    }
+
+    // Sets the cover's opacity every step while it is up; the stage-change routine keeps the
+    // waits and takes the cover down, which ends this.
+    private IEnumerator<Wait> Fade()
+    {
+        if (mapLoadingScreen is null)
+        {
+            yield break;
+        }
+
+        if (mapLoadingCover is not null)
+        {
+            _coverColour = mapLoadingCover.Background ?? Rgba.White;
+        }
+
+        if (mapLoadingText is not null)
+        {
+            _captionColour = mapLoadingText.Color;
+        }
+
+        // The colours come back only once the cover is down, so that it never flashes up whole.
+        var start = Scene.Time.Now;
+        while (mapLoadingScreen.ActiveSelf)
+        {
+            var alpha = CoverAlpha(Scene.Time.Now - start);
+            mapLoadingCover?.Background = _coverColour.WithAlpha(alpha);
+            mapLoadingText?.Color = _captionColour.WithAlpha(alpha);
+            yield return Wait.NextStep;
+        }
+
+        mapLoadingCover?.Background = _coverColour;
+        mapLoadingText?.Color = _captionColour;
+    }
 }

@@ -44,6 +44,20 @@ public static class StagePanelBuilder
         return new StagePanel(stage, text, bossFrame, bossFill, bar, gold, dia, skillPoint);
     }
 
+    /// <summary>
+    /// The field's stage-change cover, under the rest of the HUD, with the coming stage's caption
+    /// in its middle; hidden. The stage rules fade both in and out.
+    /// </summary>
+    public static (Panel Cover, Label Caption) LoadingCover(UiRoot ui)
+    {
+        var cover = ui.Add(new Panel("mapLoadingScreen") { BackgroundSprite = SpriteIds.Hud.LoadingCover, Background = Rgba.White });
+        cover.Stretch();
+        var caption = Outlined(Text(cover, "mapLoadingText", 84f, Cream));
+        caption.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(1000f, 140f));
+        cover.Shown = false;
+        return (cover, caption);
+    }
+
     private static Label Balance(Widget bar, int column, string name, string icon, Rgba colour)
     {
         var chip = bar.Add(new Image(name + "Chip", SpriteIds.Hud.InfoPanel) { RaycastTarget = false });
