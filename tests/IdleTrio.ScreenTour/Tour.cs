@@ -276,10 +276,23 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
                 stage.bestStageNum = int.MaxValue;
                 stage.MeneButtonLock();
                 stage.stageNum = 41;
+
+                // The wave on the field goes with the clear; a stray death of it must not clear the next.
+                IdleTrio.Game.World.MonsterMgr.instance!.sponCount = int.MaxValue;
                 stage.stageClearCount = IdleTrio.Game.World.StageMgr.WavesPerStage;
                 stage.StageClear();
                 break;
             case "window-400x960-stage-fade":
+                // Another clear, the waits of the last one dropped, played on 2.2 s at once (past the
+                // settle time, so the shot comes with the next frame): the cover is half way out.
+                var again = IdleTrio.Game.World.StageMgr.instance!;
+                again.StopAllRoutines();
+                again.mapLoadingScreen?.SetActive(false);
+                IdleTrio.Game.World.MonsterMgr.instance!.sponCount = int.MaxValue;
+                again.stageClearCount = IdleTrio.Game.World.StageMgr.WavesPerStage;
+                again.StageClear();
+                host.Step(110);
+                break;
             case "window-1280x720-balances":
                 break;
         }
