@@ -95,17 +95,6 @@ public sealed class BackKeyTests
         Assert.True(p.Shown("controllScreen"));
     }
 
-    // Each case: the menu button and its menu, how the player opens a screen over it, that screen.
-    private static readonly (string MenuButton, string Menu, Action<Player> Open, string Screen)[] Cases =
-    [
-        ("optionMenuButton", "optionScreen", p => p.Press("languageButton"), "l_SelectScreen"),
-        ("optionMenuButton", "optionScreen", p => p.Press("cloudSaveButton"), "cloudLoginScreen"),
-        ("optionMenuButton", "optionScreen", SignInSaveAndAskToLoad, "gameLoadScreen"),
-        ("optionMenuButton", "optionScreen", p => p.Press("optionExitButton"), "exitScreen"),
-        ("cashMenuButton", "cashScreen", p => p.Press("costumeEntry5"), "costumeInfoScreen"),
-        ("skillMenuButton", "skillScreen", p => p.Press("petButton"), "petScreen"),
-    ];
-
     [Fact]
     public void Escape_over_the_prestige_screen_goes_back_to_the_skill_menu()
     {
@@ -123,6 +112,17 @@ public sealed class BackKeyTests
         Assert.True(p.Shown("controllScreen"));
         Assert.False(p.Shown("menuScreen"));
     }
+
+    // Each case: the menu button and its menu, how the player opens a screen over it, that screen.
+    private static readonly (string MenuButton, string Menu, Action<Player> Open, string Screen)[] Cases =
+    [
+        ("optionMenuButton", "optionScreen", p => p.Press("languageButton"), "l_SelectScreen"),
+        ("optionMenuButton", "optionScreen", p => p.Press("cloudSaveButton"), "cloudLoginScreen"),
+        ("optionMenuButton", "optionScreen", SignInSaveAndAskToLoad, "gameLoadScreen"),
+        ("optionMenuButton", "optionScreen", p => p.Press("optionExitButton"), "exitScreen"),
+        ("cashMenuButton", "cashScreen", p => p.Press("costumeEntry5"), "costumeInfoScreen"),
+        ("skillMenuButton", "skillScreen", p => p.Press("petButton"), "petScreen"),
+    ];
 
     // Signing in closes the menus; the player opens the options again, saves, and asks to load.
     private static void SignInSaveAndAskToLoad(Player p)
