@@ -30,6 +30,8 @@ public sealed class ScreenshotTests : IDisposable
         "lang-zh-Hant-skill-slots", "lang-zh-Hant-skill-gacha", "lang-en-options",
         "window-400x960-level", "window-400x960-battle", "window-1280x720-battle", "window-1280x720-shop",
         "window-400x720-options",
+        "window-540x960-shop-countdown", "window-400x960-level-unaffordable", "window-540x960-locked-menus",
+        "window-400x960-stage-cover", "window-400x960-stage-fade", "window-1280x720-balances",
     ];
 
     private readonly string _dir = Directory.CreateTempSubdirectory("idle-trio-screens-").FullName;

@@ -22,6 +22,8 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
         "lang-zh-Hant-skill-slots", "lang-zh-Hant-skill-gacha", "lang-en-options",
         "window-400x960-level", "window-400x960-battle", "window-1280x720-battle", "window-1280x720-shop",
         "window-400x720-options",
+        "window-540x960-shop-countdown", "window-400x960-level-unaffordable", "window-540x960-locked-menus",
+        "window-400x960-stage-cover", "window-400x960-stage-fade", "window-1280x720-balances",
     ];
 
     // Game time for a screen to settle: the camera to reach its framing, the info panel to show.
@@ -313,6 +315,49 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
                 break;
             case "window-400x720-options":
                 Press(HudBuilder.OptionMenuButtonName);
+                break;
+            case "window-540x960-shop-countdown":
+                Press(HudBuilder.CashMenuButtonName);
+                Press("onedayDiaButton");
+                break;
+            case "window-400x960-level-unaffordable":
+                // Gold for the warrior's next level only: the other two level buttons are dimmed.
+                Press(HudBuilder.LevelMenuButtonName);
+                var cost = IdleTrio.Game.Economy.CostMgr.instance!;
+                cost.GoldSub(cost.goldCount);
+                cost.GoldAdd(IdleTrio.Game.Party.PlayerMgr.instance!.playerStatList[0].gold);
+                break;
+            case "window-540x960-locked-menus":
+                // A best stage of 7: the skill menu open, the boss and shop menus padlocked.
+                Press("allCloseButton");
+                var stages = IdleTrio.Game.World.StageMgr.instance!;
+                stages.bestStageNum = 7;
+                stages.MeneButtonLock();
+                break;
+            case "window-400x960-stage-cover":
+                // A stage cleared: this shot comes as the cover is whole, the next as it fades out.
+                var stage = IdleTrio.Game.World.StageMgr.instance!;
+                stage.bestStageNum = int.MaxValue;
+                stage.MeneButtonLock();
+                stage.stageNum = 41;
+
+                // The wave on the field goes with the clear; a stray death of it must not clear the next.
+                IdleTrio.Game.World.MonsterMgr.instance!.sponCount = int.MaxValue;
+                stage.stageClearCount = IdleTrio.Game.World.StageMgr.WavesPerStage;
+                stage.StageClear();
+                break;
+            case "window-400x960-stage-fade":
+                // Another clear, the waits of the last one dropped, played on 2.2 s at once (past the
+                // settle time, so the shot comes with the next frame): the cover is half way out.
+                var again = IdleTrio.Game.World.StageMgr.instance!;
+                again.StopAllRoutines();
+                again.mapLoadingScreen?.SetActive(false);
+                IdleTrio.Game.World.MonsterMgr.instance!.sponCount = int.MaxValue;
+                again.stageClearCount = IdleTrio.Game.World.StageMgr.WavesPerStage;
+                again.StageClear();
+                host.Step(110);
+                break;
+            case "window-1280x720-balances":
                 break;
         }
     }

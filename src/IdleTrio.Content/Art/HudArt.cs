@@ -50,6 +50,7 @@ internal static class HudArt
             t.Plain(Shapes.Rounded(-0.04f, -0.12f, 0.04f, 0.1f, 0.02f), SKColors.White);
             t.Plain(Shapes.Rounded(-0.11f, -0.05f, 0.11f, 0.03f, 0.02f), SKColors.White);
         }));
+        book.Widget(SpriteIds.Hud.LockIcon, 1.6f, (s, z) => Icon(s, z, Padlock));
         for (var h = 0; h < SpriteIds.HeroCount; h++)
         {
             var hero = h;
@@ -176,6 +177,20 @@ internal static class HudArt
             s.Flat(Shapes.Rounded(-0.04f, 0.15f, 0.04f, 0.34f, 0.02f), Ink.Rgb(0x7A4A2C), 0.8f);
             s.Flat(Shapes.Circle(0f, 0.38f, 0.05f), Ink.Rgb(0xF4C24C), 0.8f);
         }
+    }
+
+    /// <summary>A golden padlock: a silver shackle over a rounded body with a dark keyhole.</summary>
+    private static void Padlock(Sketch s)
+    {
+        using var b = new SKPathBuilder();
+        b.MoveTo(-0.2f, 0.02f);
+        b.LineTo(-0.2f, -0.14f);
+        b.CubicTo(-0.2f, -0.44f, 0.2f, -0.44f, 0.2f, -0.14f);
+        b.LineTo(0.2f, 0.02f);
+        s.Cord(Shapes.Done(b), 0.1f, Ink.Rgb(0xD8DCE8));
+        s.Blob(Shapes.Rounded(-0.32f, -0.06f, 0.32f, 0.44f, 0.08f), Ink.Rgb(0xF2B632), 0.18f);
+        s.Plain(Shapes.Circle(0f, 0.13f, 0.07f), Ink.Rgb(0x4A3020));
+        s.Plain(Shapes.Rounded(-0.03f, 0.15f, 0.03f, 0.3f, 0.02f), Ink.Rgb(0x4A3020));
     }
 
     private static void Exclamation(Sketch s)

@@ -131,8 +131,11 @@ public sealed class GameSceneStages
         {
             stage.stageText = hud.Stage.StageText;
             stage.menuIcon = hud.MenuBar.LockedIcons;
+            stage.menuLock = hud.MenuBar.Locks;
             stage.firstInfoText = Bound("firstInfoText", hud.MenuBar.FirstHint, shown: true);
             stage.mapLoadingScreen = Bound("mapLoadingScreen", hud.LoadingCover, shown: false);
+            stage.mapLoadingCover = hud.LoadingCover;
+            stage.mapLoadingText = hud.LoadingText;
         }
     }
 

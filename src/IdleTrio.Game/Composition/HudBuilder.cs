@@ -1,5 +1,4 @@
 using System.Numerics;
-using IdleTrio.Engine.Rendering;
 using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Composition.Hud;
 using IdleTrio.Game.Economy;
@@ -88,6 +87,9 @@ public sealed class HudBuilder
     /// <summary>The field's loading cover, under the rest of the HUD.</summary>
     public Panel LoadingCover { get; }
 
+    /// <summary>The stage caption on the loading cover.</summary>
+    public Label? LoadingText { get; private init; }
+
     public StatusBars StatusBars { get; }
 
     public StagePanel Stage { get; }
@@ -106,16 +108,14 @@ public sealed class HudBuilder
 
     public static HudBuilder Build(UiRoot ui)
     {
-        var cover = ui.Add(new Panel("mapLoadingScreen") { BackgroundSprite = SpriteIds.Hud.LoadingCover, Background = Rgba.White });
-        cover.Stretch();
-        cover.Shown = false;
+        var (cover, caption) = StagePanelBuilder.LoadingCover(ui);
         var statusBars = StatusBarsBuilder.Build(ui);
         var stage = StagePanelBuilder.Build(ui);
         var control = ControlPanelBuilder.Build(ui);
         var menuBar = MenuBarBuilder.Build(ui);
         var frame = MenuFrameBuilder.Build(ui);
         var screens = ModalScreensBuilder.Build(ui);
-        return new HudBuilder(cover, statusBars, stage, control, menuBar, frame, screens);
+        return new HudBuilder(cover, statusBars, stage, control, menuBar, frame, screens) { LoadingText = caption };
     }
 
     /// <summary>Puts a card's widgets into a hero's stats record.</summary>
@@ -205,6 +205,9 @@ public sealed class HudBuilder
         cost.goldText = Frame.GoldText;
         cost.diaText = Frame.DiaText;
         cost.skillPointText = Frame.SkillPointText;
+        cost.goldText01 = Stage.GoldText;
+        cost.diaText01 = Stage.DiaText;
+        cost.skillPointText01 = Stage.SkillPointText;
         cost.firstDia1000Button = shop.GiftButton;
         cost.onedayDiaButton = shop.OnedayButton;
         cost.onedayDiaText = shop.OnedayText;
@@ -242,6 +245,7 @@ public sealed class HudBuilder
         var s = Screens;
         screens.uiBack = MenuBar.UiBack;
         screens.stageScreen = Stage.Screen;
+        screens.balanceBar = Stage.BalanceBar;
         screens.controllScreen = Control.Screen;
         screens.controllScreenPos = ControlPos;
         screens.NoneSkillScreen = Control.NoneSkillScreen;

@@ -627,6 +627,9 @@ public static partial class SpriteIds
         /// <summary>The first-time hint: a pointing hand that bobs toward the level buttons.</summary>
         public const string HintHand = "ui/hint-hand";
 
+        /// <summary>The padlock over a menu button whose menu the best stage has not opened yet.</summary>
+        public const string LockIcon = "ui/icon-lock";
+
         /// <summary>Icons beside the attack, hit point and regeneration labels of the level panel.</summary>
         public const string AtkIcon = "ui/icon-atk";
 
@@ -658,6 +661,7 @@ public static partial class SpriteIds
             AddWidget(AtkIcon, 32, 32, "Attack icon: a small silver sword");
             AddWidget(HpIcon, 32, 32, "Hit point icon: a red heart");
             AddWidget(RegenIcon, 32, 32, "Regeneration icon: a green heart with a small plus");
+            AddWidget(LockIcon, 32, 32, "Lock icon: a golden padlock with a dark keyhole and a silver shackle");
             for (var h = 0; h < HeroCount; h++)
             {
                 AddWidget(Portraits[h], 64, 64, "Portrait of the " + Hero.Names[h] + " in the basic costume, head and shoulders, in a round frame");

@@ -181,6 +181,13 @@ public sealed class CostMgr : Component
     /// <summary>The HUD's skill point balance.</summary>
     public Label? skillPointText;
 
+    /// <summary>The battle view's gold, gem and skill point balances, kept in step with the menu's.</summary>
+    public Label? goldText01;
+
+    public Label? diaText01;
+
+    public Label? skillPointText01;
+
     /// <summary>The daily-gems button; bound to <see cref="OndDayDiaAdd"/>.</summary>
     public Button? onedayDiaButton;
 
@@ -238,7 +245,7 @@ public sealed class CostMgr : Component
     public void DiaAdd(int dia)
     {
         diaCount = Add(diaCount, dia);
-        SetText(diaText, diaCount);
+        ShowBalance(diaText, diaText01, diaCount);
         _store?.SetInt(DiaKey, diaCount);
         Report(GemsObtainedText, GemsObtainedEnglish, dia);
     }
@@ -247,7 +254,7 @@ public sealed class CostMgr : Component
     public void DiaSub(int dia)
     {
         diaCount = Sub(diaCount, dia);
-        SetText(diaText, diaCount);
+        ShowBalance(diaText, diaText01, diaCount);
         _store?.SetInt(DiaKey, diaCount);
     }
 
@@ -255,7 +262,7 @@ public sealed class CostMgr : Component
     public void SkillPointAdd(int skillPoint)
     {
         skillPointCount = Add(skillPointCount, skillPoint);
-        SetText(skillPointText, skillPointCount);
+        ShowBalance(skillPointText, skillPointText01, skillPointCount);
         _store?.SetInt(SkillPointKey, skillPointCount);
         SkillNewCheck();
     }
@@ -264,7 +271,7 @@ public sealed class CostMgr : Component
     public void SkillPointSub(int skillPoint)
     {
         skillPointCount = Sub(skillPointCount, skillPoint);
-        SetText(skillPointText, skillPointCount);
+        ShowBalance(skillPointText, skillPointText01, skillPointCount);
         _store?.SetInt(SkillPointKey, skillPointCount);
     }
 
@@ -546,7 +553,7 @@ public sealed class CostMgr : Component
         diaCount = Math.Max(0, Read(store, DiaKey));
         skillPointCount = Math.Max(0, Read(store, SkillPointKey));
         ShowGold();
-        SetText(diaText, diaCount);
+        ShowBalance(diaText, diaText01, diaCount);
 
         if (Read(store, FirstSkillPointKey) == 0)
         {
@@ -555,7 +562,7 @@ public sealed class CostMgr : Component
             store?.SetInt(SkillPointKey, skillPointCount);
         }
 
-        SetText(skillPointText, skillPointCount);
+        ShowBalance(skillPointText, skillPointText01, skillPointCount);
 
         adDialastTime = Read(store, AdDiaLastTimeKey);
         adSkillPointlastTime = Read(store, AdSkillPointLastTimeKey);
@@ -676,5 +683,18 @@ public sealed class CostMgr : Component
         }
     }
 
-    private void ShowGold() => SetText(goldText, goldCount);
+    private void ShowGold() => ShowBalance(goldText, goldText01, goldCount);
+
+    // One text for both places a balance shows.
+    private static void ShowBalance(Label? menu, Label? battle, int value)
+    {
+        if (menu is null && battle is null)
+        {
+            return;
+        }
+
+        var text = value.ToString(CultureInfo.InvariantCulture);
+        SetText(menu, text);
+        SetText(battle, text);
+    }
 }

@@ -11,7 +11,8 @@ namespace IdleTrio.Game.Party;
 
 /// <summary>
 /// Turns touches into party commands and moves the camera: a tap on a hero selects it, a tap on
-/// the field sends the selected hero there, a pinch zooms, the back key opens the exit screen.
+/// the field sends the selected hero there, a pinch zooms, the back key closes the topmost open screen
+/// (and asks "Exit game?" over the battle view).
 /// The camera trails the selected hero's target point once it leaves a box around the view centre.
 /// </summary>
 /// <remarks>
@@ -316,7 +317,7 @@ public sealed class InputMgr : Component
     {
         if (Scene.Input.BackKeyPressed)
         {
-            _screens?.ExitScreen();
+            _screens?.BackKey();
         }
 
         ButtonDown();

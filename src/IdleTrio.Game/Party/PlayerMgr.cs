@@ -1,4 +1,5 @@
 using System.Globalization;
+using IdleTrio.Engine.Rendering;
 using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
@@ -35,6 +36,12 @@ public sealed class PlayerMgr : Component
 
     /// <summary>Game time between a press and its first level, and between two levels while held.</summary>
     public const float RepeatSec = 0.05f;
+
+    /// <summary>Tint of a level button whose level the balance pays for.</summary>
+    public static readonly Rgba AffordableTint = Rgba.White;
+
+    /// <summary>Tint of a level button whose level costs more than the balance: dimmed.</summary>
+    public static readonly Rgba UnaffordableTint = Rgba.FromBytes(120, 124, 140);
 
     /// <summary>Price in gold per level of the next level.</summary>
     public const int GoldPerLevel = 10;
@@ -229,7 +236,7 @@ public sealed class PlayerMgr : Component
     /// <summary>Shows each hero's affordable-level marker against the balance held now, and flags the party menu.</summary>
     public void UpdateNewIcon() => UpdateNewIcon(_cost?.goldCount ?? 0);
 
-    /// <summary>Shows each hero's affordable-level marker against <paramref name="gold"/>, and flags the party menu when one shows.</summary>
+    /// <summary>Shows each hero's affordable-level marker and level button look against <paramref name="gold"/>, and flags the party menu when one shows.</summary>
     /// <remarks>Runs on every gold change with the new balance; allocates nothing.</remarks>
     public void UpdateNewIcon(int gold)
     {
@@ -242,6 +249,8 @@ public sealed class PlayerMgr : Component
                 {
                     stat.newIcon.Shown = false;
                 }
+
+                stat.thisButton?.Color = UnaffordableTint;
             }
             else
             {
@@ -249,6 +258,8 @@ public sealed class PlayerMgr : Component
                 {
                     stat.newIcon.Shown = true;
                 }
+
+                stat.thisButton?.Color = AffordableTint;
 
                 _screens?.NewButtonOn(0);
             }

@@ -114,6 +114,9 @@ public sealed class UIMgr : Component
     /// <summary>The stage panel, placed at the anchor of the screen in use.</summary>
     public Widget? stageScreen;
 
+    /// <summary>The balances under the stage panel, shown on the battle view (the menus show their own).</summary>
+    public Widget? balanceBar;
+
     /// <summary>The control panel at the bottom of the battle view; badges show only while it does.</summary>
     public Widget? controllScreen;
 
@@ -257,6 +260,9 @@ public sealed class UIMgr : Component
     private IBattery? _battery;
     private RoutineHandle _waitUrl;
 
+    // The screens the back key closes before an open menu, each with its own way of closing.
+    private (Func<Widget?> Screen, Action Close)[] _backKeyScreens = [];
+
     /// <summary>Back to the battle view with every menu closed; when already there, opens the menu the badge names.</summary>
     public void ControllScreenOpen()
     {
@@ -284,6 +290,7 @@ public sealed class UIMgr : Component
         AllClose(false);
         CurMenuIconSet(-1);
         Show(controllScreen, true);
+        Show(balanceBar, true);
         Show(allCloseButton, false);
         _monsters?.NewButtonCheck();
         PlaceControl();
@@ -336,9 +343,9 @@ public sealed class UIMgr : Component
     public void OptionScreenOpen() => OpenMenu(OptionMenu, 0, optionScreen, optionScreenTopPos);
 
     /// <summary>
-    /// Sets the camera framing, then hides the badge, the control panel, every menu with its
-    /// frame, the prestige, exit and cloud login screens, the load confirmation and the language
-    /// selection; shows the close-all button and clicks.
+    /// Sets the camera framing, then hides the badge, the control panel with the balances bar,
+    /// every menu with its frame, the prestige, exit and cloud login screens, the load confirmation
+    /// and the language selection; shows the close-all button and clicks.
     /// </summary>
     /// <param name="open">True for the level menu, which raises the framing; false returns it to normal.</param>
     public void AllClose(bool open)
@@ -352,6 +359,7 @@ public sealed class UIMgr : Component
 
         Show(newButton, false);
         Show(controllScreen, false);
+        Show(balanceBar, false);
         Show(levelScreen, false);
         Show(skillScreen, false);
         Show(menuScreen, false);
@@ -408,7 +416,45 @@ public sealed class UIMgr : Component
 
     public void PetScreenClose() => Show(petScreen, false);
 
-    /// <summary>The back key: shows the exit screen, or closes it when it is already shown.</summary>
+    /// <summary>
+    /// The back key (Escape): closes the topmost open screen the way its own close button does;
+    /// with no screen open over the battle view, asks "Exit game?".
+    /// </summary>
+    /// <remarks>
+    /// The screens over the menus (exit, offline reward, load confirmation, cloud login, language,
+    /// review, pet, costume information, prestige) come before an open menu, and among them the
+    /// one drawn last is topmost; an open menu closes back to the battle view.
+    /// </remarks>
+    public void BackKey()
+    {
+        var top = -1;
+        var rank = -1;
+        for (var i = 0; i < _backKeyScreens.Length; i++)
+        {
+            var at = DrawRank(_backKeyScreens[i].Screen());
+            if (at > rank)
+            {
+                rank = at;
+                top = i;
+            }
+        }
+
+        if (top >= 0)
+        {
+            _backKeyScreens[top].Close();
+            return;
+        }
+
+        if (controllScreen is not null && !controllScreen.Shown)
+        {
+            ControllScreenOpen();
+            return;
+        }
+
+        ExitScreen();
+    }
+
+    /// <summary>The options' exit button: shows the exit screen, or closes it when it is already shown.</summary>
     public void ExitScreen()
     {
         if (exitScreen is null)
@@ -566,6 +612,7 @@ public sealed class UIMgr : Component
 
         Scene.Services.TryGet(out _battery);
         BindButtons();
+        ListBackKeyScreens();
 
         Show(exitScreen, false);
 
@@ -581,6 +628,7 @@ public sealed class UIMgr : Component
         Show(optionScreen, false);
         Show(stageScreen, true);
         Show(controllScreen, true);
+        Show(balanceBar, true);
 
         PlaceControl();
         Move(stageScreen, controllScreenTopPos);
@@ -604,6 +652,62 @@ public sealed class UIMgr : Component
         {
             var language = _texts?.curTrans ?? Languages.English;
             curLanguageText.Text = TextTables.For(Languages.IsKnown(language) ? language : Languages.English).LanguageName;
+        }
+    }
+
+    // Where a shown screen lies in the draw order of the HUD's top level, or -1 while it is hidden.
+    private static int DrawRank(Widget? screen)
+    {
+        if (screen is null || !screen.ShownInHierarchy)
+        {
+            return -1;
+        }
+
+        var top = screen;
+        while (top.Parent is { Parent: not null } parent)
+        {
+            top = parent;
+        }
+
+        return top.Parent is { } canvas ? IndexOf(canvas.Children, top) : 0;
+    }
+
+    private static int IndexOf(IReadOnlyList<Widget> widgets, Widget widget)
+    {
+        for (var i = 0; i < widgets.Count; i++)
+        {
+            if (ReferenceEquals(widgets[i], widget))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private void ListBackKeyScreens() => _backKeyScreens =
+    [
+        (() => exitScreen, () => Show(exitScreen, false)),
+        (() => TimeManager.instance?.startBonus, () => Show(TimeManager.instance?.startBonus, false)),
+        (() => CloudSaveMgr.instance?.loadScreen, () => CloudSaveMgr.instance?.CloudLoadClose()),
+        (() => cloudLoginScreen, () => CloseLogin()),
+        (() => TranslationManager.instance?.l_SelectScreen, () => Show(TranslationManager.instance?.l_SelectScreen, false)),
+        (() => reviewScreen, ReviewScreenClose),
+        (() => petScreen, PetScreenClose),
+        (() => CashMgr.instance?.costumeInfoScreen, () => Show(CashMgr.instance?.costumeInfoScreen, false)),
+        (() => prestigeScreen, PrestigeScreenClose),
+    ];
+
+    // The login screen stays while a sign-in is under way, as its close button leaves it.
+    private void CloseLogin()
+    {
+        if (CloudSaveMgr.instance is { } cloud)
+        {
+            cloud.CloseLogin();
+        }
+        else
+        {
+            Show(cloudLoginScreen, false);
         }
     }
 

@@ -6,6 +6,7 @@ using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Core;
 using IdleTrio.Game.Economy;
 using IdleTrio.Game.Skills;
+using static IdleTrio.Engine.Ui.OptionalWidget;
 
 namespace IdleTrio.Game.World;
 
@@ -61,11 +62,20 @@ public sealed class StageMgr : Component
     /// <summary>The menu buttons of the skill, boss and shop screens, in that order.</summary>
     public Image[] menuIcon = [];
 
+    /// <summary>The padlocks on those three buttons, in the same order, shown while the menu is locked.</summary>
+    public Widget?[] menuLock = [];
+
     /// <summary>The first-time hint, shown until the best stage reaches 5.</summary>
     public GameObject? firstInfoText;
 
     /// <summary>Cover shown while the background changes.</summary>
     public GameObject? mapLoadingScreen;
+
+    /// <summary>The cover's picture, faded in over the field and out again over the new background.</summary>
+    public Panel? mapLoadingCover;
+
+    /// <summary>The stage caption on the cover, faded with it.</summary>
+    public Label? mapLoadingText;
 
     /// <summary>Wave clears that make a stage: the caption counts 1 to 9.</summary>
     public const int WavesPerStage = 9;
@@ -94,19 +104,26 @@ public sealed class StageMgr : Component
     /// <summary>Seconds the cover stays up before the new background is picked.</summary>
     public const float BackgroundSwapSec = 0.4f;
 
+    /// <summary>Seconds the cover stays fully up after the new background is picked, before it fades out.</summary>
+    public const float CoverHoldSec = 0.6f;
+
     /// <summary>Stages each warp boss summoned near the party adds to a stage warp.</summary>
     public const int StagesPerWarpBoss = 10;
 
     /// <summary>Warp bosses a stage warp summons before it jumps.</summary>
     public const int WarpBossesBeforeJump = 5;
 
-    /// <summary>Tint of a locked menu button.</summary>
-    public static readonly Rgba LockedTint = Rgba.FromBytes(207, 207, 207, 255);
+    /// <summary>Tint of a locked menu button: dimmed, so that its padlock reads at a glance.</summary>
+    public static readonly Rgba LockedTint = Rgba.FromBytes(112, 116, 132, 255);
 
     /// <summary>Tint of an open menu button.</summary>
     public static readonly Rgba OpenTint = Rgba.FromBytes(255, 255, 255, 255);
 
     private static readonly int[] _menuStages = [SkillMenuStage, BossMenuStage, ShopMenuStage];
+
+    private RoutineHandle _fade;
+    private Rgba _coverColour = Rgba.White;
+    private Rgba _captionColour = Rgba.White;
 
     /// <summary>The one instance, or none.</summary>
     public static StageMgr? Instance => instance;
@@ -268,12 +285,17 @@ public sealed class StageMgr : Component
         }
     }
 
-    /// <summary>Tints the three menu images grey until the best stage opens them.</summary>
+    /// <summary>Dims the three menu images and shows their padlocks until the best stage opens them.</summary>
     public void MeneButtonLock()
     {
         for (var i = 0; i < menuIcon.Length && i < _menuStages.Length; i++)
         {
             menuIcon[i]?.Color = bestStageNum >= _menuStages[i] ? OpenTint : LockedTint;
+        }
+
+        for (var i = 0; i < menuLock.Length && i < _menuStages.Length; i++)
+        {
+            Show(menuLock[i], bestStageNum < _menuStages[i]);
         }
 
         if (bestStageNum >= SkillMenuStage)
@@ -297,8 +319,10 @@ public sealed class StageMgr : Component
     /// <summary>The wait between a clear and the next wave, with the background change of a new stage.</summary>
     /// <remarks>
     /// Within a stage the next wave comes 0.1 s after the clear; after a stage change 3.1 s after
-    /// it (0.7 + 0.4 + 2), with the cover up for the last 2.4 s. A running special-boss event
-    /// keeps the background (2.7 s). <see cref="waitSec"/> is read when its wait begins.
+    /// it (0.7 + 0.4 + 2), with the cover up for the last 2.4 s: it fades in over the field in the
+    /// first 0.4 s, the background changes under it, and it fades out again over the new one
+    /// (<see cref="CoverAlpha"/>). A running special-boss event keeps the background (2.7 s).
+    /// <see cref="waitSec"/> is read when its wait begins.
     /// </remarks>
     public IEnumerator<Wait> WaitStageChange()
     {
@@ -309,6 +333,7 @@ public sealed class StageMgr : Component
             if (_monsters is not { bossIng: true })
             {
                 mapLoadingScreen?.SetActive(true);
+                StartFade();
                 yield return Wait.Seconds(BackgroundSwapSec);
                 BGChange();
             }
@@ -318,6 +343,24 @@ public sealed class StageMgr : Component
         mapLoadingScreen?.SetActive(false);
         stageWarpOn = false;
         _monsters?.SponMonster(bgnum);
+    }
+
+    /// <summary>
+    /// How opaque the stage-change cover is <paramref name="seconds"/> after it went up: rising
+    /// from 0 to 1 while the field fades out (until the background changes), held for
+    /// <see cref="CoverHoldSec"/>, then falling to 0 when the next wave comes (2.4 s).
+    /// </summary>
+    public static float CoverAlpha(double seconds)
+    {
+        var t = (float)seconds;
+        if (t < BackgroundSwapSec)
+        {
+            return Math.Max(0f, t / BackgroundSwapSec);
+        }
+
+        var fadeFrom = BackgroundSwapSec + CoverHoldSec;
+        var end = BackgroundSwapSec + StageWaitSec;
+        return t <= fadeFrom ? 1f : Math.Clamp((end - t) / (end - fadeFrom), 0f, 1f);
     }
 
     /// <summary>Reads the stage from the store, shows the first background, the caption and the menu locks.</summary>
@@ -362,4 +405,60 @@ public sealed class StageMgr : Component
     protected override void OnDestroyed() => Singleton.Release(ref instance, this);
 
     private void SetInt(string key, int value) => _store?.SetInt(key, value);
+
+    // A later stage change starts the fade again from a clear field.
+    private void StartFade()
+    {
+        if (mapLoadingScreen is null || (mapLoadingCover is null && mapLoadingText is null))
+        {
+            return;
+        }
+
+        if (_fade.IsRunning)
+        {
+            StopRoutine(_fade);
+            mapLoadingCover?.Background = _coverColour;
+            mapLoadingText?.Color = _captionColour;
+        }
+
+        if (mapLoadingText is not null)
+        {
+            mapLoadingText.Text = string.Concat("STAGE ", stageNum.ToString(CultureInfo.InvariantCulture));
+        }
+
+        _fade = StartRoutine(Fade());
+    }
+
+    // Sets the cover's opacity every step while it is up; the stage-change routine keeps the
+    // waits and takes the cover down, which ends this.
+    private IEnumerator<Wait> Fade()
+    {
+        if (mapLoadingScreen is null)
+        {
+            yield break;
+        }
+
+        if (mapLoadingCover is not null)
+        {
+            _coverColour = mapLoadingCover.Background ?? Rgba.White;
+        }
+
+        if (mapLoadingText is not null)
+        {
+            _captionColour = mapLoadingText.Color;
+        }
+
+        // The colours come back only once the cover is down, so that it never flashes up whole.
+        var start = Scene.Time.Now;
+        while (mapLoadingScreen.ActiveSelf)
+        {
+            var alpha = CoverAlpha(Scene.Time.Now - start);
+            mapLoadingCover?.Background = _coverColour.WithAlpha(alpha);
+            mapLoadingText?.Color = _captionColour.WithAlpha(alpha);
+            yield return Wait.NextStep;
+        }
+
+        mapLoadingCover?.Background = _coverColour;
+        mapLoadingText?.Color = _captionColour;
+    }
 }

@@ -233,8 +233,12 @@ public sealed class GameSceneTests
         Assert.Equal("lv 7", scene.Ui.LabelText("t_lv1"));
         Assert.Equal(7, WriteJson.instance!.GetInt("playerlevel1"));
 
+        // The first Escape closes the level menu, the second asks to exit.
         var exit = scene.Ui.Find<Panel>(UIMgr.ExitScreenName)!;
+        scene.Input.BackPressed();
+        game.Host.Step();
         Assert.False(exit.ShownInHierarchy);
+        Assert.True(scene.Ui.Find<Widget>("controllScreen")!.ShownInHierarchy);
         scene.Input.BackPressed();
         game.Host.Step();
         Assert.True(exit.ShownInHierarchy);

@@ -57,6 +57,9 @@ public sealed class LabelFitTests
         Set(ui, "goldText", "2100000000");
         Set(ui, "diaText", Ten);
         Set(ui, "skillPointText", Ten);
+        Set(ui, "goldText01", "2100000000");
+        Set(ui, "diaText01", Ten);
+        Set(ui, "skillPointText01", Ten);
         Set(ui, "stageText", "STAGE " + Ten + " - 9");
         for (var h = 0; h < 3; h++)
         {

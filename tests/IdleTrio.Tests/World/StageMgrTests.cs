@@ -6,7 +6,7 @@ namespace IdleTrio.Tests.World;
 
 public sealed class StageMgrTests
 {
-    private static readonly Rgba Grey = Rgba.FromBytes(207, 207, 207, 255);
+    private static readonly Rgba Grey = Rgba.FromBytes(112, 116, 132, 255);
     private static readonly Rgba White = Rgba.FromBytes(255, 255, 255, 255);
 
     [Theory]

@@ -11,6 +11,8 @@ internal static class HudParts
     public static readonly Rgba Cream = Rgba.FromBytes(255, 248, 232);
     public static readonly Rgba Pale = Rgba.FromBytes(214, 224, 255);
     public static readonly Rgba GoldInk = Rgba.FromBytes(255, 226, 120);
+    public static readonly Rgba GemInk = Rgba.FromBytes(150, 226, 255);
+    public static readonly Rgba SkillPointInk = Rgba.FromBytes(216, 180, 255);
     public static readonly Rgba Dim = Rgba.FromBytes(8, 10, 24, 160);
     public static readonly Rgba Outline = Rgba.FromBytes(20, 24, 60);
     public static readonly Rgba Pressed = Rgba.FromBytes(200, 200, 200);

@@ -34,20 +34,31 @@ public static class MenuBarBuilder
             badgeAt[i] = new Vector2(x + 62f, -128f);
         }
 
+        // The skill, boss and shop menus open with the best stage; until then a padlock sits on the button.
+        int[] lockable = [UIMgr.SkillMenu, UIMgr.BossMenu, UIMgr.CashMenu];
+        var locks = new Widget[lockable.Length];
+        for (var i = 0; i < lockable.Length; i++)
+        {
+            var button = buttons[lockable[i]];
+            locks[i] = Picture(button, HudBuilder.MenuButtonNames[lockable[i]] + "Lock", SpriteIds.Hud.LockIcon, new Vector2(1f, 1f), new Vector2(-4f, -4f), new Vector2(72f, 72f));
+            locks[i].Shown = false;
+        }
+
         var badge = Knob(ui.Canvas, "newButton", SpriteIds.Hud.NewIcon, bottom, badgeAt[0], new Vector2(72f, 72f));
         badge.Shown = false;
 
         var hand = Picture(ui.Canvas, "firstInfoText", SpriteIds.Hud.HintHand, bottom, new Vector2(-2 * HudBuilder.MenuButtonSpacing, -170f), new Vector2(100f, 100f));
-        return new MenuBar(back, highlights, buttons, badgeAt, badge, hand);
+        return new MenuBar(back, highlights, buttons, badgeAt, badge, hand, locks);
     }
 }
 
 /// <summary>
 /// The menu bar's background, the highlight and button of each menu by menu id, where the badge
-/// sits for each menu, the badge, and the first-time hint: a hand over the level menu button.
+/// sits for each menu, the badge, the first-time hint (a hand over the level menu button), and the
+/// padlocks of the skill, boss and shop menu buttons.
 /// </summary>
-public sealed record MenuBar(Image UiBack, Widget?[] Highlights, Button[] MenuButtons, Vector2[] NewButtonPos, Button NewButton, Widget FirstHint)
+public sealed record MenuBar(Image UiBack, Widget?[] Highlights, Button[] MenuButtons, Vector2[] NewButtonPos, Button NewButton, Widget FirstHint, Widget[] Locks)
 {
-    /// <summary>The skill, boss and shop menu buttons, which the stage rules tint while locked.</summary>
+    /// <summary>The skill, boss and shop menu buttons, which the stage rules dim while locked.</summary>
     public Image[] LockedIcons => [MenuButtons[UIMgr.SkillMenu], MenuButtons[UIMgr.BossMenu], MenuButtons[UIMgr.CashMenu]];
 }

@@ -15,8 +15,8 @@ public static class MenuFrameBuilder
         frame.Shown = false;
 
         var gold = Balance(frame, 0, "goldText", SpriteIds.Hud.GoldIcon, GoldInk);
-        var dia = Balance(frame, 1, "diaText", SpriteIds.Screen.GemIcon, Rgba.FromBytes(150, 226, 255));
-        var skillPoint = Balance(frame, 2, "skillPointText", SpriteIds.Screen.SkillPointIcon, Rgba.FromBytes(216, 180, 255));
+        var dia = Balance(frame, 1, "diaText", SpriteIds.Screen.GemIcon, GemInk);
+        var skillPoint = Balance(frame, 2, "skillPointText", SpriteIds.Screen.SkillPointIcon, SkillPointInk);
         var close = Knob(frame, "allCloseButton", SpriteIds.Hud.CloseButton, new Vector2(1f, 0f), new Vector2(-18f, 16f), new Vector2(88f, 88f));
 
         var level = LevelMenuBuilder.Build(Body(frame, "levelScreen"));

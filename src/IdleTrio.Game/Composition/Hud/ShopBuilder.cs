@@ -8,14 +8,20 @@ namespace IdleTrio.Game.Composition.Hud;
 /// <summary>The shop menu: the timed rewards in two columns, then the seven costumes in two columns.</summary>
 public static class ShopBuilder
 {
+    /// <summary>Tint of the daily-gems button while its countdown runs.</summary>
+    public static readonly Rgba WaitingTint = Rgba.FromBytes(120, 126, 150);
+
     public static Shop Build(Widget shop)
     {
         var gift = Reward(shop, "firstDia1000Button", 0, 0, SpriteIds.Screen.GoldButton, SpriteIds.Screen.GemIcon, out var giftText);
         var oneday = Reward(shop, "onedayDiaButton", 1, 0, SpriteIds.Screen.BlueButton, SpriteIds.Screen.GemIcon, out var onedayText);
-        var wait = shop.Add(new Panel("onedayTime") { Background = Rgba.FromBytes(10, 12, 30, 190), RaycastTarget = false });
+        // While the daily gems wait, the button shows greyed with the countdown in its caption's
+        // place: the cover is opaque, so the caption under it never shows through.
+        var wait = shop.Add(new Image("onedayTime", SpriteIds.Screen.BlueButton) { Color = WaitingTint, RaycastTarget = false });
         wait.Place(Vector2.Zero, oneday.AnchoredPosition, oneday.SizeDelta);
-        var waitText = Outlined(Text(wait, "onedayTimeText", 40f, Cream));
-        waitText.Stretch();
+        Picture(wait, "onedayTimeIcon", SpriteIds.Screen.GemIcon, new Vector2(0f, 0.5f), new Vector2(18f, -4f), new Vector2(64f, 64f)).Color = WaitingTint;
+        var waitText = Outlined(Text(wait, "onedayTimeText", 38f, Cream));
+        waitText.Stretch(92f, 6f, 14f, 14f);
         wait.Shown = false;
         var adDia = Reward(shop, "adDiaRewardButton", 0, 1, SpriteIds.Screen.BlueButton, SpriteIds.Screen.GemIcon, out var adDiaText);
         var adSkillPoint = Reward(shop, "adSkillPointRewardButton", 1, 1, SpriteIds.Screen.BlueButton, SpriteIds.Screen.SkillPointIcon, out var adSkillPointText);
