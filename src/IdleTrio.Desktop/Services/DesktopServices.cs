@@ -109,6 +109,7 @@ public sealed class DesktopServices : IDisposable
     {
         TimeServer.Dispose();
         Battery.Dispose();
+        Backups.Dispose();
         _store.Dispose();
         _fileLog.Dispose();
     }

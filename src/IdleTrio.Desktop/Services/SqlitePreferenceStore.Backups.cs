@@ -7,25 +7,53 @@ namespace IdleTrio.Desktop.Services;
 public sealed partial class SqlitePreferenceStore
 {
     /// <summary>
-    /// Writes a consistent copy of the database to <paramref name="path"/>, a new file, through
-    /// SQLite's backup interface: the copy holds the store as of one moment, taken under the
-    /// store's lock so that no write of the game falls in the middle of it. The copy is left in
-    /// rollback-journal mode, so that reading it later changes nothing beside it.
+    /// Takes a consistent copy of the database into memory through SQLite's backup interface:
+    /// the copy holds the store as of one moment, taken under the store's lock so that no write
+    /// of the game falls in the middle of it. It touches no disk, so the game's loop waits for
+    /// the copy alone; <see cref="WriteBackup"/> writes it out, from any thread.
     /// </summary>
-    /// <exception cref="SqliteException">The copy could not be written.</exception>
-    internal void BackUpTo(string path)
+    /// <returns>An open in-memory database, which the caller disposes.</returns>
+    /// <exception cref="SqliteException">The copy could not be taken.</exception>
+    internal SqliteConnection Snapshot()
     {
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            using var target = Connect(path, SqliteOpenMode.ReadWriteCreate);
+            var snapshot = Connect(":memory:", SqliteOpenMode.Memory);
+            try
+            {
+                _connection.BackupDatabase(snapshot);
+                return snapshot;
+            }
+            catch
+            {
+                snapshot.Dispose();
+                throw;
+            }
+        }
+    }
 
+    /// <summary>
+    /// Writes a <see cref="Snapshot"/> to <paramref name="path"/>, a new file readable by the
+    /// owner only, and flushes it to the disk. The file is left in rollback-journal mode, so
+    /// that reading it later makes nothing beside it.
+    /// </summary>
+    /// <exception cref="SqliteException">The file could not be written.</exception>
+    /// <exception cref="IOException">The file could not be flushed.</exception>
+    internal static void WriteBackup(SqliteConnection snapshot, string path)
+    {
+        using (var target = Connect(path, SqliteOpenMode.ReadWriteCreate))
+        {
             // Copied into a log-mode database, the pages take its header; leaving the log mode
-            // afterwards writes the header of a plain database file.
-            Run(target, "PRAGMA journal_mode = WAL;");
-            _connection.BackupDatabase(target);
+            // afterwards writes the header of a plain database file. The file is new and nothing
+            // reads it until it is whole: it goes to the disk once, below.
+            Run(target, "PRAGMA journal_mode = WAL; PRAGMA synchronous = OFF;");
+            snapshot.BackupDatabase(target);
             Run(target, "PRAGMA journal_mode = DELETE;");
         }
+
+        using var written = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.Read);
+        written.Flush(flushToDisk: true);
     }
 
     /// <summary>
@@ -34,7 +62,7 @@ public sealed partial class SqlitePreferenceStore
     /// A backup from before the key check was kept gets its check here. Values kept in memory
     /// while writes failed are dropped with the rest of the old store.
     /// </summary>
-    /// <param name="path">A backup taken by <see cref="BackUpTo"/>.</param>
+    /// <param name="path">A backup written by <see cref="WriteBackup"/>.</param>
     /// <param name="problem">Why nothing was restored, fit for the player; empty on success.</param>
     internal bool RestoreFrom(string path, out string problem)
     {

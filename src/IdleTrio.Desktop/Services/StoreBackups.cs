@@ -18,9 +18,11 @@ namespace IdleTrio.Desktop.Services;
 /// names sort as times do; a name is never taken twice, and a clock set back still names a new
 /// backup after the newest one. A backup is written under a temporary name and renamed when
 /// whole: a crash never leaves half of one under a backup's name.</para>
+/// <para>The hourly backup copies the store in memory on the game's loop (under a millisecond for
+/// a save of a few hundred values) and writes the copy to the disk on a worker thread.</para>
 /// <para>The folder is the player's alone (0700), and so is every backup in it (0600).</para>
 /// </remarks>
-public sealed class StoreBackups : ISaveBackups
+public sealed class StoreBackups : ISaveBackups, IDisposable
 {
     public const string FolderName = "backups";
 
@@ -44,6 +46,8 @@ public sealed class StoreBackups : ISaveBackups
     private readonly SqlitePreferenceStore _store;
     private readonly ILog _log;
     private readonly Func<DateTime> _utcNow;
+    private readonly object _files = new();
+    private Task _writing = Task.CompletedTask;
     private double _played;
 
     /// <param name="dataFolder">The data folder, which holds the store.</param>
@@ -168,12 +172,36 @@ public sealed class StoreBackups : ISaveBackups
     public void Played(double seconds)
     {
         _played += seconds;
-        if (_played >= PlaySecondsBetween)
+        if (_played < PlaySecondsBetween || !_writing.IsCompleted)
         {
-            _played = 0;
-            TakeBackup("an hour of play");
+            return;
         }
+
+        _played = 0;
+        SqliteConnection snapshot;
+        var started = Stopwatch.GetTimestamp();
+        try
+        {
+            snapshot = _store.Snapshot();
+        }
+        catch (SqliteException e)
+        {
+            _log.Warn($"The save could not be backed up (an hour of play): {e.Message.TrimEnd('.')}.");
+            return;
+        }
+
+        var copied = Stopwatch.GetElapsedTime(started);
+        _writing = Task.Run(() =>
+        {
+            using (snapshot)
+            {
+                Write(snapshot, $"an hour of play; copied in {Milliseconds(copied)} on the game's loop", keep: null);
+            }
+        });
     }
+
+    /// <summary>Waits for a backup being written, so that none is cut off when the game closes.</summary>
+    public void Dispose() => _writing.GetAwaiter().GetResult();
 
     private static IReadOnlyList<Backup> List(string folder, Func<string, SqlitePreferenceStore.BackupReading> read)
     {
@@ -230,39 +258,62 @@ public sealed class StoreBackups : ISaveBackups
     private static string Printable(string name) =>
         string.Concat(name.Take(80).Select(c => char.IsControl(c) ? '?' : c));
 
+    private static string Milliseconds(TimeSpan span) =>
+        span.TotalMilliseconds.ToString("0.0", CultureInfo.InvariantCulture) + " ms";
+
     private string? TakeBackup(string why, string? keep)
     {
-        var temp = Path.Combine(FolderPath, TemporaryName);
+        // A backup of the hour still being written goes first: names and rotation follow the order taken.
+        _writing.GetAwaiter().GetResult();
         try
         {
-            MakeFolder();
-            var name = NextName();
-            foreach (var suffix in (ReadOnlySpan<string>)["", "-journal", "-wal", "-shm"])
-            {
-                File.Delete(temp + suffix);
-            }
-
-            var started = Stopwatch.GetTimestamp();
-            _store.BackUpTo(temp);
-            File.Move(temp, Path.Combine(FolderPath, name), overwrite: false);
-            var elapsed = Stopwatch.GetElapsedTime(started);
-            var removed = Rotate(keep);
-            _log.Info($"The save is backed up as {name} ({why}; {elapsed.TotalMilliseconds.ToString("0.0", CultureInfo.InvariantCulture)} ms){(removed > 0 ? $"; {removed} older backups removed" : string.Empty)}.");
-            return name;
+            using var snapshot = _store.Snapshot();
+            return Write(snapshot, why, keep);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+        catch (SqliteException e)
         {
             _log.Warn($"The save could not be backed up ({why}): {e.Message.TrimEnd('.')}.");
+            return null;
+        }
+    }
+
+    /// <summary>Writes a snapshot as the next backup and lets the oldest beyond <see cref="Kept"/> go.</summary>
+    private string? Write(SqliteConnection snapshot, string why, string? keep)
+    {
+        lock (_files)
+        {
+            var temp = Path.Combine(FolderPath, TemporaryName);
             try
             {
-                File.Delete(temp);
-            }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
-            {
-                // Replaced by the next backup.
-            }
+                MakeFolder();
+                var name = NextName();
+                foreach (var suffix in (ReadOnlySpan<string>)["", "-journal", "-wal", "-shm"])
+                {
+                    File.Delete(temp + suffix);
+                }
 
-            return null;
+                var started = Stopwatch.GetTimestamp();
+                SqlitePreferenceStore.WriteBackup(snapshot, temp);
+                File.Move(temp, Path.Combine(FolderPath, name), overwrite: false);
+                var written = Stopwatch.GetElapsedTime(started);
+                var removed = Rotate(keep);
+                _log.Info($"The save is backed up as {name} ({why}; written in {Milliseconds(written)}){(removed > 0 ? $"; {removed} older backups removed" : string.Empty)}.");
+                return name;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+            {
+                _log.Warn($"The save could not be backed up ({why}): {e.Message.TrimEnd('.')}.");
+                try
+                {
+                    File.Delete(temp);
+                }
+                catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+                {
+                    // Replaced by the next backup.
+                }
+
+                return null;
+            }
         }
     }
 
