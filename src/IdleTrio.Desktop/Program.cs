@@ -1,4 +1,5 @@
 using IdleTrio.Desktop.Host;
+using IdleTrio.Desktop.Services;
 
 namespace IdleTrio.Desktop;
 
@@ -34,6 +35,8 @@ public static class Program
                 RunMode.Headless => RunHeadless(options, log),
                 RunMode.ExportSave => ExportSave(options, log),
                 RunMode.ImportSave => ImportSave(options, log),
+                RunMode.ListBackups => ListBackups(options),
+                RunMode.RestoreBackup => RestoreBackup(options, log),
                 _ => RunWindow(options, log),
             };
         }
@@ -115,6 +118,52 @@ public static class Program
         return 0;
     }
 
+    private static int ListBackups(CommandLine options)
+    {
+        if (!PrepareDataFolder(options, out var dataDir))
+        {
+            return BadArguments;
+        }
+
+        var lines = SaveCommands.ListBackups(dataDir);
+        if (lines.Count == 0)
+        {
+            Console.Error.WriteLine($"IdleTrio: there are no backups in {Path.Combine(dataDir, StoreBackups.FolderName)} yet.");
+        }
+
+        foreach (var line in lines)
+        {
+            Console.Out.WriteLine(line);
+        }
+
+        return 0;
+    }
+
+    private static int RestoreBackup(CommandLine options, ConsoleLog log)
+    {
+        var name = options.RestoreBackupName!;
+        if (!StoreBackups.IsBackupName(name))
+        {
+            // Refused before the data folder is looked at: only a listed name is ever a file to open.
+            Console.Error.WriteLine("IdleTrio: cannot restore: a backup's name is like store-20261224-124500.db, as --list-backups prints it. Nothing was changed.");
+            return BadArguments;
+        }
+
+        if (!PrepareDataFolder(options, out var dataDir))
+        {
+            return BadArguments;
+        }
+
+        if (!SaveCommands.RestoreBackup(name, dataDir, log, out var refusal))
+        {
+            Console.Error.WriteLine($"IdleTrio: cannot restore: {refusal.TrimEnd('.')}. Nothing was changed.");
+            return BadArguments;
+        }
+
+        Console.Out.WriteLine($"The save is restored from {name}; the save it replaced was backed up first.");
+        return 0;
+    }
+
     /// <summary>Resolves and makes the data folder, or says on standard error why it cannot be used.</summary>
     private static bool PrepareDataFolder(CommandLine options, out string dataDir)
     {
@@ -138,6 +187,7 @@ public static class Program
         var host = GameBootstrap.CreateHost(new SystemClock(), log, Environment.TickCount, dataDir);
         try
         {
+            GameBootstrap.BackUpAtStart(host);
             using var game = new DesktopGame(host, options, log);
             game.Run();
             return game.ExitCode;

@@ -15,7 +15,12 @@ using IdleTrio.Game.Platform;
 //   of <keys> keys the value 1, then one that gives them 2, and so on, each restored start
 //   reading every key as the game's managers do, and printing the value once it has. The parent kills it at some moment and then checks
 //   that the keys hold one payload whole.
-// Both stop on their own after a while in case the parent never kills them.
+// Usage: IdleTrio.StoreKillProbe backups <data folder> <keys>
+//   Gives every one of <keys> keys the value v, backs the store up, gives them -v, and restores
+//   the backup through the store's backups, for v = 1, 2, 3, ..., printing v once restored. The
+//   parent kills it at some moment and then checks that the keys hold one value whole and that
+//   every backup under a backup's name reads whole.
+// All stop on their own after a while in case the parent never kills them.
 var limit = Stopwatch.StartNew();
 var output = Console.Out;
 if (args.Length == 1)
@@ -31,10 +36,32 @@ if (args.Length == 1)
     return 0;
 }
 
-if (args.Length != 3 || args[0] != "restore" || !int.TryParse(args[2], out var keys))
+if (args.Length != 3 || args[0] is not ("restore" or "backups") || !int.TryParse(args[2], out var keys))
 {
-    Console.Error.WriteLine("usage: IdleTrio.StoreKillProbe <data folder> | restore <data folder> <keys>");
+    Console.Error.WriteLine("usage: IdleTrio.StoreKillProbe <data folder> | restore <data folder> <keys> | backups <data folder> <keys>");
     return 2;
+}
+
+if (args[0] == "backups")
+{
+    using var store = SqlitePreferenceStore.Open(args[1], NullLog.Instance);
+    var backups = new StoreBackups(args[1], store, NullLog.Instance);
+    for (var value = 1; limit.Elapsed < TimeSpan.FromSeconds(60); value++)
+    {
+        store.SetAll(Enumerable.Range(0, keys).Select(k => new KeyValuePair<string, int>("key_" + k, value)));
+        var name = backups.TakeBackup("the probe") ?? throw new InvalidOperationException("No backup was taken.");
+        store.SetAll(Enumerable.Range(0, keys).Select(k => new KeyValuePair<string, int>("key_" + k, -value)));
+        if (!backups.Restore(name, out var refusal))
+        {
+            Console.Error.WriteLine(refusal);
+            return 1;
+        }
+
+        output.WriteLine(value);
+        output.Flush();
+    }
+
+    return 0;
 }
 
 using (var store = SqlitePreferenceStore.Open(args[1], NullLog.Instance))

@@ -26,6 +26,10 @@ public sealed class CommandLine
           --export-save             print the save data as cloud-save JSON and exit
           --import-save FILE        restore the save data from a cloud-save JSON file; the next
                                     start is a restored run
+          --list-backups            print the save's backups, newest first: name, time,
+                                    stage and gold
+          --restore-backup NAME     put the backup NAME (as listed) back as the save; the
+                                    current save is backed up first
           --screenshot FILE         save what the window shows as a PNG, then exit
           --quit-after SECONDS      close the window after SECONDS of wall time
           --quit-after-frames N     close the window after N drawn frames
@@ -36,8 +40,10 @@ public sealed class CommandLine
         folder, so it never touches the real save.
 
         --import-save takes a plain file of at most 1 MiB holding the cloud-save JSON as UTF-8;
-        anything else is refused before the save data is touched. A bad command line, a refused
-        import or a data folder that cannot be used exit with code 2.
+        anything else is refused before the save data is touched. The save is backed up at each
+        start of the window and every hour of play, the last ten kept in the data folder's
+        "backups" folder. A bad command line, a refused import or restore, or a data folder
+        that cannot be used exit with code 2.
         """;
 
     private CommandLine()
@@ -57,6 +63,9 @@ public sealed class CommandLine
 
     /// <summary>The file given with --import-save.</summary>
     public string? ImportFile { get; private set; }
+
+    /// <summary>The backup named with --restore-backup.</summary>
+    public string? RestoreBackupName { get; private set; }
 
     public string? ScreenshotFile { get; private set; }
 
@@ -82,6 +91,7 @@ public sealed class CommandLine
         var headless = false;
         double? seconds = null;
         var exportSave = false;
+        var listBackups = false;
         var help = false;
 
         for (var i = 0; i < args.Count; i++)
@@ -144,6 +154,9 @@ public sealed class CommandLine
                     case "--import-save":
                         result.ImportFile = NonEmpty(name, value);
                         break;
+                    case "--restore-backup":
+                        result.RestoreBackupName = NonEmpty(name, value);
+                        break;
                     case "--screenshot":
                         result.ScreenshotFile = NonEmpty(name, value);
                         break;
@@ -175,6 +188,9 @@ public sealed class CommandLine
                     case "--export-save":
                         exportSave = true;
                         break;
+                    case "--list-backups":
+                        listBackups = true;
+                        break;
                 }
             }
         }
@@ -185,10 +201,11 @@ public sealed class CommandLine
             return result;
         }
 
-        var modes = (headless ? 1 : 0) + (exportSave ? 1 : 0) + (result.ImportFile is not null ? 1 : 0);
+        var modes = (headless ? 1 : 0) + (exportSave ? 1 : 0) + (result.ImportFile is not null ? 1 : 0)
+            + (listBackups ? 1 : 0) + (result.RestoreBackupName is not null ? 1 : 0);
         if (modes > 1)
         {
-            throw new CommandLineException("'--headless', '--export-save' and '--import-save' cannot be combined");
+            throw new CommandLineException("'--headless', '--export-save', '--import-save', '--list-backups' and '--restore-backup' cannot be combined");
         }
 
         if (headless)
@@ -212,6 +229,14 @@ public sealed class CommandLine
         {
             result.Mode = RunMode.ImportSave;
         }
+        else if (listBackups)
+        {
+            result.Mode = RunMode.ListBackups;
+        }
+        else if (result.RestoreBackupName is not null)
+        {
+            result.Mode = RunMode.RestoreBackup;
+        }
 
         if (result.Mode != RunMode.Window
             && (result.ScreenshotFile is not null || result.QuitAfterSeconds is not null || result.QuitAfterFrames is not null))
@@ -222,10 +247,10 @@ public sealed class CommandLine
         return result;
     }
 
-    private static bool IsKnown(string name) => name is "--help" or "--headless" or "--export-save" || TakesValue(name);
+    private static bool IsKnown(string name) => name is "--help" or "--headless" or "--export-save" or "--list-backups" || TakesValue(name);
 
     private static bool TakesValue(string name) =>
-        name is "--data-dir" or "--seconds" or "--seed" or "--import-save" or "--screenshot" or "--quit-after" or "--quit-after-frames";
+        name is "--data-dir" or "--seconds" or "--seed" or "--import-save" or "--restore-backup" or "--screenshot" or "--quit-after" or "--quit-after-frames";
 
     private static string NonEmpty(string name, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new CommandLineException($"'{name}' needs a non-empty value") : value;

@@ -42,6 +42,15 @@ public static class GameBootstrap
         return host;
     }
 
+    /// <summary>Backs the save up as this start of the game finds it, before any of it is played.</summary>
+    public static void BackUpAtStart(GameHost host)
+    {
+        if (host.Services.TryGet<DesktopServices>(out var services))
+        {
+            services.Backups.TakeBackup("a start of the game");
+        }
+    }
+
     /// <summary>Closes the save store and the log of a host made by <see cref="CreateHost"/>.</summary>
     public static void Shutdown(GameHost host)
     {

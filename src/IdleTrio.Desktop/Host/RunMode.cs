@@ -17,4 +17,10 @@ public enum RunMode
 
     /// <summary>Restore the save data from a file in its cloud form.</summary>
     ImportSave,
+
+    /// <summary>Print the save's backups, newest first.</summary>
+    ListBackups,
+
+    /// <summary>Put one of the save's backups back as the save.</summary>
+    RestoreBackup,
 }

@@ -9,8 +9,8 @@ namespace IdleTrio.Desktop.Host;
 
 /// <summary>
 /// The save commands of the command line: print the save as its cloud text, or take a
-/// cloud text so that the next start restores it. Both run the real game scene without a
-/// window, so the store behaves exactly as in play.
+/// cloud text so that the next start restores it (both run the real game scene without a
+/// window, so the store behaves exactly as in play); list the save's backups, or put one back.
 /// </summary>
 public static class SaveCommands
 {
@@ -93,6 +93,24 @@ public static class SaveCommands
         json = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true).GetString(bytes);
         refusal = string.Empty;
         return true;
+    }
+
+    /// <summary>The lines of --list-backups: the backups in the data folder, newest first.</summary>
+    public static IReadOnlyList<string> ListBackups(string dataDirectory) =>
+        StoreBackups.ListFolder(dataDirectory).Select(b => b.Line).ToList();
+
+    /// <summary>
+    /// Puts the backup <paramref name="name"/> back as the save, after backing up the current
+    /// one. Only a name exactly as listed is taken.
+    /// </summary>
+    /// <param name="name">The backup's name as --list-backups prints it.</param>
+    /// <param name="dataDirectory">The data folder.</param>
+    /// <param name="log">The diagnostic log.</param>
+    /// <param name="refusal">Why nothing was restored, fit for the player; empty on success.</param>
+    public static bool RestoreBackup(string name, string dataDirectory, ILog log, out string refusal)
+    {
+        using var services = DesktopServices.Open(DataFolder.Open(dataDirectory), log);
+        return services.Backups.Restore(name, out refusal);
     }
 
     private static WriteJson Store() =>

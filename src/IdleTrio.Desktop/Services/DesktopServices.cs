@@ -6,7 +6,7 @@ namespace IdleTrio.Desktop.Services;
 
 /// <summary>
 /// The real device services of one run over one data folder: the encrypted save store with
-/// its plain settings, the save file, the settings file, the cloud slot, the web request for
+/// its plain settings and its backups, the save file, the settings file, the cloud slot, the web request for
 /// the server time, the device language, the battery, the browser for web pages and the
 /// file log. Disposing closes the store, the
 /// web requests and the log.
@@ -24,6 +24,7 @@ public sealed class DesktopServices : IDisposable
         _fileLog = fileLog;
         Log = log;
         _store = store;
+        Backups = new StoreBackups(folder.Path, store, log);
         SaveFile = new SaveFileStore(folder.Path, log);
         Config = AppConfig.Load(folder.Path, log);
         CloudSlot = new FolderCloudSlot(Config, log);
@@ -43,6 +44,9 @@ public sealed class DesktopServices : IDisposable
 
     /// <summary>Whether a damaged save was set aside at this start and whether progress is being saved.</summary>
     public ISaveStoreStatus StoreStatus => _store;
+
+    /// <summary>The rotating backups of the save store.</summary>
+    public StoreBackups Backups { get; }
 
     public ISaveFile SaveFile { get; }
 
@@ -88,6 +92,8 @@ public sealed class DesktopServices : IDisposable
         services.Add(Preferences);
         services.Add(PlainSettings);
         services.Add(StoreStatus);
+        services.Add<ISaveBackups>(Backups);
+        services.Add(Backups);
         services.Add(SaveFile);
         services.Add(Config);
         services.Add(CloudSlot);
@@ -103,6 +109,7 @@ public sealed class DesktopServices : IDisposable
     {
         TimeServer.Dispose();
         Battery.Dispose();
+        Backups.Dispose();
         _store.Dispose();
         _fileLog.Dispose();
     }

@@ -99,6 +99,18 @@ public sealed class SqlitePlainSettings : IPlainSettings
         }
     }
 
+    /// <summary>Takes the settings of a restored backup; called under the store's lock.</summary>
+    internal void Replace(Dictionary<string, int> values)
+    {
+        _cache.Clear();
+        foreach (var (key, value) in values)
+        {
+            _cache[key] = value;
+        }
+
+        _pending.Clear();
+    }
+
     /// <summary>Called under the store's lock when the database closes.</summary>
     internal void Detach()
     {

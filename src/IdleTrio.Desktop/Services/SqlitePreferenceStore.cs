@@ -33,7 +33,7 @@ namespace IdleTrio.Desktop.Services;
 /// <para>The database and its log files are readable by the player's account only.</para>
 /// <para>Not meant for use by several processes at once. Calls are serialised by a lock.</para>
 /// </remarks>
-public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveStoreStatus, IDisposable
+public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStoreStatus, IDisposable
 {
     public const string DatabaseFileName = "store.db";
     public const string KeyFileName = "store.key";

@@ -3,16 +3,22 @@ using IdleTrio.Engine.Rendering;
 using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
+using IdleTrio.Game.Core;
 using IdleTrio.Game.Platform;
 
 namespace IdleTrio.Game.Composition;
 
 /// <summary>
 /// What the player must know about the save on this device, over the HUD: once, that the old
-/// save was damaged and where it was put (until tapped, or for <see cref="DamagedSeconds"/>);
-/// and for as long as it lasts, a plain strip saying that progress is not being saved.
+/// save was damaged and where it was put (until tapped, or for <see cref="DamagedSeconds"/>),
+/// with a button that restores the newest good backup when there is one; and for as long as
+/// it lasts, a plain strip saying that progress is not being saved. It also counts the time
+/// played for the hourly backup.
 /// </summary>
-/// <remarks>Reads <see cref="ISaveStoreStatus"/> from the host; without it nothing is shown.</remarks>
+/// <remarks>
+/// Reads <see cref="ISaveStoreStatus"/> and <see cref="ISaveBackups"/> from the host; without
+/// them nothing is shown or backed up. The texts are English in every language for now.
+/// </remarks>
 public sealed class StoreNotice : Component
 {
     public const string DamagedNoticeName = "storeDamagedNotice";
@@ -21,13 +27,23 @@ public sealed class StoreNotice : Component
 
     public const string NotSavingText = "Progress is not being saved: the save cannot be written.";
 
+    public const string RestoreBackupName = "storeRestoreBackup";
+
+    public const string RestoreBackupText = "Restore the newest backup";
+
     /// <summary>How long the damaged-save notice stays unless tapped.</summary>
     public const float DamagedSeconds = 15f;
 
     /// <summary>How often the strip follows the store's state.</summary>
     private const float CheckSeconds = 1f;
 
+    /// <summary>Play counted towards the hourly backup at a time.</summary>
+    private const float PlayCountSeconds = 60f;
+
     private ISaveStoreStatus? _status;
+    private ISaveBackups? _backups;
+    private string? _restoreOnUnload;
+    private Button _restore = null!;
     private Button _damaged = null!;
     private Label _damagedText = null!;
     private Panel _notSaving = null!;
@@ -53,8 +69,16 @@ public sealed class StoreNotice : Component
         notice._damaged.Place(new Vector2(0.5f, 0f), new Vector2(0f, 340f), new Vector2(1000f, 260f));
         notice._damagedText = notice._damaged.Add(new Label("storeDamagedText") { FontSize = 34f, Color = Rgba.FromBytes(255, 248, 232), Wrap = true });
         notice._damagedText.Stretch(30f, 16f, 30f, 16f);
-        notice._damaged.Click += _ => notice._damaged.Shown = false;
+        notice._damaged.Click += _ => notice.CloseDamaged();
         notice._damaged.Shown = false;
+
+        notice._restore = ui.Add(new Button(RestoreBackupName, SpriteIds.Screen.GoldButton) { Color = Rgba.White, PressedTint = Rgba.FromBytes(200, 200, 200) });
+        notice._restore.Place(new Vector2(0.5f, 0f), new Vector2(0f, 616f), new Vector2(620f, 120f));
+        var restoreText = notice._restore.Add(new Label("storeRestoreBackupText", RestoreBackupText) { FontSize = 38f, Bold = true, Color = Rgba.FromBytes(58, 40, 26) });
+        restoreText.Stretch(12f, 6f, 12f, 6f);
+        restoreText.RaycastTarget = false;
+        notice._restore.Click += _ => notice.RestoreOffered();
+        notice._restore.Shown = false;
 
         scene.CreateObject(nameof(StoreNotice)).AddComponent(notice);
         return notice;
@@ -62,6 +86,12 @@ public sealed class StoreNotice : Component
 
     protected override void OnStart()
     {
+        if (Scene.Services.TryGet<ISaveBackups>(out var backups))
+        {
+            _backups = backups;
+            StartRoutine(CountPlay());
+        }
+
         if (!Scene.Services.TryGet<ISaveStoreStatus>(out var status))
         {
             return;
@@ -74,16 +104,67 @@ public sealed class StoreNotice : Component
             _damagedText.Text = DamagedText(path);
             _damaged.Shown = true;
             _damaged.BringToFront();
-            StartRoutine(HideDamaged());
+            if (_backups?.OfferedBackup is not null)
+            {
+                // A way back to the old save stays until the player has chosen.
+                _restore.Shown = true;
+                _restore.BringToFront();
+            }
+            else
+            {
+                StartRoutine(HideDamaged());
+            }
         }
 
         StartRoutine(FollowSaving());
     }
 
+    /// <summary>
+    /// The restore asked for by the button runs here, as the game scene is taken down: no
+    /// manager of it can write an old value over the restored ones any more, and the next game
+    /// scene reads them when it starts.
+    /// </summary>
+    protected override void OnDestroyed()
+    {
+        if (_restoreOnUnload is { } name)
+        {
+            _restoreOnUnload = null;
+            _backups!.Restore(name);
+        }
+    }
+
+    private void CloseDamaged()
+    {
+        _damaged.Shown = false;
+        _restore.Shown = false;
+    }
+
+    /// <summary>Restores the offered backup and starts the game again through the start scene.</summary>
+    private void RestoreOffered()
+    {
+        if (_restoreOnUnload is not null || _backups?.OfferedBackup is not { } name)
+        {
+            return;
+        }
+
+        _restoreOnUnload = name;
+        CloseDamaged();
+        Scene.LoadScene(GameScenes.Awake);
+    }
+
     private IEnumerator<Wait> HideDamaged()
     {
         yield return Wait.Seconds(DamagedSeconds);
-        _damaged.Shown = false;
+        CloseDamaged();
+    }
+
+    private IEnumerator<Wait> CountPlay()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(PlayCountSeconds);
+            _backups!.Played(PlayCountSeconds);
+        }
     }
 
     private IEnumerator<Wait> FollowSaving()

@@ -32,6 +32,12 @@ public class CommandLineTests
         { ["--quit-after-frames", "0"], "above 0" },
         { ["--quit-after-frames", "2.5"], "above 0" },
         { ["--export-save=yes"], "takes no value" },
+        { ["--list-backups=yes"], "takes no value" },
+        { ["--restore-backup"], "'--restore-backup' needs a value" },
+        { ["--restore-backup="], "needs a non-empty value" },
+        { ["--list-backups", "--restore-backup", "store-20261224-124500.db"], "cannot be combined" },
+        { ["--list-backups", "--export-save"], "cannot be combined" },
+        { ["--restore-backup", "store-20261224-124500.db", "--screenshot", "a.png"], "need the window" },
     };
 
     [Theory]
@@ -40,6 +46,15 @@ public class CommandLineTests
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
         Assert.Contains(expected, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_backup_commands_read_their_mode_and_name()
+    {
+        Assert.Equal(RunMode.ListBackups, CommandLine.Parse(["--list-backups", "--data-dir", "saves"]).Mode);
+        var restore = CommandLine.Parse(["--restore-backup=store-20261224-124500.db"]);
+        Assert.Equal(RunMode.RestoreBackup, restore.Mode);
+        Assert.Equal("store-20261224-124500.db", restore.RestoreBackupName);
     }
 
     [Fact]

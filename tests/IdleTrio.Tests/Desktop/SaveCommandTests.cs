@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using IdleTrio.Desktop.Host;
+using IdleTrio.Desktop.Services;
 using IdleTrio.Tests.Platform;
 using Xunit;
 
@@ -111,6 +112,48 @@ public sealed class SaveCommandTests : IDisposable
         Assert.Equal(2, code);
         Assert.Contains($"the data folder '{dataDir}'", error, StringComparison.Ordinal);
         Assert.Equal("x", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void Backups_are_listed_newest_first_and_only_a_listed_name_is_restored_after_a_backup_of_the_save()
+    {
+        var dataDir = _folder.File("data");
+        Directory.CreateDirectory(dataDir);
+        string name;
+        using (var store = SqlitePreferenceStore.Open(dataDir, new RecordingLog()))
+        {
+            var backups = new StoreBackups(dataDir, store, new RecordingLog());
+            store.SetInt(StoreBackups.StageKey, 17);
+            store.SetInt(StoreBackups.GoldKey, 4321);
+            name = backups.TakeBackup("a test")!;
+            store.SetInt(StoreBackups.StageKey, 2);
+            store.SetInt(StoreBackups.GoldKey, 5);
+        }
+
+        var (listed, lines) = Run("--list-backups", "--data-dir", dataDir, readOutput: true);
+        Assert.Equal(0, listed);
+        var line = Assert.Single(lines.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith(name + "  ", line, StringComparison.Ordinal);
+        Assert.EndsWith("stage 17  gold 4321", line, StringComparison.Ordinal);
+
+        foreach (var refused in (string[])["../" + SqlitePreferenceStore.DatabaseFileName, Path.Combine(dataDir, StoreBackups.FolderName, name), "store-20000101-000000.db"])
+        {
+            var (code, error) = Run("--restore-backup", refused, "--data-dir", dataDir);
+            Assert.Equal(2, code);
+            Assert.Contains("cannot restore", error, StringComparison.Ordinal);
+            Assert.Contains("Nothing was changed", error, StringComparison.Ordinal);
+        }
+
+        var (restored, output) = Run("--restore-backup", name, "--data-dir", dataDir);
+        Assert.True(restored == 0, output);
+        using (var store = SqlitePreferenceStore.Open(dataDir, new RecordingLog()))
+        {
+            Assert.Equal(4321, store.GetInt(StoreBackups.GoldKey, 0));
+            var backups = new StoreBackups(dataDir, store, new RecordingLog()).List();
+            Assert.Equal(2, backups.Count);
+            Assert.Equal((2, 5), (backups[0].Stage, backups[0].Gold));
+            Assert.Equal(name, backups[1].Name);
+        }
     }
 
     private static string MakeFifo(string path)

@@ -117,6 +117,45 @@ public sealed class StoreKillTests
         }
     }
 
+    [Fact]
+    public async Task Killing_a_backup_or_a_restore_of_one_at_any_moment_leaves_one_save_whole_and_every_backup_whole()
+    {
+        const int Keys = 300;
+        for (var run = 0; run < 6; run++)
+        {
+            using var folder = new TempFolder();
+            var (process, printed, errors) = StartProbe("backups", folder.Path, Keys.ToString(CultureInfo.InvariantCulture));
+            using (process)
+            {
+                var deadline = DateTime.UtcNow.AddSeconds(30);
+                while (printed.IsEmpty && !process.HasExited && DateTime.UtcNow < deadline)
+                {
+                    await Task.Delay(1);
+                }
+
+                // Kills land at different points of the backup and restore cycle.
+                await Task.Delay(run * 5);
+                Assert.False(process.HasExited, "The probe stopped on its own: " + string.Join(" | ", errors));
+                process.Kill(entireProcessTree: true);
+                await process.WaitForExitAsync();
+            }
+
+            var log = new RecordingLog();
+            using var store = SqlitePreferenceStore.Open(folder.Path, log);
+            Assert.Null(store.SetAsidePath);
+            var first = store.GetInt("key_0", 0);
+            Assert.NotEqual(0, first);
+            for (var k = 1; k < Keys; k++)
+            {
+                Assert.Equal(first, store.GetInt("key_" + k, 0));
+            }
+
+            var backups = new StoreBackups(folder.Path, store, log).List();
+            Assert.NotEmpty(backups);
+            Assert.All(backups, b => Assert.True(b.Good, b.Name + ": " + b.Problem));
+        }
+    }
+
     private static (Process Process, ConcurrentQueue<string> Printed, ConcurrentQueue<string> Errors) StartProbe(params string[] args)
     {
         var probe = Path.Combine(AppContext.BaseDirectory, "IdleTrio.StoreKillProbe.dll");

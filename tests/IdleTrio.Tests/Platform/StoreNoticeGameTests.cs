@@ -2,6 +2,8 @@ using IdleTrio.Desktop.Services;
 using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Composition;
 using IdleTrio.Game.Core;
+using IdleTrio.Game.Economy;
+using IdleTrio.Game.World;
 using IdleTrio.Tests.Ui;
 using Microsoft.Data.Sqlite;
 using Xunit;
@@ -61,5 +63,85 @@ public sealed class StoreNoticeGameTests
         // The notice stays over screens opened later.
         var notice = game.Ui.Find<Widget>(StoreNotice.NotSavingNoticeName)!;
         Assert.Same(notice, game.Ui.Canvas.Children[^1]);
+    }
+
+    [Fact]
+    public void A_damaged_save_offers_the_newest_good_backup_and_the_button_restores_it_and_restarts()
+    {
+        using var folder = new TempFolder();
+        string taken;
+        using (var first = new ScreenGame(folder))
+        {
+            Assert.False(first.Shown(StoreNotice.RestoreBackupName));
+            WriteJson.instance!.SetInt(CostMgr.GoldKey, 123456);
+            WriteJson.instance.SetInt("stageNum", 17);
+            taken = first.Game.Host.Services.Get<StoreBackups>().TakeBackup("a test")!;
+        }
+
+        // The disk damages the save: every page of it unreadable, nothing of it kept.
+        var database = folder.File(SqlitePreferenceStore.DatabaseFileName);
+        var bytes = File.ReadAllBytes(database);
+        for (var i = 0; i < bytes.Length; i += 3)
+        {
+            bytes[i] ^= 0xFF;
+        }
+
+        File.WriteAllBytes(database, bytes);
+        File.Delete(database + "-wal");
+        using var game = new ScreenGame(folder);
+        Assert.True(game.Shown(StoreNotice.DamagedNoticeName));
+        Assert.True(game.Shown(StoreNotice.RestoreBackupName));
+        Assert.Equal(StoreNotice.RestoreBackupText, game.Ui.LabelText("storeRestoreBackupText"));
+        Assert.NotEqual(123456, WriteJson.instance!.GetInt(CostMgr.GoldKey));
+
+        // With a way back offered, the notice waits for the player.
+        game.RunSeconds(StoreNotice.DamagedSeconds + 1);
+        Assert.True(game.Shown(StoreNotice.RestoreBackupName));
+
+        game.Press(StoreNotice.RestoreBackupName);
+        game.Step();
+        game.Game.StartGame();
+        game.RunSeconds(1);
+
+        Assert.Equal(123456, CostMgr.instance!.goldCount);
+        Assert.Equal(17, StageMgr.instance!.stageNum);
+        Assert.False(game.Shown(StoreNotice.DamagedNoticeName));
+        Assert.False(game.Shown(StoreNotice.RestoreBackupName));
+        var backups = game.Game.Host.Services.Get<StoreBackups>();
+        Assert.Null(backups.OfferedBackup);
+        Assert.Equal(2, backups.List().Count);
+        Assert.Equal(taken, backups.List()[1].Name);
+        Assert.Contains(game.Game.Log.Lines, l => l.Contains("restored from the backup " + taken, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void No_backup_is_offered_when_none_reads_whole_and_the_notice_closes_as_before()
+    {
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(folder.File(StoreBackups.FolderName));
+        File.WriteAllText(Path.Combine(folder.File(StoreBackups.FolderName), "store-20261224-124500.db"), "not a database");
+        File.WriteAllText(folder.File(SqlitePreferenceStore.DatabaseFileName), new string('x', 8192));
+        using var game = new ScreenGame(folder);
+
+        Assert.True(game.Shown(StoreNotice.DamagedNoticeName));
+        Assert.False(game.Shown(StoreNotice.RestoreBackupName));
+        game.RunSeconds(StoreNotice.DamagedSeconds + 1);
+        Assert.False(game.Shown(StoreNotice.DamagedNoticeName));
+    }
+
+    [Fact]
+    public void An_hour_of_play_takes_a_backup_of_the_save_as_it_stands()
+    {
+        using var game = new ScreenGame();
+        var backups = game.Game.Host.Services.Get<StoreBackups>();
+        Assert.Empty(backups.List());
+        game.RunSeconds(StoreBackups.PlaySecondsBetween - 120);
+        Assert.Empty(backups.List());
+        game.RunSeconds(120);
+        backups.Dispose();
+
+        var hourly = Assert.Single(backups.List());
+        Assert.True(hourly.Good, hourly.Problem);
+        Assert.Equal(WriteJson.instance!.GetInt(CostMgr.GoldKey), hourly.Gold);
     }
 }
