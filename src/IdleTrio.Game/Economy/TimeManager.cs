@@ -10,6 +10,7 @@ using IdleTrio.Game.Platform;
 using IdleTrio.Game.Skills;
 using IdleTrio.Game.Ui;
 using IdleTrio.Game.World;
+using static IdleTrio.Engine.Ui.OptionalWidget;
 
 namespace IdleTrio.Game.Economy;
 
@@ -40,6 +41,17 @@ namespace IdleTrio.Game.Economy;
 /// </remarks>
 public sealed class TimeManager : Component
 {
+    // Partners, looked up once when the scene starts this manager.
+    private WriteJson? _store;
+    private UIMgr? _screens;
+    private CostMgr? _cost;
+    private StageMgr? _stage;
+    private PlayerMgr? _party;
+    private SkillController? _skills;
+    private CashMgr? _cash;
+    private PrestigeMgr? _prestige;
+    private MonsterMgr? _monsters;
+
     public const string TimestampSaveKey = "TimestampSave";
 
     /// <summary>Game time from the scene start to the first wave when the server answers within the first half second.</summary>
@@ -217,6 +229,16 @@ public sealed class TimeManager : Component
 
     protected override void OnStart()
     {
+        _store = WriteJson.instance;
+        _screens = UIMgr.instance;
+        _cost = CostMgr.instance;
+        _stage = StageMgr.instance;
+        _party = PlayerMgr.instance;
+        _skills = SkillController.instance;
+        _cash = CashMgr.instance;
+        _prestige = PrestigeMgr.instance;
+        _monsters = MonsterMgr.instance;
+
         if (url.Length == 0 && Scene.Services.TryGet<IAppConfig>(out var config))
         {
             url = config.TimeServerUrl;
@@ -233,12 +255,12 @@ public sealed class TimeManager : Component
             BuildStartBonus(Scene.Ui);
         }
 
-        SetShown(startBonus, false);
+        Show(startBonus, false);
 
         ServerTime = NoServerTime;
-        SetShown(loadingScreen, true);
+        Show(loadingScreen, true);
         loadingScreen?.BringToFront();
-        SetShown(goldButton, false);
+        Show(goldButton, false);
 
         _awayJudged = false;
         _unjudgedSince = _requestsStarted;
@@ -293,22 +315,6 @@ public sealed class TimeManager : Component
         return (int)Math.Clamp(seconds, int.MinValue, int.MaxValue);
     }
 
-    private static void SetShown(Widget? widget, bool shown)
-    {
-        if (widget is not null)
-        {
-            widget.Shown = shown;
-        }
-    }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-        }
-    }
-
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
@@ -336,16 +342,16 @@ public sealed class TimeManager : Component
             yield return Wait.Seconds(1f);
             curTimestamp = curTimestamp == int.MaxValue ? int.MaxValue : curTimestamp + 1;
             timeCount++;
-            UIMgr.instance?.UpdateBatteryUI();
+            _screens?.UpdateBatteryUI();
             if (timeCount == CheckTick)
             {
-                CostMgr.instance?.Check12Hour();
+                _cost?.Check12Hour();
             }
 
             if (timeCount == SaveTick && _awayJudged && curTimestamp > disconnectInternet)
             {
                 lastTimestamp = curTimestamp;
-                WriteJson.instance?.SetInt(TimestampSaveKey, curTimestamp);
+                _store?.SetInt(TimestampSaveKey, curTimestamp);
             }
 
             if (timeCount >= CycleTicks)
@@ -437,7 +443,7 @@ public sealed class TimeManager : Component
     // since: the last request started before this run; only a later one's answer tells the time of this run.
     private IEnumerator<Wait> OfflineReward(bool dress, long since)
     {
-        lastTimestamp = WriteJson.instance?.GetInt(TimestampSaveKey) ?? 0;
+        lastTimestamp = _store?.GetInt(TimestampSaveKey) ?? 0;
         if (serverTimeLock)
         {
             yield return Wait.Seconds(LockRetrySec);
@@ -464,11 +470,11 @@ public sealed class TimeManager : Component
         // Without a server time received for this run nothing is paid yet, and nothing saves the
         // running moment: the first usable answer pays it.
         JudgeTimeAway(since);
-        SetShown(loadingScreen, false);
+        Show(loadingScreen, false);
         ReadyBattle(dress);
         yield return Wait.Seconds(PanelSec);
 
-        SetShown(startBonus, false);
+        Show(startBonus, false);
         serverTimeLock = false;
         PayLateTimeAway();
         yield return Wait.Seconds(RunCoolDownSec);
@@ -496,10 +502,10 @@ public sealed class TimeManager : Component
         }
 
         serverTimeLock = true;
-        StageMgr.instance?.StageText();
-        PlayerMgr.instance?.AllCalculateStat();
+        _stage?.StageText();
+        _party?.AllCalculateStat();
         yield return Wait.Seconds(PanelSec);
-        SetShown(startBonus, false);
+        Show(startBonus, false);
         serverTimeLock = false;
     }
 
@@ -516,7 +522,7 @@ public sealed class TimeManager : Component
             return false;
         }
 
-        lastTimestamp = WriteJson.instance?.GetInt(TimestampSaveKey) ?? 0;
+        lastTimestamp = _store?.GetInt(TimestampSaveKey) ?? 0;
         var paid = PayTimeAway(_freshStamp);
         if (_freshSerial > _unjudgedSince)
         {
@@ -542,16 +548,16 @@ public sealed class TimeManager : Component
             return false;
         }
 
-        var sleepHour = SkillController.instance?.sleepHour ?? SkillController.SleepHourDefault;
+        var sleepHour = _skills?.sleepHour ?? SkillController.SleepHourDefault;
         // The worn costume's bonus, not the factor in force: at scene start the costume is put on only after this.
-        var timeAdd = CashMgr.instance is { } cash ? CashMgr.TimeAddOf(cash.curcostume) : 0;
+        var timeAdd = _cash is { } cash ? CashMgr.TimeAddOf(cash.curcostume) : 0;
         var cap = (long)sleepHour + timeAdd;
         var away = (int)Math.Clamp(awayLong > cap ? cap : awayLong, 0L, int.MaxValue);
         var levels = away / SecondsPerLevel;
 
-        var stages = StageMgr.instance;
+        var stages = _stage;
         var stage = stages?.stageNum ?? 0;
-        var bonus = PrestigeMgr.instance?.prestigeBonusLevel;
+        var bonus = _prestige?.prestigeBonusLevel;
         long bonusLevels = 0;
         for (var i = 0; bonus is not null && i < bonus.Length && i < 3; i++)
         {
@@ -562,27 +568,27 @@ public sealed class TimeManager : Component
         if (stages is not null)
         {
             stages.stageNum = (int)Math.Min((long)stages.stageNum + levels, int.MaxValue);
-            WriteJson.instance?.SetInt(StageNumKey, stages.stageNum);
+            _store?.SetInt(StageNumKey, stages.stageNum);
         }
 
-        PlayerMgr.instance?.EmptyTimeLevelUp(levels);
+        _party?.EmptyTimeLevelUp(levels);
 
         var gold = OfflineGold(away, stage + bonusLevels);
         goldTimeBonusCount = Math.Max(goldTimeBonusCount, gold);
 
-        SetShown(startBonus, true);
+        Show(startBonus, true);
         startBonus?.BringToFront();
         SetText(startBonusStageText, "+ " + Decimal(levels) + " Stage");
         SetText(startBonusLevelText, "+ " + Decimal(levels) + " Level");
         SetText(startBonusGoldText, "+ " + Decimal(gold) + " Gold");
 
-        CostMgr.instance?.GoldAdd(goldTimeBonusCount);
+        _cost?.GoldAdd(goldTimeBonusCount);
         goldTimeBonusCount = 0;
-        MonsterMgr.instance?.EmptyTime(away);
+        _monsters?.EmptyTime(away);
 
         // The server's now, never the device clock: a clock set back would pay the same time again at the next start.
         lastTimestamp = 0;
-        WriteJson.instance?.SetInt(TimestampSaveKey, now);
+        _store?.SetInt(TimestampSaveKey, now);
         Scene.Log.Info($"Time away paid: {Decimal(away)} s, {Decimal(levels)} stages and levels, {Decimal(gold)} gold.");
         return true;
     }
@@ -590,15 +596,15 @@ public sealed class TimeManager : Component
     // The first wave, the caption, the party's stats and hit points; the worn costume only at scene start.
     // Which run dresses is the run's own: a return from the background during the scene start's run
     // raises pauseTime, and the costume would then never be worn in this scene.
-    private static void ReadyBattle(bool dress)
+    private void ReadyBattle(bool dress)
     {
-        if (StageMgr.instance is { } stage)
+        if (_stage is { } stage)
         {
-            MonsterMgr.instance?.SponMonster(stage.bgnum);
+            _monsters?.SponMonster(stage.bgnum);
             stage.StageText();
         }
 
-        if (PlayerMgr.instance is { } party)
+        if (_party is { } party)
         {
             party.AllCalculateStat();
             var heroes = party.playerStatList;
@@ -608,7 +614,7 @@ public sealed class TimeManager : Component
             }
         }
 
-        if (dress && CashMgr.instance is { } cash)
+        if (dress && _cash is { } cash)
         {
             cash.AllSetCloth(cash.curcostume);
         }

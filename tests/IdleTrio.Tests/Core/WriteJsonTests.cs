@@ -1,5 +1,4 @@
 using System.Text;
-using IdleTrio.Game.Core;
 using IdleTrio.Tests.Platform;
 using Xunit;
 
@@ -7,7 +6,7 @@ namespace IdleTrio.Tests.Core;
 
 public sealed class WriteJsonTests : IDisposable
 {
-    private const string SeverLoad = WriteJson.SeverLoadKey;
+    private const string SeverLoad = "SeverLoad";
 
     private readonly TempFolder _folder = new();
     private readonly RecordingLog _log = new();

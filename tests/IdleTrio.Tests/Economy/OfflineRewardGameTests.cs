@@ -24,7 +24,7 @@ public sealed class OfflineRewardGameTests
         {
             first.StartGame();
             first.Seconds(7);
-            saved = WriteJson.instance!.GetInt(TimeManager.TimestampSaveKey);
+            saved = WriteJson.instance!.GetInt("TimestampSave");
             Assert.Equal(Stamp(_firstRun) + 5, saved);
             Assert.Empty(first.Log.Problems);
         }
@@ -68,7 +68,7 @@ public sealed class OfflineRewardGameTests
         var unreachable = LoopbackHttpServer.RefusedUrl();
         using var next = new ServedGame(folder, unreachable);
         next.StartGame();
-        var saved = WriteJson.instance!.GetInt(TimeManager.TimestampSaveKey);
+        var saved = WriteJson.instance!.GetInt("TimestampSave");
         var stage = StageMgr.instance!.stageNum;
         var levels = Levels();
         var time = TimeManager.instance!;
@@ -82,7 +82,7 @@ public sealed class OfflineRewardGameTests
 
         next.Seconds(120);
         Assert.True(time.curTimestamp <= time.disconnectInternet);
-        Assert.Equal(saved, WriteJson.instance.GetInt(TimeManager.TimestampSaveKey));
+        Assert.Equal(saved, WriteJson.instance.GetInt("TimestampSave"));
         Assert.True(PlayerMgr.instance!.playerObjList.Count > 0);
         Assert.DoesNotContain(next.Log.Lines, l => l.StartsWith("ERROR ", StringComparison.Ordinal));
         Assert.Single(next.Log.Lines, l => l.Contains("No server time", StringComparison.Ordinal));
@@ -125,7 +125,7 @@ public sealed class OfflineRewardGameTests
         {
             Assert.True(time.loadingScreen!.ShownInHierarchy);
             Assert.False(time.startBonus!.Shown);
-            Assert.Equal(saved, WriteJson.instance!.GetInt(TimeManager.TimestampSaveKey));
+            Assert.Equal(saved, WriteJson.instance!.GetInt("TimestampSave"));
             next.Step();
         }
 
@@ -162,7 +162,7 @@ public sealed class OfflineRewardGameTests
         Assert.Empty(MonsterMgr.instance!.enemies);
         Assert.True(time.serverTimeLock);
         Assert.Equal(1, server.Open);
-        Assert.Equal(saved, WriteJson.instance!.GetInt(TimeManager.TimestampSaveKey));
+        Assert.Equal(saved, WriteJson.instance!.GetInt("TimestampSave"));
     }
 
     public static TheoryData<string, double, bool> MissingNetworks => new()
@@ -193,7 +193,7 @@ public sealed class OfflineRewardGameTests
         Assert.False(time.loadingScreen!.ShownInHierarchy);
         Assert.False(time.startBonus!.Shown);
         Assert.Equal(levels, Levels());
-        Assert.Equal(saved, WriteJson.instance!.GetInt(TimeManager.TimestampSaveKey));
+        Assert.Equal(saved, WriteJson.instance!.GetInt("TimestampSave"));
 
         // The network comes back; the next request of the clock (within 30 s) brings the reward.
         server.NoDate = false;
@@ -209,7 +209,7 @@ public sealed class OfflineRewardGameTests
 
         // From here on the clock saves the running moment again.
         next.Seconds(40);
-        Assert.True(WriteJson.instance.GetInt(TimeManager.TimestampSaveKey) > saved + 7200 + 120);
+        Assert.True(WriteJson.instance.GetInt("TimestampSave") > saved + 7200 + 120);
         Assert.Equal(levels.Select(l => l + 72), Levels());
     }
 
@@ -236,7 +236,7 @@ public sealed class OfflineRewardGameTests
 
         // Past a full clock cycle: the clock's next save tick comes 4 s after the return.
         next.Seconds(32);
-        var running = WriteJson.instance!.GetInt(TimeManager.TimestampSaveKey);
+        var running = WriteJson.instance!.GetInt("TimestampSave");
         Assert.True(running > saved + 60);
         var levels = Levels();
 
@@ -252,7 +252,7 @@ public sealed class OfflineRewardGameTests
             next.Seconds(60);
             Assert.False(time.startBonus!.Shown);
             Assert.Equal(levels, Levels());
-            Assert.Equal(running, WriteJson.instance.GetInt(TimeManager.TimestampSaveKey));
+            Assert.Equal(running, WriteJson.instance.GetInt("TimestampSave"));
             server.Date = next.Clock.UtcNow;
         }
 
@@ -281,7 +281,7 @@ public sealed class OfflineRewardGameTests
             Assert.Equal("+ 72 Level", TimeManager.instance!.startBonusLevelText!.Text);
 
             // Saved at the server's now, not the device's.
-            paidAt = WriteJson.instance!.GetInt(TimeManager.TimestampSaveKey);
+            paidAt = WriteJson.instance!.GetInt("TimestampSave");
             Assert.InRange(paidAt, saved + 7200, saved + 7202);
 
             // Quit at once, with the panel still up.
@@ -289,7 +289,7 @@ public sealed class OfflineRewardGameTests
 
         using (var store = SqlitePreferenceStore.Open(folder.Path, new RecordingLog()))
         {
-            Assert.Equal(paidAt, store.GetInt(TimeManager.TimestampSaveKey, 0));
+            Assert.Equal(paidAt, store.GetInt("TimestampSave", 0));
             Assert.Equal(stage + 72, store.GetInt("stageNum", 0));
             Assert.Equal(levels[0], store.GetInt("playerlevel0", 0));
         }
@@ -314,7 +314,7 @@ public sealed class OfflineRewardGameTests
         while (!time.startBonus!.Shown)
         {
             Assert.True(game.Scene.Time.Now - start < limit, "The time away was not paid in time.");
-            Assert.Equal(saved, WriteJson.instance!.GetInt(TimeManager.TimestampSaveKey));
+            Assert.Equal(saved, WriteJson.instance!.GetInt("TimestampSave"));
             stage = StageMgr.instance.stageNum;
             game.Step();
         }
@@ -329,7 +329,7 @@ public sealed class OfflineRewardGameTests
         using var first = new ServedGame(folder, server);
         first.StartGame();
         first.Seconds(7);
-        var saved = WriteJson.instance!.GetInt(TimeManager.TimestampSaveKey);
+        var saved = WriteJson.instance!.GetInt("TimestampSave");
         Assert.InRange(saved, Stamp(_firstRun) + 5, Stamp(_firstRun) + 7);
         return saved;
     }

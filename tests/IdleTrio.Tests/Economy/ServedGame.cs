@@ -46,7 +46,7 @@ public sealed class ServedGame : IDisposable
 
     private ServedGame(TempFolder folder, string timeServerUrl, ScriptedTimeServer? server, DateTime? deviceNow)
     {
-        File.WriteAllText(folder.File(AppConfig.FileName), "{ \"timeServerUrl\": \"" + timeServerUrl + "\" }");
+        File.WriteAllText(folder.File("config.json"), "{ \"timeServerUrl\": \"" + timeServerUrl + "\" }");
         Log = new RecordingLog();
         _services = DesktopServices.Open(DataFolder.Open(folder.Path), Log);
         Clock = new ManualClock(deviceNow ?? new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc));

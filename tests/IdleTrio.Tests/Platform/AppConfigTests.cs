@@ -29,7 +29,7 @@ public sealed class AppConfigTests : IDisposable
     [InlineData("{\"timeServerUrl\":\"http://127.0.0.1:9/\",}")]
     public void A_malformed_file_is_logged_and_gives_the_defaults(string text)
     {
-        File.WriteAllText(_folder.File(AppConfig.FileName), text);
+        File.WriteAllText(_folder.File("config.json"), text);
         var config = AppConfig.Load(_folder.Path, _log);
         Assert.Equal(AppConfig.DefaultTimeServerUrl, config.TimeServerUrl);
         Assert.Equal(AppConfig.DefaultStorePageUrl, config.StorePageUrl);
@@ -40,7 +40,7 @@ public sealed class AppConfigTests : IDisposable
     [Fact]
     public void A_member_that_is_not_valid_text_takes_its_default()
     {
-        File.WriteAllBytes(_folder.File(AppConfig.FileName), [.. "{\"cloudFolder\":\"/a"u8, 0xFF, 0xFE, .. "\",\"timeServerUrl\":\"\\uD800\"}"u8]);
+        File.WriteAllBytes(_folder.File("config.json"), [.. "{\"cloudFolder\":\"/a"u8, 0xFF, 0xFE, .. "\",\"timeServerUrl\":\"\\uD800\"}"u8]);
         var config = AppConfig.Load(_folder.Path, _log);
         Assert.Equal(string.Empty, config.CloudFolder);
         Assert.Equal(AppConfig.DefaultTimeServerUrl, config.TimeServerUrl);
@@ -51,7 +51,7 @@ public sealed class AppConfigTests : IDisposable
     public void Each_member_falls_back_on_its_own()
     {
         File.WriteAllText(
-            _folder.File(AppConfig.FileName),
+            _folder.File("config.json"),
             "{\"timeServerUrl\":\"http://127.0.0.1:8080/time\",\"storePageUrl\":\"file:///etc/passwd\",\"cloudFolder\":7,\"other\":true}");
         var config = AppConfig.Load(_folder.Path, _log);
         Assert.Equal("http://127.0.0.1:8080/time", config.TimeServerUrl);
@@ -63,7 +63,7 @@ public sealed class AppConfigTests : IDisposable
     [Fact]
     public void Saved_settings_read_back_and_no_temporary_file_is_left()
     {
-        File.WriteAllText(_folder.File(AppConfig.FileName), "{\"timeServerUrl\":\"http://127.0.0.1:8080/\"}");
+        File.WriteAllText(_folder.File("config.json"), "{\"timeServerUrl\":\"http://127.0.0.1:8080/\"}");
         var config = AppConfig.Load(_folder.Path, _log);
         config.CloudFolder = "/home/player/Sync/idle trio";
         Assert.True(config.Save());
@@ -72,7 +72,7 @@ public sealed class AppConfigTests : IDisposable
         Assert.Equal("http://127.0.0.1:8080/", again.TimeServerUrl);
         Assert.Equal(AppConfig.DefaultStorePageUrl, again.StorePageUrl);
         Assert.Equal("/home/player/Sync/idle trio", again.CloudFolder);
-        Assert.Equal([AppConfig.FileName], Directory.GetFiles(_folder.Path).Select(Path.GetFileName));
+        Assert.Equal(["config.json"], Directory.GetFiles(_folder.Path).Select(Path.GetFileName));
         Assert.Empty(_log.Problems);
     }
 
@@ -81,13 +81,13 @@ public sealed class AppConfigTests : IDisposable
     {
         var config = AppConfig.Load(_folder.Path, _log);
         Assert.True(config.Save());
-        var before = File.ReadAllText(_folder.File(AppConfig.FileName));
+        var before = File.ReadAllText(_folder.File("config.json"));
 
         // The temporary file's name is taken by a folder, so the write cannot start.
-        Directory.CreateDirectory(_folder.File(AppConfig.FileName + ".tmp"));
+        Directory.CreateDirectory(_folder.File("config.json" + ".tmp"));
         config.CloudFolder = "/elsewhere";
         Assert.False(config.Save());
-        Assert.Equal(before, File.ReadAllText(_folder.File(AppConfig.FileName)));
+        Assert.Equal(before, File.ReadAllText(_folder.File("config.json")));
         Assert.Single(_log.Problems);
     }
 }

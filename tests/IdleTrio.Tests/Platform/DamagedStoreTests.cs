@@ -92,8 +92,8 @@ public sealed class DamagedStoreTests
         }
 
         using var folder = _save.Value.CopyTo();
-        var database = folder.File(SqlitePreferenceStore.DatabaseFileName);
-        var key = folder.File(SqlitePreferenceStore.KeyFileName);
+        var database = folder.File("store.db");
+        var key = folder.File("store.key");
         switch (what)
         {
             case "store.db is a folder":
@@ -138,7 +138,7 @@ public sealed class DamagedStoreTests
         }
 
         using var folder = _save.Value.CopyTo();
-        var readOnly = what == "store.db" ? folder.File(SqlitePreferenceStore.DatabaseFileName) : folder.Path;
+        var readOnly = what == "store.db" ? folder.File("store.db") : folder.Path;
         using (var locked = ReadOnly.Make(readOnly))
         {
             if (locked is null)
@@ -167,8 +167,8 @@ public sealed class DamagedStoreTests
         }
 
         // Nothing was changed or moved.
-        Assert.Equal(_save.Value.Database, File.ReadAllBytes(folder.File(SqlitePreferenceStore.DatabaseFileName)));
-        Assert.False(File.Exists(folder.File(SqlitePreferenceStore.DatabaseFileName) + ".bad"));
+        Assert.Equal(_save.Value.Database, File.ReadAllBytes(folder.File("store.db")));
+        Assert.False(File.Exists(folder.File("store.db") + ".bad"));
     }
 
     [Fact]
@@ -210,7 +210,7 @@ public sealed class DamagedStoreTests
     {
         var save = _save.Value;
         using var folder = save.CopyTo();
-        File.WriteAllBytes(folder.File(SqlitePreferenceStore.DatabaseFileName), database);
+        File.WriteAllBytes(folder.File("store.db"), database);
         var log = new RecordingLog();
         using var store = SqlitePreferenceStore.Open(folder.Path, log);
         Assert.False(store.SavingFails);
@@ -322,13 +322,13 @@ public sealed class DamagedStoreTests
         public TempFolder CopyTo()
         {
             var folder = new TempFolder();
-            File.WriteAllBytes(folder.File(SqlitePreferenceStore.DatabaseFileName), Database);
-            File.WriteAllBytes(folder.File(SqlitePreferenceStore.KeyFileName), Key);
+            File.WriteAllBytes(folder.File("store.db"), Database);
+            File.WriteAllBytes(folder.File("store.key"), Key);
             if (!OperatingSystem.IsWindows())
             {
                 // As the game keeps them.
-                File.SetUnixFileMode(folder.File(SqlitePreferenceStore.DatabaseFileName), UnixFileMode.UserRead | UnixFileMode.UserWrite);
-                File.SetUnixFileMode(folder.File(SqlitePreferenceStore.KeyFileName), UnixFileMode.UserRead | UnixFileMode.UserWrite);
+                File.SetUnixFileMode(folder.File("store.db"), UnixFileMode.UserRead | UnixFileMode.UserWrite);
+                File.SetUnixFileMode(folder.File("store.key"), UnixFileMode.UserRead | UnixFileMode.UserWrite);
             }
 
             return folder;
@@ -361,7 +361,7 @@ public sealed class DamagedStoreTests
             var values = new Dictionary<string, int>(StringComparer.Ordinal);
             var sealedRows = new List<(string Key, byte[] Sealed)>();
             using (var store = SqlitePreferenceStore.Open(folder.Path, new RecordingLog()))
-            using (var connection = new SqliteConnection($"Data Source={folder.File(SqlitePreferenceStore.DatabaseFileName)};Pooling=False"))
+            using (var connection = new SqliteConnection($"Data Source={folder.File("store.db")};Pooling=False"))
             {
                 connection.Open();
                 using var command = connection.CreateCommand();
@@ -375,8 +375,8 @@ public sealed class DamagedStoreTests
                 }
             }
 
-            var database = File.ReadAllBytes(folder.File(SqlitePreferenceStore.DatabaseFileName));
-            Assert.False(File.Exists(folder.File(SqlitePreferenceStore.DatabaseFileName + "-wal")));
+            var database = File.ReadAllBytes(folder.File("store.db"));
+            Assert.False(File.Exists(folder.File("store.db-wal")));
             // A row may be found twice: where it lives, and a stale copy left in a page's free space.
             var records = new List<(string, int, int)>();
             foreach (var (key, sealedValue) in sealedRows)
@@ -394,7 +394,7 @@ public sealed class DamagedStoreTests
             }
 
             Assert.True(values.Count > 150, $"A real save holds the game's keys, not {values.Count}.");
-            return new RealSave(database, File.ReadAllBytes(folder.File(SqlitePreferenceStore.KeyFileName)), values, records);
+            return new RealSave(database, File.ReadAllBytes(folder.File("store.key")), values, records);
         }
     }
 }

@@ -37,7 +37,7 @@ public sealed class FolderCloudSlotTests : IDisposable
         var slot = NewSlot();
         Assert.False(slot.SignIn(location));
         Assert.False(slot.IsSignedIn);
-        Assert.False(File.Exists(_data.File(AppConfig.FileName)));
+        Assert.False(File.Exists(_data.File("config.json")));
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public sealed class FolderCloudSlotTests : IDisposable
         Assert.True(slot.Save("{\"keys\":[\"b\"],\"values\":[2]}"u8));
         Assert.Equal(CloudLoadStatus.Loaded, slot.Load(out var payload));
         Assert.Equal("{\"keys\":[\"b\"],\"values\":[2]}", Encoding.UTF8.GetString(payload));
-        Assert.Equal([FolderCloudSlot.SlotFileName], Directory.GetFiles(_cloud.Path).Select(Path.GetFileName));
+        Assert.Equal(["game_save_data"], Directory.GetFiles(_cloud.Path).Select(Path.GetFileName));
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public sealed class FolderCloudSlotTests : IDisposable
         Assert.True(slot.Save([]));
         Assert.Equal(CloudLoadStatus.NoData, slot.Load(out _));
 
-        File.WriteAllBytes(_cloud.File(FolderCloudSlot.SlotFileName), new byte[SaveDataCodec.MaxPayloadBytes + 1]);
+        File.WriteAllBytes(_cloud.File("game_save_data"), new byte[SaveDataCodec.MaxPayloadBytes + 1]);
         Assert.Equal(CloudLoadStatus.Failed, slot.Load(out var payload));
         Assert.Empty(payload);
         Assert.Single(_log.Problems);

@@ -13,7 +13,7 @@ public sealed class HeadlessTimeServerTests
         using var folder = new TempFolder();
         var served = new DateTime(2030, 6, 1, 10, 0, 0, DateTimeKind.Utc);
         using var server = new LoopbackHttpServer(LoopbackHttpServer.WithDate(served.ToString("r", CultureInfo.InvariantCulture)));
-        File.WriteAllText(folder.File(AppConfig.FileName), "{ \"timeServerUrl\": \"" + server.Url + "\" }");
+        File.WriteAllText(folder.File("config.json"), "{ \"timeServerUrl\": \"" + server.Url + "\" }");
         var log = new RecordingLog();
 
         var result = HeadlessRunner.Run(6, HeadlessRunner.DefaultSeed, folder.Path, log);

@@ -23,10 +23,10 @@ public sealed class OwnerOnlyFilesTests
         // Files an older version left open to others are tightened when the game uses them.
         File.WriteAllText(folder.File(DesktopServices.LogFileName), "old line\n");
         File.SetUnixFileMode(folder.File(DesktopServices.LogFileName), OwnerReadWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
-        File.WriteAllText(folder.File(SaveFileStore.FileName), string.Empty);
-        File.SetUnixFileMode(folder.File(SaveFileStore.FileName), OwnerReadWrite | UnixFileMode.OtherRead);
-        File.WriteAllText(folder.File(AppConfig.FileName) + ".tmp", string.Empty);
-        File.SetUnixFileMode(folder.File(AppConfig.FileName) + ".tmp", OwnerReadWrite | UnixFileMode.OtherRead);
+        File.WriteAllText(folder.File("SaveData.json"), string.Empty);
+        File.SetUnixFileMode(folder.File("SaveData.json"), OwnerReadWrite | UnixFileMode.OtherRead);
+        File.WriteAllText(folder.File("config.json") + ".tmp", string.Empty);
+        File.SetUnixFileMode(folder.File("config.json") + ".tmp", OwnerReadWrite | UnixFileMode.OtherRead);
 
         using (var game = new ComposedGame(folder))
         {
@@ -36,7 +36,7 @@ public sealed class OwnerOnlyFilesTests
             Assert.True(game.Host.Services.Get<IAppConfig>().Save());
 
             var files = Directory.GetFiles(folder.Path);
-            Assert.Contains(folder.File(SqlitePreferenceStore.DatabaseFileName) + "-wal", files);
+            Assert.Contains(folder.File("store.db") + "-wal", files);
             foreach (var file in files)
             {
                 Assert.Equal(OwnerReadWrite, File.GetUnixFileMode(file));
@@ -61,7 +61,7 @@ public sealed class OwnerOnlyFilesTests
         Assert.Single(log.Lines, l => l.Contains("a new game starts", StringComparison.Ordinal));
 
         // The save deleted while its key stays: a fresh start, said once.
-        File.Delete(folder.File(SqlitePreferenceStore.DatabaseFileName));
+        File.Delete(folder.File("store.db"));
         var again = new RecordingLog();
         using (SqlitePreferenceStore.Open(folder.Path, again))
         {

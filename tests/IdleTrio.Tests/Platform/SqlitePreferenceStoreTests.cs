@@ -82,7 +82,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
             Execute(connection, sql);
         }
 
-        var databasePath = _folder.File(SqlitePreferenceStore.DatabaseFileName);
+        var databasePath = _folder.File("store.db");
         using (var store = Open())
         {
             Assert.False(store.HasKey("goldCount"));
@@ -143,7 +143,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
             store.PlainSettings.SetInt("SeverLoad", 1);
         }
 
-        var keyPath = _folder.File(SqlitePreferenceStore.KeyFileName);
+        var keyPath = _folder.File("store.key");
         var oldKey = File.ReadAllBytes(keyPath);
         if (what == "deleted")
         {
@@ -158,7 +158,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         {
             Assert.False(reopened.HasKey("goldCount"));
             Assert.Equal(1, reopened.PlainSettings.GetInt("SeverLoad", 0));
-            Assert.Equal(_folder.File(SqlitePreferenceStore.DatabaseFileName) + ".bad", reopened.SetAsidePath);
+            Assert.Equal(_folder.File("store.db") + ".bad", reopened.SetAsidePath);
             Assert.Contains(_log.Problems, l => l.Contains("key", StringComparison.Ordinal) && l.Contains(".bad", StringComparison.Ordinal));
             reopened.SetInt("goldCount", 3);
         }
@@ -167,8 +167,8 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         var aside = new TempFolder();
         try
         {
-            File.Copy(_folder.File(SqlitePreferenceStore.DatabaseFileName) + ".bad", aside.File(SqlitePreferenceStore.DatabaseFileName));
-            File.WriteAllBytes(aside.File(SqlitePreferenceStore.KeyFileName), oldKey);
+            File.Copy(_folder.File("store.db") + ".bad", aside.File("store.db"));
+            File.WriteAllBytes(aside.File("store.key"), oldKey);
             using var old = SqlitePreferenceStore.Open(aside.Path, new RecordingLog());
             Assert.Equal(1500, old.GetInt("goldCount", 0));
             Assert.Null(old.SetAsidePath);
@@ -209,7 +209,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     [Fact]
     public void The_key_is_made_at_first_start_for_the_owner_only_and_kept()
     {
-        var keyPath = _folder.File(SqlitePreferenceStore.KeyFileName);
+        var keyPath = _folder.File("store.key");
         Assert.False(File.Exists(keyPath));
         using (Open())
         {
@@ -235,7 +235,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         {
         }
 
-        Assert.NotEqual(key, File.ReadAllBytes(other.File(SqlitePreferenceStore.KeyFileName)));
+        Assert.NotEqual(key, File.ReadAllBytes(other.File("store.key")));
     }
 
     [Fact]
@@ -246,7 +246,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
             return;
         }
 
-        var keyPath = _folder.File(SqlitePreferenceStore.KeyFileName);
+        var keyPath = _folder.File("store.key");
         using (var store = Open())
         {
             store.SetInt("goldCount", 5);
@@ -267,7 +267,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
             store.SetInt("goldCount", 5);
         }
 
-        var keyPath = _folder.File(SqlitePreferenceStore.KeyFileName);
+        var keyPath = _folder.File("store.key");
         File.WriteAllBytes(keyPath, [1, 2, 3]);
         using var reopened = Open();
         Assert.Equal([1, 2, 3], File.ReadAllBytes(keyPath + ".bad"));
@@ -276,13 +276,13 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         Assert.NotEmpty(_log.Problems);
 
         // Rows that the new key cannot open are not overwritten either.
-        Assert.True(File.Exists(_folder.File(SqlitePreferenceStore.DatabaseFileName) + ".bad"));
+        Assert.True(File.Exists(_folder.File("store.db") + ".bad"));
     }
 
     [Fact]
     public void A_database_file_sqlite_cannot_read_is_set_aside()
     {
-        var databasePath = _folder.File(SqlitePreferenceStore.DatabaseFileName);
+        var databasePath = _folder.File("store.db");
         File.WriteAllText(databasePath, new string('x', 8192));
         using (var store = Open())
         {
@@ -435,7 +435,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
-            DataSource = _folder.File(SqlitePreferenceStore.DatabaseFileName),
+            DataSource = _folder.File("store.db"),
             Pooling = false,
         }.ToString());
         connection.Open();

@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using IdleTrio.Desktop.Services;
-using IdleTrio.Game.Core;
 using IdleTrio.Tests.Core;
 using Xunit;
 
@@ -102,7 +101,7 @@ public sealed class StoreKillTests
             {
                 app.LoadGame();
                 AssertOnePayload(app.Store);
-                Assert.Equal(0, app.Store.PlainSettings.GetInt(WriteJson.SeverLoadKey, -1));
+                Assert.Equal(0, app.Store.PlainSettings.GetInt("SeverLoad", -1));
             }
         }
 

@@ -1,4 +1,3 @@
-using IdleTrio.Desktop.Services;
 using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Composition;
 using IdleTrio.Game.Core;
@@ -17,11 +16,11 @@ public sealed class StoreNoticeGameTests
     public void A_damaged_save_is_shown_once_with_where_it_was_put_until_tapped()
     {
         using var folder = new TempFolder();
-        File.WriteAllText(folder.File(SqlitePreferenceStore.DatabaseFileName), new string('x', 8192));
+        File.WriteAllText(folder.File("store.db"), new string('x', 8192));
         using var game = new ScreenGame(folder);
 
         Assert.True(game.Shown(StoreNotice.DamagedNoticeName));
-        var aside = folder.File(SqlitePreferenceStore.DatabaseFileName) + ".bad";
+        var aside = folder.File("store.db") + ".bad";
         Assert.Equal(StoreNotice.DamagedText(aside), game.Ui.LabelText("storeDamagedText"));
         Assert.True(File.Exists(aside));
         Assert.False(game.Shown(StoreNotice.NotSavingNoticeName));
@@ -43,7 +42,7 @@ public sealed class StoreNoticeGameTests
         Assert.False(game.Shown(StoreNotice.NotSavingNoticeName));
         Assert.False(game.Shown(StoreNotice.DamagedNoticeName));
 
-        using (var connection = new SqliteConnection($"Data Source={game.Game.Folder.File(SqlitePreferenceStore.DatabaseFileName)};Pooling=False"))
+        using (var connection = new SqliteConnection($"Data Source={game.Game.Folder.File("store.db")};Pooling=False"))
         {
             connection.Open();
             using var command = connection.CreateCommand();

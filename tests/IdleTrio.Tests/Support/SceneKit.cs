@@ -1,4 +1,5 @@
 using IdleTrio.Desktop.Services;
+using IdleTrio.Engine.Randomness;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Game.Composition;
 using IdleTrio.Game.Platform;
@@ -24,7 +25,7 @@ public sealed class SceneKit : IDisposable
     private readonly TempFolder _folder = new();
     private readonly Action<GameSceneStages> _build;
 
-    private SceneKit(Action<GameSceneStages> build, IReadOnlyDictionary<string, int>? stored, Action<GameHost>? services)
+    private SceneKit(Action<GameSceneStages> build, IReadOnlyDictionary<string, int>? stored, Action<GameHost>? services, IRandom? random)
     {
         _build = build;
         Log = new RecordingLog();
@@ -34,7 +35,7 @@ public sealed class SceneKit : IDisposable
             Store.SetInt(key, value);
         }
 
-        Game = TestGame.Create(Compose, log: Log, services: host =>
+        Game = TestGame.Create(Compose, log: Log, random: random, services: host =>
         {
             host.Services.Add<IPreferenceStore>(Store);
             host.Services.Add<IPlainSettings>(Store.PlainSettings);
@@ -61,8 +62,9 @@ public sealed class SceneKit : IDisposable
     /// <param name="build">Runs the stages the test needs on a scene being composed, and places what else it needs.</param>
     /// <param name="stored">Values in the preference store before the game starts.</param>
     /// <param name="services">Adds further device services before the scene is composed.</param>
-    public static SceneKit Create(Action<GameSceneStages> build, IReadOnlyDictionary<string, int>? stored = null, Action<GameHost>? services = null) =>
-        new(build, stored, services);
+    /// <param name="random">The game's random source; a seeded one when null.</param>
+    public static SceneKit Create(Action<GameSceneStages> build, IReadOnlyDictionary<string, int>? stored = null, Action<GameHost>? services = null, IRandom? random = null) =>
+        new(build, stored, services, random);
 
     /// <summary>Registers the same stages under another scene name, such as the game scene a restart loads.</summary>
     public SceneKit WithScene(string name)

@@ -19,8 +19,8 @@ public sealed class StatusBarTextsTests
     {
         using var game = new ComposedGame();
         var prefs = game.Host.Services.Get<IPreferenceStore>();
-        prefs.SetInt(TranslationManager.FirstLogKey, 1);
-        prefs.SetInt(TranslationManager.TransNumKey, language);
+        prefs.SetInt("firstLog", 1);
+        prefs.SetInt("TransNum", language);
         game.StartGame();
         game.Host.RunSeconds(2);
         var ui = game.Scene.Ui;

@@ -31,12 +31,13 @@ public sealed class BulletManagerTests
         Assert.Equal((12, false, 0), (bullet.damage, bullet.enemy, bullet.bulletNum));
 
         // The push is 300 along the aim; the body's mass makes it a flight speed.
-        var expected = Vector2.Normalize(new Vector2(tx, ty - 0.3f)) * (300f / ShotsArena.ShotMass);
+        var expected = Vector2.Normalize(new Vector2(tx, ty - 0.3f)) * (300f / ShotsArena.ShotMass(0));
         Assert.Equal(expected.X, bullet.Body!.Velocity.X, 4);
         Assert.Equal(expected.Y, bullet.Body.Velocity.Y, 4);
 
         arena.Game.Step();
-        Assert.Equal(SortingOrder.OrderForHeight(shot.Position.Y), shot.GetComponent<IdleTrio.Engine.Rendering.SpriteRenderer>()!.SortingOrder);
+        var sorting = shot.GetComponent<SortingOrder>()!;
+        Assert.Equal(sorting.sortingOrg + SortingOrder.OrderForHeight(shot.Position.Y), sorting.spr01!.SortingOrder);
     }
 
     [Fact]
@@ -50,7 +51,7 @@ public sealed class BulletManagerTests
         arena.Bullets.BulletStart(shooter.Owner, false, 0, 12, target.Owner, 300f, true);
 
         var shot = arena.ShownShots(0).Single();
-        Assert.Equal(new Vector2(6f, 0f), shot.GetComponent<Bullet>()!.Body!.Velocity);
+        Assert.Equal(new Vector2(300f / ShotsArena.ShotMass(0), 0f), shot.GetComponent<Bullet>()!.Body!.Velocity);
         Assert.Equal(0f, shot.LocalRotation);
     }
 
@@ -65,7 +66,7 @@ public sealed class BulletManagerTests
 
         var shots = arena.ShownShots(3);
         Assert.Equal(20, shots.Count);
-        var speed = 550f / ShotsArena.ShotMass;
+        var speed = 550f / ShotsArena.ShotMass(3);
         for (var i = 0; i < 20; i++)
         {
             var shot = shots[i];
@@ -78,7 +79,7 @@ public sealed class BulletManagerTests
             Assert.Equal(0.5f * MathF.Sin(angle) * speed, bullet.Body.Velocity.Y, 3);
         }
 
-        Assert.Equal(new Vector2(speed, 0f), Round(shots[0].GetComponent<Bullet>()!.Body!.Velocity));
+        Assert.Equal(Round(new Vector2(speed, 0f)), Round(shots[0].GetComponent<Bullet>()!.Body!.Velocity));
     }
 
     [Fact]
@@ -193,7 +194,7 @@ public sealed class BulletManagerTests
         caster.Run(arena.Bullets.DragonSpellStart(caster.Owner, 40, true, 4, 4, 4, 150f, false));
         arena.Game.Step(10);
 
-        var speed = 150f / ShotsArena.ShotMass;
+        var speed = 150f / ShotsArena.ShotMass(4);
         var shots = arena.ShownShots(4).Select(s => Round(s.GetComponent<Bullet>()!.Body!.Velocity)).ToList();
         Assert.Equal(new Vector2(0f, -speed), shots[0]);
         Assert.Equal(new Vector2(-speed, 0f), shots[1]);

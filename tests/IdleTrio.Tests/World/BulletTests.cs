@@ -84,7 +84,7 @@ public sealed class BulletTests
 
         arena.Game.Step();
         var flightAt = shotObject.Position;
-        Assert.Equal(6f, shot.Body!.Velocity.X, 3);
+        Assert.Equal(300f / ShotsArena.ShotMass(c.Kind), shot.Body!.Velocity.X, 3);
 
         shot.OnTriggerEnter(other);
 
@@ -94,7 +94,7 @@ public sealed class BulletTests
             Assert.Equal(c.Damages ? 100000 - Damage : 100000, hp.curHp);
         }
 
-        Assert.Equal(c.Stops ? Vector2.Zero : new Vector2(6f, 0f), Round(shot.Body!.Velocity));
+        Assert.Equal(c.Stops ? Vector2.Zero : Round(new Vector2(300f / ShotsArena.ShotMass(c.Kind), 0f)), Round(shot.Body!.Velocity));
         Assert.Equal(c.OtherGone, c.OtherShown && !other.ActiveSelf);
 
         for (var i = 0; i < arena.Effects.explosEffectList.Length; i++)

@@ -1,6 +1,8 @@
 using System.Numerics;
 using IdleTrio.Engine.Randomness;
 using IdleTrio.Engine.Rendering;
+using IdleTrio.Game.Composition;
+using IdleTrio.Game.Skills;
 using IdleTrio.Game.World;
 using Xunit;
 
@@ -28,7 +30,7 @@ public sealed class InteractionOBJTests
 
         Assert.False(pickup.ActiveSelf);
         var number = Assert.Single(arena.ShownNumbers());
-        Assert.Equal("back-skill", number.Name);
+        Assert.Equal(SpriteIds.Number.BackSkill, number.Name);
         Assert.Equal(string.Concat(expected.ToString(System.Globalization.CultureInfo.InvariantCulture).Select(c => "o" + c)), ShotsArena.Digits(number));
         Assert.Equal(new Vector3(2f, 1f, 0f), number.Position);
     }
@@ -46,7 +48,7 @@ public sealed class InteractionOBJTests
 
         Assert.False(pickup.ActiveSelf);
         var number = Assert.Single(arena.ShownNumbers());
-        Assert.Equal("back-gold", number.Name);
+        Assert.Equal(SpriteIds.Number.BackGold, number.Name);
         Assert.Equal(digits, ShotsArena.Digits(number));
         Assert.Equal(new Vector3(-1f, 2.5f, 0f), number.Position);
     }
@@ -81,7 +83,7 @@ public sealed class InteractionOBJTests
         var effect = Assert.Single(ShotsArena.Shown(arena.Effects.inter_EffectList[0]));
         Assert.Same(arena.EffPool, effect.Parent);
         Assert.Equal(new Vector3(4f, -1.6f, 0f), effect.Position);
-        Assert.Equal(Rgba.FromBytes(230, 180, 60), effect.GetComponent<ParticleEmitter>()!.StartColor);
+        Assert.Equal(BackgroundTemplates.Colors[arena.Stages.bgnum], effect.GetComponentInChildren<ParticleEmitter>()!.StartColor);
     }
 
     [Fact]
@@ -93,7 +95,7 @@ public sealed class InteractionOBJTests
         var leaf = arena.AddCollectable("Leaf", new Vector2(0f, 0f));
         leaf.GetComponent<InteractionOBJ>()!.DestroyThis();
         var effect = ShotsArena.Shown(arena.Effects.inter_EffectList[0]).Single();
-        var sprite = effect.GetComponent<SpriteRenderer>()!;
+        var sprite = effect.GetComponent<Destroyself>()!.target!.GetComponent<SpriteRenderer>()!;
 
         var alphas = new List<float>();
         for (var i = 0; i < 4; i++)

@@ -85,7 +85,7 @@ public sealed class MonsterMgrTests
     {
         using var field = new WaveField(heroX: heroX, spawnPoints: WaveField.DefaultSpawnPoints[..points]);
         var random = field.Random
-            .Enqueue(1, 4, 1)
+            .Enqueue(1, field.Monsters.sponCountMax, 1)
             .Enqueue(sideMin, sideMax, point)
             .Enqueue(-2, 2, 0, 0)
             .Enqueue(0, 3, 1)
@@ -103,12 +103,16 @@ public sealed class MonsterMgrTests
     public void Each_step_places_a_stronger_monster_one_time_in_three_and_always_an_ordinary_one_moving_on_a_negative_first_offset()
     {
         using var field = new WaveField(heroX: -1f);
+
+        // The wave size is drawn below the game's most per wave, a brute's point among all the game's points.
+        var most = field.Monsters.sponCountMax;
+        var points = field.Monsters.sponPoints.Length;
         var random = field.Random
-            .Enqueue(1, 4, 3)
+            .Enqueue(1, most, 3)
             .Enqueue(0, 4, 2)
             .Enqueue(-2, 2, -1, 1, 0, 0, 1, -2)
             .Enqueue(0, 3, 0, 2, 0)
-            .Enqueue(0, 6, 5, 4)
+            .Enqueue(0, points, 5, 4)
             .Enqueue(-1, 1, 0, 0, -1, 0, 0, -1);
         const int bg = 2;
         foreach (var copy in field.Strong[bg].pooledObjects.Concat(field.Ordinary[bg].pooledObjects))
@@ -126,12 +130,12 @@ public sealed class MonsterMgrTests
         Assert.Equal(3, field.Monsters.sponCount);
 
         // The wave's own draws, in order (the spawn reset's draws are left out).
-        (int, int)[] waveRanges = [(1, 4), (0, 4), (-2, 2), (0, 3), (0, 6), (-1, 1)];
+        (int, int)[] waveRanges = [(1, most), (0, 4), (-2, 2), (0, 3), (0, points), (-1, 1)];
         (int, int)[] order =
         [
-            (1, 4), (0, 4),
-            (-2, 2), (-2, 2), (0, 3), (0, 6), (-1, 1), (-1, 1),
-            (-2, 2), (-2, 2), (0, 3), (-1, 1), (-1, 1), (0, 6),
+            (1, most), (0, 4),
+            (-2, 2), (-2, 2), (0, 3), (0, points), (-1, 1), (-1, 1),
+            (-2, 2), (-2, 2), (0, 3), (-1, 1), (-1, 1), (0, points),
             (-2, 2), (-2, 2), (0, 3), (-1, 1), (-1, 1),
         ];
         Assert.Equal(order, random.Asked.Where(waveRanges.Contains));
@@ -203,7 +207,7 @@ public sealed class MonsterMgrTests
     public void A_wave_spawned_over_a_living_one_adds_its_monsters_and_replaces_the_spawn_count()
     {
         using var field = new WaveField();
-        field.Random.Enqueue(1, 4, 3, 1).Enqueue(0, 3, 1, 1, 1, 1);
+        field.Random.Enqueue(1, field.Monsters.sponCountMax, 3, 1).Enqueue(0, 3, 1, 1, 1, 1);
 
         field.Monsters.SponMonster(0);
         var first = field.Monsters.enemies.ToList();

@@ -131,7 +131,7 @@ public sealed class NumberManagerTests
         var fromText = arena.Numbers.StringToImageNumPlus(text);
 
         Assert.Equal(intDigits, Layout(fromText));
-        Assert.Equal(text.TrimStart('-'), string.Concat(intDigits.Select(d => d.Sprite[1..])));
+        Assert.Equal(text.TrimStart('-'), string.Concat(intDigits.Select(d => d.Sprite[^1..])));
     }
 
     [Theory]
@@ -200,7 +200,7 @@ public sealed class NumberManagerTests
         Assert.Same(first, second);
         Assert.Equal("a8", ShotsArena.Digits(second));
         Assert.Single(second.Children, c => c.ActiveInHierarchy);
-        Assert.Equal(4, arena.Numbers.num_a_Images[8].pooledObjects.Count);
+        Assert.Equal(arena.Numbers.num_a_Images[8].pooledAmount, arena.Numbers.num_a_Images[8].pooledObjects.Count);
     }
 
     [Fact]

@@ -1,12 +1,11 @@
 using System.Numerics;
 using IdleTrio.Desktop.Services;
-using IdleTrio.Engine.Physics;
 using IdleTrio.Engine.Rendering;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
-using IdleTrio.Game.Core;
+using IdleTrio.Game.Composition;
+using IdleTrio.Game.Economy;
 using IdleTrio.Game.Party;
-using IdleTrio.Game.Platform;
 using IdleTrio.Game.World;
 using IdleTrio.Tests.Platform;
 using IdleTrio.Tests.Support;
@@ -14,71 +13,57 @@ using IdleTrio.Tests.Support;
 namespace IdleTrio.Tests.World;
 
 /// <summary>
-/// A small battlefield for the stage and wave rules: the real save store in a temporary folder,
-/// a party manager whose main hero is a plain object, a stage manager with its backgrounds,
-/// colours, leaves, caption, menu images, hint and cover, and a monster manager with one
-/// ordinary and one stronger monster template per background (state machine, stats record,
-/// body, tag "Monster") and its spawn points (the first four on the left).
+/// A battlefield for the stage and wave rules, from the composer's stages on the real stores in a
+/// temporary folder: the managers, pools, field, HUD, stage and monster managers and the party of
+/// the game, with the game's backgrounds, leaf colours, caption, menu icons, hint and cover, and
+/// one minion and one brute template per background. The heroes are held (they neither start nor
+/// fight), and hero 0 stands at <c>heroX</c> as the main hero the side rule reads; the server
+/// clock is held too, so no wave comes on until a test asks for one.
 /// </summary>
-/// <remarks>The scene has run its first step (the starts) when the constructor returns.</remarks>
+/// <remarks>
+/// A test that needs less than the game's field narrows it: the first <c>backgrounds</c>
+/// backgrounds and their monster pools, the first <c>leaves</c> leaves, its own spawn points and
+/// wave size. The scene has run its first step (the starts) when the constructor returns.
+/// </remarks>
 public sealed class WaveField : IDisposable
 {
-    /// <summary>Spawn points: 0 to 3 left of x = 0, the rest right of it.</summary>
-    public static readonly Vector3[] DefaultSpawnPoints =
-    [
-        new(-8f, 2f, 0f), new(-8f, -2f, 0f), new(-5f, 3f, 0f), new(-5f, -3f, 0f),
-        new(8f, 2f, 0f), new(8f, -2f, 0f),
-    ];
+    /// <summary>The game's spawn points: 0 to 3 left of x = 0, the rest right of it.</summary>
+    public static readonly Vector3[] DefaultSpawnPoints = BackgroundTemplates.SpawnPoints;
 
-    private readonly TempFolder _folder;
+    private readonly SceneKit _kit;
 
     public WaveField(
         KeyedRandom? random = null,
-        int backgrounds = 4,
-        int leaves = 6,
-        int sponCountMax = 4,
+        int backgrounds = SpriteIds.BackgroundCount,
+        int leaves = BackgroundTemplates.LeafCount,
+        int sponCountMax = GameSceneComposer.SponCountMax,
         Vector3[]? spawnPoints = null,
         float heroX = -3f,
         IReadOnlyDictionary<string, int>? saved = null,
         Action<Scene, MonsterMgr>? compose = null)
     {
-        _folder = new TempFolder();
-        Log = new RecordingLog();
         Random = random ?? new KeyedRandom();
-        Store = SqlitePreferenceStore.Open(_folder.Path, Log);
-        foreach (var (key, value) in saved ?? new Dictionary<string, int>())
-        {
-            Store.SetInt(key, value);
-        }
-
-        var saveFile = new SaveFileStore(_folder.Path, Log);
-        Game = TestGame.Create(
-            s =>
+        _kit = SceneKit.Create(
+            stages =>
             {
-                Compose(s, backgrounds, leaves, sponCountMax, spawnPoints ?? DefaultSpawnPoints, heroX);
-                compose?.Invoke(s, Monsters);
+                Compose(stages, backgrounds, leaves, sponCountMax, spawnPoints ?? DefaultSpawnPoints, heroX);
+                compose?.Invoke(stages.Scene, Monsters);
             },
-            log: Log,
-            random: Random,
-            services: h =>
-            {
-                h.Services.Add<IPreferenceStore>(Store);
-                h.Services.Add<IPlainSettings>(Store.PlainSettings);
-                h.Services.Add<ISaveFile>(saveFile);
-            });
+            saved,
+            random: Random);
         Game.Step();
 
         // Whatever the party manager did at its start, the side rule reads this hero.
         Party.MainChar = Hero;
     }
 
-    public TestGame Game { get; }
+    public TestGame Game => _kit.Game;
 
     public KeyedRandom Random { get; }
 
-    public RecordingLog Log { get; }
+    public RecordingLog Log => _kit.Log;
 
-    public SqlitePreferenceStore Store { get; }
+    public SqlitePreferenceStore Store => _kit.Store;
 
     public StageMgr Stage { get; private set; } = null!;
 
@@ -90,8 +75,10 @@ public sealed class WaveField : IDisposable
 
     public ObjectPooler[] Backgrounds { get; private set; } = [];
 
+    /// <summary>The minion pools, by background.</summary>
     public ObjectPooler[] Ordinary { get; private set; } = [];
 
+    /// <summary>The brute pools, by background.</summary>
     public ObjectPooler[] Strong { get; private set; } = [];
 
     public GameObject[] Leaves { get; private set; } = [];
@@ -104,8 +91,8 @@ public sealed class WaveField : IDisposable
 
     public GameObject Cover { get; private set; } = null!;
 
-    /// <summary>The colour of background i's leaves: distinct per background.</summary>
-    public static Rgba LeafColour(int i) => Rgba.FromBytes((byte)(40 + (i * 50)), 200, (byte)(10 + (i * 30)), 255);
+    /// <summary>The colour of background i's leaves, as the game paints them.</summary>
+    public static Rgba LeafColour(int i) => BackgroundTemplates.Colors[i];
 
     /// <summary>Kills the listed monsters from the last to the first through the monster death.</summary>
     public void KillListed()
@@ -148,92 +135,46 @@ public sealed class WaveField : IDisposable
         return -1;
     }
 
-    public void Dispose()
+    public void Dispose() => _kit.Dispose();
+
+    private void Compose(GameSceneStages stages, int backgrounds, int leaves, int sponCountMax, Vector3[] spawnPoints, float heroX)
     {
-        // Unloading the field destroys its managers before the store closes under them.
-        Game.WithScene("Empty", _ => { });
-        Game.Host.LoadScene("Empty");
-        Store.Dispose();
-        _folder.Dispose();
-    }
+        stages.Managers();
+        stages.Pools();
+        stages.Field();
+        stages.Hud();
+        stages.Stage();
+        stages.Monsters();
+        stages.Party();
+        stages.Screens();
+        var scene = stages.Scene;
 
-    private static Prefab MonsterTemplate(string name, int plusHp, int plusAtt) => new(name, s =>
-    {
-        var o = s.CreateObject(name);
-        o.Tag = "Monster";
-        o.AddComponent<SpriteRenderer>();
-        o.AddComponent(new Body2D(Shape2D.Circle(0.4f)));
-        var stats = o.AddComponent<CharParams>();
-        stats.enemy = true;
-        stats.monplusHP = plusHp;
-        stats.monPlusAtt = plusAtt;
-        var fsm = o.AddComponent<CharFSM>();
-        fsm.UnitAniName = name;
-        fsm.researchCount = 10;
-        fsm.moveSpeed = 1f;
-        fsm.orgMoveSpeed = 1f;
-        return o;
-    });
+        // The start-up run would bring the first wave on; the tests bring their own.
+        SceneKit.Hold(scene, stages.Find<TimeManager>()!.Owner);
 
-    private static ObjectPooler Pool(Scene s, Prefab template, int amount)
-    {
-        var pool = s.CreateObject("Pool " + template.Name).AddComponent<ObjectPooler>();
-        pool.pooledObject = template;
-        pool.pooledAmount = amount;
-        return pool;
-    }
+        Party = stages.Find<PlayerMgr>()!;
+        var heroes = Party.playerStatList.Select(h => h.charObj!).ToArray();
+        SceneKit.Hold(scene, heroes);
+        Hero = heroes[0];
+        Hero.Position = new Vector3(heroX, 0f, 0f);
 
-    private void Compose(Scene s, int backgrounds, int leaves, int sponCountMax, Vector3[] spawnPoints, float heroX)
-    {
-        s.CreateObject("WriteJson").AddComponent<WriteJson>();
+        Stage = stages.Find<StageMgr>()!;
+        Stage.bgList = Stage.bgList[..backgrounds];
+        Stage.bgColor = Stage.bgColor[..backgrounds];
+        Stage.interactions = Stage.interactions[..leaves];
+        Backgrounds = Stage.bgList;
+        Leaves = Stage.interactions;
+        Caption = Stage.stageText!;
+        MenuIcons = Stage.menuIcon;
+        Hint = Stage.firstInfoText!;
+        Cover = Stage.mapLoadingScreen!;
 
-        Hero = s.CreateObject("Hero");
-        Hero.Tag = "Player";
-        Hero.LocalPosition = new Vector3(heroX, 0f, 0f);
-        Party = s.CreateObject("PlayerMgr").AddComponent<PlayerMgr>();
-        Party.MainChar = Hero;
-
-        Backgrounds = new ObjectPooler[backgrounds];
-        var colours = new Rgba[backgrounds];
-        Ordinary = new ObjectPooler[backgrounds];
-        Strong = new ObjectPooler[backgrounds];
-        for (var i = 0; i < backgrounds; i++)
-        {
-            var name = "BG" + i;
-            Backgrounds[i] = Pool(s, new Prefab(name, sc => sc.CreateObject(name)), 1);
-            colours[i] = LeafColour(i);
-            Ordinary[i] = Pool(s, MonsterTemplate("Mon" + i, plusHp: 5 * i, plusAtt: 1), 4);
-            Strong[i] = Pool(s, MonsterTemplate("Strong" + i, plusHp: 40 + (5 * i), plusAtt: 3), 2);
-        }
-
-        Leaves = new GameObject[leaves];
-        for (var i = 0; i < leaves; i++)
-        {
-            var leaf = s.CreateObject("Leaf" + i);
-            leaf.Tag = "Leaf";
-            leaf.AddComponent<SpriteRenderer>();
-            Leaves[i] = leaf;
-        }
-
-        Caption = s.Ui.Add(new Label("stageText"));
-        MenuIcons = [s.Ui.Add(new Image("skillMenu")), s.Ui.Add(new Image("bossMenu")), s.Ui.Add(new Image("shopMenu"))];
-        Hint = s.CreateObject("firstInfoText");
-        Cover = s.CreateObject("mapLoadingScreen");
-        Cover.SetActive(false);
-
-        Stage = s.CreateObject("StageMgr").AddComponent<StageMgr>();
-        Stage.bgList = Backgrounds;
-        Stage.bgColor = colours;
-        Stage.interactions = Leaves;
-        Stage.stageText = Caption;
-        Stage.menuIcon = MenuIcons;
-        Stage.firstInfoText = Hint;
-        Stage.mapLoadingScreen = Cover;
-
-        Monsters = s.CreateObject("MonsterMgr").AddComponent<MonsterMgr>();
-        Monsters.monsterList = Ordinary;
-        Monsters.bossList = Strong;
+        Monsters = stages.Find<MonsterMgr>()!;
+        Monsters.monsterList = Monsters.monsterList[..backgrounds];
+        Monsters.bossList = Monsters.bossList[..backgrounds];
         Monsters.sponPoints = spawnPoints;
         Monsters.sponCountMax = sponCountMax;
+        Ordinary = Monsters.monsterList;
+        Strong = Monsters.bossList;
     }
 }
