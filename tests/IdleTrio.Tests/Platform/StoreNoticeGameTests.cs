@@ -1,3 +1,4 @@
+using IdleTrio.Desktop.Services;
 using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Composition;
 using IdleTrio.Game.Core;
