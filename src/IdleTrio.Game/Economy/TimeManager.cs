@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using IdleTrio.Engine.Rendering;
 using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
@@ -245,16 +243,6 @@ public sealed class TimeManager : Component
         }
 
         Scene.Services.TryGet(out _server);
-        if (loadingScreen is null)
-        {
-            BuildLoadingScreen(Scene.Ui);
-        }
-
-        if (startBonus is null)
-        {
-            BuildStartBonus(Scene.Ui);
-        }
-
         Show(startBonus, false);
 
         ServerTime = NoServerTime;
@@ -638,29 +626,5 @@ public sealed class TimeManager : Component
     {
         SetText(dateText, string.Empty);
         SetText(dateText01, string.Empty);
-    }
-
-    private void BuildLoadingScreen(UiRoot ui)
-    {
-        var cover = ui.Add(new Panel(LoadingScreenName) { Background = Rgba.FromBytes(16, 18, 28, 255), RaycastTarget = true });
-        cover.Stretch();
-        loadingScreen = cover;
-    }
-
-    private void BuildStartBonus(UiRoot ui)
-    {
-        var panel = ui.Add(new Panel(StartBonusName) { Background = Rgba.FromBytes(40, 44, 60, 235), RaycastTarget = false });
-        panel.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -200f), new Vector2(720f, 330f));
-        startBonusStageText = Line(panel, "startBonusStage", 0);
-        startBonusLevelText = Line(panel, "startBonusLevel", 1);
-        startBonusGoldText = Line(panel, "startBonusGold", 2);
-        startBonus = panel;
-    }
-
-    private static Label Line(Widget panel, string name, int row)
-    {
-        var label = panel.Add(new Label(name) { FontSize = 56f, Bold = true, RaycastTarget = false });
-        label.Place(new Vector2(0.5f, 0f), new Vector2(0f, 25f + (row * 100f)), new Vector2(680f, 90f));
-        return label;
     }
 }
