@@ -238,7 +238,7 @@ public sealed class CostMgr : Component
     public void DiaAdd(int dia)
     {
         diaCount = Add(diaCount, dia);
-        SetText(diaText, diaCount);
+        NumberStyleMgr.Show(diaText, diaCount);
         _store?.SetInt(DiaKey, diaCount);
         Report(GemsObtainedText, GemsObtainedEnglish, dia);
     }
@@ -247,7 +247,7 @@ public sealed class CostMgr : Component
     public void DiaSub(int dia)
     {
         diaCount = Sub(diaCount, dia);
-        SetText(diaText, diaCount);
+        NumberStyleMgr.Show(diaText, diaCount);
         _store?.SetInt(DiaKey, diaCount);
     }
 
@@ -255,7 +255,7 @@ public sealed class CostMgr : Component
     public void SkillPointAdd(int skillPoint)
     {
         skillPointCount = Add(skillPointCount, skillPoint);
-        SetText(skillPointText, skillPointCount);
+        NumberStyleMgr.Show(skillPointText, skillPointCount);
         _store?.SetInt(SkillPointKey, skillPointCount);
         SkillNewCheck();
     }
@@ -264,7 +264,7 @@ public sealed class CostMgr : Component
     public void SkillPointSub(int skillPoint)
     {
         skillPointCount = Sub(skillPointCount, skillPoint);
-        SetText(skillPointText, skillPointCount);
+        NumberStyleMgr.Show(skillPointText, skillPointCount);
         _store?.SetInt(SkillPointKey, skillPointCount);
     }
 
@@ -358,7 +358,7 @@ public sealed class CostMgr : Component
     {
         if (adSkillPointRewardText is not null)
         {
-            adSkillPointRewardText.Text = WithAmount(TranslationManager.SystemTextOr(AdSkillPointLabelText, AdSkillPointLabelEnglish), AdSkillPointAmount(BestStage));
+            NumberStyleMgr.ShowIn(adSkillPointRewardText, TranslationManager.SystemTextOr(AdSkillPointLabelText, AdSkillPointLabelEnglish), AdSkillPointAmount(BestStage));
         }
     }
 
@@ -436,7 +436,7 @@ public sealed class CostMgr : Component
         }
 
         _goldTimeShown = gold;
-        goldTimeText.Text = string.Concat(TranslationManager.SystemTextOr(GoldTimeLabelText, GoldTimeLabelEnglish), gold.ToString(CultureInfo.InvariantCulture));
+        NumberStyleMgr.Show(goldTimeText, TranslationManager.SystemTextOr(GoldTimeLabelText, GoldTimeLabelEnglish), gold, string.Empty);
     }
 
     /// <summary>
@@ -546,7 +546,7 @@ public sealed class CostMgr : Component
         diaCount = Math.Max(0, Read(store, DiaKey));
         skillPointCount = Math.Max(0, Read(store, SkillPointKey));
         ShowGold();
-        SetText(diaText, diaCount);
+        NumberStyleMgr.Show(diaText, diaCount);
 
         if (Read(store, FirstSkillPointKey) == 0)
         {
@@ -555,7 +555,7 @@ public sealed class CostMgr : Component
             store?.SetInt(SkillPointKey, skillPointCount);
         }
 
-        SetText(skillPointText, skillPointCount);
+        NumberStyleMgr.Show(skillPointText, skillPointCount);
 
         adDialastTime = Read(store, AdDiaLastTimeKey);
         adSkillPointlastTime = Read(store, AdSkillPointLastTimeKey);
@@ -605,8 +605,7 @@ public sealed class CostMgr : Component
 
     private static int Read(WriteJson? store, string key) => store?.GetInt(key) ?? 0;
 
-    private static string WithAmount(string text, int amount) =>
-        text.Replace(AmountMark, amount.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    private static string WithAmount(string text, int amount) => NumberStyleMgr.Fill(text, amount);
 
     private void Report(int row, string english, int amount) =>
         _cash?.InfoScreenText(WithAmount(TranslationManager.SystemTextOr(row, english), amount));
@@ -664,7 +663,7 @@ public sealed class CostMgr : Component
     {
         if (onedayDiaText is not null)
         {
-            onedayDiaText.Text = string.Concat(TranslationManager.SystemTextOr(OnedayText, OnedayEnglish), Hundreds((long)onedayDiacount + 1).ToString(CultureInfo.InvariantCulture));
+            NumberStyleMgr.Show(onedayDiaText, TranslationManager.SystemTextOr(OnedayText, OnedayEnglish), Hundreds((long)onedayDiacount + 1), string.Empty);
         }
     }
 
@@ -676,5 +675,5 @@ public sealed class CostMgr : Component
         }
     }
 
-    private void ShowGold() => SetText(goldText, goldCount);
+    private void ShowGold() => NumberStyleMgr.Show(goldText, goldCount);
 }

@@ -574,7 +574,7 @@ public sealed class TimeManager : Component
         startBonus?.BringToFront();
         SetText(startBonusStageText, "+ " + Decimal(levels) + " Stage");
         SetText(startBonusLevelText, "+ " + Decimal(levels) + " Level");
-        SetText(startBonusGoldText, "+ " + Decimal(gold) + " Gold");
+        NumberStyleMgr.Show(startBonusGoldText, "+ ", gold, " Gold");
 
         CostMgr.instance?.GoldAdd(goldTimeBonusCount);
         goldTimeBonusCount = 0;

@@ -19,8 +19,11 @@ public static class NumberFormat
     /// <summary>Room for any 32-bit value in any style: "-2147483648".</summary>
     public const int MaxLength = 11;
 
+    /// <summary>Every character the styles write besides the digits and the minus sign, in the order the floating numbers keep their pieces.</summary>
+    public const string Signs = ".KMBe";
+
     // The short style's suffixes by power of a thousand; a 32-bit value stops at billions.
-    private const string Suffixes = "KMBT";
+    private const string Suffixes = "KMB";
 
     /// <summary>The text of <paramref name="value"/> in <paramref name="style"/>.</summary>
     public static string Text(int value, NumberStyle style)
@@ -69,6 +72,18 @@ public static class NumberFormat
         PutLead(into, ref at, lead, (exponent % 3) + 1);
         Put(into, ref at, Suffixes[thousands - 1]);
         return at;
+    }
+
+    /// <summary>The piece of a number character: a digit's value, 10 on for the <see cref="Signs"/>, −1 for what has none (the minus sign).</summary>
+    public static int PieceOf(char c)
+    {
+        if (c is >= '0' and <= '9')
+        {
+            return c - '0';
+        }
+
+        var sign = Signs.IndexOf(c, StringComparison.Ordinal);
+        return sign < 0 ? -1 : 10 + sign;
     }
 
     // Three digits with the point after the first `whole` of them: 123 as 1.23, 12.3 or 123.

@@ -3,12 +3,13 @@ using IdleTrio.Engine.Rendering;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Game.Core;
 using IdleTrio.Game.Skills;
+using IdleTrio.Game.Ui;
 
 namespace IdleTrio.Game.World;
 
 /// <summary>
 /// Builds the floating numbers of the battlefield from pooled pieces (a back and one sprite per
-/// decimal digit) in six looks, and holds the pools of the gold and skill-point pickups.
+/// character of the number in the player's number style) in six looks, and holds the pools of the gold and skill-point pickups.
 /// </summary>
 /// <remarks>
 /// <para>Each number operation returns the back, shown, drifting up and hidden with its digits after 1 s; the
@@ -16,7 +17,7 @@ namespace IdleTrio.Game.World;
 /// the back: digit i of L sits at back x + (L − 1) × 0.2 − (L − 1 − i) × 0.4.</para>
 /// <para>Numbers appear at every hit, so the game calls the integer forms, which take the digits straight from
 /// the value and build no text. The text forms are for callers that already hold the decimal text; a character
-/// that is not a digit keeps its place but shows nothing.</para>
+/// that is neither a digit nor a sign of the number styles keeps its place but shows nothing.</para>
 /// <para>Needs on every back <see cref="Destroyself"/> and <see cref="OneDirection"/>, and on every digit a
 /// <see cref="SpriteRenderer"/> and a <see cref="Destroyself"/>. The first instance becomes the global one; a
 /// later instance stays but is ignored.</para>
@@ -36,13 +37,13 @@ public sealed class NumberManager : Component
 
     public ObjectPooler? num_Back_dot;
 
-    /// <summary>Ten digit pools, index = digit value, for the plain damage look.</summary>
+    /// <summary>Digit pools, index = digit value, for the plain damage look, then the signs of the short and scientific styles (see <see cref="NumberFormat.PieceOf"/>).</summary>
     public ObjectPooler[] num_a_Images = [];
 
-    /// <summary>Ten digit pools for the heal look.</summary>
+    /// <summary>Digit and sign pools for the heal look.</summary>
     public ObjectPooler[] num_b_Images = [];
 
-    /// <summary>Ten digit pools tinted per look: damage to heroes, gold, skill points, spare.</summary>
+    /// <summary>Digit and sign pools tinted per look: damage to heroes, gold, skill points, spare.</summary>
     public ObjectPooler[] num_o_Images = [];
 
     /// <summary>Gold pickups.</summary>
@@ -51,17 +52,14 @@ public sealed class NumberManager : Component
     /// <summary>Skill-point pickups.</summary>
     public ObjectPooler? skillPoint;
 
-    /// <summary>Room for the digits of any 32-bit integer and its sign.</summary>
-    private const int MaxIntLength = 11;
-
     private static readonly Rgba EnemyTint = Rgba.FromBytes(255, 0, 0, 255);
     private static readonly Rgba HealTint = Rgba.FromBytes(98, 255, 177, 222);
     private static readonly Rgba PlusTint = Rgba.FromBytes(239, 209, 98, 255);
     private static readonly Rgba SkillTint = Rgba.FromBytes(255, 112, 112, 255);
     private static readonly Rgba DotTint = Rgba.FromBytes(191, 142, 244, 255);
 
-    // One slot per character of the value's decimal form; −1 marks the sign, which has no digit.
-    private readonly int[] _digits = new int[MaxIntLength];
+    // One slot per character of the value in the number style.
+    private readonly char[] _chars = new char[NumberFormat.MaxLength];
 
     // Handed out, hidden, in place of a number the scene has no pool for.
     private GameObject? _noNumber;
@@ -166,11 +164,12 @@ public sealed class NumberManager : Component
 
     private GameObject BuildFromInt(Look look, int num)
     {
-        var length = DecimalDigits(num, _digits);
+        // Written in the player's number style into a buffer of this manager, so a hit builds no text.
+        var length = NumberFormat.Write(num, NumberStyleMgr.Current, _chars);
         var back = TakeBack(look);
         for (var i = 0; i < length; i++)
         {
-            PlaceDigit(look, back, length, i, _digits[i]);
+            PlaceDigit(look, back, length, i, NumberFormat.PieceOf(_chars[i]));
         }
 
         return FinishBack(look, back);
@@ -182,8 +181,7 @@ public sealed class NumberManager : Component
         var length = num.Length;
         for (var i = 0; i < length; i++)
         {
-            var value = IntParseFast(num[i]);
-            PlaceDigit(look, back, length, i, value is >= 0 and <= 9 ? value : -1);
+            PlaceDigit(look, back, length, i, NumberFormat.PieceOf(num[i]));
         }
 
         return FinishBack(look, back);
