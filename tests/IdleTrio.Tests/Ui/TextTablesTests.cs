@@ -34,8 +34,9 @@ public sealed class TextTablesTests
         int[] emptySystemRows = [18, 19, 25, 26, 27, 28];
         for (var row = 0; row < TextTables.SystemTextRows; row++)
         {
-            // Rows 39 to 41 are the status bar switch's three positions, row 42 the prestige stones line.
-            var expectFilled = row <= 42 && !emptySystemRows.Contains(row);
+            // Rows 39 to 41 are the status bar switch's three positions, row 42 the prestige stones line,
+            // rows 60 to 62 the number styles' names.
+            var expectFilled = (row <= 42 && !emptySystemRows.Contains(row)) || row is >= 60 and <= 62;
             Assert.True(expectFilled == (en.SystemText[row].Length > 0), $"system text {row}");
         }
 
