@@ -14,7 +14,8 @@ namespace IdleTrio.Game.World;
 /// <remarks>
 /// <para>Each number operation returns the back, shown, drifting up and hidden with its digits after 1 s; the
 /// caller places it and puts it under the effect parent. The digits stand 0.4 apart in world units, centred on
-/// the back: digit i of L sits at back x + (L − 1) × 0.2 − (L − 1 − i) × 0.4.</para>
+/// the back: digit i of L sits at back x + (L − 1) × 0.2 − (L − 1 − i) × 0.4. The point of the short and
+/// scientific styles takes half a digit's room.</para>
 /// <para>Numbers appear at every hit, so the game calls the integer forms, which take the digits straight from
 /// the value and build no text. The text forms are for callers that already hold the decimal text; a character
 /// that is neither a digit nor a sign of the number styles keeps its place but shows nothing.</para>
@@ -51,6 +52,10 @@ public sealed class NumberManager : Component
 
     /// <summary>Skill-point pickups.</summary>
     public ObjectPooler? skillPoint;
+
+    // Room along the row for a digit (and any other character), and the narrower point of the short and scientific styles.
+    private const float DigitAdvance = 0.4f;
+    private const float PointAdvance = 0.2f;
 
     private static readonly Rgba EnemyTint = Rgba.FromBytes(255, 0, 0, 255);
     private static readonly Rgba HealTint = Rgba.FromBytes(98, 255, 177, 222);
@@ -166,26 +171,33 @@ public sealed class NumberManager : Component
     {
         // Written in the player's number style into a buffer of this manager, so a hit builds no text.
         var length = NumberFormat.Write(num, NumberStyleMgr.Current, _chars);
-        var back = TakeBack(look);
-        for (var i = 0; i < length; i++)
-        {
-            PlaceDigit(look, back, length, i, NumberFormat.PieceOf(_chars[i]));
-        }
-
-        return FinishBack(look, back);
+        return Build(look, _chars.AsSpan(0, length));
     }
 
-    private GameObject BuildFromText(Look look, string num)
+    private GameObject BuildFromText(Look look, string num) => Build(look, num);
+
+    // Each character takes its advance along the row, centred on the back; a piece sits in the middle of its share.
+    private GameObject Build(Look look, ReadOnlySpan<char> text)
     {
         var back = TakeBack(look);
-        var length = num.Length;
-        for (var i = 0; i < length; i++)
+        var width = 0f;
+        foreach (var c in text)
         {
-            PlaceDigit(look, back, length, i, NumberFormat.PieceOf(num[i]));
+            width += Advance(c);
+        }
+
+        var left = -width / 2f;
+        foreach (var c in text)
+        {
+            var advance = Advance(c);
+            PlaceDigit(look, back, left + (advance / 2f), NumberFormat.PieceOf(c));
+            left += advance;
         }
 
         return FinishBack(look, back);
     }
+
+    private static float Advance(char c) => c == '.' ? PointAdvance : DigitAdvance;
 
     private GameObject TakeBack(Look look)
     {
@@ -244,7 +256,7 @@ public sealed class NumberManager : Component
         return back;
     }
 
-    private void PlaceDigit(Look look, GameObject back, int length, int index, int value)
+    private void PlaceDigit(Look look, GameObject back, float offset, int value)
     {
         if (value < 0)
         {
@@ -279,8 +291,7 @@ public sealed class NumberManager : Component
         digit.SetActive(true);
         digit.SetParent(back);
         var at = back.Position;
-        var x = at.X + ((length - 1) * 0.2f) - ((length - 1 - index) * 0.4f);
-        digit.Position = new Vector3(x, at.Y, 0f);
+        digit.Position = new Vector3(at.X + offset, at.Y, 0f);
         digit.GetComponent<Destroyself>()?.DemageSetAcitve();
         if (look == Look.Plain)
         {

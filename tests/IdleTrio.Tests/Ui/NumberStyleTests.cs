@@ -127,6 +127,23 @@ public sealed class NumberStyleTests
         Assert.Empty(p.Game.Log.Problems);
     }
 
+    [Fact]
+    public void The_point_takes_half_a_digits_room_and_the_row_stays_centred_on_the_back()
+    {
+        using var p = new Player();
+        p.Start(("numberStyle", (int)NumberStyle.Short));
+        var back = NumberManager.instance!.StringToImageNum(12345);
+        var offsets = ShotsArena.ShownDigits(back).Select(d => d.Position.X - back.Position.X).ToArray();
+
+        // "12.3K": 0.4 + 0.4 + 0.2 + 0.4 + 0.4 wide, each piece in the middle of its share.
+        float[] expected = [-0.7f, -0.3f, 0f, 0.3f, 0.7f];
+        Assert.Equal(expected.Length, offsets.Length);
+        for (var i = 0; i < expected.Length; i++)
+        {
+            Assert.Equal(expected[i], offsets[i], 4);
+        }
+    }
+
     private static string Piece(char c) => c switch
     {
         '.' => "point",
