@@ -49,8 +49,9 @@ public sealed class CashMgr : Component
     /// <summary>The shop label beside the gem icon of a costume not yet bought: two spaces, then the price.</summary>
     public const string PriceText = "  1000";
 
-    // The two spaces before the price that leave room for the gem icon.
+    // The two spaces before the price that leave room for the gem icon, and the price's length they are made for.
     private const string PricePad = "  ";
+    private const int PriceWidth = 4;
 
     public const string InfoScreenName = "infoScreen";
 
@@ -311,7 +312,7 @@ public sealed class CashMgr : Component
             }
             else
             {
-                NumberStyleMgr.Show(At(costumScript, id), PricePad, CostumePrice, string.Empty);
+                NumberStyleMgr.ShowBesideIcon(At(costumScript, id), PricePad, CostumePrice, PriceWidth);
             }
 
             return;

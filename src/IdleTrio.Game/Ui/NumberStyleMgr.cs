@@ -59,22 +59,14 @@ public sealed class NumberStyleMgr : Component
     public static void Show(Label? label, int value) => Show(label, string.Empty, value, string.Empty);
 
     /// <summary>Writes <paramref name="value"/> between <paramref name="before"/> and <paramref name="after"/> into <paramref name="label"/>.</summary>
-    public static void Show(Label? label, string before, int value, string after)
-    {
-        if (label is null)
-        {
-            return;
-        }
+    public static void Show(Label? label, string before, int value, string after) => Show(label, new Shown(before, value, after, 0, string.Empty));
 
-        if (instance is { } mgr && !mgr.Owner.IsDestroyed)
-        {
-            mgr.Write(label, new Shown(before, value, after, string.Empty));
-        }
-        else
-        {
-            label.Text = string.Concat(before, NumberFormat.Text(value, NumberStyle.Full), after);
-        }
-    }
+    /// <summary>
+    /// Writes <paramref name="value"/> after <paramref name="before"/> into a centred label that has an icon on its
+    /// left, padded so the number starts where a number of <paramref name="width"/> characters would: a longer text
+    /// in another style grows to the right instead of under the icon.
+    /// </summary>
+    public static void ShowBesideIcon(Label? label, string before, int value, int width) => Show(label, new Shown(before, value, string.Empty, width, string.Empty));
 
     /// <summary>Writes <paramref name="text"/> into <paramref name="label"/> with its "{###}" (or, lacking one, its end) replaced by <paramref name="value"/>.</summary>
     public static void ShowIn(Label? label, string text, int value)
@@ -142,9 +134,35 @@ public sealed class NumberStyleMgr : Component
 
     private const string TextMark = "{###}";
 
+    private static void Show(Label? label, Shown shown)
+    {
+        if (label is null)
+        {
+            return;
+        }
+
+        if (instance is { } mgr && !mgr.Owner.IsDestroyed)
+        {
+            mgr.Write(label, shown);
+        }
+        else
+        {
+            label.Text = Compose(shown, NumberStyle.Full);
+        }
+    }
+
+    private static string Compose(Shown shown, NumberStyle style)
+    {
+        var number = NumberFormat.Text(shown.Value, style);
+
+        // Centred text: each character past the width moves the start half a character left, each space before it half right.
+        var pad = shown.Width > 0 && number.Length > shown.Width ? new string(' ', number.Length - shown.Width) : string.Empty;
+        return string.Concat(shown.Before, pad, number, shown.After);
+    }
+
     private void Write(Label label, Shown shown)
     {
-        var written = string.Concat(shown.Before, NumberFormat.Text(shown.Value, style), shown.After);
+        var written = Compose(shown, style);
         label.Text = written;
         _shown[label] = shown with { Written = written };
     }
@@ -158,5 +176,6 @@ public sealed class NumberStyleMgr : Component
         }
     }
 
-    private readonly record struct Shown(string Before, int Value, string After, string Written);
+    // What a label shows: the words round the number, the width an icon's padding counts from (0: none), and the text last written.
+    private readonly record struct Shown(string Before, int Value, string After, int Width, string Written);
 }

@@ -86,9 +86,10 @@ public sealed class LabelFitTests
         Set(ui, "onedayTimeText", Longest("Offline", Row(8).Replace("{###}", "24:00", StringComparison.Ordinal)));
         Set(ui, "adSkillPointRewardButtonText", Row(29).Replace("{###}", NumberFormat.Text(429496729, style), StringComparison.Ordinal));
         Set(ui, "goldTimeButtonText", Row(14) + ten);
+        var price = ui.Find<Label>("costumScript2")!.Text;
         for (var c = 0; c < 7; c++)
         {
-            Set(ui, "costumScript" + c, Longest(Row(35), "  " + NumberFormat.Text(1000, style)));
+            Set(ui, "costumScript" + c, Longest(Row(35), price));
             Set(ui, "costumeName" + c, texts.CostumeName[c]);
         }
 

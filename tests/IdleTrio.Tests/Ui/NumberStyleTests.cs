@@ -105,7 +105,12 @@ public sealed class NumberStyleTests
         p.Open("optionMenuButton", "optionScreen");
         p.Press("numberStyleButton");
         Assert.Equal(wear, p.Text("costumScript1"));
-        Assert.Equal("  1.00K", p.Text("costumScript2"));
+        // One more character than "1000": one more space, so the number still starts clear of the gem icon.
+        Assert.Equal("   1.00K", p.Text("costumScript2"));
+        p.Press("numberStyleButton");
+        Assert.Equal("    1.00e3", p.Text("costumScript2"));
+        p.Press("numberStyleButton");
+        Assert.Equal("  1000", p.Text("costumScript2"));
     }
 
     [Theory]
