@@ -25,6 +25,15 @@ internal static class NumberArt
             book.Field(SpriteIds.Number.DigitsO[d], 0.04f, s => Digit(s, digit, [Ink.Rgb(0xFFFFFF), Ink.Rgb(0xECECEC)], Ink.Line));
         }
 
+        // The signs of the short and scientific styles, drawn with the digits' pens, as pieces 10 on.
+        for (var g = 0; g < SpriteIds.NumberGlyph.Chars.Length; g++)
+        {
+            var piece = 10 + g;
+            book.Field(SpriteIds.NumberGlyph.GlyphsA[g], 0.04f, s => Digit(s, piece, [Ink.Rgb(0xFFFFFF), Ink.Rgb(0xFFF4A0), Ink.Rgb(0xFFC21E)], Ink.Rgb(0x3A1A10)));
+            book.Field(SpriteIds.NumberGlyph.GlyphsB[g], 0.04f, s => Digit(s, piece, [Ink.Rgb(0xFFFFFF), Ink.Rgb(0xF2FFF6)], Ink.Rgb(0x12452A)));
+            book.Field(SpriteIds.NumberGlyph.GlyphsO[g], 0.04f, s => Digit(s, piece, [Ink.Rgb(0xFFFFFF), Ink.Rgb(0xECECEC)], Ink.Line));
+        }
+
         book.Field(SpriteIds.Number.Back, 0.03f, s => Splash(s, new SKColor(255, 230, 160, 120)));
         book.Field(SpriteIds.Number.BackHeal, 0.03f, s =>
         {
@@ -100,7 +109,7 @@ internal static class NumberArt
         StrokeJoin = SKStrokeJoin.Round,
     };
 
-    /// <summary>The centre line of a digit in a 1 × 1.4 box, y down.</summary>
+    /// <summary>The centre line of a digit (0 to 9) or a sign (10 on: point, K, M, B, e) in a 1 × 1.4 box, y down.</summary>
     private static SKPath Glyph(int d)
     {
         var b = new SKPathBuilder();
@@ -149,6 +158,43 @@ internal static class NumberArt
                 b.MoveTo(0.18f, 0.2f);
                 b.LineTo(0.82f, 0.2f);
                 b.LineTo(0.42f, 1.22f);
+                break;
+            case 10:
+                // The point: a stroke of no length, which the round cap draws as a dot.
+                b.MoveTo(0.5f, 1.16f);
+                b.LineTo(0.5f, 1.17f);
+                break;
+            case 11:
+                b.MoveTo(0.24f, 0.2f);
+                b.LineTo(0.24f, 1.22f);
+                b.MoveTo(0.8f, 0.2f);
+                b.LineTo(0.26f, 0.78f);
+                b.MoveTo(0.42f, 0.62f);
+                b.LineTo(0.82f, 1.22f);
+                break;
+            case 12:
+                b.MoveTo(0.14f, 1.22f);
+                b.LineTo(0.2f, 0.2f);
+                b.LineTo(0.5f, 0.86f);
+                b.LineTo(0.8f, 0.2f);
+                b.LineTo(0.86f, 1.22f);
+                break;
+            case 13:
+                b.MoveTo(0.24f, 0.2f);
+                b.LineTo(0.24f, 1.22f);
+                b.LineTo(0.54f, 1.22f);
+                b.CubicTo(0.92f, 1.22f, 0.92f, 0.68f, 0.54f, 0.68f);
+                b.LineTo(0.24f, 0.68f);
+                b.MoveTo(0.24f, 0.2f);
+                b.LineTo(0.5f, 0.2f);
+                b.CubicTo(0.82f, 0.2f, 0.82f, 0.68f, 0.5f, 0.68f);
+                break;
+            case 14:
+                // A small e on the baseline, as in 1.23e9.
+                b.MoveTo(0.24f, 0.9f);
+                b.LineTo(0.78f, 0.9f);
+                b.CubicTo(0.8f, 0.56f, 0.24f, 0.5f, 0.22f, 0.9f);
+                b.CubicTo(0.22f, 1.26f, 0.62f, 1.3f, 0.78f, 1.12f);
                 break;
             case 8:
                 b.AddOval(new SKRect(0.24f, 0.18f, 0.76f, 0.68f));

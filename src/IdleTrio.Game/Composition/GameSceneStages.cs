@@ -53,7 +53,7 @@ public sealed class GameSceneStages
     public HudBuilder? Widgets { get; private set; }
 
     /// <summary>
-    /// The managers that start first: the save store, the text tables, sound, the skill factors,
+    /// The managers that start first: the save store, the text tables, sound, the number style, the skill factors,
     /// the worn costume and the skill set, prestige, the balances, the reward events and the
     /// costume records.
     /// </summary>
@@ -62,6 +62,7 @@ public sealed class GameSceneStages
         Manager<WriteJson>();
         Manager<TranslationManager>();
         Manager<SoundM>();
+        Manager<NumberStyleMgr>();
         Manager<SkillController>();
         Manager<CashMgr>();
         var skills = Manager<SkillMgr>();
@@ -112,6 +113,7 @@ public sealed class GameSceneStages
         Widgets = hud;
         HandTo<TranslationManager>(hud.HandTo);
         HandTo<SoundM>(hud.HandTo);
+        HandTo<NumberStyleMgr>(hud.HandTo);
         HandTo<CashMgr>(hud.HandTo);
         HandTo<CostMgr>(hud.HandTo);
         HandTo<PrestigeMgr>(prestige => SpecialScreens.HandTo(hud, prestige));

@@ -180,6 +180,13 @@ public sealed class HudBuilder
         sound.soundOff = options.SoundOff;
     }
 
+    /// <summary>The number style switch and its caption.</summary>
+    public void HandTo(NumberStyleMgr numbers)
+    {
+        numbers.numberStyleButton = Frame.Options.NumberStyleButton;
+        numbers.numberStyleText = Frame.Options.NumberStyleText;
+    }
+
     /// <summary>The info panel, the shop's costumes and the costume information.</summary>
     public void HandTo(CashMgr cash)
     {

@@ -7,7 +7,7 @@ using IdleTrio.Game.World;
 namespace IdleTrio.Game.Composition;
 
 /// <summary>
-/// The pieces of the floating numbers (five backs, three sets of ten digits) and the two
+/// The pieces of the floating numbers (five backs, three sets of ten digits and the five signs of the short and scientific styles) and the two
 /// pickups, and the pools of them that <see cref="NumberManager"/> holds.
 /// </summary>
 /// <remarks>
@@ -26,9 +26,9 @@ public static class NumberTemplates
         numbers.num_Back_Plus = Pools.Create(scene, pools, Back(SpriteIds.Number.BackGold), 8);
         numbers.num_Back_skillPoint = Pools.Create(scene, pools, Back(SpriteIds.Number.BackSkill), 4);
         numbers.num_Back_dot = Pools.Create(scene, pools, Back(SpriteIds.Number.BackDot), 0);
-        numbers.num_a_Images = DigitPools(scene, pools, SpriteIds.Number.DigitsA, 12);
-        numbers.num_b_Images = DigitPools(scene, pools, SpriteIds.Number.DigitsB, 3);
-        numbers.num_o_Images = DigitPools(scene, pools, SpriteIds.Number.DigitsO, 8);
+        numbers.num_a_Images = DigitPools(scene, pools, [.. SpriteIds.Number.DigitsA, .. SpriteIds.NumberGlyph.GlyphsA], 12);
+        numbers.num_b_Images = DigitPools(scene, pools, [.. SpriteIds.Number.DigitsB, .. SpriteIds.NumberGlyph.GlyphsB], 3);
+        numbers.num_o_Images = DigitPools(scene, pools, [.. SpriteIds.Number.DigitsO, .. SpriteIds.NumberGlyph.GlyphsO], 8);
         numbers.gold = Pools.Create(scene, pools, Pickup("gold", SpriteIds.Pickup.Gold), 0);
         numbers.skillPoint = Pools.Create(scene, pools, Pickup("skillPoint", SpriteIds.Pickup.SkillPoint), 0);
     }

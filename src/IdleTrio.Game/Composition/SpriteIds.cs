@@ -48,6 +48,7 @@ public static partial class SpriteIds
         Field.AddSpecs();
         Shot.AddSpecs();
         Number.AddSpecs();
+        NumberGlyph.AddSpecs();
         Effect.AddSpecs();
         Marker.AddSpecs();
         Pickup.AddSpecs();

@@ -49,6 +49,10 @@ public sealed class CashMgr : Component
     /// <summary>The shop label beside the gem icon of a costume not yet bought: two spaces, then the price.</summary>
     public const string PriceText = "  1000";
 
+    // The two spaces before the price that leave room for the gem icon, and the price's length they are made for.
+    private const string PricePad = "  ";
+    private const int PriceWidth = 4;
+
     public const string InfoScreenName = "infoScreen";
 
     public const string InfoTextName = "infoText";
@@ -302,7 +306,15 @@ public sealed class CashMgr : Component
         {
             var owned = costumeBuy[id] == 1;
             Show(At(costumeDiaIcon, id), !owned);
-            SetText(At(costumScript, id), owned ? wear : PriceText);
+            if (owned)
+            {
+                SetText(At(costumScript, id), wear);
+            }
+            else
+            {
+                NumberStyleMgr.ShowBesideIcon(At(costumScript, id), PricePad, CostumePrice, PriceWidth);
+            }
+
             return;
         }
 

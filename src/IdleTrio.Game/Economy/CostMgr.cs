@@ -365,7 +365,7 @@ public sealed class CostMgr : Component
     {
         if (adSkillPointRewardText is not null)
         {
-            adSkillPointRewardText.Text = WithAmount(TranslationManager.SystemTextOr(AdSkillPointLabelText, AdSkillPointLabelEnglish), AdSkillPointAmount(BestStage));
+            NumberStyleMgr.ShowIn(adSkillPointRewardText, TranslationManager.SystemTextOr(AdSkillPointLabelText, AdSkillPointLabelEnglish), AdSkillPointAmount(BestStage));
         }
     }
 
@@ -443,7 +443,7 @@ public sealed class CostMgr : Component
         }
 
         _goldTimeShown = gold;
-        goldTimeText.Text = string.Concat(TranslationManager.SystemTextOr(GoldTimeLabelText, GoldTimeLabelEnglish), gold.ToString(CultureInfo.InvariantCulture));
+        NumberStyleMgr.Show(goldTimeText, TranslationManager.SystemTextOr(GoldTimeLabelText, GoldTimeLabelEnglish), gold, string.Empty);
     }
 
     /// <summary>
@@ -612,8 +612,7 @@ public sealed class CostMgr : Component
 
     private static int Read(WriteJson? store, string key) => store?.GetInt(key) ?? 0;
 
-    private static string WithAmount(string text, int amount) =>
-        text.Replace(AmountMark, amount.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    private static string WithAmount(string text, int amount) => NumberStyleMgr.Fill(text, amount);
 
     private void Report(int row, string english, int amount) =>
         _cash?.InfoScreenText(WithAmount(TranslationManager.SystemTextOr(row, english), amount));
@@ -671,7 +670,7 @@ public sealed class CostMgr : Component
     {
         if (onedayDiaText is not null)
         {
-            onedayDiaText.Text = string.Concat(TranslationManager.SystemTextOr(OnedayText, OnedayEnglish), Hundreds((long)onedayDiacount + 1).ToString(CultureInfo.InvariantCulture));
+            NumberStyleMgr.Show(onedayDiaText, TranslationManager.SystemTextOr(OnedayText, OnedayEnglish), Hundreds((long)onedayDiacount + 1), string.Empty);
         }
     }
 
@@ -685,7 +684,7 @@ public sealed class CostMgr : Component
 
     private void ShowGold() => ShowBalance(goldText, goldText01, goldCount);
 
-    // One text for both places a balance shows.
+    // Both places a balance shows, in the player's number style.
     private static void ShowBalance(Label? menu, Label? battle, int value)
     {
         if (menu is null && battle is null)
@@ -693,8 +692,7 @@ public sealed class CostMgr : Component
             return;
         }
 
-        var text = value.ToString(CultureInfo.InvariantCulture);
-        SetText(menu, text);
-        SetText(battle, text);
+        NumberStyleMgr.Show(menu, value);
+        NumberStyleMgr.Show(battle, value);
     }
 }

@@ -568,7 +568,7 @@ public sealed class TimeManager : Component
         startBonus?.BringToFront();
         SetText(startBonusStageText, "+ " + Decimal(levels) + " Stage");
         SetText(startBonusLevelText, "+ " + Decimal(levels) + " Level");
-        SetText(startBonusGoldText, "+ " + Decimal(gold) + " Gold");
+        NumberStyleMgr.Show(startBonusGoldText, "+ ", gold, " Gold");
 
         _cost?.GoldAdd(goldTimeBonusCount);
         goldTimeBonusCount = 0;

@@ -347,7 +347,7 @@ public sealed partial class CharFSM : IContactHandler, IAnimationEventReceiver
         var texts = TranslationManager.instance?.systemText;
         if (texts is not null && texts.Length > 17 && CashMgr.instance is { } cash)
         {
-            cash.InfoScreenText(texts[17].Replace("{###}", points.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
+            cash.InfoScreenText(NumberStyleMgr.Fill(texts[17], points));
         }
 
         if (monsters is null)

@@ -138,10 +138,10 @@ public sealed class PlayerMgr : Component
         stat.gold = Price(level);
 
         SetText(stat.t_lv, "lv " + Decimal(level));
-        SetText(stat.t_atk, Decimal(stat.atk));
-        SetText(stat.t_hp, Decimal(stat.hp));
-        SetText(stat.t_hpRe, Decimal(Truncate(Times(healAndProtect, stat.hpRe))));
-        SetText(stat.t_gold, "G " + Decimal(stat.gold));
+        NumberStyleMgr.Show(stat.t_atk, stat.atk);
+        NumberStyleMgr.Show(stat.t_hp, stat.hp);
+        NumberStyleMgr.Show(stat.t_hpRe, Truncate(Times(healAndProtect, stat.hpRe)));
+        NumberStyleMgr.Show(stat.t_gold, "G ", stat.gold, string.Empty);
 
         stat.charParams?.InitParams();
         if (stat.charFSM is { } fsm)

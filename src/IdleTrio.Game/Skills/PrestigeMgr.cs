@@ -145,7 +145,7 @@ public sealed class PrestigeMgr : Component
         }
 
         _captionShown = reward;
-        prestigeStoneButtonCountText.Text = WithAmount(TranslationManager.SystemTextOr(CaptionText, CaptionEnglish), reward);
+        NumberStyleMgr.ShowIn(prestigeStoneButtonCountText, TranslationManager.SystemTextOr(CaptionText, CaptionEnglish), reward);
     }
 
     /// <summary>
@@ -257,8 +257,7 @@ public sealed class PrestigeMgr : Component
 
     private static int Stage => StageMgr.instance?.stageNum ?? 0;
 
-    private static string WithAmount(string text, int amount) =>
-        text.Replace("{###}", amount.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    private static string WithAmount(string text, int amount) => NumberStyleMgr.Fill(text, amount);
 
     private static void SetText(Label?[] labels, int i, string text)
     {
@@ -288,13 +287,12 @@ public sealed class PrestigeMgr : Component
         SetText(prestigeAttBonusPersentext, i, shown);
         SetText(prestigeHPBonusPersentext, i, shown);
         SetText(prestigeHPREBonusPersentext, i, shown);
-        SetText(prestigeStoneText, i, PrestigeStoneCount(i).ToString(CultureInfo.InvariantCulture));
+        NumberStyleMgr.Show((uint)i < (uint)prestigeStoneText.Length ? prestigeStoneText[i] : null, PrestigeStoneCount(i));
     }
 
     private void ShowStones()
     {
-        var shown = prestigeStone.ToString(CultureInfo.InvariantCulture);
-        prestigeStoneCountText?.Text = shown;
-        prestigeStoneCount01Text?.Text = shown;
+        NumberStyleMgr.Show(prestigeStoneCountText, prestigeStone);
+        NumberStyleMgr.Show(prestigeStoneCount01Text, prestigeStone);
     }
 }

@@ -759,8 +759,7 @@ public sealed class SkillMgr : Component
     private string GachaExplanation()
     {
         var multiplier = CashMgr.instance?.gacha ?? 1f;
-        var points = Text(GachaExplainText, "{###} Skill Points have been used to obtain all the skills. Try enhancing skills that you already have.")
-            .Replace("{###}", GachaPrice.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        var points = NumberStyleMgr.Fill(Text(GachaExplainText, "{###} Skill Points have been used to obtain all the skills. Try enhancing skills that you already have."), GachaPrice);
         var chance = Text(GachaChanceText, "Enhancement Success chance for each skill is {###}%.")
             .Replace("{###}", (multiplier * 10f).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         return points + chance;

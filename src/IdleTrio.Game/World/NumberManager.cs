@@ -3,20 +3,22 @@ using IdleTrio.Engine.Rendering;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Game.Core;
 using IdleTrio.Game.Skills;
+using IdleTrio.Game.Ui;
 
 namespace IdleTrio.Game.World;
 
 /// <summary>
 /// Builds the floating numbers of the battlefield from pooled pieces (a back and one sprite per
-/// decimal digit) in six looks, and holds the pools of the gold and skill-point pickups.
+/// character of the number in the player's number style) in six looks, and holds the pools of the gold and skill-point pickups.
 /// </summary>
 /// <remarks>
 /// <para>Each number operation returns the back, shown, drifting up and hidden with its digits after 1 s; the
 /// caller places it and puts it under the effect parent. The digits stand 0.4 apart in world units, centred on
-/// the back: digit i of L sits at back x + (L − 1) × 0.2 − (L − 1 − i) × 0.4.</para>
+/// the back: digit i of L sits at back x + (L − 1) × 0.2 − (L − 1 − i) × 0.4. The point of the short and
+/// scientific styles takes half a digit's room.</para>
 /// <para>Numbers appear at every hit, so the game calls the integer forms, which take the digits straight from
 /// the value and build no text. The text forms are for callers that already hold the decimal text; a character
-/// that is not a digit keeps its place but shows nothing.</para>
+/// that is neither a digit nor a sign of the number styles keeps its place but shows nothing.</para>
 /// <para>Needs on every back <see cref="Destroyself"/> and <see cref="OneDirection"/>, and on every digit a
 /// <see cref="SpriteRenderer"/> and a <see cref="Destroyself"/>. The first instance becomes the global one; a
 /// later instance stays but is ignored.</para>
@@ -36,13 +38,13 @@ public sealed class NumberManager : Component
 
     public ObjectPooler? num_Back_dot;
 
-    /// <summary>Ten digit pools, index = digit value, for the plain damage look.</summary>
+    /// <summary>Digit pools, index = digit value, for the plain damage look, then the signs of the short and scientific styles (see <see cref="NumberFormat.PieceOf"/>).</summary>
     public ObjectPooler[] num_a_Images = [];
 
-    /// <summary>Ten digit pools for the heal look.</summary>
+    /// <summary>Digit and sign pools for the heal look.</summary>
     public ObjectPooler[] num_b_Images = [];
 
-    /// <summary>Ten digit pools tinted per look: damage to heroes, gold, skill points, spare.</summary>
+    /// <summary>Digit and sign pools tinted per look: damage to heroes, gold, skill points, spare.</summary>
     public ObjectPooler[] num_o_Images = [];
 
     /// <summary>Gold pickups.</summary>
@@ -51,8 +53,9 @@ public sealed class NumberManager : Component
     /// <summary>Skill-point pickups.</summary>
     public ObjectPooler? skillPoint;
 
-    /// <summary>Room for the digits of any 32-bit integer and its sign.</summary>
-    private const int MaxIntLength = 11;
+    // Room along the row for a digit (and any other character), and the narrower point of the short and scientific styles.
+    private const float DigitAdvance = 0.4f;
+    private const float PointAdvance = 0.2f;
 
     private static readonly Rgba EnemyTint = Rgba.FromBytes(255, 0, 0, 255);
     private static readonly Rgba HealTint = Rgba.FromBytes(98, 255, 177, 222);
@@ -60,8 +63,8 @@ public sealed class NumberManager : Component
     private static readonly Rgba SkillTint = Rgba.FromBytes(255, 112, 112, 255);
     private static readonly Rgba DotTint = Rgba.FromBytes(191, 142, 244, 255);
 
-    // One slot per character of the value's decimal form; −1 marks the sign, which has no digit.
-    private readonly int[] _digits = new int[MaxIntLength];
+    // One slot per character of the value in the number style.
+    private readonly char[] _chars = new char[NumberFormat.MaxLength];
 
     // Handed out, hidden, in place of a number the scene has no pool for.
     private GameObject? _noNumber;
@@ -166,28 +169,35 @@ public sealed class NumberManager : Component
 
     private GameObject BuildFromInt(Look look, int num)
     {
-        var length = DecimalDigits(num, _digits);
-        var back = TakeBack(look);
-        for (var i = 0; i < length; i++)
-        {
-            PlaceDigit(look, back, length, i, _digits[i]);
-        }
-
-        return FinishBack(look, back);
+        // Written in the player's number style into a buffer of this manager, so a hit builds no text.
+        var length = NumberFormat.Write(num, NumberStyleMgr.Current, _chars);
+        return Build(look, _chars.AsSpan(0, length));
     }
 
-    private GameObject BuildFromText(Look look, string num)
+    private GameObject BuildFromText(Look look, string num) => Build(look, num);
+
+    // Each character takes its advance along the row, centred on the back; a piece sits in the middle of its share.
+    private GameObject Build(Look look, ReadOnlySpan<char> text)
     {
         var back = TakeBack(look);
-        var length = num.Length;
-        for (var i = 0; i < length; i++)
+        var width = 0f;
+        foreach (var c in text)
         {
-            var value = IntParseFast(num[i]);
-            PlaceDigit(look, back, length, i, value is >= 0 and <= 9 ? value : -1);
+            width += Advance(c);
+        }
+
+        var left = -width / 2f;
+        foreach (var c in text)
+        {
+            var advance = Advance(c);
+            PlaceDigit(look, back, left + (advance / 2f), NumberFormat.PieceOf(c));
+            left += advance;
         }
 
         return FinishBack(look, back);
     }
+
+    private static float Advance(char c) => c == '.' ? PointAdvance : DigitAdvance;
 
     private GameObject TakeBack(Look look)
     {
@@ -246,7 +256,7 @@ public sealed class NumberManager : Component
         return back;
     }
 
-    private void PlaceDigit(Look look, GameObject back, int length, int index, int value)
+    private void PlaceDigit(Look look, GameObject back, float offset, int value)
     {
         if (value < 0)
         {
@@ -281,8 +291,7 @@ public sealed class NumberManager : Component
         digit.SetActive(true);
         digit.SetParent(back);
         var at = back.Position;
-        var x = at.X + ((length - 1) * 0.2f) - ((length - 1 - index) * 0.4f);
-        digit.Position = new Vector3(x, at.Y, 0f);
+        digit.Position = new Vector3(at.X + offset, at.Y, 0f);
         digit.GetComponent<Destroyself>()?.DemageSetAcitve();
         if (look == Look.Plain)
         {

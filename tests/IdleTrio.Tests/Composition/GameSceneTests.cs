@@ -140,9 +140,9 @@ public sealed class GameSceneTests
         Assert.NotNull(SkillMgr.instance!.stunEff);
         Assert.Equal(5, BulletManager.instance!.bullet.Length);
         Assert.All(BulletManager.instance.bullet, b => Assert.NotNull(b.GetPooledObject().GetComponent<Bullet>()));
-        Assert.Equal(10, NumberManager.instance!.num_a_Images.Length);
-        Assert.Equal(10, NumberManager.instance.num_b_Images.Length);
-        Assert.Equal(10, NumberManager.instance.num_o_Images.Length);
+        Assert.Equal(10 + NumberFormat.Signs.Length, NumberManager.instance!.num_a_Images.Length);
+        Assert.Equal(10 + NumberFormat.Signs.Length, NumberManager.instance.num_b_Images.Length);
+        Assert.Equal(10 + NumberFormat.Signs.Length, NumberManager.instance.num_o_Images.Length);
         Assert.Equal(7, ItemMgr.instance!.List00.Count);
         Assert.Equal(7, ItemMgr.instance.List01.Count);
         Assert.Equal(7, ItemMgr.instance.List02.Count);

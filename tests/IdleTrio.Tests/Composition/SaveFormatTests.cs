@@ -21,7 +21,7 @@ public sealed class SaveFormatTests
     private const string Play = "a few seconds of play";
     private const string TakeRewards = "every shop reward taken";
     private const string Costumes = "costume 1 bought, costume 3 worn";
-    private const string Switches = "music, sound and status bar switched";
+    private const string Switches = "music, sound, status bar and number style switched";
     private const string Review = "the review button";
 
     /// <summary>Key, the action that writes it, and its value afterwards (null: written, value set by rules tested elsewhere).</summary>
@@ -57,6 +57,7 @@ public sealed class SaveFormatTests
         ("bgmSoundOnOffNum", Switches, 1),
         ("soundOnOffNum", Switches, 1),
         ("batteryTrans", Switches, 1),
+        ("numberStyle", Switches, 1),
         ("reviewCount", Review, 1),
 
         // 1000 + 100 + 50 gems from the shop, 1000 for costume 1, then 100 for the review.
@@ -119,6 +120,7 @@ public sealed class SaveFormatTests
                 p.Press("bgmButton");
                 p.Press("soundButton");
                 p.Press("batteryButton");
+                p.Press("numberStyleButton");
             },
             [Review] = () =>
             {

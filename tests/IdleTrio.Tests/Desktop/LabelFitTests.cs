@@ -12,28 +12,41 @@ namespace IdleTrio.Tests.Desktop;
 /// Every label of the game scene holds its largest value in every language: each is given the
 /// longest text it can be given (ten-digit balances and prices, the longest message of the
 /// tables) and measured with the shipped fonts, at the window's default size and at full size,
-/// the way the renderer lays it out. No line may run past its label, no text below it, no
+/// the way the renderer lays it out, in each number style. No line may run past its label, no text below it, no
 /// label past the box it sits in, and no two labels in one box may overlap.
 /// </summary>
 public sealed class LabelFitTests
 {
     private const string Ten = "2147483647";
 
-    public static TheoryData<int> AllLanguages => new() { 0, 1, 2, 3 };
+    public static TheoryData<int, NumberStyle> AllLanguagesAndStyles()
+    {
+        var data = new TheoryData<int, NumberStyle>();
+        for (var language = 0; language < Languages.Count; language++)
+        {
+            foreach (var style in new[] { NumberStyle.Full, NumberStyle.Short, NumberStyle.Scientific })
+            {
+                data.Add(language, style);
+            }
+        }
+
+        return data;
+    }
 
     [Theory]
-    [MemberData(nameof(AllLanguages))]
-    public void Every_label_holds_its_longest_text(int language)
+    [MemberData(nameof(AllLanguagesAndStyles))]
+    public void Every_label_holds_its_longest_text(int language, NumberStyle style)
     {
         using var fonts = FontLibrary.LoadShipped();
         using var game = new ComposedGame();
         var prefs = game.Host.Services.Get<IPreferenceStore>();
         prefs.SetInt("firstLog", 1);
         prefs.SetInt("TransNum", language);
+        prefs.SetInt("numberStyle", (int)style);
         game.StartGame();
         game.Host.RunSeconds(2);
         var ui = game.Scene.Ui;
-        FillLongest(ui, language);
+        FillLongest(ui, language, style);
 
         var problems = new List<string>();
         foreach (var scale in new[] { 0.5f, 1f })
@@ -48,35 +61,38 @@ public sealed class LabelFitTests
         Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
     }
 
-    private static void FillLongest(UiRoot ui, int language)
+    private static void FillLongest(UiRoot ui, int language, NumberStyle style)
     {
         var texts = TextTables.For(language);
         string Row(int n) => texts.SystemText[n];
         string Longest(params string[] candidates) => candidates.MaxBy(c => c.Length)!;
 
-        Set(ui, "goldText", "2100000000");
-        Set(ui, "diaText", Ten);
-        Set(ui, "skillPointText", Ten);
-        Set(ui, "goldText01", "2100000000");
-        Set(ui, "diaText01", Ten);
-        Set(ui, "skillPointText01", Ten);
+        // The longest a balance, price or reward gets in the style: every digit, or three digits, a point and the widest letter.
+        var ten = Longest(NumberFormat.Text(int.MaxValue, style), NumberFormat.Text(88_888_888, style), NumberFormat.Text(888_888_888, style));
+        Set(ui, "goldText", Longest(NumberFormat.Text(2_100_000_000, style), NumberFormat.Text(88_888_888, style)));
+        Set(ui, "diaText", ten);
+        Set(ui, "skillPointText", ten);
+        Set(ui, "goldText01", Longest(NumberFormat.Text(2_100_000_000, style), NumberFormat.Text(88_888_888, style)));
+        Set(ui, "diaText01", ten);
+        Set(ui, "skillPointText01", ten);
         Set(ui, "stageText", "STAGE " + Ten + " - 9");
         for (var h = 0; h < 3; h++)
         {
             Set(ui, "t_lv" + h, "lv " + Ten);
-            Set(ui, "t_atk" + h, Ten);
-            Set(ui, "t_hp" + h, Ten);
-            Set(ui, "t_hpRe" + h, Ten);
-            Set(ui, "t_gold" + h, "G " + Ten);
+            Set(ui, "t_atk" + h, ten);
+            Set(ui, "t_hp" + h, ten);
+            Set(ui, "t_hpRe" + h, ten);
+            Set(ui, "t_gold" + h, "G " + ten);
         }
 
         Set(ui, "onedayDiaButtonText", Row(13) + "600");
         Set(ui, "onedayTimeText", Longest("Offline", Row(8).Replace("{###}", "24:00", StringComparison.Ordinal)));
-        Set(ui, "adSkillPointRewardButtonText", Row(29).Replace("{###}", "429496729", StringComparison.Ordinal));
-        Set(ui, "goldTimeButtonText", Row(14) + Ten);
+        Set(ui, "adSkillPointRewardButtonText", Row(29).Replace("{###}", NumberFormat.Text(429496729, style), StringComparison.Ordinal));
+        Set(ui, "goldTimeButtonText", Row(14) + ten);
+        var price = ui.Find<Label>("costumScript2")!.Text;
         for (var c = 0; c < 7; c++)
         {
-            Set(ui, "costumScript" + c, Longest(Row(35), "  1000"));
+            Set(ui, "costumScript" + c, Longest(Row(35), price));
             Set(ui, "costumeName" + c, texts.CostumeName[c]);
         }
 
@@ -99,7 +115,7 @@ public sealed class LabelFitTests
 
         Set(ui, "startBonusStageText", "+ " + Ten + " Stage");
         Set(ui, "startBonusLevelText", "+ " + Ten + " Level");
-        Set(ui, "startBonusGoldText", "+ " + Ten + " Gold");
+        Set(ui, "startBonusGoldText", "+ " + ten + " Gold");
         Set(ui, "costumeInfoTitle", Longest([.. texts.CostumeName.Take(7)]));
         Set(ui, "costumeInfoDescription", Longest([.. texts.CostumeDescription.Take(7)]));
         var names = new string[Languages.Count];
@@ -129,6 +145,9 @@ public sealed class LabelFitTests
             Set(ui, "prestigeHPREBonusPersentext" + h, "46335%");
             Set(ui, "prestigeStoneText" + h, "463400");
         }
+
+        var sample = NumberFormat.Text(NumberStyleMgr.SampleValue, style);
+        Set(ui, "numberStyleText", Longest(Row(NumberStyleMgr.StyleNameText), Row(NumberStyleMgr.StyleNameText + 1), Row(NumberStyleMgr.StyleNameText + 2)) + "\n" + sample);
 
         FillSkillMenu(ui, texts, Ten);
     }

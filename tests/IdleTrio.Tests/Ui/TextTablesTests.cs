@@ -35,8 +35,8 @@ public sealed class TextTablesTests
         for (var row = 0; row < TextTables.SystemTextRows; row++)
         {
             // Rows 39 to 41 are the status bar switch's three positions, row 42 the prestige stones line,
-            // rows 50 to 52 the captions of the boss and prestige screens.
-            var expectFilled = (row <= 42 || row is >= 50 and <= 52) && !emptySystemRows.Contains(row);
+            // rows 50 to 52 the captions of the boss and prestige screens, rows 60 to 62 the number styles' names.
+            var expectFilled = (row <= 42 && !emptySystemRows.Contains(row)) || row is >= 50 and <= 52 or >= 60 and <= 62;
             Assert.True(expectFilled == (en.SystemText[row].Length > 0), $"system text {row}");
         }
 

@@ -7,7 +7,7 @@ using static IdleTrio.Game.Composition.Hud.HudParts;
 
 namespace IdleTrio.Game.Composition.Hud;
 
-/// <summary>The options menu: music, sound and the status bar switch; the language; cloud save and load with the last save; the review and the exit.</summary>
+/// <summary>The options menu: music, sound and the status bar switch; the language and the number style; cloud save and load with the last save; the review and the exit.</summary>
 public static class OptionsBuilder
 {
     public static Options Build(Widget options)
@@ -31,10 +31,15 @@ public static class OptionsBuilder
         var barLabel = Text(options, "statBarL", 30f, Pale);
         barLabel.Place(top, new Vector2(340f, 200f), new Vector2(300f, 44f));
 
-        var language = Knob(options, "languageButton", SpriteIds.Screen.Row, top, new Vector2(0f, 262f), new Vector2(1000f, 140f));
+        var language = Knob(options, "languageButton", SpriteIds.Screen.Row, top, new Vector2(-180f, 262f), new Vector2(640f, 140f));
         Picture(language, "languageIcon", SpriteIds.Screen.Language, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(110f, 110f));
         var languageText = Text(language, "languageName", 48f, Cream);
-        languageText.Stretch(150f, 0f, 150f, 0f);
+        languageText.Stretch(150f, 0f, 30f, 0f);
+
+        // The number style switch beside the language: the style's name over a sample number.
+        var numberStyle = Knob(options, "numberStyleButton", SpriteIds.Screen.Row, top, new Vector2(330f, 262f), new Vector2(340f, 140f));
+        var numberStyleText = Outlined(Text(numberStyle, "numberStyleText", 34f, Cream));
+        numberStyleText.Stretch(16f, 10f, 16f, 10f);
 
         var cloud = options.Add(new Panel("cloudRow") { BackgroundSprite = SpriteIds.Screen.Row, Background = Rgba.White, RaycastTarget = false });
         cloud.Place(top, new Vector2(0f, 424f), new Vector2(1000f, 210f));
@@ -51,11 +56,11 @@ public static class OptionsBuilder
         pays.Text = "+" + UIMgr.ReviewDia.ToString(CultureInfo.InvariantCulture);
 
         var quit = Knob(options, "optionExitButton", SpriteIds.Screen.Quit, new Vector2(1f, 0f), new Vector2(-170f, 662f), new Vector2(170f, 170f));
-        return new Options(options, music, musicOn, musicOff, sound, soundOn, soundOff, bar, barOn, barOff, barOff01, barLabel, language, languageText, save, load, lastSave, review, quit);
+        return new Options(options, music, musicOn, musicOff, sound, soundOn, soundOff, bar, barOn, barOff, barOff01, barLabel, language, languageText, numberStyle, numberStyleText, save, load, lastSave, review, quit);
     }
 }
 
-/// <summary>The options menu's switches with their pictures, the status bar label, the language button and name, the cloud buttons with the last save, the review button and the exit button.</summary>
+/// <summary>The options menu's switches with their pictures, the status bar label, the language button and name, the number style switch and its caption, the cloud buttons with the last save, the review button and the exit button.</summary>
 public sealed record Options(
     Widget Screen,
     Button MusicButton,
@@ -71,6 +76,8 @@ public sealed record Options(
     Label StatBarLabel,
     Button LanguageButton,
     Label LanguageText,
+    Button NumberStyleButton,
+    Label NumberStyleText,
     Button CloudSaveButton,
     Button CloudLoadButton,
     Label LastSaveText,
