@@ -56,6 +56,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly AppLifecycle _lifecycle;
     private FontLibrary? _fonts;
     private SceneRenderer? _renderer;
+    private StartupCover? _cover;
+    private StartupLoader? _loader;
     private DeviceAudio? _audio;
     private bool _resizing;
     private long _framesDrawn;
@@ -65,12 +67,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private Point _screenSize;
     private float _screenDpi;
     private Point _refusedSize;
+    private readonly StartupTimeline _timeline;
+    private bool _battleShown;
 
     public DesktopGame(GameHost host, CommandLine options, ILog log)
     {
         _host = host;
         _options = options;
         _log = log;
+        _timeline = new StartupTimeline(log);
+        _timeline.Mark("host made");
         _input = new DesktopInput(host.Input);
         _lifecycle = new AppLifecycle(host, _driver);
         _graphics = new GraphicsDeviceManager(this)
@@ -92,7 +98,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         // Every key press and release as the window hears it: a tap shorter than a frame
         // falls between two polls of the keyboard.
-        Window.KeyDown += (_, e) => _input.KeyChanged(e.Key, down: true);
+        // Nothing the player sees can be pressed while the loading cover shows.
+        Window.KeyDown += (_, e) =>
+        {
+            if (_renderer is not null)
+            {
+                _input.KeyChanged(e.Key, down: true);
+            }
+        };
         Window.KeyUp += (_, e) => _input.KeyChanged(e.Key, down: false);
         _input.KeyEvents = true;
     }
@@ -106,11 +119,23 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>Whether a sound device was opened.</summary>
     public bool AudioAvailable { get; private set; }
 
-    /// <summary>The scene renderer, once the graphics device exists; its last frame's counts outlive the window.</summary>
+    /// <summary>The scene renderer, once the fonts and pictures are ready; its last frame's counts outlive the window.</summary>
     internal SceneRenderer? Renderer => _renderer;
+
+    /// <summary>Frames that showed the loading cover while the fonts and pictures were being made.</summary>
+    internal int CoverFrames => _cover?.FramesDrawn ?? _coverFrames;
+
+    /// <summary>What the first frame showed: true when it was the loading cover.</summary>
+    internal bool FirstFrameWasCover { get; private set; }
+
+    /// <summary>The picture the window shows while it gets ready: the game's loading cover.</summary>
+    internal const string CoverSprite = IdleTrio.Game.Composition.SpriteIds.Hud.LoadingCover;
+
+    private int _coverFrames;
 
     protected override void Initialize()
     {
+        _timeline.Mark("window made");
         AudioAvailable = AudioStartup.TryInitialise(_log);
         if (AudioAvailable)
         {
@@ -128,15 +153,49 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             : $"Frames are capped at the display's {_pacer.RefreshRate} Hz.");
         _buttons = SdlButtonEvents.Start();
         _input.ButtonEvents = _buttons is not null;
+        _timeline.Mark("sound and window ready");
         _host.LoadScene(GameBootstrap.StartScene);
+        _timeline.Mark("start scene loaded");
     }
 
     protected override void LoadContent()
     {
         WindowIcon.Apply(Window.Handle, _log);
-        _fonts = FontLibrary.LoadShipped();
         var catalog = _host.Services.TryGet<SpriteCatalog>(out var shared) ? shared : new SpriteCatalog();
-        _renderer = new SceneRenderer(GraphicsDevice, _fonts, catalog, _log);
+
+        // The window shows the loading cover from its first frame; the fonts and the atlas
+        // are made meanwhile on a worker, the atlas read from the picture cache when it can be.
+        _cover = new StartupCover(GraphicsDevice, catalog, CoverSprite);
+        var cache = _host.Services.TryGet<IdleTrio.Desktop.Services.DataFolder>(out var folder)
+            ? new AtlasCache(Path.Combine(folder.Path, AtlasCache.FolderName), _log)
+            : null;
+        _loader = StartupLoader.Start(
+            catalog,
+            SpriteAtlas.MaxPageSizeFor(GraphicsDevice.GraphicsProfile),
+            GameArtCatalog.PaintersVersion,
+            cache,
+            static () => FontLibrary.LoadShipped(),
+            _log);
+        _timeline.Mark("loading started");
+    }
+
+    /// <summary>Once the worker is done: uploads the atlas and from then on draws the game.</summary>
+    private void FinishLoading()
+    {
+        if (_renderer is not null || _loader is not { IsDone: true } loader)
+        {
+            return;
+        }
+
+        var catalog = _host.Services.TryGet<SpriteCatalog>(out var shared) ? shared : new SpriteCatalog();
+        var (fonts, atlas) = loader.Finish();
+        _fonts = fonts;
+        _renderer = new SceneRenderer(GraphicsDevice, fonts, catalog, _log, atlas);
+        _loader = null;
+        _coverFrames = _cover?.FramesDrawn ?? 0;
+        _cover?.Dispose();
+        _cover = null;
+        _timeline.Mark("fonts and pictures ready");
     }
 
     protected override void BeginRun()
@@ -147,6 +206,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
     {
+        FinishLoading();
         _audio?.Update();
         // Some window systems cannot say; the window then counts as always shown.
         var shown = _lifecycle.Update(SdlWindowState.IsInBackground(Window.Handle) ?? false);
@@ -158,21 +218,29 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             var scale = client.Width > 0 && client.Height > 0
                 ? new Vector2(backBuffer.BackBufferWidth / (float)client.Width, backBuffer.BackBufferHeight / (float)client.Height)
                 : Vector2.One;
-            if (_buttons is not null)
+            var n = _buttons?.Drain(_presses) ?? 0;
+
+            // The game steps under the loading cover (its own start-up waits run meanwhile),
+            // but a click on the cover must not reach the game hidden behind it.
+            if (_renderer is not null)
             {
-                var n = _buttons.Drain(_presses);
                 for (var i = 0; i < n; i++)
                 {
                     _input.ButtonChanged(_presses[i].Down, _presses[i].Position, scale);
                 }
-            }
 
-            _input.Update(Mouse.GetState(), IsActive ? Keyboard.GetState() : default, TouchPanel.GetState(), IsActive, scale);
+                _input.Update(Mouse.GetState(), IsActive ? Keyboard.GetState() : default, TouchPanel.GetState(), IsActive, scale);
+            }
 
             var steps = _driver.Advance(gameTime.ElapsedGameTime);
             for (var i = 0; i < steps; i++)
             {
                 _host.Step();
+            }
+
+            if (_stepsRun == 0 && steps > 0)
+            {
+                _timeline.Mark("first steps run");
             }
 
             _stepsRun += steps;
@@ -212,9 +280,32 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
     {
-        _renderer!.Draw(_host.CurrentScene, (float)gameTime.ElapsedGameTime.TotalSeconds);
+        if (_renderer is null)
+        {
+            if (_cover!.FramesDrawn == 0)
+            {
+                FirstFrameWasCover = true;
+                _timeline.Mark("first frame (loading cover) drawn");
+            }
+
+            _cover.Draw();
+            base.Draw(gameTime);
+            return;
+        }
+
+        _renderer.Draw(_host.CurrentScene, (float)gameTime.ElapsedGameTime.TotalSeconds);
         base.Draw(gameTime);
         _framesDrawn++;
+        if (_framesDrawn == 1)
+        {
+            _timeline.Mark("first game frame drawn");
+        }
+
+        if (!_battleShown && BattleShown(_host.CurrentScene))
+        {
+            _battleShown = true;
+            _timeline.Mark("first battle frame drawn");
+        }
 
         if (!_finishing && QuitIsDue())
         {
@@ -258,10 +349,29 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         _renderer?.Dispose();
+        _cover?.Dispose();
+        if (_loader is not null)
+        {
+            // The window closed before the worker was done: what it made is thrown away.
+            try
+            {
+                _loader.Finish().Fonts.Dispose();
+            }
+            catch (Exception e) when (e is IOException or InvalidOperationException)
+            {
+                _log.Warn($"Getting ready ended in an error as the window closed: {e.Message}");
+            }
+        }
+
         _fonts?.Dispose();
         _audio?.Dispose();
         base.UnloadContent();
     }
+
+    /// <summary>True once the game scene is up and its start-up loading cover has gone.</summary>
+    private static bool BattleShown(Scene? scene) =>
+        scene is { Name: GameBootstrap.GameScene }
+        && scene.Ui.Find<IdleTrio.Engine.Ui.Widget>(IdleTrio.Game.Economy.TimeManager.LoadingScreenName) is { ShownInHierarchy: false };
 
     private static void Wait(TimeSpan time)
     {
@@ -295,9 +405,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
     }
 
+    // A limited run ends once the game itself has been drawn, never on the loading cover.
     private bool QuitIsDue() =>
-        (_options.EffectiveQuitAfterSeconds is { } seconds && _wall.Elapsed.TotalSeconds >= seconds)
-        || (_options.QuitAfterFrames is { } frames && _framesDrawn >= frames);
+        _renderer is not null
+        && ((_options.EffectiveQuitAfterSeconds is { } seconds && _wall.Elapsed.TotalSeconds >= seconds)
+        || (_options.QuitAfterFrames is { } frames && _framesDrawn >= frames));
 
     private void TakeScreenshot(string file)
     {
