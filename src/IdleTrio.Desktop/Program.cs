@@ -129,6 +129,7 @@ public static class Program
 
     private static int RunWindow(CommandLine options, ConsoleLog log)
     {
+        DesktopGame.WarmUp();
         if (!PrepareDataFolder(options, out var dataDir))
         {
             return BadArguments;

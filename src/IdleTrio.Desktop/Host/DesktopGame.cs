@@ -132,6 +132,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     internal const string CoverSprite = IdleTrio.Game.Composition.SpriteIds.Hud.LoadingCover;
 
     private int _coverFrames;
+    private Task<byte[]>? _icon;
 
     protected override void Initialize()
     {
@@ -160,7 +161,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        WindowIcon.Apply(Window.Handle, _log);
+        // Painted on a worker too, and set as soon as it is ready.
+        _icon = Task.Run(static () => IdleTrio.Content.Art.GameIconArt.Rgba(WindowIcon.Size));
         var catalog = _host.Services.TryGet<SpriteCatalog>(out var shared) ? shared : new SpriteCatalog();
 
         // The window shows the loading cover from its first frame; the fonts and the atlas
@@ -179,9 +181,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _timeline.Mark("loading started");
     }
 
-    /// <summary>Once the worker is done: uploads the atlas and from then on draws the game.</summary>
+    /// <summary>Once the workers are done: sets the window icon, uploads the atlas and from then on draws the game.</summary>
     private void FinishLoading()
     {
+        if (_icon is { IsCompleted: true } icon)
+        {
+            _icon = null;
+            WindowIcon.Apply(Window.Handle, _log, icon.GetAwaiter().GetResult());
+        }
+
         if (_renderer is not null || _loader is not { IsDone: true } loader)
         {
             return;
@@ -339,6 +347,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _buttons = null;
         base.EndRun();
     }
+
+    /// <summary>
+    /// Starts compiling the game's code on spare cores (<see cref="CodeWarmer"/>); called first
+    /// thing by a start with a window, so the save store, the window and the first scene find
+    /// most of their code ready.
+    /// </summary>
+    public static void WarmUp() =>
+        CodeWarmer.Start(typeof(DesktopGame).Assembly, typeof(IdleTrio.Game.Composition.GameSceneComposer).Assembly, typeof(Scene).Assembly);
 
     /// <summary>The last line of a limited run: "drew N frames in W s (F fps)".</summary>
     public static string FrameReport(long frames, double seconds) =>
