@@ -65,24 +65,37 @@ internal sealed class AtlasCache
             .Append("\nskia ").Append(typeof(SKBitmap).Assembly.GetName().Version).Append(' ').Append(SkiaSharpVersion.Native)
             .Append('\n');
 
-        var builds = new SortedSet<string>(StringComparer.Ordinal);
-        var seen = new HashSet<Assembly>();
         foreach (var d in definitions)
         {
             var method = d.Painter.Method;
             text.Append(d.Id).Append(' ').Append(d.Width).Append('x').Append(d.Height)
                 .Append(' ').Append(method.Module.ModuleVersionId.ToString("N"))
                 .Append(':').Append(method.MetadataToken).Append('\n');
-            AddBuilds(method.Module.Assembly, builds, seen);
         }
 
-        foreach (var build in builds)
+        foreach (var build in BuildsOf(definitions))
         {
             text.Append("build ").Append(build).Append('\n');
         }
 
         hash.AppendData(Encoding.UTF8.GetBytes(text.ToString()));
         return hash.GetHashAndReset();
+    }
+
+    /// <summary>
+    /// "Name build-id" of every assembly a painter of <paramref name="definitions"/> lives in,
+    /// and of every assembly of ours those call into, sorted.
+    /// </summary>
+    public static IReadOnlyCollection<string> BuildsOf(IReadOnlyList<SpriteDefinition> definitions)
+    {
+        var builds = new SortedSet<string>(StringComparer.Ordinal);
+        var seen = new HashSet<Assembly>();
+        foreach (var d in definitions)
+        {
+            AddBuilds(d.Painter.Method.Module.Assembly, builds, seen);
+        }
+
+        return builds;
     }
 
     /// <summary>The atlas saved under <paramref name="key"/> for exactly these pictures; null when there is none, another key's or a damaged one.</summary>
