@@ -122,16 +122,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>The scene renderer, once the fonts and pictures are ready; its last frame's counts outlive the window.</summary>
     internal SceneRenderer? Renderer => _renderer;
 
-    /// <summary>Frames that showed the loading cover while the fonts and pictures were being made.</summary>
-    internal int CoverFrames => _cover?.FramesDrawn ?? _coverFrames;
-
-    /// <summary>What the first frame showed: true when it was the loading cover.</summary>
-    internal bool FirstFrameWasCover { get; private set; }
-
     /// <summary>The picture the window shows while it gets ready: the game's loading cover.</summary>
     internal const string CoverSprite = IdleTrio.Game.Composition.SpriteIds.Hud.LoadingCover;
 
-    private int _coverFrames;
     private Task<byte[]>? _icon;
 
     protected override void Initialize()
@@ -190,7 +183,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             WindowIcon.Apply(Window.Handle, _log, icon.GetAwaiter().GetResult());
         }
 
-        if (_renderer is not null || _loader is not { IsDone: true } loader)
+        // The cover is always the first thing shown, however quickly the worker is done.
+        if (_renderer is not null || _loader is not { IsDone: true } loader || _cover is not { FramesDrawn: > 0 })
         {
             return;
         }
@@ -200,7 +194,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _fonts = fonts;
         _renderer = new SceneRenderer(GraphicsDevice, fonts, catalog, _log, atlas);
         _loader = null;
-        _coverFrames = _cover?.FramesDrawn ?? 0;
         _cover?.Dispose();
         _cover = null;
         _timeline.Mark("fonts and pictures ready");
@@ -292,8 +285,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             if (_cover!.FramesDrawn == 0)
             {
-                FirstFrameWasCover = true;
-                _timeline.Mark("first frame (loading cover) drawn");
+                _timeline.Mark(_cover.HasPicture ? "first frame (loading cover) drawn" : "first frame (no cover picture) drawn");
             }
 
             _cover.Draw();

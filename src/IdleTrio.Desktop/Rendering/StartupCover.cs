@@ -27,6 +27,9 @@ internal sealed class StartupCover : IDisposable
         }
     }
 
+    /// <summary>Whether the cover's picture was found and painted; without it only the clear colour shows.</summary>
+    public bool HasPicture => _picture is not null;
+
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
 
