@@ -135,17 +135,24 @@ public static class Program
             return BadArguments;
         }
 
-        // Each start of the game rolls differently, as on the phone.
-        var host = GameBootstrap.CreateHost(new SystemClock(), log, Environment.TickCount, dataDir);
+        // Each start of the game rolls differently, as on the phone. The save store opens on a
+        // worker while the window opens here.
+        var seed = Environment.TickCount;
+        var opening = Task.Run(() => GameBootstrap.CreateHost(new SystemClock(), log, seed, dataDir));
         try
         {
-            using var game = new DesktopGame(host, options, log);
+            using var game = new DesktopGame(opening, options, log);
             game.Run();
             return game.ExitCode;
         }
         finally
         {
-            GameBootstrap.Shutdown(host);
+            // Even when the window failed first, the store is closed once it is open.
+            ((IAsyncResult)opening).AsyncWaitHandle.WaitOne();
+            if (opening.IsCompletedSuccessfully)
+            {
+                GameBootstrap.Shutdown(opening.Result);
+            }
         }
     }
 }

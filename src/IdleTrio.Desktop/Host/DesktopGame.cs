@@ -44,16 +44,17 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     public static readonly TimeSpan BackgroundFrameTime = TimeSpan.FromSeconds(0.1);
 
     private readonly GraphicsDeviceManager _graphics;
-    private readonly GameHost _host;
+    private GameHost _host = null!;
     private readonly CommandLine _options;
     private readonly ILog _log;
     private readonly FixedStepDriver _driver = new(IdleTrio.Engine.Timing.GameTime.FixedDelta);
     private readonly Stopwatch _wall = new();
     private readonly FramePacer _pacer = new();
-    private readonly DesktopInput _input;
+    private DesktopInput _input = null!;
     private readonly SdlButtonEvents.Press[] _presses = new SdlButtonEvents.Press[SdlButtonEvents.Capacity];
     private SdlButtonEvents? _buttons;
-    private readonly AppLifecycle _lifecycle;
+    private AppLifecycle _lifecycle = null!;
+    private Task<GameHost>? _hostOpening;
     private FontLibrary? _fonts;
     private SceneRenderer? _renderer;
     private StartupCover? _cover;
@@ -71,14 +72,29 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool _battleShown;
 
     public DesktopGame(GameHost host, CommandLine options, ILog log)
+        : this(options, log)
     {
-        _host = host;
+        ArgumentNullException.ThrowIfNull(host);
+        Bind(host);
+    }
+
+    /// <summary>
+    /// A window that opens while its host is still being made (the save store opening on a
+    /// worker): the host is waited for once the window and its graphics device exist.
+    /// </summary>
+    /// <remarks>The task's failure is thrown by <see cref="Microsoft.Xna.Framework.Game.Run()"/>.</remarks>
+    public DesktopGame(Task<GameHost> host, CommandLine options, ILog log)
+        : this(options, log)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        _hostOpening = host;
+    }
+
+    private DesktopGame(CommandLine options, ILog log)
+    {
         _options = options;
         _log = log;
         _timeline = new StartupTimeline(log);
-        _timeline.Mark("host made");
-        _input = new DesktopInput(host.Input);
-        _lifecycle = new AppLifecycle(host, _driver);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = DefaultWidth,
@@ -106,8 +122,20 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 _input.KeyChanged(e.Key, down: true);
             }
         };
-        Window.KeyUp += (_, e) => _input.KeyChanged(e.Key, down: false);
-        _input.KeyEvents = true;
+        Window.KeyUp += (_, e) =>
+        {
+            if (_renderer is not null)
+            {
+                _input.KeyChanged(e.Key, down: false);
+            }
+        };
+    }
+
+    private void Bind(GameHost host)
+    {
+        _host = host;
+        _input = new DesktopInput(host.Input) { KeyEvents = true };
+        _lifecycle = new AppLifecycle(host, _driver);
     }
 
     /// <summary>Where the last line of a limited run goes; standard output unless set.</summary>
@@ -130,6 +158,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         _timeline.Mark("window made");
+        if (_hostOpening is { } opening)
+        {
+            _hostOpening = null;
+            Bind(opening.GetAwaiter().GetResult());
+            _timeline.Mark("host made");
+        }
+
         AudioAvailable = AudioStartup.TryInitialise(_log);
         if (AudioAvailable)
         {
