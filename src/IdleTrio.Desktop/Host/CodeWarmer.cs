@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -12,7 +13,13 @@ namespace IdleTrio.Desktop.Host;
 internal static class CodeWarmer
 {
     /// <summary>Starts compiling every plain method of the given assemblies on a few worker threads.</summary>
-    public static Task Start(params Assembly[] assemblies) => Task.Run(() =>
+    public static Task Start(params Assembly[] assemblies) => Task.Run(() => Warm(assemblies));
+
+    // Only ever an early start: what trimming took away is simply not compiled ahead.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Best effort: a trimmed type or method is left for the runtime to compile when called.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Best effort: a trimmed type or method is left for the runtime to compile when called.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "Best effort: a trimmed type or method is left for the runtime to compile when called.")]
+    private static void Warm(Assembly[] assemblies)
     {
         var methods = new List<RuntimeMethodHandle>();
         foreach (var assembly in assemblies)
@@ -60,5 +67,5 @@ internal static class CodeWarmer
                 // Left for the runtime to compile when it is first called.
             }
         });
-    });
+    }
 }

@@ -180,24 +180,13 @@ internal sealed class AtlasCache
 
         builds.Add($"{assembly.GetName().Name} {assembly.ManifestModule.ModuleVersionId:N}");
 
-        // A painter may read colours, shapes or tables of our other assemblies.
+        // A painter may read colours, shapes or tables of our other assemblies: all of ours that are loaded count.
         var ours = assembly.GetName().Name?.Split('.')[0];
-        foreach (var reference in assembly.GetReferencedAssemblies())
+        foreach (var other in AppDomain.CurrentDomain.GetAssemblies())
         {
-            if (ours is not null && reference.Name?.Split('.')[0] == ours)
+            if (ours is not null && other.GetName().Name?.Split('.')[0] == ours)
             {
-                Assembly referenced;
-                try
-                {
-                    referenced = Assembly.Load(reference);
-                }
-                catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
-                {
-                    // Not shipped, so nothing of it can be painted with.
-                    continue;
-                }
-
-                AddBuilds(referenced, builds, seen);
+                AddBuilds(other, builds, seen);
             }
         }
     }
