@@ -215,7 +215,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_icon is { IsCompleted: true } icon)
         {
             _icon = null;
-            WindowIcon.Apply(Window.Handle, _log, icon.GetAwaiter().GetResult());
+            if (icon.IsCompletedSuccessfully)
+            {
+                WindowIcon.Apply(Window.Handle, _log, icon.Result);
+            }
+            else
+            {
+                _log.Warn($"The window keeps its default icon: painting it failed ({icon.Exception?.GetBaseException().Message}).");
+            }
         }
 
         // The cover is always the first thing shown, however quickly the worker is done.
@@ -294,7 +301,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             // Nothing is drawn, so nothing waits for the display: the loop only looks at the
             // window's events now and then. A time limit still ends the run, without a picture.
-            if (!_finishing && QuitIsDue())
+            if (!_finishing && QuitIsDue(gameDrawn: true))
             {
                 _finishing = true;
                 if (_options.ScreenshotFile is not null)
@@ -448,9 +455,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
     }
 
-    // A limited run ends once the game itself has been drawn, never on the loading cover.
-    private bool QuitIsDue() =>
-        _renderer is not null
+    // A limited run ends on a frame of the game, never on the loading cover (a minimised
+    // window, which draws nothing, ends on time all the same).
+    private bool QuitIsDue(bool gameDrawn = false) =>
+        (gameDrawn || _renderer is not null)
         && ((_options.EffectiveQuitAfterSeconds is { } seconds && _wall.Elapsed.TotalSeconds >= seconds)
         || (_options.QuitAfterFrames is { } frames && _framesDrawn >= frames));
 

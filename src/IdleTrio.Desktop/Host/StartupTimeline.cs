@@ -16,8 +16,16 @@ internal sealed class StartupTimeline
     public StartupTimeline(ILog log)
     {
         _log = log;
-        using var self = Process.GetCurrentProcess();
-        _launched = self.StartTime.ToUniversalTime();
+        try
+        {
+            using var self = Process.GetCurrentProcess();
+            _launched = self.StartTime.ToUniversalTime();
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            // Where the system does not say when the process began, the window's making stands for it.
+            _launched = DateTime.UtcNow;
+        }
     }
 
     /// <summary>Milliseconds since launch.</summary>
