@@ -178,23 +178,35 @@ public static class Program
 
     private static int RunWindow(CommandLine options, ConsoleLog log)
     {
+        DesktopGame.WarmUp();
         if (!PrepareDataFolder(options, out var dataDir))
         {
             return BadArguments;
         }
 
-        // Each start of the game rolls differently, as on the phone.
-        var host = GameBootstrap.CreateHost(new SystemClock(), log, Environment.TickCount, dataDir);
+        // Each start of the game rolls differently, as on the phone. The save store opens, and is
+        // backed up, on a worker while the window opens here.
+        var seed = Environment.TickCount;
+        var opening = Task.Run(() =>
+        {
+            var host = GameBootstrap.CreateHost(new SystemClock(), log, seed, dataDir);
+            GameBootstrap.BackUpAtStart(host);
+            return host;
+        });
         try
         {
-            GameBootstrap.BackUpAtStart(host);
-            using var game = new DesktopGame(host, options, log);
+            using var game = new DesktopGame(opening, options, log);
             game.Run();
             return game.ExitCode;
         }
         finally
         {
-            GameBootstrap.Shutdown(host);
+            // Even when the window failed first, the store is closed once it is open.
+            ((IAsyncResult)opening).AsyncWaitHandle.WaitOne();
+            if (opening.IsCompletedSuccessfully)
+            {
+                GameBootstrap.Shutdown(opening.Result);
+            }
         }
     }
 }

@@ -34,7 +34,10 @@ internal static class GameProcess
     }
 
     /// <summary>Runs the game with the arguments and waits for it, killing it after <paramref name="timeout"/>.</summary>
-    public static Outcome Run(TimeSpan timeout, params string[] args)
+    public static Outcome Run(TimeSpan timeout, params string[] args) => Run(timeout, new Dictionary<string, string>(), args);
+
+    /// <summary>Runs the game as <see cref="Run(TimeSpan, string[])"/> does, with these variables added to its environment.</summary>
+    public static Outcome Run(TimeSpan timeout, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -44,6 +47,11 @@ internal static class GameProcess
             UseShellExecute = false,
             WorkingDirectory = Path.GetDirectoryName(FindAssembly())!,
         };
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
+        }
+
         start.ArgumentList.Add(FindAssembly());
         KeepOffTheNetwork(args);
         foreach (var a in args)

@@ -10,6 +10,13 @@ namespace IdleTrio.Content.Art;
 /// </summary>
 public static class GameArt
 {
+    /// <summary>
+    /// The painters' version, part of the key of the window's picture cache. A rebuilt painter
+    /// already paints afresh (the cache key follows the build of the painters' code); raise
+    /// this when a picture changes without its code changing.
+    /// </summary>
+    public const string PaintersVersion = "1";
+
     /// <summary>Every picture of the game scene with its size, pivot and painter, in the order of the id table.</summary>
     public static IReadOnlyList<ArtPicture> Pictures()
     {

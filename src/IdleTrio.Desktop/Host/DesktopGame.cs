@@ -44,18 +44,21 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     public static readonly TimeSpan BackgroundFrameTime = TimeSpan.FromSeconds(0.1);
 
     private readonly GraphicsDeviceManager _graphics;
-    private readonly GameHost _host;
+    private GameHost _host = null!;
     private readonly CommandLine _options;
     private readonly ILog _log;
     private readonly FixedStepDriver _driver = new(IdleTrio.Engine.Timing.GameTime.FixedDelta);
     private readonly Stopwatch _wall = new();
     private readonly FramePacer _pacer = new();
-    private readonly DesktopInput _input;
+    private DesktopInput _input = null!;
     private readonly SdlButtonEvents.Press[] _presses = new SdlButtonEvents.Press[SdlButtonEvents.Capacity];
     private SdlButtonEvents? _buttons;
-    private readonly AppLifecycle _lifecycle;
+    private AppLifecycle _lifecycle = null!;
+    private Task<GameHost>? _hostOpening;
     private FontLibrary? _fonts;
     private SceneRenderer? _renderer;
+    private StartupCover? _cover;
+    private StartupLoader? _loader;
     private DeviceAudio? _audio;
     private bool _resizing;
     private long _framesDrawn;
@@ -65,14 +68,33 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private Point _screenSize;
     private float _screenDpi;
     private Point _refusedSize;
+    private readonly StartupTimeline _timeline;
+    private bool _battleShown;
 
     public DesktopGame(GameHost host, CommandLine options, ILog log)
+        : this(options, log)
     {
-        _host = host;
+        ArgumentNullException.ThrowIfNull(host);
+        Bind(host);
+    }
+
+    /// <summary>
+    /// A window that opens while its host is still being made (the save store opening on a
+    /// worker): the host is waited for once the window and its graphics device exist.
+    /// </summary>
+    /// <remarks>The task's failure is thrown by <see cref="Microsoft.Xna.Framework.Game.Run()"/>.</remarks>
+    public DesktopGame(Task<GameHost> host, CommandLine options, ILog log)
+        : this(options, log)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        _hostOpening = host;
+    }
+
+    private DesktopGame(CommandLine options, ILog log)
+    {
         _options = options;
         _log = log;
-        _input = new DesktopInput(host.Input);
-        _lifecycle = new AppLifecycle(host, _driver);
+        _timeline = new StartupTimeline(log);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = DefaultWidth,
@@ -92,9 +114,28 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         // Every key press and release as the window hears it: a tap shorter than a frame
         // falls between two polls of the keyboard.
-        Window.KeyDown += (_, e) => _input.KeyChanged(e.Key, down: true);
-        Window.KeyUp += (_, e) => _input.KeyChanged(e.Key, down: false);
-        _input.KeyEvents = true;
+        // Nothing the player sees can be pressed while the loading cover shows.
+        Window.KeyDown += (_, e) =>
+        {
+            if (_renderer is not null)
+            {
+                _input.KeyChanged(e.Key, down: true);
+            }
+        };
+        Window.KeyUp += (_, e) =>
+        {
+            if (_renderer is not null)
+            {
+                _input.KeyChanged(e.Key, down: false);
+            }
+        };
+    }
+
+    private void Bind(GameHost host)
+    {
+        _host = host;
+        _input = new DesktopInput(host.Input) { KeyEvents = true };
+        _lifecycle = new AppLifecycle(host, _driver);
     }
 
     /// <summary>Where the last line of a limited run goes; standard output unless set.</summary>
@@ -106,11 +147,24 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>Whether a sound device was opened.</summary>
     public bool AudioAvailable { get; private set; }
 
-    /// <summary>The scene renderer, once the graphics device exists; its last frame's counts outlive the window.</summary>
+    /// <summary>The scene renderer, once the fonts and pictures are ready; its last frame's counts outlive the window.</summary>
     internal SceneRenderer? Renderer => _renderer;
+
+    /// <summary>The picture the window shows while it gets ready: the game's loading cover.</summary>
+    internal const string CoverSprite = IdleTrio.Game.Composition.SpriteIds.Hud.LoadingCover;
+
+    private Task<byte[]>? _icon;
 
     protected override void Initialize()
     {
+        _timeline.Mark("window made");
+        if (_hostOpening is { } opening)
+        {
+            _hostOpening = null;
+            Bind(opening.GetAwaiter().GetResult());
+            _timeline.Mark("host made");
+        }
+
         AudioAvailable = AudioStartup.TryInitialise(_log);
         if (AudioAvailable)
         {
@@ -128,15 +182,63 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             : $"Frames are capped at the display's {_pacer.RefreshRate} Hz.");
         _buttons = SdlButtonEvents.Start();
         _input.ButtonEvents = _buttons is not null;
+        _timeline.Mark("sound and window ready");
         _host.LoadScene(GameBootstrap.StartScene);
+        _timeline.Mark("start scene loaded");
     }
 
     protected override void LoadContent()
     {
-        WindowIcon.Apply(Window.Handle, _log);
-        _fonts = FontLibrary.LoadShipped();
+        // Painted on a worker too, and set as soon as it is ready.
+        _icon = Task.Run(static () => IdleTrio.Content.Art.GameIconArt.Rgba(WindowIcon.Size));
         var catalog = _host.Services.TryGet<SpriteCatalog>(out var shared) ? shared : new SpriteCatalog();
-        _renderer = new SceneRenderer(GraphicsDevice, _fonts, catalog, _log);
+
+        // The window shows the loading cover from its first frame; the fonts and the atlas
+        // are made meanwhile on a worker, the atlas read from the picture cache when it can be.
+        _cover = new StartupCover(GraphicsDevice, catalog, CoverSprite);
+        var cache = _host.Services.TryGet<IdleTrio.Desktop.Services.DataFolder>(out var folder)
+            ? new AtlasCache(Path.Combine(folder.Path, AtlasCache.FolderName), _log)
+            : null;
+        _loader = StartupLoader.Start(
+            catalog,
+            SpriteAtlas.MaxPageSizeFor(GraphicsDevice.GraphicsProfile),
+            GameArtCatalog.PaintersVersion,
+            cache,
+            static () => FontLibrary.LoadShipped(),
+            _log);
+        _timeline.Mark("loading started");
+    }
+
+    /// <summary>Once the workers are done: sets the window icon, uploads the atlas and from then on draws the game.</summary>
+    private void FinishLoading()
+    {
+        if (_icon is { IsCompleted: true } icon)
+        {
+            _icon = null;
+            if (icon.IsCompletedSuccessfully)
+            {
+                WindowIcon.Apply(Window.Handle, _log, icon.Result);
+            }
+            else
+            {
+                _log.Warn($"The window keeps its default icon: painting it failed ({icon.Exception?.GetBaseException().Message}).");
+            }
+        }
+
+        // The cover is always the first thing shown, however quickly the worker is done.
+        if (_renderer is not null || _loader is not { IsDone: true } loader || _cover is not { FramesDrawn: > 0 })
+        {
+            return;
+        }
+
+        var catalog = _host.Services.TryGet<SpriteCatalog>(out var shared) ? shared : new SpriteCatalog();
+        var (fonts, atlas) = loader.Finish();
+        _fonts = fonts;
+        _renderer = new SceneRenderer(GraphicsDevice, fonts, catalog, _log, atlas);
+        _loader = null;
+        _cover?.Dispose();
+        _cover = null;
+        _timeline.Mark("fonts and pictures ready");
     }
 
     protected override void BeginRun()
@@ -147,6 +249,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
     {
+        FinishLoading();
         _audio?.Update();
         // Some window systems cannot say; the window then counts as always shown.
         var shown = _lifecycle.Update(SdlWindowState.IsInBackground(Window.Handle) ?? false);
@@ -158,21 +261,29 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             var scale = client.Width > 0 && client.Height > 0
                 ? new Vector2(backBuffer.BackBufferWidth / (float)client.Width, backBuffer.BackBufferHeight / (float)client.Height)
                 : Vector2.One;
-            if (_buttons is not null)
+            var n = _buttons?.Drain(_presses) ?? 0;
+
+            // The game steps under the loading cover (its own start-up waits run meanwhile),
+            // but a click on the cover must not reach the game hidden behind it.
+            if (_renderer is not null)
             {
-                var n = _buttons.Drain(_presses);
                 for (var i = 0; i < n; i++)
                 {
                     _input.ButtonChanged(_presses[i].Down, _presses[i].Position, scale);
                 }
-            }
 
-            _input.Update(Mouse.GetState(), IsActive ? Keyboard.GetState() : default, TouchPanel.GetState(), IsActive, scale);
+                _input.Update(Mouse.GetState(), IsActive ? Keyboard.GetState() : default, TouchPanel.GetState(), IsActive, scale);
+            }
 
             var steps = _driver.Advance(gameTime.ElapsedGameTime);
             for (var i = 0; i < steps; i++)
             {
                 _host.Step();
+            }
+
+            if (_stepsRun == 0 && steps > 0)
+            {
+                _timeline.Mark("first steps run");
             }
 
             _stepsRun += steps;
@@ -190,7 +301,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             // Nothing is drawn, so nothing waits for the display: the loop only looks at the
             // window's events now and then. A time limit still ends the run, without a picture.
-            if (!_finishing && QuitIsDue())
+            if (!_finishing && QuitIsDue(gameDrawn: true))
             {
                 _finishing = true;
                 if (_options.ScreenshotFile is not null)
@@ -212,9 +323,31 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
     {
-        _renderer!.Draw(_host.CurrentScene, (float)gameTime.ElapsedGameTime.TotalSeconds);
+        if (_renderer is null)
+        {
+            if (_cover!.FramesDrawn == 0)
+            {
+                _timeline.Mark(_cover.HasPicture ? "first frame (loading cover) drawn" : "first frame (no cover picture) drawn");
+            }
+
+            _cover.Draw();
+            base.Draw(gameTime);
+            return;
+        }
+
+        _renderer.Draw(_host.CurrentScene, (float)gameTime.ElapsedGameTime.TotalSeconds);
         base.Draw(gameTime);
         _framesDrawn++;
+        if (_framesDrawn == 1)
+        {
+            _timeline.Mark("first game frame drawn");
+        }
+
+        if (!_battleShown && BattleShown(_host.CurrentScene))
+        {
+            _battleShown = true;
+            _timeline.Mark("first battle frame drawn");
+        }
 
         if (!_finishing && QuitIsDue())
         {
@@ -249,6 +382,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         base.EndRun();
     }
 
+    /// <summary>
+    /// Starts compiling the game's code on spare cores (<see cref="CodeWarmer"/>); called first
+    /// thing by a start with a window, so the save store, the window and the first scene find
+    /// most of their code ready.
+    /// </summary>
+    public static void WarmUp() =>
+        CodeWarmer.Start(typeof(DesktopGame).Assembly, typeof(IdleTrio.Game.Composition.GameSceneComposer).Assembly, typeof(Scene).Assembly);
+
     /// <summary>The last line of a limited run: "drew N frames in W s (F fps)".</summary>
     public static string FrameReport(long frames, double seconds) =>
         string.Create(
@@ -258,10 +399,29 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         _renderer?.Dispose();
+        _cover?.Dispose();
+        if (_loader is not null)
+        {
+            // The window closed before the worker was done: what it made is thrown away.
+            try
+            {
+                _loader.Finish().Fonts.Dispose();
+            }
+            catch (Exception e) when (e is IOException or InvalidOperationException)
+            {
+                _log.Warn($"Getting ready ended in an error as the window closed: {e.Message}");
+            }
+        }
+
         _fonts?.Dispose();
         _audio?.Dispose();
         base.UnloadContent();
     }
+
+    /// <summary>True once the game scene is up and its start-up loading cover has gone.</summary>
+    private static bool BattleShown(Scene? scene) =>
+        scene is { Name: GameBootstrap.GameScene }
+        && scene.Ui.Find<IdleTrio.Engine.Ui.Widget>(IdleTrio.Game.Economy.TimeManager.LoadingScreenName) is { ShownInHierarchy: false };
 
     private static void Wait(TimeSpan time)
     {
@@ -295,9 +455,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
     }
 
-    private bool QuitIsDue() =>
-        (_options.EffectiveQuitAfterSeconds is { } seconds && _wall.Elapsed.TotalSeconds >= seconds)
-        || (_options.QuitAfterFrames is { } frames && _framesDrawn >= frames);
+    // A limited run ends on a frame of the game, never on the loading cover (a minimised
+    // window, which draws nothing, ends on time all the same).
+    private bool QuitIsDue(bool gameDrawn = false) =>
+        (gameDrawn || _renderer is not null)
+        && ((_options.EffectiveQuitAfterSeconds is { } seconds && _wall.Elapsed.TotalSeconds >= seconds)
+        || (_options.QuitAfterFrames is { } frames && _framesDrawn >= frames));
 
     private void TakeScreenshot(string file)
     {

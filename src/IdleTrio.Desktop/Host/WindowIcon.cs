@@ -36,15 +36,18 @@ public static class WindowIcon
     /// Returns false, having logged why, where SDL cannot be asked; the window then keeps
     /// MonoGame's icon and the game goes on.
     /// </summary>
-    public static bool Apply(IntPtr window, ILog log)
+    public static bool Apply(IntPtr window, ILog log) => Apply(window, log, GameIconArt.Rgba(Size));
+
+    /// <summary>Sets the icon from pixels painted beforehand (<see cref="Size"/> square, RGBA rows), e.g. on a worker.</summary>
+    public static bool Apply(IntPtr window, ILog log, byte[] pixels)
     {
+        ArgumentNullException.ThrowIfNull(pixels);
         if (_createSurface is null || _setWindowIcon is null || _freeSurface is null || window == IntPtr.Zero)
         {
             log.Info("The window keeps its default icon: SDL's icon calls are not available.");
             return false;
         }
 
-        var pixels = GameIconArt.Rgba(Size);
         var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
         try
         {

@@ -30,9 +30,19 @@ public sealed class SceneRenderer : IDisposable
     private readonly WidgetRenderer _widgets;
 
     public SceneRenderer(GraphicsDevice device, FontLibrary fonts, SpriteCatalog catalog, ILog log)
+        : this(device, fonts, catalog, log, null)
+    {
+    }
+
+    /// <param name="device">The window's device.</param>
+    /// <param name="fonts">The fonts of the labels.</param>
+    /// <param name="catalog">The pictures.</param>
+    /// <param name="log">Where painting times and failures go.</param>
+    /// <param name="prepared">Atlas pages made beforehand for the catalogue's pictures; uploaded now instead of painted.</param>
+    internal SceneRenderer(GraphicsDevice device, FontLibrary fonts, SpriteCatalog catalog, ILog log, PaintedAtlas? prepared)
     {
         _device = device;
-        _atlas = new SpriteAtlas(device, catalog, log);
+        _atlas = new SpriteAtlas(device, catalog, log, prepared);
         _batch = new QuadBatch(device);
         _world = new WorldRenderer(_atlas);
         _labels = new LabelRenderer(fonts);

@@ -28,7 +28,8 @@ internal sealed class SpriteAtlas : IDisposable
     private readonly SpriteCatalog _catalog;
     private readonly ILog _log;
     private readonly List<Texture2D> _pages = [];
-    private readonly List<ShelfPacker> _packers = [];
+    // A page adopted from a painted atlas has no packer: nothing more goes on it.
+    private readonly List<ShelfPacker?> _packers = [];
     private readonly Dictionary<string, AtlasRegion> _regions = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SpriteDefinition> _painted = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
@@ -37,13 +38,24 @@ internal sealed class SpriteAtlas : IDisposable
     private int _seenVersion = -1;
     private long _pendingArea;
 
-    public SpriteAtlas(GraphicsDevice device, SpriteCatalog catalog, ILog log)
+    /// <param name="device">The device the pages live on.</param>
+    /// <param name="catalog">The pictures.</param>
+    /// <param name="log">Where painting times and failures go.</param>
+    /// <param name="prepared">Pages painted beforehand (or read from the cache) for some of the catalogue's pictures; they are uploaded now and not painted again.</param>
+    public SpriteAtlas(GraphicsDevice device, SpriteCatalog catalog, ILog log, PaintedAtlas? prepared = null)
     {
         _device = device;
         _catalog = catalog;
         _log = log;
-        _maxPageSize = device.GraphicsProfile == GraphicsProfile.HiDef ? LargePageSize : PageSize;
+        _maxPageSize = MaxPageSizeFor(device.GraphicsProfile);
+        if (prepared is not null)
+        {
+            Adopt(prepared);
+        }
     }
+
+    /// <summary>The largest page a device of this profile takes.</summary>
+    public static int MaxPageSizeFor(GraphicsProfile profile) => profile == GraphicsProfile.HiDef ? LargePageSize : PageSize;
 
     public SpriteCatalog Catalog => _catalog;
 
@@ -138,6 +150,37 @@ internal sealed class SpriteAtlas : IDisposable
         return Math.Min(size, limit);
     }
 
+    /// <summary>Uploads pages painted elsewhere, one call a page, and takes their pictures as painted.</summary>
+    private void Adopt(PaintedAtlas prepared)
+    {
+        var first = _pages.Count;
+        foreach (var page in prepared.Pages)
+        {
+            var texture = new Texture2D(_device, page.Size, page.Size, false, SurfaceFormat.Color);
+            if (page.UsedHeight > 0)
+            {
+                texture.SetData(0, new Rectangle(0, 0, page.Size, page.UsedHeight), page.Pixels, 0, page.Size * page.UsedHeight * 4);
+            }
+
+            _pages.Add(texture);
+            _packers.Add(null);
+        }
+
+        foreach (var d in prepared.Definitions)
+        {
+            _painted[d.Id] = d;
+        }
+
+        foreach (var p in prepared.Placements)
+        {
+            var texture = _pages[first + p.Page];
+            var texel = 1f / texture.Width;
+            var min = new Vector2((p.X + Padding) * texel, (p.Y + Padding) * texel);
+            var max = new Vector2((p.X + Padding + p.Width) * texel, (p.Y + Padding + p.Height) * texel);
+            _regions[p.Id] = new AtlasRegion(texture, min, max, p.Width, p.Height);
+        }
+    }
+
     private static long PaddedArea(SpriteDefinition d) => (long)(d.Width + (2 * Padding)) * (d.Height + (2 * Padding));
 
     private void Paint(SpriteDefinition d)
@@ -163,7 +206,7 @@ internal sealed class SpriteAtlas : IDisposable
         int x = 0, y = 0;
         for (var i = 0; i < _packers.Count && page < 0; i++)
         {
-            if (_packers[i].TryPlace(pw, ph, out x, out y))
+            if (_packers[i] is { } p && p.TryPlace(pw, ph, out x, out y))
             {
                 page = i;
             }

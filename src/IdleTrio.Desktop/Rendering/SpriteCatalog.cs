@@ -71,7 +71,7 @@ public sealed class SpriteCatalog
     /// <param name="id">The id sprite renderers, images and panels name; compared exactly.</param>
     /// <param name="width">Pixels, 1 to <see cref="MaxPixelSize"/>.</param>
     /// <param name="height">Pixels, 1 to <see cref="MaxPixelSize"/>.</param>
-    /// <param name="painter">Called once, on the main thread, with the canvas and its pixel size.</param>
+    /// <param name="painter">Called once with the canvas and its pixel size, on any thread (the window paints on several workers at start-up), so it must keep no state between calls.</param>
     /// <param name="pivot">The pivot <see cref="Apply"/> gives renderers of this picture; the centre when null.</param>
     /// <returns>The definition now registered under the id.</returns>
     /// <exception cref="ArgumentException">The id is empty.</exception>
