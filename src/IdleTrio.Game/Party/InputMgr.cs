@@ -61,7 +61,7 @@ public sealed class InputMgr : Component
     public const float KeySendDistance = 3f;
 
     /// <summary>System text of the keyboard help's title; the rows' descriptions follow it, then the arrows' cap.</summary>
-    public const int HelpTitleRow = 60;
+    public const int HelpTitleRow = 80;
 
     /// <summary>System text of the arrows' cap on the keyboard help.</summary>
     public const int HelpArrowsRow = HelpTitleRow + 8;
