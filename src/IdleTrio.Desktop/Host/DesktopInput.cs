@@ -7,8 +7,9 @@ namespace IdleTrio.Desktop.Host;
 
 /// <summary>
 /// Turns the devices into the engine's input events: the left mouse button as the primary
-/// pointer, fingers of a touch screen, Escape as the back key, and the wheel. Positions are
-/// back-buffer pixels, top-left origin.
+/// pointer, fingers of a touch screen, Escape as the back key, the game's other keys (the digits
+/// 1 to 5 of the top row or the keypad, Q W E R T Y, A, Tab, the arrows and F1), and the wheel.
+/// Positions are back-buffer pixels, top-left origin.
 /// </summary>
 /// <remarks>
 /// <para>Device state polled once a frame misses what starts and ends between two frames:
@@ -19,14 +20,26 @@ namespace IdleTrio.Desktop.Host;
 /// <see cref="Update"/> no longer makes presses of that kind; it still follows the pointer
 /// and lets go of a button or key whose release was never heard. Without events the poll
 /// makes the presses, as well as a poll can.</para>
-/// <para>The window's focus: a window that loses focus with the button or Escape down may
-/// never hear it go up, so both let go then, and a button that was let go so counts again
+/// <para>A key held down repeats; only its first press counts, like a tap.</para>
+/// <para>The window's focus: a window that loses focus with the button or a key down may
+/// never hear it go up, so they let go then, and a button that was let go so counts again
 /// only after it has really been released.</para>
 /// </remarks>
 public sealed class DesktopInput
 {
     /// <summary>Wheel units per notch, as SDL and MonoGame count them.</summary>
     public const int WheelUnitsPerNotch = 120;
+
+    // The device keys the game reads, and the engine's key each one is.
+    private static readonly (Keys Device, Key Key)[] KeyMap =
+    [
+        (Keys.D1, Key.Digit1), (Keys.D2, Key.Digit2), (Keys.D3, Key.Digit3), (Keys.D4, Key.Digit4), (Keys.D5, Key.Digit5),
+        (Keys.NumPad1, Key.Digit1), (Keys.NumPad2, Key.Digit2), (Keys.NumPad3, Key.Digit3), (Keys.NumPad4, Key.Digit4), (Keys.NumPad5, Key.Digit5),
+        (Keys.Q, Key.Q), (Keys.W, Key.W), (Keys.E, Key.E), (Keys.R, Key.R), (Keys.T, Key.T), (Keys.Y, Key.Y),
+        (Keys.A, Key.A), (Keys.Tab, Key.Tab),
+        (Keys.Left, Key.Left), (Keys.Right, Key.Right), (Keys.Up, Key.Up), (Keys.Down, Key.Down),
+        (Keys.F1, Key.F1),
+    ];
 
     private readonly InputSystem _input;
     private bool _mouseFedDown;
@@ -36,6 +49,7 @@ public sealed class DesktopInput
     private bool _hasWheel;
     private int _wheel;
     private bool _escapeDown;
+    private readonly bool[] _keysDown = new bool[KeyMap.Length];
     private bool _touching;
 
     public DesktopInput(InputSystem input)
@@ -87,6 +101,12 @@ public sealed class DesktopInput
     {
         if (key != Keys.Escape)
         {
+            var slot = MapSlot(key);
+            if (slot >= 0)
+            {
+                FeedKey(slot, down);
+            }
+
             return;
         }
 
@@ -116,7 +136,17 @@ public sealed class DesktopInput
         {
             // Keys released while another window had the focus are never heard.
             _escapeDown &= focused && keys.IsKeyDown(Keys.Escape);
+            for (var i = 0; i < KeyMap.Length; i++)
+            {
+                _keysDown[i] &= focused && keys.IsKeyDown(KeyMap[i].Device);
+            }
+
             return;
+        }
+
+        for (var i = 0; i < KeyMap.Length; i++)
+        {
+            FeedKey(i, focused && keys.IsKeyDown(KeyMap[i].Device));
         }
 
         var escape = focused && keys.IsKeyDown(Keys.Escape);
@@ -128,7 +158,30 @@ public sealed class DesktopInput
         _escapeDown = escape;
     }
 
+    private static int MapSlot(Keys key)
+    {
+        for (var i = 0; i < KeyMap.Length; i++)
+        {
+            if (KeyMap[i].Device == key)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
     private static System.Numerics.Vector2 ToEngine(XnaVector2 v) => new(v.X, v.Y);
+
+    private void FeedKey(int slot, bool down)
+    {
+        if (down && !_keysDown[slot])
+        {
+            _input.KeyDown(KeyMap[slot].Key);
+        }
+
+        _keysDown[slot] = down;
+    }
 
     private void FeedTouches(TouchCollection touches)
     {

@@ -17,8 +17,10 @@ namespace IdleTrio.Engine.Input;
 /// steps, a press fed while several frames pass without a step waits for the next step,
 /// and when one frame runs several steps only the first sees it. Moves of a finger that
 /// has not gone down or up in the step merge into its latest position.</para>
-/// <para>The back key and the wheel are counted apart from the pointers: each step sees one
-/// waiting back-key press, and the wheel turned since the step before.</para>
+/// <para>The back key, the other keys and the wheel are counted apart from the pointers: each
+/// step sees one waiting press of the back key and one of each <see cref="Key"/>, and the wheel
+/// turned since the step before. So a key tapped between two steps is seen by exactly one step,
+/// and a key pressed twice before a step is seen by two consecutive steps.</para>
 /// <para>Threads: the feeding methods, like the readers, belong to the main thread.</para>
 /// </remarks>
 public sealed class InputSystem
@@ -32,6 +34,12 @@ public sealed class InputSystem
     public const int DefaultScreenWidth = 1080;
 
     public const int DefaultScreenHeight = 1920;
+
+    // One past the highest key number.
+    private const int KeyCount = (int)Key.F1 + 1;
+
+    // Presses of one key kept while no step runs; a held key's repeats beyond it are dropped.
+    private const int KeyPressLimit = 8;
 
     // Bounds the events waiting while no step runs. Moves merge, so only presses fill it;
     // releases of fingers that are down are always kept so nothing stays pressed for ever.
@@ -55,6 +63,10 @@ public sealed class InputSystem
     private bool _stepMouseTransition;
 
     private int _pendingBack;
+
+    // Presses of each key waiting for a step, and the keys this step sees, by key number.
+    private readonly int[] _pendingKeys = new int[KeyCount];
+    private readonly bool[] _stepKeys = new bool[KeyCount];
     private float _pendingWheel;
 
     /// <summary>Screen width in pixels; it follows <see cref="SetScreen"/> at once.</summary>
@@ -86,6 +98,9 @@ public sealed class InputSystem
 
     /// <summary>The back key (Escape on the desktop) was pressed for this step.</summary>
     public bool BackKeyPressed { get; private set; }
+
+    /// <summary>True when <paramref name="key"/> was pressed for this step; false for a number that names no key.</summary>
+    public bool KeyPressed(Key key) => (uint)key < (uint)KeyCount && _stepKeys[(int)key];
 
     /// <summary>Wheel notches turned since the step before, positive away from the player.</summary>
     public float WheelDelta { get; private set; }
@@ -236,6 +251,15 @@ public sealed class InputSystem
     /// <summary>The back key (Escape on the desktop) was pressed.</summary>
     public void BackPressed() => _pendingBack++;
 
+    /// <summary>A key went down; a number that names no key is ignored. Each call is one press, so a host feeds a held key once, not its repeats.</summary>
+    public void KeyDown(Key key)
+    {
+        if ((uint)key < (uint)KeyCount && _pendingKeys[(int)key] < KeyPressLimit)
+        {
+            _pendingKeys[(int)key]++;
+        }
+    }
+
     /// <summary>Takes the snapshot that the coming step reads.</summary>
     internal void BeginStep()
     {
@@ -250,6 +274,15 @@ public sealed class InputSystem
         if (BackKeyPressed)
         {
             _pendingBack--;
+        }
+
+        for (var k = 0; k < KeyCount; k++)
+        {
+            _stepKeys[k] = _pendingKeys[k] > 0;
+            if (_stepKeys[k])
+            {
+                _pendingKeys[k]--;
+            }
         }
 
         _stepTransitionCount = 0;
@@ -280,7 +313,7 @@ public sealed class InputSystem
         _queue.RemoveRange(0, taken);
     }
 
-    /// <summary>Clears what only one step may see (presses, releases, the back key, the wheel).</summary>
+    /// <summary>Clears what only one step may see (presses, releases, the keys, the wheel).</summary>
     internal void EndStep()
     {
         var kept = 0;
@@ -299,6 +332,7 @@ public sealed class InputSystem
         MouseButtonDown = false;
         MouseButtonUp = false;
         BackKeyPressed = false;
+        Array.Clear(_stepKeys);
         WheelDelta = 0f;
     }
 

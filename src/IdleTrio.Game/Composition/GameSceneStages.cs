@@ -2,6 +2,7 @@ using System.Numerics;
 using IdleTrio.Engine.Animation;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
+using IdleTrio.Game.Composition.Hud;
 using IdleTrio.Game.Core;
 using IdleTrio.Game.Economy;
 using IdleTrio.Game.Party;
@@ -194,7 +195,7 @@ public sealed class GameSceneStages
         }
     }
 
-    /// <summary>The input manager with the camera at its start framing and the walk and selection rings.</summary>
+    /// <summary>The input manager with the camera at its start framing, the walk and selection rings, and the keyboard help over the HUD.</summary>
     public void Input()
     {
         var input = Manager<InputMgr>();
@@ -202,6 +203,11 @@ public sealed class GameSceneStages
         input.eventSystem = Scene.Ui;
         input.ring = Ring("ring", SpriteIds.Marker.WalkRing);
         input.selectRing = Ring("selectRing", SpriteIds.Marker.SelectRing);
+        if (Widgets is not null)
+        {
+            HelpOverlayBuilder.Build(Scene.Ui).HandTo(input);
+        }
+
         Scene.Camera.OrthographicSize = GameSceneComposer.StartZoom;
         var start = HeroTemplates.StartPositions[0];
         Scene.Camera.Position = new Vector3(start.X, start.Y, InputMgr.CameraDepth);

@@ -5,19 +5,27 @@ using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Timing;
 using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Core;
+using IdleTrio.Game.Skills;
 using IdleTrio.Game.Ui;
 
 namespace IdleTrio.Game.Party;
 
 /// <summary>
-/// Turns touches into party commands and moves the camera: a tap on a hero selects it, a tap on
+/// Turns touches and keys into party commands and moves the camera: a tap on a hero selects it, a tap on
 /// the field sends the selected hero there, a pinch zooms, the back key closes the topmost open screen
 /// (and asks "Exit game?" over the battle view).
 /// The camera trails the selected hero's target point once it leaves a box around the view centre.
 /// </summary>
 /// <remarks>
-/// <para>One per scene; a second instance destroys itself. Per fixed step, in this order: back key,
-/// tap, pinch (in <see cref="State.Mobile"/>), mouse wheel, camera.</para>
+/// <para>One per scene; a second instance destroys itself. Per fixed step, in this order: F1, back key,
+/// the other keys, tap, pinch (in <see cref="State.Mobile"/>), mouse wheel, camera.</para>
+/// <para>Keys act as their buttons do: 1 to 5 the five menu buttons (each refused below its unlock
+/// stage with the same message), Q W E R T Y the six skill buttons and A the auto-skill switch (only
+/// while those buttons can be pressed: the skill equipped, the control panel shown, no mode on), Tab
+/// selects the next living hero as a tap on it would, and an arrow sends the selected hero
+/// <see cref="KeySendDistance"/> units that way from where it stands, inside the field. F1 shows and
+/// hides the keyboard help; while the help or a screen over the menus is up, the other keys do
+/// nothing, and the back key closes the help first.</para>
 /// <para>The mouse wheel zooms within the pinch's limits: each notch away from the player moves the
 /// wheel's target size (<see cref="zoom"/>) one unit closer (smaller), each notch toward the player
 /// one unit wider, clamped to <see cref="MinZoom"/>..<see cref="MaxZoom"/>; the camera then eases
@@ -48,6 +56,38 @@ public sealed class InputMgr : Component
 
     /// <summary>Share of the remaining zoom gap the wheel's easing closes per second of game time.</summary>
     public const float WheelEasePerSecond = 10f;
+
+    /// <summary>How far an arrow key sends the selected hero, in world units.</summary>
+    public const float KeySendDistance = 3f;
+
+    /// <summary>System text of the keyboard help's title; the rows' descriptions follow it, then the arrows' cap.</summary>
+    public const int HelpTitleRow = 80;
+
+    /// <summary>System text of the arrows' cap on the keyboard help.</summary>
+    public const int HelpArrowsRow = HelpTitleRow + 8;
+
+    public const string HelpTitleEnglish = "Keyboard";
+
+    /// <summary>The keyboard help's rows: the caps of their keys (the arrows' is the text of <see cref="HelpArrowsRow"/>).</summary>
+    public static readonly string[] HelpKeyCaps = ["1 - 5", "Q W E R T Y", "A", "Tab", "Arrows", "F1", "Esc"];
+
+    /// <summary>What the keys of <see cref="HelpKeyCaps"/> do, in English; the text tables hold them from row <see cref="HelpTitleRow"/> + 1.</summary>
+    public static readonly string[] HelpTextsEnglish =
+    [
+        "Open the five menus",
+        "Cast the six skills",
+        "Auto skills on / off",
+        "Select the next hero",
+        "Move the selected hero",
+        "Show or hide this help",
+        "Close the top screen",
+    ];
+
+    // The keys of the six skill buttons, left to right.
+    private static readonly Key[] HudSkillKeys = [Key.Q, Key.W, Key.E, Key.R, Key.T, Key.Y];
+
+    // The help's row of the arrows, whose cap has a name in each language.
+    private const int HelpArrowsIndex = 4;
 
     /// <summary>Depth at which the camera looks at the field.</summary>
     public const float CameraDepth = -10f;
@@ -141,6 +181,19 @@ public sealed class InputMgr : Component
 
     public bool moving;
 
+    /// <summary>The keyboard help, shown and hidden by F1.</summary>
+    public Widget? helpScreen;
+
+    public Label? helpTitle;
+
+    public Button? helpCloseButton;
+
+    /// <summary>The help's key caps, one per row of <see cref="HelpKeyCaps"/>.</summary>
+    public Label[] helpKeys = [];
+
+    /// <summary>The help's descriptions, one per row of <see cref="HelpTextsEnglish"/>.</summary>
+    public Label[] helpTexts = [];
+
     // The selected hero's state machine, looked up again only when the selection changes.
     private GameObject? _playerFsmOf;
     private CharFSM? _playerFsm;
@@ -202,20 +255,32 @@ public sealed class InputMgr : Component
             _hits.Clear();
         }
 
-        if (!playerSelect && PlayerFsm() is { } walker)
+        if (!playerSelect)
         {
-            var target = new Vector3(Math.Clamp(world.X, xa, xb), Math.Clamp(world.Y, ya, yb), 0f);
-            if (ring is not null)
-            {
-                ring.SetActive(true);
-                ring.Position = target;
-            }
-
-            walker.MoveTo(target);
-            moving = true;
+            SendPlayer(world);
         }
 
         playerSelect = false;
+    }
+
+    /// <summary>True while the keyboard help shows.</summary>
+    public bool HelpShown => helpScreen is { Shown: true };
+
+    /// <summary>F1: shows the keyboard help over everything, or hides it when it shows.</summary>
+    public void HelpSwitch()
+    {
+        if (helpScreen is null)
+        {
+            return;
+        }
+
+        helpScreen.Shown = !helpScreen.Shown;
+        if (helpScreen.Shown)
+        {
+            helpScreen.BringToFront();
+        }
+
+        SoundM.instance?.UISound();
     }
 
     /// <summary>Pinch step: zooms while exactly two touches move.</summary>
@@ -311,13 +376,32 @@ public sealed class InputMgr : Component
         var camera = cameraObj ?? Scene.Camera;
         var c = camera.Position;
         camera.Position = new Vector3(c.X, c.Y, CameraDepth);
+        FillHelp();
     }
 
     protected override void OnFixedStep()
     {
-        if (Scene.Input.BackKeyPressed)
+        var input = Scene.Input;
+        if (input.KeyPressed(Key.F1))
         {
-            _screens?.BackKey();
+            HelpSwitch();
+        }
+
+        if (input.BackKeyPressed)
+        {
+            if (HelpShown)
+            {
+                HelpSwitch();
+            }
+            else
+            {
+                _screens?.BackKey();
+            }
+        }
+
+        if (!HelpShown && !(_screens?.ScreenOverMenusShown() ?? false))
+        {
+            PlayKeys(input);
         }
 
         ButtonDown();
@@ -346,6 +430,165 @@ public sealed class InputMgr : Component
         }
 
         return from + (delta / distance * maxDelta);
+    }
+
+    private static Widget? SkillButton(SkillController skills, int slot) => slot switch
+    {
+        0 => skills.dashButton,
+        1 => skills.shoutButton,
+        2 => skills.fireButton,
+        3 => skills.thunderButton,
+        4 => skills.healButton,
+        5 => skills.protectButton,
+        _ => null,
+    };
+
+    private void FillHelp()
+    {
+        OptionalWidget.Bind(helpCloseButton, HelpSwitch);
+        OptionalWidget.SetText(helpTitle, TranslationManager.SystemTextOr(HelpTitleRow, HelpTitleEnglish));
+        for (var i = 0; i < helpTexts.Length && i < HelpTextsEnglish.Length; i++)
+        {
+            helpTexts[i].Text = TranslationManager.SystemTextOr(HelpTitleRow + 1 + i, HelpTextsEnglish[i]);
+        }
+
+        if (HelpArrowsIndex < helpKeys.Length)
+        {
+            helpKeys[HelpArrowsIndex].Text = TranslationManager.SystemTextOr(HelpArrowsRow, HelpKeyCaps[HelpArrowsIndex]);
+        }
+    }
+
+    // The keys other than F1 and the back key, each as the button or tap it stands for.
+    private void PlayKeys(InputSystem input)
+    {
+        if (_screens is { } screens)
+        {
+            if (input.KeyPressed(Key.Digit1))
+            {
+                screens.LevelScreenOpen();
+            }
+
+            if (input.KeyPressed(Key.Digit2))
+            {
+                screens.SkillScreenOpen();
+            }
+
+            if (input.KeyPressed(Key.Digit3))
+            {
+                screens.BossScreenOpen();
+            }
+
+            if (input.KeyPressed(Key.Digit4))
+            {
+                screens.CashScreenOpen();
+            }
+
+            if (input.KeyPressed(Key.Digit5))
+            {
+                screens.OptionScreenOpen();
+            }
+        }
+
+        if (SkillController.instance is { } skills && controllMode)
+        {
+            for (var slot = 0; slot < HudSkillKeys.Length; slot++)
+            {
+                if (input.KeyPressed(HudSkillKeys[slot]) && SkillButton(skills, slot) is Button { CanBePressed: true })
+                {
+                    skills.CastSlot(slot);
+                }
+            }
+
+            if (input.KeyPressed(Key.A) && skills.autoButton is { CanBePressed: true })
+            {
+                skills.AutoSwitch();
+            }
+        }
+
+        if (input.KeyPressed(Key.Tab))
+        {
+            SelectNextHero();
+        }
+
+        var step = Vector2.Zero;
+        if (input.KeyPressed(Key.Left))
+        {
+            step.X -= KeySendDistance;
+        }
+
+        if (input.KeyPressed(Key.Right))
+        {
+            step.X += KeySendDistance;
+        }
+
+        if (input.KeyPressed(Key.Up))
+        {
+            step.Y += KeySendDistance;
+        }
+
+        if (input.KeyPressed(Key.Down))
+        {
+            step.Y -= KeySendDistance;
+        }
+
+        if (step != Vector2.Zero && player is { } hero)
+        {
+            var at = hero.Position;
+            SendPlayer(new Vector2(at.X, at.Y) + step);
+        }
+    }
+
+    // Tab: the next living hero after the selected one, in party order, selected as a tap on it would.
+    private void SelectNextHero()
+    {
+        var heroes = _party?.playerStatList;
+        if (heroes is null || heroes.Length == 0)
+        {
+            return;
+        }
+
+        var current = -1;
+        for (var i = 0; i < heroes.Length; i++)
+        {
+            if (ReferenceEquals(heroes[i].charObj, player))
+            {
+                current = i;
+            }
+        }
+
+        for (var n = 1; n <= heroes.Length; n++)
+        {
+            var i = (current + n + heroes.Length) % heroes.Length;
+            if (heroes[i].charObj is { ActiveInHierarchy: true } o && o.GetComponent<CharFSM>() is { dead: false } hero)
+            {
+                if (!ReferenceEquals(o, player))
+                {
+                    Select(hero);
+                    playerSelect = false;
+                }
+
+                return;
+            }
+        }
+    }
+
+    // Sends the selected hero toward a world point, kept inside the field.
+    private void SendPlayer(Vector2 world)
+    {
+        if (PlayerFsm() is not { } walker)
+        {
+            return;
+        }
+
+        var target = new Vector3(Math.Clamp(world.X, xa, xb), Math.Clamp(world.Y, ya, yb), 0f);
+        if (ring is not null)
+        {
+            ring.SetActive(true);
+            ring.Position = target;
+        }
+
+        walker.MoveTo(target);
+        moving = true;
     }
 
     private void Select(CharFSM hero)

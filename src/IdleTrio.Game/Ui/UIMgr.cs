@@ -454,6 +454,21 @@ public sealed class UIMgr : Component
         ExitScreen();
     }
 
+    /// <summary>True while one of the screens over the menus (those the back key closes before a menu) shows.</summary>
+    /// <remarks>Allocates nothing.</remarks>
+    public bool ScreenOverMenusShown()
+    {
+        for (var i = 0; i < _backKeyScreens.Length; i++)
+        {
+            if (_backKeyScreens[i].Screen() is { ShownInHierarchy: true })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The options' exit button: shows the exit screen, or closes it when it is already shown.</summary>
     public void ExitScreen()
     {

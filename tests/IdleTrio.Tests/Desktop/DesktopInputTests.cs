@@ -174,6 +174,46 @@ public class DesktopInputTests
         Assert.Equal([true, true, false], [Step(i => i.BackKeyPressed), Step(i => i.BackKeyPressed), Step(i => i.BackKeyPressed)]);
     }
 
+    [Fact]
+    public void Game_key_events_are_one_press_per_tap_however_short_and_repeats_are_not()
+    {
+        _input.KeyEvents = true;
+
+        // Down and up inside one frame: the step after sees it once.
+        _input.KeyChanged(Keys.Tab, down: true);
+        _input.KeyChanged(Keys.Tab, down: false);
+        _input.Update(Mouse(0, 0), NoKeys, NoTouches, focused: true, NoScale);
+        Assert.Equal([true, false], [Step(i => i.KeyPressed(Key.Tab)), Step(i => i.KeyPressed(Key.Tab))]);
+
+        // The keypad's 3 and the top row's are the same key: two taps, two steps.
+        _input.KeyChanged(Keys.NumPad3, down: true);
+        _input.KeyChanged(Keys.NumPad3, down: false);
+        _input.KeyChanged(Keys.D3, down: true);
+        _input.KeyChanged(Keys.D3, down: false);
+        Assert.Equal([true, true, false], [Step(i => i.KeyPressed(Key.Digit3)), Step(i => i.KeyPressed(Key.Digit3)), Step(i => i.KeyPressed(Key.Digit3))]);
+
+        // Held, the arrow repeats: one press. Its release went to another window, so the next press counts.
+        _input.KeyChanged(Keys.Left, down: true);
+        _input.KeyChanged(Keys.Left, down: true);
+        _input.Update(Mouse(0, 0), new KeyboardState(Keys.Left), NoTouches, focused: true, NoScale);
+        _input.Update(Mouse(0, 0), NoKeys, NoTouches, focused: false, NoScale);
+        _input.KeyChanged(Keys.Left, down: true);
+        Assert.Equal([true, true, false], [Step(i => i.KeyPressed(Key.Left)), Step(i => i.KeyPressed(Key.Left)), Step(i => i.KeyPressed(Key.Left))]);
+    }
+
+    [Fact]
+    public void Polled_game_keys_press_once_per_hold_and_only_with_focus()
+    {
+        var f1 = new KeyboardState(Keys.F1);
+        _input.Update(Mouse(0, 0), f1, NoTouches, focused: true, NoScale);
+        _input.Update(Mouse(0, 0), f1, NoTouches, focused: true, NoScale);
+        Assert.Equal([true, false], [Step(i => i.KeyPressed(Key.F1)), Step(i => i.KeyPressed(Key.F1))]);
+
+        _input.Update(Mouse(0, 0), NoKeys, NoTouches, focused: true, NoScale);
+        _input.Update(Mouse(0, 0), f1, NoTouches, focused: false, NoScale);
+        Assert.False(Step(i => i.KeyPressed(Key.F1)));
+    }
+
     private static string Describe(InputSystem i)
     {
         if (i.MouseButtonDown)

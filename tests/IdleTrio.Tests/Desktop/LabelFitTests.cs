@@ -47,6 +47,7 @@ public sealed class LabelFitTests
         game.Host.RunSeconds(2);
         var ui = game.Scene.Ui;
         FillLongest(ui, language, style);
+        AssertHelpFilled(ui, language);
 
         var problems = new List<string>();
         foreach (var scale in new[] { 0.5f, 1f })
@@ -174,6 +175,20 @@ public sealed class LabelFitTests
         {
             Set(ui, "skillInventoryLevel" + i, "Lv 500");
         }
+    }
+
+    // The keyboard help is filled at the start with its rows, which the check below then measures.
+    private static void AssertHelpFilled(UiRoot ui, int language)
+    {
+        var texts = TextTables.For(language);
+        Assert.Equal(texts.SystemText[80], ui.LabelText("helpTitle"));
+        for (var i = 0; i < 7; i++)
+        {
+            Assert.Equal(texts.SystemText[81 + i], ui.LabelText("helpText" + i));
+            Assert.False(string.IsNullOrEmpty(ui.LabelText("helpKey" + i)));
+        }
+
+        Assert.Equal(texts.SystemText[88], ui.LabelText("helpKey4"));
     }
 
     private static void Set(UiRoot ui, string name, string text) =>

@@ -35,8 +35,9 @@ public sealed class TextTablesTests
         for (var row = 0; row < TextTables.SystemTextRows; row++)
         {
             // Rows 39 to 41 are the status bar switch's three positions, row 42 the prestige stones line,
-            // rows 50 to 52 the captions of the boss and prestige screens, rows 60 to 62 the number styles' names.
-            var expectFilled = (row <= 42 && !emptySystemRows.Contains(row)) || row is >= 50 and <= 52 or >= 60 and <= 62;
+            // rows 50 to 52 the captions of the boss and prestige screens, rows 60 to 62 the number
+            // styles' names, rows 80 to 88 the keyboard help.
+            var expectFilled = (row <= 42 && !emptySystemRows.Contains(row)) || row is >= 50 and <= 52 or >= 60 and <= 62 or >= 80 and <= 88;
             Assert.True(expectFilled == (en.SystemText[row].Length > 0), $"system text {row}");
         }
 

@@ -126,6 +126,23 @@ public sealed class InputSystemTests
     }
 
     [Fact]
+    public void Each_key_press_is_seen_by_one_step_and_keys_wait_apart()
+    {
+        var h = InputHarness.Create();
+        h.Input.KeyDown(Key.Tab);
+        h.Input.KeyDown(Key.Tab);
+        h.Input.KeyDown(Key.Q);
+        h.Input.KeyDown((Key)99);
+        h.Input.KeyDown((Key)(-1));
+        h.Step(3);
+        h.Input.KeyDown(Key.F1);
+        h.Step(2);
+
+        Assert.Equal(["Q Tab", "Tab", "-", "F1", "-"], h.Watcher.Seen);
+        Assert.False(h.Input.KeyPressed((Key)99));
+    }
+
+    [Fact]
     public void A_minimised_window_and_an_unknown_density_keep_usable_screen_values()
     {
         var input = InputHarness.Create().Input;

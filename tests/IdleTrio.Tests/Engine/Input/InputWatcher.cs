@@ -45,6 +45,14 @@ internal sealed class InputWatcher : Component
             parts.Add("back");
         }
 
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            if (input.KeyPressed(key))
+            {
+                parts.Add(key.ToString());
+            }
+        }
+
         if (input.WheelDelta != 0f)
         {
             parts.Add(string.Create(CultureInfo.InvariantCulture, $"wheel {input.WheelDelta}"));
