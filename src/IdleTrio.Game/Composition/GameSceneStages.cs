@@ -2,6 +2,7 @@ using System.Numerics;
 using IdleTrio.Engine.Animation;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
+using IdleTrio.Game.Composition.Hud;
 using IdleTrio.Game.Core;
 using IdleTrio.Game.Economy;
 using IdleTrio.Game.Party;
@@ -136,6 +137,17 @@ public sealed class GameSceneStages
             stage.mapLoadingScreen = Bound("mapLoadingScreen", hud.LoadingCover, shown: false);
             stage.mapLoadingCover = hud.LoadingCover;
             stage.mapLoadingText = hud.LoadingText;
+        }
+    }
+
+    /// <summary>The progress manager, once the store and the stage manager are made, with the progress screen over the HUD and the options' button that opens it.</summary>
+    public void Progress()
+    {
+        var progress = Manager<ProgressMgr>();
+        if (Widgets is { } hud)
+        {
+            var options = hud.Frame.Options;
+            ProgressScreenBuilder.HandTo(ProgressScreenBuilder.Build(Scene.Ui), options.ProgressButton, options.ProgressButtonText, progress);
         }
     }
 
