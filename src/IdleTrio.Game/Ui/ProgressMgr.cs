@@ -20,7 +20,7 @@ namespace IdleTrio.Game.Ui;
 /// "progressPlayMin", are the write index: minute m lands in hour (m - 1) / 60, modulo 168, and
 /// the first minute of an hour clears what that slot held seven days before.</para>
 /// <para>Gold earned is a 64-bit count kept in "progressGoldLow" and "progressGoldHigh" and
-/// written with each minute; prestiges are counted in "progressPrestige" when made.</para>
+/// written with each gain; prestiges are counted in "progressPrestige" when made.</para>
 /// <para>One per scene; starts after the store and the stage manager.</para>
 /// </remarks>
 public sealed class ProgressMgr : Component
@@ -154,9 +154,19 @@ public sealed class ProgressMgr : Component
     /// <summary>Counts gold the player gains (the balance's cap does not matter here).</summary>
     public void GoldEarned(int gold)
     {
-        if (gold > 0)
+        if (gold <= 0)
         {
-            goldEarned = goldEarned > long.MaxValue - gold ? long.MaxValue : goldEarned + gold;
+            return;
+        }
+
+        var high = (int)(goldEarned >> 32);
+        goldEarned = goldEarned > long.MaxValue - gold ? long.MaxValue : goldEarned + gold;
+
+        // Written with the balance, so a save never holds more gold than was earned.
+        _store?.SetInt(GoldLowKey, unchecked((int)goldEarned));
+        if ((int)(goldEarned >> 32) != high)
+        {
+            _store?.SetInt(GoldHighKey, (int)(goldEarned >> 32));
         }
     }
 
@@ -189,8 +199,6 @@ public sealed class ProgressMgr : Component
         {
             store.SetInt(StageKey + SlotName(slot), hourSlots[slot]);
             store.SetInt(PlayMinKey, playMinutes);
-            store.SetInt(GoldLowKey, unchecked((int)goldEarned));
-            store.SetInt(GoldHighKey, (int)(goldEarned >> 32));
         }
 
         if (progressScreen is { Shown: true })
