@@ -35,8 +35,8 @@ public sealed class TextTablesTests
         for (var row = 0; row < TextTables.SystemTextRows; row++)
         {
             // Rows 39 to 41 are the status bar switch's three positions, row 42 the prestige stones line,
-            // rows 50 to 52 the captions of the boss and prestige screens.
-            var expectFilled = (row <= 42 || row is >= 50 and <= 52) && !emptySystemRows.Contains(row);
+            // rows 50 to 52 the captions of the boss and prestige screens, rows 70 to 78 the progress screen.
+            var expectFilled = (row <= 42 || row is >= 50 and <= 52 || row is >= 70 and <= 78) && !emptySystemRows.Contains(row);
             Assert.True(expectFilled == (en.SystemText[row].Length > 0), $"system text {row}");
         }
 
