@@ -197,7 +197,7 @@ public sealed class ProgressMgr : Component
 
         if (_store is { } store)
         {
-            store.SetInt(StageKey + SlotName(slot), hourSlots[slot]);
+            store.SetInt(SlotKey(slot), hourSlots[slot]);
             store.SetInt(PlayMinKey, playMinutes);
         }
 
@@ -248,7 +248,7 @@ public sealed class ProgressMgr : Component
             for (var i = 0; i < Hours; i++)
             {
                 // A damaged slot (negative) reads as nothing played in that hour.
-                hourSlots[i] = Math.Max(0, store.GetInt(StageKey + SlotName(i)));
+                hourSlots[i] = Math.Max(0, store.GetInt(SlotKey(i)));
             }
         }
 
@@ -269,19 +269,20 @@ public sealed class ProgressMgr : Component
         }
     }
 
-    private static readonly string[] SlotNames = BuildSlotNames();
+    // The slots' keys, made once: a minute's sample builds no string.
+    private static readonly string[] SlotKeys = BuildSlotKeys();
 
-    private static string SlotName(int slot) => SlotNames[slot];
+    private static string SlotKey(int slot) => SlotKeys[slot];
 
-    private static string[] BuildSlotNames()
+    private static string[] BuildSlotKeys()
     {
-        var names = new string[Hours];
+        var keys = new string[Hours];
         for (var i = 0; i < Hours; i++)
         {
-            names[i] = i.ToString(CultureInfo.InvariantCulture);
+            keys[i] = StageKey + i.ToString(CultureInfo.InvariantCulture);
         }
 
-        return names;
+        return keys;
     }
 
     private void ShowCaption()
