@@ -18,8 +18,8 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
         "menu-boss", "menu-boss-countdown", "menu-shop", "menu-options",
         "screen-login", "screen-cloud-load", "screen-language", "screen-review", "screen-exit",
         "screen-prestige", "screen-prestige-bought", "screen-pet", "battle-pet", "screen-costume", "screen-locked-badge", "screen-no-skills",
-        "lang-ko-shop", "lang-ja-boss", "lang-ja-prestige", "lang-ja-pet", "lang-zh-Hant-skill", "lang-zh-Hant-skill-detail",
-        "lang-zh-Hant-skill-slots", "lang-zh-Hant-skill-gacha", "lang-en-options",
+        "lang-ko-shop", "lang-ja-boss", "lang-ja-prestige", "lang-ja-pet", "lang-ja-progress", "lang-zh-Hant-skill", "lang-zh-Hant-skill-detail",
+        "lang-zh-Hant-skill-slots", "lang-zh-Hant-skill-gacha", "lang-en-options", "screen-progress",
         "window-400x960-level", "window-400x960-battle", "window-1280x720-battle", "window-1280x720-shop",
         "window-400x720-options",
         "window-540x960-shop-countdown", "window-400x960-level-unaffordable", "window-540x960-locked-menus",
@@ -296,13 +296,22 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
                 Press("prestigeCloseButton");
                 Press("petButton");
                 break;
+            case "lang-ja-progress":
+                UIMgr.instance!.PetScreenClose();
+                Press(HudBuilder.OptionMenuButtonName);
+                Press("progressButton");
+                break;
             case "lang-zh-Hant-skill":
                 SwitchLanguage(Languages.TraditionalChinese, HudBuilder.SkillMenuButtonName);
                 break;
             case "lang-en-options":
                 SwitchLanguage(Languages.English, HudBuilder.OptionMenuButtonName);
                 break;
+            case "screen-progress":
+                Press("progressButton");
+                break;
             case "window-400x960-level":
+                Press(ProgressScreenBuilder.CloseButtonName);
                 Press(HudBuilder.LevelMenuButtonName);
                 break;
             case "window-400x960-battle":
@@ -384,6 +393,26 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
         Press(menu);
     }
 
+    /// <summary>
+    /// A week of play for the progress plot: the stage climbing about 40 an hour with a prestige
+    /// back to stage 1 every 30 hours, the newest hour 43 minutes in.
+    /// </summary>
+    private static void SeedProgress(IPreferenceStore store)
+    {
+        const int minutes = ((ProgressMgr.Hours - 1) * ProgressMgr.MinutesPerHour) + 43;
+        store.SetInt(ProgressMgr.PlayMinKey, minutes);
+        store.SetInt(ProgressMgr.PrestigeKey, 5);
+        store.SetInt(ProgressMgr.GoldLowKey, 1_234_567_890);
+        store.SetInt(ProgressMgr.GoldHighKey, 2);
+        var stage = 0;
+        for (var hour = 0; hour < ProgressMgr.Hours; hour++)
+        {
+            var climb = 30 + (hour * 7 % 23);
+            stage = hour % 30 == 0 ? climb : stage + climb;
+            store.SetInt(ProgressMgr.StageKey + hour, ProgressMgr.Pack(stage, climb));
+        }
+    }
+
     /// <summary>A save far along: every menu unlocked, prestige open, every balance at its largest and three hours away to pay.</summary>
     public static void SeedSave(IPreferenceStore store, DateTime now)
     {
@@ -413,6 +442,8 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
         {
             store.SetInt("SkillOn" + id + "_0", 1);
         }
+
+        SeedProgress(store);
 
         // Three hours away: the start shows what the time away paid.
         store.SetInt("TimestampSave", (int)(now - DateTime.UnixEpoch).TotalSeconds - 10_800);

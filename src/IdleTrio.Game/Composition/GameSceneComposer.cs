@@ -61,6 +61,7 @@ public sealed class GameSceneComposer : ISceneComposer
         stages.Field();
         stages.Hud();
         stages.Stage();
+        stages.Progress();
         stages.Monsters();
         stages.Party();
         stages.Input();

@@ -142,6 +142,17 @@ public sealed class GameSceneStages
         }
     }
 
+    /// <summary>The progress manager, once the store and the stage manager are made, with the progress screen over the HUD and the options' button that opens it.</summary>
+    public void Progress()
+    {
+        var progress = Manager<ProgressMgr>();
+        if (Widgets is { } hud)
+        {
+            var options = hud.Frame.Options;
+            ProgressScreenBuilder.HandTo(ProgressScreenBuilder.Build(Scene.Ui), options.ProgressButton, options.ProgressButtonText, progress);
+        }
+    }
+
     /// <summary>The monster manager with its spawn points, one minion and one brute pool per background, and the pets.</summary>
     public void Monsters()
     {

@@ -227,6 +227,7 @@ public sealed class CostMgr : Component
     public void GoldAdd(int gold)
     {
         goldCount = (int)Math.Clamp((long)goldCount + gold, 0L, GoldMax);
+        ProgressMgr.instance?.GoldEarned(gold);
         ShowGold();
         _store?.SetInt(GoldKey, goldCount);
         _party?.UpdateNewIcon(goldCount);

@@ -185,6 +185,7 @@ public sealed class PrestigeMgr : Component
         UIMgr.instance?.ControllScreenOpen();
         PlayerMgr.instance?.PlayerReset();
         StageMgr.instance?.StageReset();
+        ProgressMgr.instance?.PrestigeMade();
         if (UIMgr.instance is { reviewCount: 0 })
         {
             StartRoutine(WaitReview());

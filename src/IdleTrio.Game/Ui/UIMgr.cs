@@ -711,6 +711,7 @@ public sealed class UIMgr : Component
         (() => petScreen, PetScreenClose),
         (() => CashMgr.instance?.costumeInfoScreen, () => Show(CashMgr.instance?.costumeInfoScreen, false)),
         (() => prestigeScreen, PrestigeScreenClose),
+        (() => ProgressMgr.instance?.progressScreen, () => ProgressMgr.instance?.ProgressScreenClose()),
     ];
 
     // The login screen stays while a sign-in is under way, as its close button leaves it.

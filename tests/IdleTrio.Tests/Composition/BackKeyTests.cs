@@ -120,6 +120,7 @@ public sealed class BackKeyTests
         ("optionMenuButton", "optionScreen", p => p.Press("cloudSaveButton"), "cloudLoginScreen"),
         ("optionMenuButton", "optionScreen", SignInSaveAndAskToLoad, "gameLoadScreen"),
         ("optionMenuButton", "optionScreen", p => p.Press("optionExitButton"), "exitScreen"),
+        ("optionMenuButton", "optionScreen", p => p.Press("progressButton"), "progressScreen"),
         ("cashMenuButton", "cashScreen", p => p.Press("costumeEntry5"), "costumeInfoScreen"),
         ("skillMenuButton", "skillScreen", p => p.Press("petButton"), "petScreen"),
     ];

@@ -23,6 +23,7 @@ public sealed class SaveFormatTests
     private const string Costumes = "costume 1 bought, costume 3 worn";
     private const string Switches = "music, sound, status bar and number style switched";
     private const string Review = "the review button";
+    private const string Minute = "the sample of a minute of play";
 
     /// <summary>Key, the action that writes it, and its value afterwards (null: written, value set by rules tested elsewhere).</summary>
     private static readonly (string Key, string WrittenBy, int? Value)[] Keys =
@@ -62,10 +63,19 @@ public sealed class SaveFormatTests
 
         // 1000 + 100 + 50 gems from the shop, 1000 for costume 1, then 100 for the review.
         ("diaCount", Review, 250),
+
+        // The progress screen's history: gold earned from the level gold on, one minute into hour 0.
+        ("progressGoldLow", BuyLevels, null),
+        ("progressPlayMin", Minute, 1),
+        ("progressStage0", Minute, null),
     ];
 
     /// <summary>Keys the game reads at every start and saves with the rest, whatever the player did.</summary>
-    private static readonly string[] ReadAtStart = ["countButton", "adSkillbosslastTime", "costumeBuy0", "costumeBuy2"];
+    private static readonly string[] ReadAtStart =
+    [
+        "countButton", "adSkillbosslastTime", "costumeBuy0", "costumeBuy2", "progressGoldHigh", "progressPrestige",
+        .. Enumerable.Range(1, 167).Select(hour => "progressStage" + hour),
+    ];
 
     [Fact]
     public void Every_stored_key_is_written_by_its_action_and_exported_under_its_name_to_the_cloud_slot()
@@ -127,6 +137,8 @@ public sealed class SaveFormatTests
                 p.Open("optionMenuButton", "optionScreen");
                 p.Press("reviewButton");
             },
+            // What the progress manager does at the end of each minute (a real minute would move the stage and the gold time).
+            [Minute] = () => Game.Ui.ProgressMgr.instance!.Sample(),
         };
         foreach (var step in steps.Values)
         {

@@ -150,6 +150,23 @@ public sealed class LabelFitTests
         var sample = NumberFormat.Text(NumberStyleMgr.SampleValue, style);
         Set(ui, "numberStyleText", Longest(Row(NumberStyleMgr.StyleNameText), Row(NumberStyleMgr.StyleNameText + 1), Row(NumberStyleMgr.StyleNameText + 2)) + "\n" + sample);
 
+        // The progress screen at its longest: a 64-bit gold count, the minutes played filling an integer.
+        Set(ui, "progressButtonText", Row(70));
+        Set(ui, "progressTitle", Row(70));
+        Set(ui, "progressPlotTitle", Row(78));
+        Set(ui, "progressPlotMaxText", "65535");
+        string[] stats = ["progressBestStage", "progressStagesPerHour", "progressGoldEarned", "progressPrestiges", "progressTimePlayed"];
+        for (var i = 0; i < stats.Length; i++)
+        {
+            Set(ui, stats[i] + "Name", Row(71 + i));
+        }
+
+        Set(ui, "progressBestStageText", Ten);
+        Set(ui, "progressStagesPerHourText", "1966020.0");
+        Set(ui, "progressGoldEarnedText", long.MaxValue.ToString(CultureInfo.InvariantCulture));
+        Set(ui, "progressPrestigesText", Ten);
+        Set(ui, "progressTimePlayedText", Row(76).Replace("{###}", "35791394", StringComparison.Ordinal) + " " + Row(77).Replace("{###}", "59", StringComparison.Ordinal));
+
         FillSkillMenu(ui, texts, Ten);
     }
 

@@ -36,8 +36,8 @@ public sealed class TextTablesTests
         {
             // Rows 39 to 41 are the status bar switch's three positions, row 42 the prestige stones line,
             // rows 50 to 52 the captions of the boss and prestige screens, rows 60 to 62 the number
-            // styles' names, rows 80 to 88 the keyboard help.
-            var expectFilled = (row <= 42 && !emptySystemRows.Contains(row)) || row is >= 50 and <= 52 or >= 60 and <= 62 or >= 80 and <= 88;
+            // styles' names, rows 70 to 78 the progress screen, rows 80 to 88 the keyboard help.
+            var expectFilled = (row <= 42 && !emptySystemRows.Contains(row)) || row is >= 50 and <= 52 or >= 60 and <= 62 or >= 70 and <= 78 or >= 80 and <= 88;
             Assert.True(expectFilled == (en.SystemText[row].Length > 0), $"system text {row}");
         }
 

@@ -56,7 +56,12 @@ public static class OptionsBuilder
         pays.Text = "+" + UIMgr.ReviewDia.ToString(CultureInfo.InvariantCulture);
 
         var quit = Knob(options, "optionExitButton", SpriteIds.Screen.Quit, new Vector2(1f, 0f), new Vector2(-170f, 662f), new Vector2(170f, 170f));
-        return new Options(options, music, musicOn, musicOff, sound, soundOn, soundOff, bar, barOn, barOff, barOff01, barLabel, language, languageText, numberStyle, numberStyleText, save, load, lastSave, review, quit);
+        var (progress, progressCaption) = ProgressScreenBuilder.OptionsButton(options, new Vector2(500f, 668f), new Vector2(176f, 160f));
+        return new Options(options, music, musicOn, musicOff, sound, soundOn, soundOff, bar, barOn, barOff, barOff01, barLabel, language, languageText, numberStyle, numberStyleText, save, load, lastSave, review, quit)
+        {
+            ProgressButton = progress,
+            ProgressButtonText = progressCaption,
+        };
     }
 }
 
@@ -82,4 +87,10 @@ public sealed record Options(
     Button CloudLoadButton,
     Label LastSaveText,
     Button ReviewButton,
-    Button QuitButton);
+    Button QuitButton)
+{
+    /// <summary>The button that opens the progress screen, between the review and exit buttons.</summary>
+    public Button? ProgressButton { get; init; }
+
+    public Label? ProgressButtonText { get; init; }
+}

@@ -1,0 +1,360 @@
+using System.Globalization;
+using IdleTrio.Engine.Routines;
+using IdleTrio.Engine.Scenes;
+using IdleTrio.Engine.Ui;
+using IdleTrio.Game.Core;
+using IdleTrio.Game.World;
+using static IdleTrio.Engine.Ui.OptionalWidget;
+
+namespace IdleTrio.Game.Ui;
+
+/// <summary>
+/// The player's progress: time played, gold earned, prestiges made and the stage reached over
+/// the last seven days of play, shown on the progress screen the options open.
+/// </summary>
+/// <remarks>
+/// <para>Every minute of play (game time) samples the stage into the hour of play it falls in:
+/// the store keeps one key per hour for the last 168 hours, "progressStage0" to
+/// "progressStage167", each packing the highest stage sampled in that hour (low 16 bits, capped
+/// at 65535) and the stages climbed in it (high 15 bits, capped at 32767). The minutes played,
+/// "progressPlayMin", are the write index: minute m lands in hour (m - 1) / 60, modulo 168, and
+/// the first minute of an hour clears what that slot held seven days before.</para>
+/// <para>Gold earned is a 64-bit count kept in "progressGoldLow" and "progressGoldHigh" and
+/// written with each gain; prestiges are counted in "progressPrestige" when made.</para>
+/// <para>One per scene; starts after the store and the stage manager.</para>
+/// </remarks>
+public sealed class ProgressMgr : Component
+{
+    /// <summary>Hours of play the plot keeps: seven days.</summary>
+    public const int Hours = 168;
+
+    /// <summary>Hours of play the climbing rate looks back over: one day.</summary>
+    public const int DayHours = 24;
+
+    public const int MinutesPerHour = 60;
+
+    public const float SampleSec = 60f;
+
+    public const int StageMask = 0xFFFF;
+
+    public const int ClimbMax = 0x7FFF;
+
+    public const string StageKey = "progressStage";
+
+    public const string PlayMinKey = "progressPlayMin";
+
+    public const string GoldLowKey = "progressGoldLow";
+
+    public const string GoldHighKey = "progressGoldHigh";
+
+    public const string PrestigeKey = "progressPrestige";
+
+    public const int TitleText = 70;
+    public const int BestStageText = 71;
+    public const int StagesPerHourText = 72;
+    public const int GoldEarnedText = 73;
+    public const int PrestigesText = 74;
+    public const int TimePlayedText = 75;
+    public const int HoursText = 76;
+    public const int MinutesText = 77;
+    public const int PlotText = 78;
+
+    public const string TitleEnglish = "Progress";
+    public const string BestStageEnglish = "Best stage";
+    public const string StagesPerHourEnglish = "Stages per hour (last day)";
+    public const string GoldEarnedEnglish = "Gold earned";
+    public const string PrestigesEnglish = "Prestiges";
+    public const string TimePlayedEnglish = "Time played";
+    public const string HoursEnglish = "{###} h";
+    public const string MinutesEnglish = "{###} min";
+    public const string PlotEnglish = "Stage over the last 7 days of play";
+
+    public static ProgressMgr? instance;
+
+    /// <summary>The packed hour slots, as in the store.</summary>
+    public readonly int[] hourSlots = new int[Hours];
+
+    /// <summary>Minutes of play so far.</summary>
+    public int playMinutes;
+
+    /// <summary>Gold earned so far.</summary>
+    public long goldEarned;
+
+    /// <summary>Prestiges made so far.</summary>
+    public int prestiges;
+
+    // Widgets, handed over by the scene.
+    public Widget? progressScreen;
+    public Button? progressButton;
+    public Label? progressButtonText;
+    public Button? progressCloseButton;
+    public Label? progressTitle;
+
+    /// <summary>Per statistic (best stage, stages per hour, gold, prestiges, time played): its name and its value.</summary>
+    public Label?[] statNames = new Label?[5];
+    public Label?[] statValues = new Label?[5];
+    public Label? plotTitle;
+
+    /// <summary>One bar per hour slot, oldest on the left; its height follows the stage.</summary>
+    public Widget?[] plotBars = [];
+
+    /// <summary>The height of a full bar in reference pixels.</summary>
+    public float plotHeight = 300f;
+
+    /// <summary>The label showing the plot's highest stage.</summary>
+    public Label? plotMaxText;
+
+    private WriteJson? _store;
+    private int _lastStage;
+    private string[]? _captionTable;
+
+    /// <summary>The highest stage sampled in a packed slot.</summary>
+    public static int SlotStage(int slot) => slot & StageMask;
+
+    /// <summary>The stages climbed in a packed slot.</summary>
+    public static int SlotClimb(int slot) => (slot >>> 16) & ClimbMax;
+
+    public static int Pack(int stage, int climb) => (Math.Clamp(climb, 0, ClimbMax) << 16) | Math.Clamp(stage, 0, StageMask);
+
+    /// <summary>The hour slot minute <paramref name="minute"/> (1 for the first) of play lands in.</summary>
+    public static int SlotOf(int minute) => (int)((Math.Max(1L, minute) - 1L) / MinutesPerHour % Hours);
+
+    /// <summary>Stages climbed per hour over the last day of play; 0 before the first minute.</summary>
+    public double StagesPerHour()
+    {
+        if (playMinutes <= 0)
+        {
+            return 0d;
+        }
+
+        var current = SlotOf(playMinutes);
+        var intoHour = ((playMinutes - 1) % MinutesPerHour) + 1;
+        var hours = Math.Min(DayHours, ((playMinutes - 1) / MinutesPerHour) + 1);
+        var climbed = 0L;
+        for (var h = 0; h < hours; h++)
+        {
+            climbed += SlotClimb(hourSlots[(current - h + Hours) % Hours]);
+        }
+
+        var minutes = ((hours - 1) * MinutesPerHour) + intoHour;
+        return climbed * (double)MinutesPerHour / minutes;
+    }
+
+    /// <summary>The stage at the <paramref name="age"/>-th hour slot back from the current one (0 the current), or 0 where nothing was played.</summary>
+    public int StageHoursAgo(int age)
+    {
+        if (playMinutes <= 0 || (uint)age >= Hours || age > (playMinutes - 1) / MinutesPerHour)
+        {
+            return 0;
+        }
+
+        return SlotStage(hourSlots[(SlotOf(playMinutes) - age + Hours) % Hours]);
+    }
+
+    /// <summary>Counts gold the player gains (the balance's cap does not matter here).</summary>
+    public void GoldEarned(int gold)
+    {
+        if (gold <= 0)
+        {
+            return;
+        }
+
+        var high = (int)(goldEarned >> 32);
+        goldEarned = goldEarned > long.MaxValue - gold ? long.MaxValue : goldEarned + gold;
+
+        // Written with the balance, so a save never holds more gold than was earned.
+        _store?.SetInt(GoldLowKey, unchecked((int)goldEarned));
+        if ((int)(goldEarned >> 32) != high)
+        {
+            _store?.SetInt(GoldHighKey, (int)(goldEarned >> 32));
+        }
+    }
+
+    /// <summary>Counts a prestige; the stage starts from 1 again, so the climb does too.</summary>
+    public void PrestigeMade()
+    {
+        prestiges = prestiges == int.MaxValue ? prestiges : prestiges + 1;
+        _store?.SetInt(PrestigeKey, prestiges);
+        _lastStage = 1;
+    }
+
+    /// <summary>One minute of play: counts it and samples the stage into its hour slot.</summary>
+    public void Sample()
+    {
+        var stage = StageMgr.instance?.stageNum ?? 0;
+        if (playMinutes == int.MaxValue)
+        {
+            return;
+        }
+
+        playMinutes++;
+        var slot = SlotOf(playMinutes);
+        var fresh = (playMinutes - 1) % MinutesPerHour == 0;
+        var held = fresh ? 0 : hourSlots[slot];
+        var climb = stage > _lastStage && _lastStage > 0 ? stage - _lastStage : 0;
+        _lastStage = stage;
+        hourSlots[slot] = Pack(Math.Max(SlotStage(held), stage), SlotClimb(held) + climb);
+
+        if (_store is { } store)
+        {
+            store.SetInt(SlotKey(slot), hourSlots[slot]);
+            store.SetInt(PlayMinKey, playMinutes);
+        }
+
+        if (progressScreen is { Shown: true })
+        {
+            ShowValues();
+        }
+    }
+
+    /// <summary>The options' progress button: fills the screen and shows it over the menus.</summary>
+    public void ProgressScreenOpen()
+    {
+        SoundM.instance?.UISound();
+        ShowTexts();
+        ShowValues();
+        Show(progressScreen, true);
+        progressScreen?.BringToFront();
+    }
+
+    public void ProgressScreenClose()
+    {
+        SoundM.instance?.UISound();
+        Show(progressScreen, false);
+    }
+
+    /// <summary>The time played as hours and minutes in the current language.</summary>
+    public static string PlayTime(int minutes)
+    {
+        var hours = minutes / MinutesPerHour;
+        var rest = minutes % MinutesPerHour;
+        var h = TranslationManager.SystemTextOr(HoursText, HoursEnglish).Replace("{###}", hours.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        var m = TranslationManager.SystemTextOr(MinutesText, MinutesEnglish).Replace("{###}", rest.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        return h + " " + m;
+    }
+
+    protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
+
+    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+
+    protected override void OnStart()
+    {
+        _store = WriteJson.instance;
+        if (_store is { } store)
+        {
+            playMinutes = Math.Max(0, store.GetInt(PlayMinKey));
+            prestiges = Math.Max(0, store.GetInt(PrestigeKey));
+            goldEarned = Math.Max(0L, ((long)store.GetInt(GoldHighKey) << 32) | (uint)store.GetInt(GoldLowKey));
+            for (var i = 0; i < Hours; i++)
+            {
+                // A damaged slot (negative) reads as nothing played in that hour.
+                hourSlots[i] = Math.Max(0, store.GetInt(SlotKey(i)));
+            }
+        }
+
+        _lastStage = StageMgr.instance?.stageNum ?? 0;
+        Show(progressScreen, false);
+        Bind(progressButton, ProgressScreenOpen);
+        Bind(progressCloseButton, ProgressScreenClose);
+        ShowCaption();
+        StartRoutine(Minutes());
+    }
+
+    protected override void OnFixedStep()
+    {
+        // The options button's caption follows the language; a changed table is a new array.
+        if (!ReferenceEquals(_captionTable, TranslationManager.instance?.systemText))
+        {
+            ShowCaption();
+        }
+    }
+
+    // The slots' keys, made once: a minute's sample builds no string.
+    private static readonly string[] SlotKeys = BuildSlotKeys();
+
+    private static string SlotKey(int slot) => SlotKeys[slot];
+
+    private static string[] BuildSlotKeys()
+    {
+        var keys = new string[Hours];
+        for (var i = 0; i < Hours; i++)
+        {
+            keys[i] = StageKey + i.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return keys;
+    }
+
+    private void ShowCaption()
+    {
+        _captionTable = TranslationManager.instance?.systemText;
+        SetText(progressButtonText, TranslationManager.SystemTextOr(TitleText, TitleEnglish));
+    }
+
+    private IEnumerator<Wait> Minutes()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(SampleSec);
+            Sample();
+        }
+    }
+
+    private void ShowTexts()
+    {
+        SetText(progressTitle, TranslationManager.SystemTextOr(TitleText, TitleEnglish));
+        int[] rows = [BestStageText, StagesPerHourText, GoldEarnedText, PrestigesText, TimePlayedText];
+        string[] english = [BestStageEnglish, StagesPerHourEnglish, GoldEarnedEnglish, PrestigesEnglish, TimePlayedEnglish];
+        for (var i = 0; i < statNames.Length && i < rows.Length; i++)
+        {
+            SetText(statNames[i], TranslationManager.SystemTextOr(rows[i], english[i]));
+        }
+
+        SetText(plotTitle, TranslationManager.SystemTextOr(PlotText, PlotEnglish));
+    }
+
+    private void ShowValues()
+    {
+        var best = StageMgr.instance?.bestStageNum ?? 0;
+        var invariant = CultureInfo.InvariantCulture;
+        string[] values =
+        [
+            best.ToString(invariant),
+            StagesPerHour().ToString("0.0", invariant),
+            goldEarned.ToString(invariant),
+            prestiges.ToString(invariant),
+            PlayTime(playMinutes),
+        ];
+        for (var i = 0; i < statValues.Length && i < values.Length; i++)
+        {
+            SetText(statValues[i], values[i]);
+        }
+
+        ShowPlot();
+    }
+
+    // The bars, newest on the right, scaled to the highest stage of the window.
+    private void ShowPlot()
+    {
+        var top = 1;
+        for (var age = 0; age < Hours; age++)
+        {
+            top = Math.Max(top, StageHoursAgo(age));
+        }
+
+        SetText(plotMaxText, top.ToString(CultureInfo.InvariantCulture));
+        var count = plotBars.Length;
+        for (var i = 0; i < count; i++)
+        {
+            if (plotBars[i] is not { } bar)
+            {
+                continue;
+            }
+
+            var stage = StageHoursAgo(count - 1 - i);
+            bar.Shown = stage > 0;
+            var size = bar.SizeDelta;
+            bar.SizeDelta = new System.Numerics.Vector2(size.X, Math.Max(2f, plotHeight * stage / top));
+        }
+    }
+}
