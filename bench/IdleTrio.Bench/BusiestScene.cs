@@ -26,7 +26,7 @@ internal sealed class BusiestScene : ComposedGameScene
 
     // Busy play before the measurement, after the hour of ordinary play: the pools grow to
     // what the event's monsters, the boss's spells and the casts need at once.
-    private const int BusyWarmUpSeconds = 600;
+    private const int BusyWarmUpSeconds = 1800;
 
     private int _tends;
 

@@ -1,4 +1,6 @@
+using System.Collections;
 using IdleTrio.Engine.Routines;
+using IdleTrio.Engine.Scenes;
 
 namespace IdleTrio.Game.Party;
 
@@ -15,6 +17,9 @@ public sealed partial class CharFSM
     private readonly RoutineSet<EffectTimer> _trailShows = new();
     private readonly RoutineSet<EffectTimer> _trailHides = new();
     private readonly RoutineSet<ThunderStrikes> _thunderStrikes = new();
+
+    // The hero's fall, kept for the next one once it has ended.
+    private HeroFall? _fall;
 
     /// <summary>Starts <paramref name="set"/>'s free timer: after <paramref name="seconds"/> it calls <paramref name="end"/> once.</summary>
     /// <remarks>Pass a static lambda as <paramref name="end"/>, so that nothing is allocated for it.</remarks>
@@ -114,6 +119,69 @@ public sealed partial class CharFSM
             }
 
             return Wait.Done;
+        }
+    }
+
+    /// <summary>
+    /// A hero's fall as a reusable iterator behind <see cref="PlayerDead"/>: its first part,
+    /// 10 s, the revival, 2 s, the end. In use from <see cref="Begin"/> until the scheduler
+    /// disposes it, at its end or when it is stopped.
+    /// </summary>
+    private sealed class HeroFall(CharFSM character) : IEnumerator<Wait>
+    {
+        private int _part;
+        private List<GameObject>? _living;
+
+        public bool InUse { get; private set; }
+
+        public Wait Current { get; private set; }
+
+        object IEnumerator.Current => Current;
+
+        public HeroFall Begin()
+        {
+            InUse = true;
+            _part = 0;
+            _living = null;
+            Current = default;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_part)
+            {
+                case 0:
+                    if (!character.FallBegins(out _living))
+                    {
+                        _part = 3;
+                        return false;
+                    }
+
+                    _part = 1;
+                    Current = Wait.Seconds(10f);
+                    return true;
+                case 1:
+                    character.FallRevives(_living);
+                    _part = 2;
+                    Current = Wait.Seconds(2f);
+                    return true;
+                case 2:
+                    character.FallEnds();
+                    _part = 3;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        public void Dispose()
+        {
+            _part = 3;
+            _living = null;
+            InUse = false;
         }
     }
 }

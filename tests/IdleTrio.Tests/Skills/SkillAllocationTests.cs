@@ -73,6 +73,29 @@ public sealed class SkillAllocationTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void A_heros_fall_and_revival_allocate_nothing_after_the_first()
+    {
+        using var g = new SkillGame(Save(autoSkill: false));
+        HoldFullWave(g);
+        var hero = g.Hero(2).charFSM!;
+        hero.ChangeToPlayerDead();
+        g.RunSeconds(13);
+        Assert.False(hero.dead);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        hero.ChangeToPlayerDead();
+        g.RunSeconds(1);
+        var fell = hero.dead;
+        g.RunSeconds(12);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(fell);
+        Assert.False(hero.dead);
+        Assert.Contains(hero.Owner, PlayerMgr.instance!.playerObjList);
+        Assert.Equal(0, allocated);
+    }
+
     private static (string, int)[] Save(bool autoSkill)
     {
         var save = new List<(string, int)> { ("skillSlotCountMax", _castSkills.Length), ("autoOnOffNum", autoSkill ? 1 : 0) };
