@@ -185,9 +185,9 @@ public sealed partial class CharFSM : IContactHandler, IAnimationEventReceiver
     /// The fallen hero stays in <see cref="State.Idle"/> with <see cref="dead"/> set, its walk or follow ended. When the
     /// last living hero falls the stage drops by 11 (to 1 from below 11) before the party wipe
     /// ends the stage, whose clear then adds 1: ten stages back in all. Hit points are not
-    /// refilled at revival, and the main-hero role is not given back.
+    /// refilled at revival, and the main-hero role is not given back. The fall's routine is kept
+    /// by the character and started again at each fall, so a fall allocates nothing.
     /// </remarks>
-    /// <remarks>The fall's routine is kept by the character and started again at each fall, so a fall allocates nothing.</remarks>
     public IEnumerator<Wait> PlayerDead()
     {
         // A fall still running when the next one is asked for (its hero revived by a reset
