@@ -12,6 +12,9 @@ internal abstract class BenchScene
     /// <summary>The engine-only stand-in, for telling the engine's cost from the rules'.</summary>
     public const string Engine = "engine";
 
+    /// <summary>The real game at its busiest: a gold event and the skill-boss chain on a full wave, every active skill cast.</summary>
+    public const string Busiest = "busiest";
+
     /// <summary>Fixed steps in one second of game time.</summary>
     public static readonly int StepsPerSecond = (int)MathF.Round(1f / GameTime.FixedDelta);
 
@@ -20,6 +23,7 @@ internal abstract class BenchScene
     {
         Game => new ComposedGameScene(),
         Engine => new EngineStressScene(),
+        Busiest => new BusiestScene(),
         _ => null,
     };
 
@@ -35,6 +39,14 @@ internal abstract class BenchScene
 
     /// <summary>Played once a game second during the warm-up only, as a player would between measurements.</summary>
     public virtual void Tend(GameHost host)
+    {
+    }
+
+    /// <summary>Measured steps between two calls of <see cref="KeepBusy"/>; null measures all steps in one run.</summary>
+    public virtual int? MeasuredRunSteps => null;
+
+    /// <summary>Played before each measured run, outside the measurement, to keep the scene as busy as it is meant to be.</summary>
+    public virtual void KeepBusy(GameHost host)
     {
     }
 

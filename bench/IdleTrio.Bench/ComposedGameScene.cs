@@ -14,7 +14,7 @@ namespace IdleTrio.Bench;
 /// the real save store in a data folder of its own. The server clock answers at once with
 /// the bench's clock, so no step waits on the network.
 /// </summary>
-internal sealed class ComposedGameScene : BenchScene
+internal class ComposedGameScene : BenchScene
 {
     private const int Seed = 1;
 
@@ -34,6 +34,7 @@ internal sealed class ComposedGameScene : BenchScene
     {
         var host = GameBootstrap.CreateHost(clock, new ConsoleLog(), Seed, dataDirectory);
         host.Services.Add<ITimeServer>(new ClockTimeServer(clock));
+        WriteSave(host.Services.Get<IPreferenceStore>());
         host.LoadScene(GameBootstrap.StartScene);
         for (var i = 0; i < 10 && host.CurrentScene?.Name != GameBootstrap.GameScene; i++)
         {
@@ -47,6 +48,11 @@ internal sealed class ComposedGameScene : BenchScene
         }
 
         return host;
+    }
+
+    /// <summary>Writes what the player has saved before the game starts; a new player by default.</summary>
+    protected virtual void WriteSave(IPreferenceStore store)
+    {
     }
 
     /// <summary>Spends the gold on hero levels, the cheapest first, so the party keeps winning as the stages climb.</summary>

@@ -27,7 +27,7 @@ internal static class QuickRun
     /// <summary>What to run: the scene, its warm-up (null for the scene's own) and the measured steps.</summary>
     public readonly record struct Options(string Scene, int? WarmUpSteps, int Steps);
 
-    /// <summary>Reads "--steps N" (at least 1), "--warmup N" (at least 0) and "--scene game|engine", in any order.</summary>
+    /// <summary>Reads "--steps N" (at least 1), "--warmup N" (at least 0) and "--scene game|engine|busiest", in any order.</summary>
     public static bool TryReadOptions(ReadOnlySpan<string> args, out Options options, out string? error)
     {
         var scene = BenchScene.Game;
@@ -48,7 +48,7 @@ internal static class QuickRun
             {
                 if (BenchScene.Create(value) is null)
                 {
-                    error = $"Unknown scene '{value}'; there are '{BenchScene.Game}' and '{BenchScene.Engine}'.";
+                    error = $"Unknown scene '{value}'; there are '{BenchScene.Game}', '{BenchScene.Engine}' and '{BenchScene.Busiest}'.";
                     return false;
                 }
 
@@ -97,11 +97,19 @@ internal static class QuickRun
         Describe(report, "after the warm-up", scene.Describe(game.Host));
 
         var watch = new Stopwatch();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        watch.Start();
-        game.Step(options.Steps);
-        watch.Stop();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var run = scene.MeasuredRunSteps ?? options.Steps;
+        var allocated = 0L;
+        for (var done = 0; done < options.Steps; done += run)
+        {
+            scene.KeepBusy(game.Host);
+            var steps = Math.Min(run, options.Steps - done);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            watch.Start();
+            game.Step(steps);
+            watch.Stop();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
         Describe(report, "after the measured steps", scene.Describe(game.Host));
         return new Result(options.Steps, watch.Elapsed.TotalSeconds, allocated);
     }

@@ -185,13 +185,25 @@ public sealed partial class CharFSM : IContactHandler, IAnimationEventReceiver
     /// The fallen hero stays in <see cref="State.Idle"/> with <see cref="dead"/> set, its walk or follow ended. When the
     /// last living hero falls the stage drops by 11 (to 1 from below 11) before the party wipe
     /// ends the stage, whose clear then adds 1: ten stages back in all. Hit points are not
-    /// refilled at revival, and the main-hero role is not given back.
+    /// refilled at revival, and the main-hero role is not given back. The fall's routine is kept
+    /// by the character and started again at each fall, so a fall allocates nothing.
     /// </remarks>
     public IEnumerator<Wait> PlayerDead()
     {
+        // A fall still running when the next one is asked for (its hero revived by a reset
+        // meanwhile) runs on; the new one gets a routine of its own.
+        var fall = _fall is { InUse: false } ? _fall : new HeroFall(this);
+        _fall ??= fall;
+        return fall.Begin();
+    }
+
+    // The first part of a fall, up to its 10 s wait; false when a fall is already under way.
+    private bool FallBegins(out List<GameObject>? living)
+    {
+        living = null;
         if (deading)
         {
-            yield break;
+            return false;
         }
 
         deading = true;
@@ -207,7 +219,7 @@ public sealed partial class CharFSM : IContactHandler, IAnimationEventReceiver
         TintHero(_deadHeroColour, keepPart14: true);
 
         var party = PlayerMgr.instance;
-        var living = party?.playerObjList;
+        living = party?.playerObjList;
         living?.Remove(Owner);
         if (living is { Count: 0 })
         {
@@ -218,8 +230,12 @@ public sealed partial class CharFSM : IContactHandler, IAnimationEventReceiver
             living[0].GetComponent<CharFSM>()?.MainChar();
         }
 
-        yield return Wait.Seconds(10f);
+        return true;
+    }
 
+    // Back in the party after 10 s, at the end of the living list.
+    private void FallRevives(List<GameObject>? living)
+    {
         if (living is not null && !living.Contains(Owner))
         {
             living.Add(Owner);
@@ -228,8 +244,11 @@ public sealed partial class CharFSM : IContactHandler, IAnimationEventReceiver
         dead = false;
         TintHero(_normal, keepPart14: false);
         DeadEffect?.SetActive(false);
-        yield return Wait.Seconds(2f);
+    }
 
+    // 2 s after the revival the fall is over.
+    private void FallEnds()
+    {
         DeadEffect?.SetActive(false);
         if (MonsterMgr.instance is { } monsters)
         {

@@ -69,7 +69,7 @@ public sealed partial class CharFSM
 
         protectThis = true;
         protectObj?.SetActive(true);
-        StartRoutine(ShieldTimer());
+        StartTimer(_shieldTimers, 2f, static c => c.EndShield());
     }
 
     /// <summary>The warrior's shout: taunts every listed monster and may raise the warrior's shield.</summary>
@@ -111,7 +111,7 @@ public sealed partial class CharFSM
             Enemy = living[0];
         }
 
-        StartRoutine(TauntTimer());
+        StartTimer(_tauntTimers, 1f, static c => c.EndTaunt());
     }
 
     /// <summary>Stuns a monster for 2 s; bosses resist most stuns.</summary>
@@ -139,7 +139,7 @@ public sealed partial class CharFSM
             goIdle = true;
             stuning = true;
             stunEffect?.SetActive(true);
-            StartRoutine(StunTimer());
+            StartTimer(_stunTimers, 2f, static c => c.EndStun());
             return;
         }
 
@@ -147,7 +147,7 @@ public sealed partial class CharFSM
         stuning = true;
         stunEffect?.SetActive(true);
         ReactAtt01();
-        StartRoutine(StunTimer());
+        StartTimer(_stunTimers, 2f, static c => c.EndStun());
     }
 
     /// <summary>Knockback: two pushes away from the target, 0.1 s apart; bosses are not pushed.</summary>
@@ -204,7 +204,7 @@ public sealed partial class CharFSM
 
         dashing = true;
         moveSpeed = 20f;
-        StartRoutine(DashTrail(bonusFactor != 0f));
+        StartTimer(_trailShows, 0.1f, bonusFactor != 0f ? static c => c.ShowTrail(upgraded: true) : static c => c.ShowTrail(upgraded: false));
         if (InputMgr.instance is { } input)
         {
             input.cameraSpeed = 15;
@@ -227,7 +227,7 @@ public sealed partial class CharFSM
 
         dashing = false;
         moveSpeed = orgMoveSpeed;
-        StartRoutine(HideTrail());
+        StartTimer(_trailHides, 0.3f, static c => c.HideTrail());
     }
 
     /// <summary>The mage's thunder: 3 white strikes, or 4 black ones with the bonus, 0.2 s apart on the current target.</summary>
@@ -239,7 +239,9 @@ public sealed partial class CharFSM
             return;
         }
 
-        StartRoutine(ThunderStrikes(damageFactor, bonusFactor));
+        var strikes = _thunderStrikes.Next(this, static c => new ThunderStrikes(c), out var slot);
+        strikes.Set(damageFactor, bonusFactor);
+        _thunderStrikes.Ran(slot, StartRoutine(strikes));
     }
 
     /// <summary>The mage's fire ring, launched as a spell of the projectile manager.</summary>
@@ -263,32 +265,28 @@ public sealed partial class CharFSM
         StartRoutine(bullets.SpellStart(Owner, damage, false, kind, 20, 1, 600f, false));
     }
 
-    private IEnumerator<Wait> ShieldTimer()
+    private void EndShield()
     {
-        yield return Wait.Seconds(2f);
         protectObj?.SetActive(false);
         protectThis = false;
     }
 
-    private IEnumerator<Wait> TauntTimer()
+    private void EndTaunt()
     {
-        yield return Wait.Seconds(1f);
         targetHoldOn = false;
         moveSpeed = orgMoveSpeed;
         eyeIconEffect?.SetActive(false);
         TintParts(_normal, keepPart14: true);
     }
 
-    private IEnumerator<Wait> StunTimer()
+    private void EndStun()
     {
-        yield return Wait.Seconds(2f);
         stuning = false;
         stunEffect?.SetActive(false);
     }
 
-    private IEnumerator<Wait> DashTrail(bool upgraded)
+    private void ShowTrail(bool upgraded)
     {
-        yield return Wait.Seconds(0.1f);
         if (dashing)
         {
             blueTail?.SetActive(true);
@@ -296,53 +294,47 @@ public sealed partial class CharFSM
         }
     }
 
-    private IEnumerator<Wait> HideTrail()
+    private void HideTrail()
     {
-        yield return Wait.Seconds(0.3f);
         blueTail?.SetActive(false);
         ShowPart(PlainTrailPart, false);
         ShowPart(UpgradedTrailPart, false);
     }
 
-    private IEnumerator<Wait> ThunderStrikes(float damageFactor, float bonusFactor)
+    /// <summary>One thunder strike on the current target; false when it could not land and is skipped.</summary>
+    private bool ThunderStrike(float damageFactor, float bonusFactor)
     {
-        var upgraded = bonusFactor != 0f;
-        var strikes = upgraded ? 4 : 3;
-        var colour = upgraded ? Rgba.Black : Rgba.White;
-        for (var i = 0; i < strikes; i++)
+        var target = Enemy;
+        if (target is null || attackPower == 0)
         {
-            var target = Enemy;
-            if (target is null || attackPower == 0)
-            {
-                continue;
-            }
-
-            var pools = EffectList.instance?.skillEffectList;
-            if (pools is null || pools.Length <= ThunderEffect || pools[ThunderEffect] is not { } pool
-                || !pool.TryGetPooledObject(out var strike))
-            {
-                continue;
-            }
-
-            var r = Scene.Random.Range(-0.5f, 0.5f);
-            Place(strike, target.Position + new Vector3(r, 0.5f + r, 0f));
-            strike.SetActive(true);
-            var order = strike.GetComponent<SortingOrder>();
-            if (order?.spr01 is { } image)
-            {
-                image.Color = colour;
-            }
-
-            var area = strike.GetComponent<ActiveSkill>() ?? strike.GetComponentInChildren<ActiveSkill>();
-            if (area is not null)
-            {
-                area.damage = attackPower * (int)(bonusFactor + damageFactor);
-                area.skillDamage = true;
-            }
-
-            order?.ResetRecheck();
-            yield return Wait.Seconds(0.2f);
+            return false;
         }
+
+        var pools = EffectList.instance?.skillEffectList;
+        if (pools is null || pools.Length <= ThunderEffect || pools[ThunderEffect] is not { } pool
+            || !pool.TryGetPooledObject(out var strike))
+        {
+            return false;
+        }
+
+        var r = Scene.Random.Range(-0.5f, 0.5f);
+        Place(strike, target.Position + new Vector3(r, 0.5f + r, 0f));
+        strike.SetActive(true);
+        var order = strike.GetComponent<SortingOrder>();
+        if (order?.spr01 is { } image)
+        {
+            image.Color = bonusFactor != 0f ? Rgba.Black : Rgba.White;
+        }
+
+        var area = strike.GetComponent<ActiveSkill>() ?? strike.GetComponentInChildren<ActiveSkill>();
+        if (area is not null)
+        {
+            area.damage = attackPower * (int)(bonusFactor + damageFactor);
+            area.skillDamage = true;
+        }
+
+        order?.ResetRecheck();
+        return true;
     }
 
     /// <summary>Made with the character, so that the usual hits never build one.</summary>

@@ -1,0 +1,187 @@
+using System.Collections;
+using IdleTrio.Engine.Routines;
+using IdleTrio.Engine.Scenes;
+
+namespace IdleTrio.Game.Party;
+
+/// <summary>
+/// The reusable routine objects behind the status-effect timers and the casts' timed parts,
+/// so that a cast or an effect allocates nothing once a character has run as many of each at
+/// once as it ever will.
+/// </summary>
+public sealed partial class CharFSM
+{
+    private readonly RoutineSet<EffectTimer> _shieldTimers = new();
+    private readonly RoutineSet<EffectTimer> _tauntTimers = new();
+    private readonly RoutineSet<EffectTimer> _stunTimers = new();
+    private readonly RoutineSet<EffectTimer> _trailShows = new();
+    private readonly RoutineSet<EffectTimer> _trailHides = new();
+    private readonly RoutineSet<ThunderStrikes> _thunderStrikes = new();
+
+    // The hero's fall, kept for the next one once it has ended.
+    private HeroFall? _fall;
+
+    /// <summary>Starts <paramref name="set"/>'s free timer: after <paramref name="seconds"/> it calls <paramref name="end"/> once.</summary>
+    /// <remarks>Pass a static lambda as <paramref name="end"/>, so that nothing is allocated for it.</remarks>
+    private void StartTimer(RoutineSet<EffectTimer> set, float seconds, Action<CharFSM> end)
+    {
+        var timer = set.Next(this, static c => new EffectTimer(c), out var slot);
+        timer.Set(seconds, end);
+        set.Ran(slot, StartRoutine(timer));
+    }
+
+    /// <summary>
+    /// Routines of one kind kept by a character: a run takes one that has ended, and one more is
+    /// made only when more run at once than ever before, kept from then on.
+    /// </summary>
+    private sealed class RoutineSet<T>
+        where T : Routine
+    {
+        private readonly List<T> _routines = [];
+        private readonly List<RoutineHandle> _runs = [];
+
+        /// <summary>A routine of the set that is not running, made with <paramref name="make"/> when none is free.</summary>
+        public T Next(CharFSM character, Func<CharFSM, T> make, out int slot)
+        {
+            for (var i = 0; i < _routines.Count; i++)
+            {
+                if (!_runs[i].IsRunning)
+                {
+                    slot = i;
+                    return _routines[i];
+                }
+            }
+
+            slot = _routines.Count;
+            _routines.Add(make(character));
+            _runs.Add(default);
+            return _routines[slot];
+        }
+
+        /// <summary>Records the run started on the routine at <paramref name="slot"/>.</summary>
+        public void Ran(int slot, RoutineHandle run) => _runs[slot] = run;
+    }
+
+    /// <summary>Waits its time once, then ends its effect on the character.</summary>
+    private sealed class EffectTimer(CharFSM character) : Routine
+    {
+        private float _seconds;
+        private Action<CharFSM>? _end;
+        private bool _waited;
+
+        public void Set(float seconds, Action<CharFSM> end)
+        {
+            _seconds = seconds;
+            _end = end;
+        }
+
+        protected override void OnBegin() => _waited = false;
+
+        protected override Wait Resume()
+        {
+            if (!_waited)
+            {
+                _waited = true;
+                return Wait.Seconds(_seconds);
+            }
+
+            _end?.Invoke(character);
+            return Wait.Done;
+        }
+    }
+
+    /// <summary>The mage's thunder: its strikes 0.2 s apart; a strike that cannot land is skipped at once.</summary>
+    private sealed class ThunderStrikes(CharFSM character) : Routine
+    {
+        private float _damageFactor;
+        private float _bonusFactor;
+        private int _strikes;
+        private int _struck;
+
+        public void Set(float damageFactor, float bonusFactor)
+        {
+            _damageFactor = damageFactor;
+            _bonusFactor = bonusFactor;
+            _strikes = bonusFactor != 0f ? 4 : 3;
+        }
+
+        protected override void OnBegin() => _struck = 0;
+
+        protected override Wait Resume()
+        {
+            while (_struck < _strikes)
+            {
+                _struck++;
+                if (character.ThunderStrike(_damageFactor, _bonusFactor))
+                {
+                    return Wait.Seconds(0.2f);
+                }
+            }
+
+            return Wait.Done;
+        }
+    }
+
+    /// <summary>
+    /// A hero's fall as a reusable iterator behind <see cref="PlayerDead"/>: its first part,
+    /// 10 s, the revival, 2 s, the end. In use from <see cref="Begin"/> until the scheduler
+    /// disposes it, at its end or when it is stopped.
+    /// </summary>
+    private sealed class HeroFall(CharFSM character) : IEnumerator<Wait>
+    {
+        private int _part;
+        private List<GameObject>? _living;
+
+        public bool InUse { get; private set; }
+
+        public Wait Current { get; private set; }
+
+        object IEnumerator.Current => Current;
+
+        public HeroFall Begin()
+        {
+            InUse = true;
+            _part = 0;
+            _living = null;
+            Current = default;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_part)
+            {
+                case 0:
+                    if (!character.FallBegins(out _living))
+                    {
+                        _part = 3;
+                        return false;
+                    }
+
+                    _part = 1;
+                    Current = Wait.Seconds(10f);
+                    return true;
+                case 1:
+                    character.FallRevives(_living);
+                    _part = 2;
+                    Current = Wait.Seconds(2f);
+                    return true;
+                case 2:
+                    character.FallEnds();
+                    _part = 3;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        public void Dispose()
+        {
+            _part = 3;
+            _living = null;
+            InUse = false;
+        }
+    }
+}
