@@ -274,28 +274,8 @@ public sealed partial class CharFSM : IContactHandler, IAnimationEventReceiver
                 var p = Owner.Position;
                 curTargetPos = new Vector3(p.X, p.Y, 0f);
                 break;
-            case "Leaf":
-                if (other.ActiveInHierarchy)
-                {
-                    other.GetComponent<InteractionOBJ>()?.DestroyThis();
-                }
-
-                break;
-            case "gold":
-                if (other.ActiveInHierarchy)
-                {
-                    other.GetComponent<InteractionOBJ>()?.DestroyThisCoin();
-                }
-
-                break;
-            case "skillPoint":
-                if (other.ActiveInHierarchy)
-                {
-                    other.GetComponent<InteractionOBJ>()?.DestroyThisSkillPoint();
-                }
-
-                break;
             default:
+                InteractionOBJ.Collect(other);
                 break;
         }
     }

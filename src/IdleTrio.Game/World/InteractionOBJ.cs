@@ -16,6 +16,31 @@ namespace IdleTrio.Game.World;
 /// </remarks>
 public sealed class InteractionOBJ : Component
 {
+    /// <summary>
+    /// What touching <paramref name="other"/> collects, for whoever picks things up (the heroes and
+    /// the pet): a shown leaf breaks, a shown gold or skill-point pickup pays. Anything else is left.
+    /// </summary>
+    public static void Collect(GameObject other)
+    {
+        if (!other.ActiveInHierarchy || other.GetComponent<InteractionOBJ>() is not { } pickup)
+        {
+            return;
+        }
+
+        switch (other.Tag)
+        {
+            case "Leaf":
+                pickup.DestroyThis();
+                break;
+            case "gold":
+                pickup.DestroyThisCoin();
+                break;
+            case "skillPoint":
+                pickup.DestroyThisSkillPoint();
+                break;
+        }
+    }
+
     /// <summary>Breaks a leaf: gold worth the stage number one time in ten, the break effect in the background's colour, leaf hidden.</summary>
     public void DestroyThis()
     {

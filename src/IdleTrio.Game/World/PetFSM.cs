@@ -119,26 +119,8 @@ public sealed class PetFSM : Component, IContactHandler
             case "OutLine":
                 curTargetPos = Owner.Position;
                 break;
-            case "Leaf":
-                if (other.ActiveInHierarchy)
-                {
-                    other.GetComponent<InteractionOBJ>()?.DestroyThis();
-                }
-
-                break;
-            case "gold":
-                if (other.ActiveInHierarchy)
-                {
-                    other.GetComponent<InteractionOBJ>()?.DestroyThisCoin();
-                }
-
-                break;
-            case "skillPoint":
-                if (other.ActiveInHierarchy)
-                {
-                    other.GetComponent<InteractionOBJ>()?.DestroyThisSkillPoint();
-                }
-
+            default:
+                InteractionOBJ.Collect(other);
                 break;
         }
     }
