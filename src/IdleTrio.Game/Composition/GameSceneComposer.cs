@@ -55,17 +55,7 @@ public sealed class GameSceneComposer : ISceneComposer
 
     public void Compose(Scene scene)
     {
-        var stages = new GameSceneStages(scene);
-        stages.Managers();
-        stages.Pools();
-        stages.Field();
-        stages.Hud();
-        stages.Stage();
-        stages.Progress();
-        stages.Monsters();
-        stages.Party();
-        stages.Input();
-        stages.Screens();
+        new GameSceneStages(scene).All();
         StoreNotice.Add(scene);
     }
 }

@@ -224,6 +224,21 @@ public sealed class GameSceneStages
         Scene.Camera.Position = new Vector3(start.X, start.Y, InputMgr.CameraDepth);
     }
 
+    /// <summary>Every stage in the start order: the whole game scene as the player runs it, without the store notices.</summary>
+    public void All()
+    {
+        Managers();
+        Pools();
+        Field();
+        Hud();
+        Stage();
+        Progress();
+        Monsters();
+        Party();
+        Input();
+        Screens();
+    }
+
     /// <summary>The cloud save, the screens and, last, the server clock, whose start-up run spawns the first wave.</summary>
     public void Screens()
     {

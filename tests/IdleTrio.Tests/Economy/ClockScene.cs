@@ -103,15 +103,7 @@ public sealed class ClockScene : IDisposable
 
     private void Compose(GameSceneStages stages)
     {
-        stages.Managers();
-        stages.Pools();
-        stages.Field();
-        stages.Hud();
-        stages.Stage();
-        stages.Monsters();
-        stages.Party();
-        stages.Input();
-        stages.Screens();
+        stages.All();
 
         Save = stages.Find<WriteJson>()!;
         Skills = stages.Find<SkillController>()!;
