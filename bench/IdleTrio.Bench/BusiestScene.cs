@@ -75,9 +75,18 @@ internal sealed class BusiestScene : ComposedGameScene
 
         if (!monsters.bossIng)
         {
-            // The event's countdown is taken as run out: the player presses it whenever it is ready.
-            monsters.goldbossButtonOn = true;
-            monsters.GoldBossSpon();
+            // The event's countdown is taken as run out: its routine comes ready at its next
+            // second and ends, as it does for a player, who presses the control once it is ready.
+            // Forcing the control on instead would leave each event's countdown running beside
+            // the next one's.
+            if (monsters.goldbossButtonOn)
+            {
+                monsters.GoldBossSpon();
+            }
+            else
+            {
+                monsters.goldbossCount = monsters.goldbossMaxCount;
+            }
         }
 
         if (!SkillBossAlive(monsters))

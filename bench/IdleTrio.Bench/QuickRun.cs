@@ -99,9 +99,17 @@ internal static class QuickRun
         var watch = new Stopwatch();
         var run = scene.MeasuredRunSteps ?? options.Steps;
         var allocated = 0L;
+        var runs = 0;
+        var inSwing = 0;
         for (var done = 0; done < options.Steps; done += run)
         {
             scene.KeepBusy(game.Host);
+            runs++;
+            if (scene.IsInFullSwing(game.Host))
+            {
+                inSwing++;
+            }
+
             var steps = Math.Min(run, options.Steps - done);
             var before = GC.GetAllocatedBytesForCurrentThread();
             watch.Start();
@@ -111,6 +119,7 @@ internal static class QuickRun
         }
 
         Describe(report, "after the measured steps", scene.Describe(game.Host));
+        report.WriteLine($"in full swing at the start of {inSwing} of {runs} measured runs");
         return new Result(options.Steps, watch.Elapsed.TotalSeconds, allocated);
     }
 
