@@ -1,5 +1,6 @@
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
+using IdleTrio.Game.Skills;
 using IdleTrio.Game.Ui;
 
 namespace IdleTrio.Game.Composition;
@@ -18,13 +19,13 @@ public sealed class ScreenCaptions : Component
     public const int FreeText = 51;
 
     /// <summary>Row of "Prestige", the prestige screen's title.</summary>
-    public const int PrestigeTitleText = 52;
+    public const int PrestigeTitleText = PrestigeMgr.ScreenTitleText;
 
     public const string SummonEnglish = "Summon";
 
     public const string FreeEnglish = "Free";
 
-    public const string PrestigeTitleEnglish = "Prestige";
+    public const string PrestigeTitleEnglish = PrestigeMgr.ScreenTitleEnglish;
 
     /// <summary>Labels showing a system text row, with the English text for a table that lacks it.</summary>
     public (Label Label, int Row, string English)[] rows = [];

@@ -38,6 +38,7 @@ public static class SpecialScreens
         var s = hud.Screens.Prestige;
         prestige.prestigeButton = s.PrestigeButton;
         prestige.prestigeStoneButtonCountText = s.PrestigeCaption;
+        prestige.prestigeOpenText = hud.Frame.Skill.PrestigeScript;
         prestige.prestigeStoneCountText = s.StoneCount;
         prestige.prestigeStoneCount01Text = s.StoneCount01;
         prestige.prestigeStonePayText = s.StonePay;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
@@ -142,6 +143,15 @@ public sealed class CashMgr : Component
     /// <summary>The info panel's text.</summary>
     public Label? infoText;
 
+    /// <summary>Lines of text the info panel holds at the height the scene gave it.</summary>
+    public int infoPanelLines = 2;
+
+    /// <summary>Reference pixels the info panel grows by for each line of a message beyond <see cref="infoPanelLines"/>.</summary>
+    public float infoPanelLineHeight = 40f;
+
+    // The height the scene gave the info panel; NaN until it is known.
+    private float _infoPanelHeight = float.NaN;
+
     /// <summary>The shop entry label of each costume, by costume index: "Wear" or the price.</summary>
     public Label?[] costumScript = [];
 
@@ -175,6 +185,34 @@ public sealed class CashMgr : Component
     public CashMgr() => _infoRoutine = new InfoPanelRoutine(this);
 
     /// <summary>
+    /// Grows the info panel downwards for a message of more lines than it holds (the prestige
+    /// message has four), and gives it back its own height for a shorter one.
+    /// </summary>
+    private void FitInfoPanel(string text)
+    {
+        var panel = infoScreen!;
+        if (float.IsNaN(_infoPanelHeight))
+        {
+            _infoPanelHeight = panel.SizeDelta.Y;
+        }
+
+        var lines = 1;
+        foreach (var c in text)
+        {
+            if (c == '\n')
+            {
+                lines++;
+            }
+        }
+
+        var height = _infoPanelHeight + (Math.Max(0, lines - infoPanelLines) * infoPanelLineHeight);
+        if (panel.SizeDelta.Y != height)
+        {
+            panel.SizeDelta = new Vector2(panel.SizeDelta.X, height);
+        }
+    }
+
+    /// <summary>
     /// Shows <paramref name="text"/> in the info panel, replacing any message shown. A message
     /// stays 2 s; one that arrives while another is up keeps the panel for 2 s more, so a burst
     /// is shown for at most 4 s from its first message, ending on the latest text.
@@ -194,6 +232,7 @@ public sealed class CashMgr : Component
 
         if (infoScreen is not null)
         {
+            FitInfoPanel(text);
             infoScreen.Shown = true;
             infoScreen.BringToFront();
         }

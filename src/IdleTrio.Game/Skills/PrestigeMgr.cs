@@ -46,6 +46,11 @@ public sealed class PrestigeMgr : Component
     /// <summary>Row of the message line of the stones a prestige paid.</summary>
     public const int StonesObtainedText = 42;
 
+    /// <summary>Row of "Prestige", the prestige screen's title.</summary>
+    public const int ScreenTitleText = 52;
+
+    public const string ScreenTitleEnglish = "Prestige";
+
     public const string CaptionEnglish = "Resets your level and stages cleared and obtain {###} skill point(s).";
 
     public const string PrestigeDoneEnglish = "{###} skill point(s) obtained \n ZPH Level reset \n Stages cleared reset.";
@@ -102,6 +107,12 @@ public sealed class PrestigeMgr : Component
     /// <summary>The stones a prestige at the current stage would pay, as "+" and the count.</summary>
     public Label? prestigeStonePayText;
 
+    /// <summary>
+    /// Caption of the skill menu's button to the prestige screen: "Available after Stage 50"
+    /// below that stage, the screen's title "Prestige" from it on.
+    /// </summary>
+    public Label? prestigeOpenText;
+
     /// <summary>Per hero: the bonus upgrade button, bound when the manager starts.</summary>
     public Button?[] prestigeLevelUpButton = new Button?[3];
 
@@ -109,6 +120,7 @@ public sealed class PrestigeMgr : Component
     public int stageStonesDivisor = 2;
 
     private int _captionShown = -1;
+    private int _openShown = -1;
     private int _payShown = -1;
 
     /// <summary>Stone price of hero <paramref name="i"/>'s next bonus level: 50 × (level + 1).</summary>
@@ -131,6 +143,7 @@ public sealed class PrestigeMgr : Component
             prestigeButton.Shown = stage >= PrestigeStage;
         }
 
+        ShowOpenCaption(stage >= PrestigeStage);
         var stones = StonesFor(stage);
         if (prestigeStonePayText is not null && stones != _payShown)
         {
@@ -146,6 +159,22 @@ public sealed class PrestigeMgr : Component
 
         _captionShown = reward;
         NumberStyleMgr.ShowIn(prestigeStoneButtonCountText, TranslationManager.SystemTextOr(CaptionText, CaptionEnglish), reward);
+    }
+
+    // The fixed caption says when the screen opens; once it does, the button says what it opens.
+    private void ShowOpenCaption(bool open)
+    {
+        var state = open ? 1 : 0;
+        if (prestigeOpenText is null || state == _openShown)
+        {
+            return;
+        }
+
+        _openShown = state;
+        var language = TranslationManager.instance?.curTrans ?? Languages.English;
+        prestigeOpenText.Text = open
+            ? TranslationManager.SystemTextOr(ScreenTitleText, ScreenTitleEnglish)
+            : TextTables.For(Languages.IsKnown(language) ? language : Languages.English).Widgets[WidgetTexts.PrestigeScript01];
     }
 
     /// <summary>

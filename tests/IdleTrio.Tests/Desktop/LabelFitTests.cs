@@ -62,6 +62,47 @@ public sealed class LabelFitTests
         Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
     }
 
+    /// <summary>
+    /// The prestige message joins two rows into four lines, the longest message the info panel
+    /// shows; pressed at the highest stage, it must fit the panel as the game sizes it, and a
+    /// one-line message after it gets the panel's own height back.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(AllLanguagesAndStyles))]
+    public void The_prestige_message_fits_the_info_panel(int language, NumberStyle style)
+    {
+        using var fonts = FontLibrary.LoadShipped();
+        using var game = new ComposedGame();
+        var prefs = game.Host.Services.Get<IPreferenceStore>();
+        prefs.SetInt("firstLog", 1);
+        prefs.SetInt("TransNum", language);
+        prefs.SetInt("numberStyle", (int)style);
+        prefs.SetInt("bestStageNum", int.MaxValue);
+        prefs.SetInt("stageNum", int.MaxValue);
+        game.StartGame();
+        game.Host.RunSeconds(2);
+        var ui = game.Scene.Ui;
+        var panel = ui.Find<Widget>("infoScreen")!;
+        var ownHeight = panel.SizeDelta.Y;
+        Assert.True(ui.Press(IdleTrio.Game.Composition.HudBuilder.SkillMenuButtonName));
+        Assert.True(ui.Press("prestigeButton"));
+        Assert.True(ui.Press(IdleTrio.Game.Composition.Hud.PrestigeScreenBuilder.PrestigeButtonName));
+
+        var info = ui.Find<Label>("infoText")!;
+        Assert.True(panel.ShownInHierarchy);
+        Assert.Equal(4, info.Text.Split('\n').Length);
+        var problems = new List<string>();
+        foreach (var scale in new[] { 0.5f, 1f })
+        {
+            Check(fonts, info, Languages.Codes[language], scale, problems);
+        }
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
+
+        IdleTrio.Game.Economy.CashMgr.instance!.InfoScreenText(TextTables.For(language).SystemText[23]);
+        Assert.Equal(ownHeight, panel.SizeDelta.Y);
+    }
+
     private static void FillLongest(UiRoot ui, int language, NumberStyle style)
     {
         var texts = TextTables.For(language);

@@ -33,6 +33,9 @@ public sealed class PrestigeTests
         var party = PlayerMgr.instance!;
         b.Run(1);
         b.Open(HudBuilder.SkillMenuButtonName, "skillScreen");
+
+        // The skill menu's button says when the screen opens, and once it does, what it opens.
+        Assert.Equal(stage < 50 ? "Available after Stage 50" : "Prestige", b.Text("prestigeScript01"));
         b.Press("prestigeButton");
         var before = Snapshot(b);
         if (stage < 50)
@@ -73,6 +76,7 @@ public sealed class PrestigeTests
         Assert.False(b.Shown("prestigeScreen"));
         Assert.True(b.Shown("controllScreen"));
         Assert.False(b.Ui.Find<Widget>(PrestigeScreenBuilder.PrestigeButtonName)!.Shown);
+        Assert.Equal("Available after Stage 50", b.Text("prestigeScript01"));
         Assert.Equal((7 + stones).ToString(System.Globalization.CultureInfo.InvariantCulture), b.Text("prestigeStoneCountText"));
         Assert.Equal(
             $"{points} skill point(s) obtained \n ZPH Level reset \n Stages cleared reset. \n {stones} prestige stone(s) obtained",
