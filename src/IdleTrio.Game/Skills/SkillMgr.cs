@@ -715,7 +715,7 @@ public sealed class SkillMgr : Component
         return (uint)costume < CostumeCount ? costume : 0;
     }
 
-    // The manager binds the panel buttons it was handed; loose ones are never pressed.
+    // The manager binds the panel buttons the scene handed it; without a screen there is nothing to press.
     private void BindButtons()
     {
         Bind(useButton, CheckOnSkillButton);
