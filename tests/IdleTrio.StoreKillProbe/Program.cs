@@ -70,8 +70,10 @@ using (var store = SqlitePreferenceStore.Open(args[1], NullLog.Instance))
     host.Services.Add<IPreferenceStore>(store);
     host.Services.Add<IPlainSettings>(store.PlainSettings);
     host.Services.Add<ISaveFile>(new SaveFileStore(args[1], NullLog.Instance));
+    // The save store alone in a scene of its own: the restore is the store's, and the game's
+    // other managers would only add their keys to what the parent checks.
     WriteJson? current = null;
-    host.RegisterScene("GameScene", new Composer(s => current = s.CreateObject("WriteJson").AddComponent<WriteJson>()));
+    host.RegisterScene("Store", new Composer(s => current = s.CreateObject("WriteJson").AddComponent<WriteJson>()));
     for (var value = 1; limit.Elapsed < TimeSpan.FromSeconds(60); value++)
     {
         var payload = new OrderedDictionary<string, int>(StringComparer.Ordinal);
@@ -81,13 +83,13 @@ using (var store = SqlitePreferenceStore.Open(args[1], NullLog.Instance))
         }
 
         // A cloud load, then the restarted scene's store, which restores it as it is created.
-        host.LoadScene("GameScene");
+        host.LoadScene("Store");
         if (!current!.CloudLoadingDataSet(SaveDataCodec.Write(payload)))
         {
             return 1;
         }
 
-        host.LoadScene("GameScene");
+        host.LoadScene("Store");
 
         // Every manager reads its keys when the restored scene starts.
         for (var k = 0; k < keys; k++)

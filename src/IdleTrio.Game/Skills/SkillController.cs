@@ -6,6 +6,7 @@ using IdleTrio.Game.Core;
 using IdleTrio.Game.Party;
 using IdleTrio.Game.Ui;
 using IdleTrio.Game.World;
+using static IdleTrio.Engine.Ui.OptionalWidget;
 
 namespace IdleTrio.Game.Skills;
 
@@ -22,6 +23,8 @@ namespace IdleTrio.Game.Skills;
 /// so that stats computed before the first rebuild of the equipped set are the plain ones; the
 /// rebuild then sets every one of them. The three routines (MP every 0.1 s, auto-skill every
 /// 0.5 s, Auto Heal every 10 s) are reusable and allocate nothing.</para>
+/// <para>The buttons, icons, switch pictures, hint and MP bar are the HUD's, handed in by the
+/// scene; without them the rules run the same, and nothing they decide reads a widget.</para>
 /// </remarks>
 public sealed class SkillController : Component
 {
@@ -72,38 +75,40 @@ public sealed class SkillController : Component
     /// <summary>The MP bar: its horizontal scale is MP / 100, so MP Enhance grows it past full width.</summary>
     public GameObject? mpBar;
 
-    public Widget dashButton = new Button("dashButton");
+    /// <summary>The six active-skill buttons (Dash, Taunt, Fire, Thunder, Heal, Invincible), shown while their skill is equipped.</summary>
+    public Button? dashButton;
 
-    public Widget shoutButton = new Button("shoutButton");
+    public Button? shoutButton;
 
-    public Widget fireButton = new Button("fireButton");
+    public Button? fireButton;
 
-    public Widget thunderButton = new Button("thunderButton");
+    public Button? thunderButton;
 
-    public Widget healButton = new Button("healButton");
+    public Button? healButton;
 
-    public Widget protectButton = new Button("protectButton");
+    public Button? protectButton;
 
-    public Image dashButton01 = new("dashButton01");
+    /// <summary>The icons of the six buttons; an enhancement skill's icon replaces its active skill's.</summary>
+    public Image? dashButton01;
 
-    public Image shoutButton01 = new("shoutButton01");
+    public Image? shoutButton01;
 
-    public Image fireButton01 = new("fireButton01");
+    public Image? fireButton01;
 
-    public Image thunderButton01 = new("thunderButton01");
+    public Image? thunderButton01;
 
-    public Image healButton01 = new("healButton01");
+    public Image? healButton01;
 
-    public Image protectButton01 = new("protectButton01");
+    public Image? protectButton01;
 
     /// <summary>The catalogue builder on the same object; its icons give the button icons by skill id.</summary>
     public Skills? skills;
 
     /// <summary>The auto-skill switch shown on.</summary>
-    public Widget autoOnImg = new Image("autoOnImg");
+    public Image? autoOnImg;
 
     /// <summary>The auto-skill switch shown off.</summary>
-    public Widget autoOffImg = new Image("autoOffImg");
+    public Image? autoOffImg;
 
     /// <summary>The auto-skill switch's button: turns the auto-skill routine on when off, off when on.</summary>
     public Button? autoButton;
@@ -351,8 +356,7 @@ public sealed class SkillController : Component
     /// <summary>The auto-skill switch on: saved, and the routine casts for the player every 0.5 s.</summary>
     public void AutoActiveSkill()
     {
-        autoOnImg.Shown = true;
-        autoOffImg.Shown = false;
+        ShowAutoSwitch(true);
         autoOnOffNum = 1;
         WriteJson.instance?.SetInt(AutoOnOffKey, 1);
         autoOnOff = true;
@@ -365,8 +369,7 @@ public sealed class SkillController : Component
     /// <summary>The auto-skill switch off: saved; the routine ends at its next wait.</summary>
     public void AutoAcitveSkilOff()
     {
-        autoOnImg.Shown = false;
-        autoOffImg.Shown = true;
+        ShowAutoSwitch(false);
         autoOnOffNum = 0;
         WriteJson.instance?.SetInt(AutoOnOffKey, 0);
         autoOnOff = false;
@@ -434,41 +437,41 @@ public sealed class SkillController : Component
     public void DashButton(bool on, int level)
     {
         dashOn = on;
-        dashButton.Shown = on;
+        Show(dashButton, on);
         dash = on ? Step(level, 0.02f, 2.98f) : 1f;
     }
 
     public void ShoutButton(bool on, int level)
     {
         shoutOn = on;
-        shoutButton.Shown = on;
+        Show(shoutButton, on);
     }
 
     public void FireNova(bool on, int level)
     {
         fireOn = on;
         fire = on ? Step(level, 0.01f, 1.49f) : 1f;
-        fireButton.Shown = on;
+        Show(fireButton, on);
     }
 
     public void Thunder(bool on, int level)
     {
         thunderOn = on;
-        thunderButton.Shown = on;
+        Show(thunderButton, on);
         thunder = on ? Step(level, 0.02f, 9.98f) : 1f;
     }
 
     public void HealButtonOn(bool on, int level)
     {
         healOn = on;
-        healButton.Shown = on;
+        Show(healButton, on);
         healDmg = on ? Step(level, 0.05f, 9.95f) : 1f;
     }
 
     public void ProtectButtonOn(bool on, int level)
     {
         protectOn = on;
-        protectButton.Shown = on;
+        Show(protectButton, on);
     }
 
     /// <summary>Auto Heal: heals the party 5 s after it starts and every 10 s, by the whole part of (0.01 L) × the healer's attack.</summary>
@@ -493,31 +496,31 @@ public sealed class SkillController : Component
 
     public void DashThunder(bool on, int level)
     {
-        dashButton01.Sprite = Icon(on ? 9 : 2);
+        SetIcon(dashButton01, on ? 9 : 2);
         dashThunder = on ? Step(level, 0.05f, 6.95f) : 0f;
     }
 
     public void ShoutProtect(bool on, int level)
     {
-        shoutButton01.Sprite = Icon(on ? 10 : 3);
+        SetIcon(shoutButton01, on ? 10 : 3);
         shoutProtect = on ? level : 0;
     }
 
     public void BlackFireNova(bool on, int level)
     {
-        fireButton01.Sprite = Icon(on ? 11 : 4);
+        SetIcon(fireButton01, on ? 11 : 4);
         hellfire = on ? Step(level, 0.01f, 1.49f) : 0f;
     }
 
     public void BlackThunder(bool on, int level)
     {
-        thunderButton01.Sprite = Icon(on ? 12 : 5);
+        SetIcon(thunderButton01, on ? 12 : 5);
         blackThunder = on ? Step(level, 0.07f, 4.93f) : 0f;
     }
 
     public void HealUp(bool on, int level)
     {
-        healButton01.Sprite = Icon(on ? 13 : 6);
+        SetIcon(healButton01, on ? 13 : 6);
         healUp = on ? Step(level, 0.1f, 9.9f) : 0f;
     }
 
@@ -611,8 +614,7 @@ public sealed class SkillController : Component
         }
         else
         {
-            autoOnImg.Shown = false;
-            autoOffImg.Shown = true;
+            ShowAutoSwitch(false);
         }
     }
 
@@ -690,27 +692,35 @@ public sealed class SkillController : Component
             return;
         }
 
-        var anyShown = dashButton.Shown || shoutButton.Shown || fireButton.Shown || thunderButton.Shown || healButton.Shown || protectButton.Shown;
+        var anyEquipped = dashOn || shoutOn || fireOn || thunderOn || healOn || protectOn;
         var menuOpen = (StageMgr.instance?.bestStageNum ?? 0) >= StageMgr.SkillMenuStage;
-        equipHint.Shown = menuOpen && !anyShown && SkillsUsable();
+        equipHint.Shown = menuOpen && !anyEquipped && SkillsUsable();
     }
 
     private void BindButtons()
     {
-        OptionalWidget.Bind(autoButton, AutoSwitch);
-        Bind(dashButton, 0);
-        Bind(shoutButton, 1);
-        Bind(fireButton, 2);
-        Bind(thunderButton, 3);
-        Bind(healButton, 4);
-        Bind(protectButton, 5);
+        Bind(autoButton, AutoSwitch);
+        BindCast(dashButton, 0);
+        BindCast(shoutButton, 1);
+        BindCast(fireButton, 2);
+        BindCast(thunderButton, 3);
+        BindCast(healButton, 4);
+        BindCast(protectButton, 5);
     }
 
-    private void Bind(Widget widget, int slot)
+    private void BindCast(Button? button, int slot) => Bind(button, () => CastSlot(slot));
+
+    private void ShowAutoSwitch(bool on)
     {
-        if (widget is Button button)
+        Show(autoOnImg, on);
+        Show(autoOffImg, !on);
+    }
+
+    private void SetIcon(Image? icon, int id)
+    {
+        if (icon is not null)
         {
-            button.Click += _ => CastSlot(slot);
+            icon.Sprite = Icon(id);
         }
     }
 

@@ -7,6 +7,7 @@ using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Core;
 using IdleTrio.Game.Economy;
 using IdleTrio.Game.Ui;
+using static IdleTrio.Engine.Ui.OptionalWidget;
 
 namespace IdleTrio.Game.Skills;
 
@@ -19,9 +20,9 @@ namespace IdleTrio.Game.Skills;
 /// controller and the costume manager, because its start applies every skill of the worn
 /// costume's set through the controller.</para>
 /// <para>Levels are saved as "SkillLevel" + id, the set as "SkillOn" + id + "_" + costume, the
-/// gacha level as "skillEnchantLevel" and the slot limit as "skillSlotCountMax". Texts and panels
-/// that the scene does not hand in are kept as loose widgets, so the rules read the same with or
-/// without a screen.</para>
+/// gacha level as "skillEnchantLevel" and the slot limit as "skillSlotCountMax". The panels,
+/// texts and buttons are the skill menu's, handed in by the scene; without them the rules run
+/// the same, and nothing they decide reads a widget.</para>
 /// </remarks>
 public sealed class SkillMgr : Component
 {
@@ -123,35 +124,35 @@ public sealed class SkillMgr : Component
     /// <summary>Skills equipped now.</summary>
     public int skillCount;
 
-    public Widget GachaScreen = new Panel("GachaScreen");
+    public Widget? GachaScreen;
 
     /// <summary>Detail panel of the selected skill.</summary>
-    public Widget skillTextScreen = new Panel("skillTextScreen");
+    public Widget? skillTextScreen;
 
-    public Label skillTitelText = new("skillTitelText");
+    public Label? skillTitelText;
 
-    public Label skillScriptText = new("skillScriptText");
+    public Label? skillScriptText;
 
     /// <summary>Not used.</summary>
     public Label? skillPointText;
 
-    public Image skillTextIcon = new("skillTextIcon");
+    public Image? skillTextIcon;
 
     /// <summary>Caption of the Equip/Remove button.</summary>
-    public Label skillUsingText = new("skillUsingText");
+    public Label? skillUsingText;
 
     /// <summary>The counter: equipped count, "/", slot limit.</summary>
-    public Label skillSlotText = new("skillSlotText");
+    public Label? skillSlotText;
 
-    public Label gachaTitle = new("gachaTitle");
+    public Label? gachaTitle;
 
-    public Label gachaScript = new("gachaScript");
+    public Label? gachaScript;
 
     /// <summary>Enhance button of the detail panel.</summary>
-    public Widget enchantButton = new Button("enchantButton");
+    public Button? enchantButton;
 
     /// <summary>Equip/Remove button of the detail panel.</summary>
-    public Widget useButton = new Button("useButton");
+    public Button? useButton;
 
     /// <summary>Opens the gacha panel.</summary>
     public Button? gachaOpenButton;
@@ -161,7 +162,7 @@ public sealed class SkillMgr : Component
 
     public Button? gachaCloseButton;
 
-    public Widget slotScreen = new Panel("slotScreen");
+    public Widget? slotScreen;
 
     /// <summary>Opens the slot-limit panel.</summary>
     public Button? slotOpenButton;
@@ -171,20 +172,20 @@ public sealed class SkillMgr : Component
 
     public Button? slotCloseButton;
 
-    public Label slotTitle = new("slotTitle");
+    public Label? slotTitle;
 
-    public Label slotScript = new("slotScript");
+    public Label? slotScript;
 
     /// <summary>The panel that shows a gacha result.</summary>
-    public Widget skillInfoScreen = new Panel("skillInfoScreen");
+    public Widget? skillInfoScreen;
 
-    public Label skillEnchantText = new("skillEnchantText");
+    public Label? skillEnchantText;
 
     /// <summary>Percent chance, per skill id, that a gacha draw obtains a skill not yet owned.</summary>
     public int[] skillPersent = SkillTuning.ObtainPercent();
 
     /// <summary>Second caption showing the gacha level.</summary>
-    public Label skillEnchantLevelText01 = new("skillEnchantLevelText01");
+    public Label? skillEnchantLevelText01;
 
     /// <summary>Skill id selected in the grid.</summary>
     public int curId;
@@ -295,7 +296,7 @@ public sealed class SkillMgr : Component
         {
             skillCount += 1;
             WriteSlotCount();
-            skillSlotText.Color = NormalColor;
+            Paint(skillSlotText, NormalColor);
             entry.CheckOn = true;
             var slot = Slot(id);
             if (slot is not null)
@@ -334,8 +335,8 @@ public sealed class SkillMgr : Component
         }
 
         SoundM.instance?.UISound();
-        skillSlotText.Text = SlotCount() + "         " + Text(SlotsFullText, "Skill slots are full.");
-        skillSlotText.Color = WarningColor;
+        SetText(skillSlotText, SlotCount() + "         " + Text(SlotsFullText, "Skill slots are full."));
+        Paint(skillSlotText, WarningColor);
         StartSlotMessage();
     }
 
@@ -379,25 +380,28 @@ public sealed class SkillMgr : Component
 
         SoundM.instance?.UISound();
         Slot(id)?.ShowRaised(false);
-        skillScriptText.Color = NormalColor;
+        Paint(skillScriptText, NormalColor);
         clickEnchant = false;
-        GachaScreen.Shown = false;
-        slotScreen.Shown = false;
-        skillTextScreen.Shown = true;
+        Show(GachaScreen, false);
+        Show(slotScreen, false);
+        Show(skillTextScreen, true);
 
         var entry = List[id];
-        skillTextIcon.Sprite = entry.skillIcon;
-        skillTitelText.Text = entry.skillTitel;
-        skillScriptText.Text = entry.skillDescription;
+        if (skillTextIcon is not null)
+        {
+            skillTextIcon.Sprite = entry.skillIcon;
+        }
+        SetText(skillTitelText, entry.skillTitel);
+        SetText(skillScriptText, entry.skillDescription);
         Slot(curId)?.ShowSelected(false);
 
         var owned = entry.level != 0;
-        enchantButton.Shown = owned;
-        useButton.Shown = owned;
+        Show(enchantButton, owned);
+        Show(useButton, owned);
 
         curId = id;
         Slot(id)?.ShowSelected(true);
-        skillUsingText.Text = entry.CheckOn ? Text(RemoveText, "Remove") : Text(EquipText, "Equip");
+        SetText(skillUsingText, entry.CheckOn ? Text(RemoveText, "Remove") : Text(EquipText, "Equip"));
         RaiseChanged();
     }
 
@@ -412,15 +416,15 @@ public sealed class SkillMgr : Component
         var price = GachaPrice;
         if (cost is null || cost.skillPointCount < price)
         {
-            gachaScript.Text = Text(NoSkillPointsText, "Insufficient skill points.");
-            gachaScript.Color = WarningColor;
+            SetText(gachaScript, Text(NoSkillPointsText, "Insufficient skill points."));
+            Paint(gachaScript, WarningColor);
             return;
         }
 
         cost.SkillPointSub(price);
         skillEnchantLevel += 1;
         WriteJson.instance?.SetInt(SkillEnchantLevelKey, skillEnchantLevel);
-        skillEnchantLevelText01.Text = GachaLevelCaption();
+        SetText(skillEnchantLevelText01, GachaLevelCaption());
 
         var multiplier = CashMgr.instance?.gacha ?? 1f;
         var random = Scene.Random;
@@ -445,9 +449,9 @@ public sealed class SkillMgr : Component
             _result.Append(entry.skillTitel).Append(" lv").Append(entry.level.ToString(CultureInfo.InvariantCulture)).Append('\n');
         }
 
-        gachaTitle.Text = GachaLevelCaption();
-        gachaScript.Text = GachaExplanation();
-        gachaScript.Color = NormalColor;
+        SetText(gachaTitle, GachaLevelCaption());
+        SetText(gachaScript, GachaExplanation());
+        Paint(gachaScript, NormalColor);
         var result = _result.Length == 0 ? Text(AllFailedText, "All enhancements have failed.") : _result.ToString();
         SkillInfoScreenText(result);
         RaiseChanged();
@@ -458,7 +462,7 @@ public sealed class SkillMgr : Component
     {
         if (!clickEnchant)
         {
-            skillScriptText.Text = Text(EnchantAskText, "You can use 200 gems to individually enhance by tapping the enhance button again. 100% Chance .");
+            SetText(skillScriptText, Text(EnchantAskText, "You can use 200 gems to individually enhance by tapping the enhance button again. 100% Chance ."));
             clickEnchant = true;
             return;
         }
@@ -472,8 +476,8 @@ public sealed class SkillMgr : Component
         var cost = CostMgr.instance;
         if (cost is null || cost.diaCount <= EnchantPrice)
         {
-            skillScriptText.Text = Text(NoGemsText, "Insufficient gems.");
-            skillScriptText.Color = WarningColor;
+            SetText(skillScriptText, Text(NoGemsText, "Insufficient gems."));
+            Paint(skillScriptText, WarningColor);
             return;
         }
 
@@ -501,37 +505,37 @@ public sealed class SkillMgr : Component
     /// <remarks>The two panels share one place on the screen; the one opened last is the one shown.</remarks>
     public void GachaScreenOpen()
     {
-        slotScreen.Shown = false;
-        GachaScreen.Shown = true;
+        Show(slotScreen, false);
+        Show(GachaScreen, true);
         SoundM.instance?.UISound();
-        gachaScript.Text = GachaExplanation();
-        gachaScript.Color = NormalColor;
+        SetText(gachaScript, GachaExplanation());
+        Paint(gachaScript, NormalColor);
     }
 
     /// <summary>Closes the gacha panel; the detail panel shows the selected skill's description again.</summary>
     public void GachaScreenClose()
     {
-        GachaScreen.Shown = false;
+        Show(GachaScreen, false);
         SoundM.instance?.UISound();
-        skillScriptText.Text = (uint)curId < (uint)List.Count ? List[curId].skillDescription : string.Empty;
-        skillScriptText.Color = NormalColor;
+        SetText(skillScriptText, (uint)curId < (uint)List.Count ? List[curId].skillDescription : string.Empty);
+        Paint(skillScriptText, NormalColor);
     }
 
     /// <summary>Opens the slot-limit panel, in place of the gacha panel.</summary>
     public void SlotScreenOpen()
     {
         SoundM.instance?.UISound();
-        GachaScreen.Shown = false;
-        slotTitle.Text = SlotTitle();
-        slotScript.Text = Text(SlotExplainText, "Use 1000 gems to expand slot +1");
-        slotScript.Color = NormalColor;
-        slotScreen.Shown = true;
+        Show(GachaScreen, false);
+        SetText(slotTitle, SlotTitle());
+        SetText(slotScript, Text(SlotExplainText, "Use 1000 gems to expand slot +1"));
+        Paint(slotScript, NormalColor);
+        Show(slotScreen, true);
     }
 
     public void SlotScreenClose()
     {
         SoundM.instance?.UISound();
-        slotScreen.Shown = false;
+        Show(slotScreen, false);
     }
 
     /// <summary>Buys one slot for 1000 gems, up to a limit of 13.</summary>
@@ -544,18 +548,18 @@ public sealed class SkillMgr : Component
             skillSlotCountMax += 1;
             WriteJson.instance?.SetInt(SkillSlotCountMaxKey, skillSlotCountMax);
             cost.DiaSub(SlotPrice);
-            slotTitle.Text = SlotTitle();
+            SetText(slotTitle, SlotTitle());
         }
         else if (skillSlotCountMax > SlotCountLimit - 1)
         {
-            slotScript.Text = Text(SlotLimitText, "You cannot expand anymore.");
-            slotScript.Color = WarningColor;
+            SetText(slotScript, Text(SlotLimitText, "You cannot expand anymore."));
+            Paint(slotScript, WarningColor);
             StartSlotMessage();
         }
         else
         {
-            slotScript.Text = Text(NoGemsText, "Insufficient gems.");
-            slotScript.Color = WarningColor;
+            SetText(slotScript, Text(NoGemsText, "Insufficient gems."));
+            Paint(slotScript, WarningColor);
             StartSlotMessage();
         }
 
@@ -566,8 +570,8 @@ public sealed class SkillMgr : Component
     /// <summary>Shows a gacha result in the skill info panel for 3 s; a result that arrives meanwhile replaces it and adds 2 s once.</summary>
     public void SkillInfoScreenText(string text)
     {
-        skillInfoScreen.Shown = true;
-        skillEnchantText.Text = text;
+        Show(skillInfoScreen, true);
+        SetText(skillEnchantText, text);
         if (infoing)
         {
             second = true;
@@ -630,12 +634,12 @@ public sealed class SkillMgr : Component
         skillEnchantLevel = enchant < 1 ? 1 : enchant;
         var slots = store?.GetInt(SkillSlotCountMaxKey) ?? 0;
         skillSlotCountMax = slots == 0 ? FirstSlotCount : Math.Clamp(slots, FirstSlotCount, SlotCountLimit);
-        skillEnchantLevelText01.Text = GachaLevelCaption();
+        SetText(skillEnchantLevelText01, GachaLevelCaption());
 
-        GachaScreen.Shown = false;
-        slotScreen.Shown = false;
-        skillTextScreen.Shown = false;
-        skillInfoScreen.Shown = false;
+        Show(GachaScreen, false);
+        Show(slotScreen, false);
+        Show(skillTextScreen, false);
+        Show(skillInfoScreen, false);
 
         database ??= SkillController.instance?.Owner.GetComponent<SkillDatabase>() ?? Owner.GetComponent<SkillDatabase>();
         var catalogue = database?.database ?? [];
@@ -683,17 +687,25 @@ public sealed class SkillMgr : Component
             }
         }
 
-        gachaTitle.Text = GachaLevelCaption();
-        gachaScript.Text = GachaExplanation();
-        gachaScript.Color = NormalColor;
-        skillSlotText.Color = NormalColor;
-        skillScriptText.Color = NormalColor;
-        slotScript.Color = NormalColor;
+        SetText(gachaTitle, GachaLevelCaption());
+        SetText(gachaScript, GachaExplanation());
+        Paint(gachaScript, NormalColor);
+        Paint(skillSlotText, NormalColor);
+        Paint(skillScriptText, NormalColor);
+        Paint(slotScript, NormalColor);
         BindButtons();
         CheckSkill();
     }
 
     private static string Text(int row, string english) => TranslationManager.SystemTextOr(row, english);
+
+    private static void Paint(Label? label, Rgba color)
+    {
+        if (label is not null)
+        {
+            label.Color = color;
+        }
+    }
 
     private static string LevelText(int level) => "Lv " + level.ToString(CultureInfo.InvariantCulture);
 
@@ -703,17 +715,17 @@ public sealed class SkillMgr : Component
         return (uint)costume < CostumeCount ? costume : 0;
     }
 
-    // The manager binds the panel buttons it was handed; loose ones are never pressed.
+    // The manager binds the panel buttons the scene handed it; without a screen there is nothing to press.
     private void BindButtons()
     {
-        OptionalWidget.Bind(useButton as Button, CheckOnSkillButton);
-        OptionalWidget.Bind(enchantButton as Button, EnchantSkill);
-        OptionalWidget.Bind(gachaOpenButton, GachaScreenOpen);
-        OptionalWidget.Bind(gachaUseButton, AllEnchantSkill);
-        OptionalWidget.Bind(gachaCloseButton, GachaScreenClose);
-        OptionalWidget.Bind(slotOpenButton, SlotScreenOpen);
-        OptionalWidget.Bind(slotUseButton, SlotPlus);
-        OptionalWidget.Bind(slotCloseButton, SlotScreenClose);
+        Bind(useButton, CheckOnSkillButton);
+        Bind(enchantButton, EnchantSkill);
+        Bind(gachaOpenButton, GachaScreenOpen);
+        Bind(gachaUseButton, AllEnchantSkill);
+        Bind(gachaCloseButton, GachaScreenClose);
+        Bind(slotOpenButton, SlotScreenOpen);
+        Bind(slotUseButton, SlotPlus);
+        Bind(slotCloseButton, SlotScreenClose);
     }
 
     private void BuildKeys(int count)
@@ -743,14 +755,14 @@ public sealed class SkillMgr : Component
     {
         if (id == curId)
         {
-            skillUsingText.Text = Text(row, english);
+            SetText(skillUsingText, Text(row, english));
         }
     }
 
     private string SlotCount() =>
         skillCount.ToString(CultureInfo.InvariantCulture) + "/" + skillSlotCountMax.ToString(CultureInfo.InvariantCulture);
 
-    private void WriteSlotCount() => skillSlotText.Text = SlotCount();
+    private void WriteSlotCount() => SetText(skillSlotText, SlotCount());
 
     private string SlotTitle() => Text(SlotTitleText, "Expand slot limit") + " (" + SlotCount() + ")";
 
@@ -780,9 +792,9 @@ public sealed class SkillMgr : Component
     {
         yield return Wait.Seconds(SlotMessageSec);
         WriteSlotCount();
-        skillSlotText.Color = NormalColor;
-        slotScript.Text = Text(SlotExplainText, "Use 1000 gems to expand slot +1");
-        slotScript.Color = NormalColor;
+        Paint(skillSlotText, NormalColor);
+        SetText(slotScript, Text(SlotExplainText, "Use 1000 gems to expand slot +1"));
+        Paint(slotScript, NormalColor);
     }
 
     private IEnumerator<Wait> InfoRoutine()
@@ -800,7 +812,7 @@ public sealed class SkillMgr : Component
             second = false;
         }
 
-        skillInfoScreen.Shown = false;
+        Show(skillInfoScreen, false);
         infoing = false;
     }
 

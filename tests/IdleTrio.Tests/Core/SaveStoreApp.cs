@@ -8,11 +8,20 @@ using IdleTrio.Tests.Platform;
 namespace IdleTrio.Tests.Core;
 
 /// <summary>
-/// One start of the app over a data folder, with the real stores: a host whose "GameScene"
-/// holds only the save store and whose "Awake" scene only counts its loads.
+/// The save store on its own over a data folder, with the real stores: a host whose "Store"
+/// scene holds the save store alone and whose "Awake" scene, where the store's restart leads,
+/// only counts its loads.
 /// </summary>
+/// <remarks>
+/// For the store's own contract: writing through, the order in which keys were first used, the
+/// cloud payload, the restore from the save file and the restart into the start scene. It is no
+/// game scene: the game's other managers would read and write keys of their own. How the store
+/// serves the game scene is tested on the scene the composer's stages build.
+/// </remarks>
 public sealed class SaveStoreApp : IDisposable
 {
+    private const string StoreSceneName = "Store";
+
     public SaveStoreApp(string dataFolder, RecordingLog log)
     {
         Store = SqlitePreferenceStore.Open(dataFolder, log);
@@ -21,7 +30,7 @@ public sealed class SaveStoreApp : IDisposable
         Host.Services.Add<IPreferenceStore>(Store);
         Host.Services.Add<IPlainSettings>(Store.PlainSettings);
         Host.Services.Add<ISaveFile>(SaveFile);
-        Host.RegisterScene("GameScene", new Composer(s => Current = s.CreateObject("WriteJson").AddComponent<WriteJson>()));
+        Host.RegisterScene(StoreSceneName, new Composer(s => Current = s.CreateObject("WriteJson").AddComponent<WriteJson>()));
         Host.RegisterScene("Awake", new Composer(_ => AwakeLoads++));
     }
 
@@ -35,10 +44,10 @@ public sealed class SaveStoreApp : IDisposable
 
     public int AwakeLoads { get; private set; }
 
-    /// <summary>Loads the game scene and returns its new save store.</summary>
-    public WriteJson LoadGame()
+    /// <summary>Loads the store's scene anew and returns its new save store, as a start of the app makes one.</summary>
+    public WriteJson LoadStore()
     {
-        Host.LoadScene("GameScene");
+        Host.LoadScene(StoreSceneName);
         return Current!;
     }
 

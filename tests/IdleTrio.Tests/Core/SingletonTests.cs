@@ -1,83 +1,106 @@
 using IdleTrio.Engine.Scenes;
+using IdleTrio.Game.Core;
+using IdleTrio.Game.Economy;
 using IdleTrio.Game.Party;
+using IdleTrio.Game.Skills;
+using IdleTrio.Game.Ui;
 using IdleTrio.Game.World;
 using IdleTrio.Tests.Support;
 using Xunit;
 
 namespace IdleTrio.Tests.Core;
 
+/// <summary>The global slots of the game scene's managers, on the scene the composer's stages build.</summary>
 [Collection(ManagerSlotCollection.Name)]
 public sealed class SingletonTests
 {
-    [Fact]
-    public void A_second_manager_that_must_be_alone_destroys_its_object()
+    /// <summary>Every manager the game scene makes, and whether a second one keeps the first (and lives on) rather than destroying its object.</summary>
+    public static TheoryData<Type, bool> Managers => new()
     {
-        PlayerMgr.instance = null;
-        PlayerMgr? first = null;
-        var game = TestGame.Create(s => first = s.CreateObject("Party").AddComponent<PlayerMgr>());
+        { typeof(WriteJson), true },
+        { typeof(TranslationManager), true },
+        { typeof(SoundM), true },
+        { typeof(NumberStyleMgr), true },
+        { typeof(SkillController), false },
+        { typeof(CashMgr), false },
+        { typeof(SkillMgr), false },
+        { typeof(PrestigeMgr), false },
+        { typeof(CostMgr), false },
+        { typeof(ADManager), true },
+        { typeof(ItemMgr), false },
+        { typeof(EffectList), false },
+        { typeof(NumberManager), true },
+        { typeof(BulletManager), true },
+        { typeof(StageMgr), false },
+        { typeof(ProgressMgr), false },
+        { typeof(MonsterMgr), false },
+        { typeof(PlayerMgr), false },
+        { typeof(InputMgr), false },
+        { typeof(CloudSaveMgr), false },
+        { typeof(UIMgr), false },
+        { typeof(TimeManager), false },
+    };
 
-        var other = game.Scene.CreateObject("Party 2");
-        other.AddComponent<PlayerMgr>();
+    [Theory]
+    [MemberData(nameof(Managers))]
+    public void A_second_manager_in_the_game_scene_destroys_its_object_or_lives_on_unregistered(Type manager, bool keepsFirst)
+    {
+        using var kit = SceneKit.Create(stages => stages.All());
+        var first = Slot(manager);
+        Assert.NotNull(first);
+        Assert.Same(kit.Scene, first.Scene);
 
-        Assert.Same(first, PlayerMgr.instance);
-        Assert.True(other.IsDestroyed);
-        Assert.False(first!.Owner.IsDestroyed);
+        var other = kit.Scene.CreateObject(manager.Name + " 2");
+        var second = other.AddComponent((Component)Activator.CreateInstance(manager)!);
+
+        Assert.Same(first, Slot(manager));
+        Assert.NotSame(second, Slot(manager));
+        Assert.Equal(!keepsFirst, other.IsDestroyed);
+        Assert.False(first.Owner.IsDestroyed);
     }
 
     [Fact]
-    public void A_second_manager_that_keeps_the_first_lives_on_unregistered()
+    public void A_restart_hands_every_slot_to_the_new_scene_manager()
     {
-        NumberManager.instance = null;
-        NumberManager? first = null;
-        var game = TestGame.Create(s => first = s.CreateObject("Numbers").AddComponent<NumberManager>());
+        using var kit = SceneKit.Create(stages => stages.All());
+        var old = Types().Select(Slot).ToArray();
 
-        var other = game.Scene.CreateObject("Numbers 2");
-        var second = other.AddComponent<NumberManager>();
+        kit.Restart();
 
-        Assert.Same(first, NumberManager.instance);
-        Assert.NotSame(second, NumberManager.instance);
-        Assert.False(other.IsDestroyed);
+        foreach (var (manager, before) in Types().Zip(old))
+        {
+            var now = Slot(manager);
+            Assert.True(now is not null && !ReferenceEquals(before, now), manager.Name + " kept the old scene's manager.");
+            Assert.Same(kit.Scene, now.Scene);
+            Assert.False(now.Owner.IsDestroyed);
+        }
     }
 
     [Fact]
-    public void A_restart_hands_the_slot_to_the_new_scene_manager()
+    public void Managers_left_behind_by_another_host_do_not_block_a_new_game_scene()
     {
-        StageMgr.instance = null;
-        var game = TestGame.Create(s => s.CreateObject("Stage").AddComponent<StageMgr>())
-            .WithScene("Again", s => s.CreateObject("Stage").AddComponent<StageMgr>());
-        var old = StageMgr.instance;
+        using var stale = SceneKit.Create(stages => stages.All());
+        using var kit = SceneKit.Create(stages => stages.All());
 
-        game.Host.LoadScene("Again");
-
-        Assert.NotNull(StageMgr.instance);
-        Assert.NotSame(old, StageMgr.instance);
-        Assert.Same(game.Scene, StageMgr.instance!.Scene);
-        Assert.False(StageMgr.instance.Owner.IsDestroyed);
-    }
-
-    [Fact]
-    public void A_manager_left_behind_by_another_host_does_not_block_a_new_scene()
-    {
-        MonsterMgr.instance = null;
-        TestGame.Create(s => s.CreateObject("Monsters").AddComponent<MonsterMgr>());
-        var stale = MonsterMgr.instance;
-
-        var game = TestGame.Create(s => s.CreateObject("Monsters").AddComponent<MonsterMgr>());
-
-        Assert.NotSame(stale, MonsterMgr.instance);
-        Assert.Same(game.Scene, MonsterMgr.instance!.Scene);
+        foreach (var manager in Types())
+        {
+            Assert.True(ReferenceEquals(kit.Scene, Slot(manager)?.Scene), manager.Name + " is still the other host's.");
+        }
     }
 
     [Fact]
     public void A_destroyed_manager_empties_its_slot()
     {
-        StageMgr.instance = null;
-        GameObject? holder = null;
-        var game = TestGame.Create(s => holder = s.CreateObject("Stage"));
-        holder!.AddComponent<StageMgr>();
+        using var kit = SceneKit.Create(stages => stages.All());
 
-        game.Scene.Destroy(holder);
-
-        Assert.Null(StageMgr.instance);
+        foreach (var manager in Types())
+        {
+            kit.Scene.Destroy(Slot(manager)!.Owner);
+            Assert.True(Slot(manager) is null, manager.Name + " kept its slot after its object was destroyed.");
+        }
     }
+
+    private static IEnumerable<Type> Types() => Managers.Select(row => (Type)row[0]);
+
+    private static Component? Slot(Type manager) => (Component?)manager.GetField("instance")!.GetValue(null);
 }

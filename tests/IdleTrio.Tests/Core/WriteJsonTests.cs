@@ -18,7 +18,7 @@ public sealed class WriteJsonTests : IDisposable
     {
         using (var app = Start())
         {
-            var store = app.LoadGame();
+            var store = app.LoadStore();
             Assert.False(store.saveDataLoad);
             Assert.Equal(app.SaveFile.FilePath, store.filePath);
             Assert.EndsWith("SaveData.json", store.filePath, StringComparison.Ordinal);
@@ -38,7 +38,7 @@ public sealed class WriteJsonTests : IDisposable
 
         using (var app = Start())
         {
-            var store = app.LoadGame();
+            var store = app.LoadStore();
             Assert.Equal(1500, store.GetInt("goldCount"));
             Assert.Equal(0, store.GetInt("diaCount"));
             Assert.Equal(12, store.GetInt("stageNum"));
@@ -54,7 +54,7 @@ public sealed class WriteJsonTests : IDisposable
         const string Payload = "{\"keys\":[\"goldCount\",\"bestStageNum\",\"diaCount\"],\"values\":[1500,40,77]}";
         using (var app = Start())
         {
-            var store = app.LoadGame();
+            var store = app.LoadStore();
             store.SetInt("goldCount", 5);
             store.SetInt("stageNum", 7);
             store.SetInt("diaCount", 3);
@@ -70,7 +70,7 @@ public sealed class WriteJsonTests : IDisposable
             Assert.Equal(1, app.AwakeLoads);
 
             // The start scene loads the game scene again: a new store, in a restored run.
-            var restored = app.LoadGame();
+            var restored = app.LoadStore();
             Assert.NotSame(store, restored);
             Assert.True(restored.saveDataLoad);
             Assert.Equal(0, app.Store.PlainSettings.GetInt(SeverLoad, 0));
@@ -93,7 +93,7 @@ public sealed class WriteJsonTests : IDisposable
         // The next start is a normal run on the preference store, which now holds the payload.
         using (var app = Start())
         {
-            var store = app.LoadGame();
+            var store = app.LoadStore();
             Assert.False(store.saveDataLoad);
             Assert.Equal(1500, store.GetInt("goldCount"));
             Assert.Equal(0, store.GetInt("stageNum"));
@@ -108,12 +108,12 @@ public sealed class WriteJsonTests : IDisposable
     public void A_payload_with_three_keys_and_two_values_restores_two_pairs()
     {
         using var app = Start();
-        var store = app.LoadGame();
+        var store = app.LoadStore();
         store.SetInt("c", 30);
         Assert.True(store.CloudLoadingDataSet("{\"keys\":[\"a\",\"b\",\"c\"],\"values\":[1,2]}"));
         app.Host.RunSeconds(1);
 
-        var restored = app.LoadGame();
+        var restored = app.LoadStore();
         Assert.True(restored.saveDataLoad);
         Assert.Equal("{\"keys\":[\"a\",\"b\"],\"values\":[1,2]}", restored.CloudSaveingDataSet());
         Assert.False(restored.HasKey("c"));
@@ -151,7 +151,7 @@ public sealed class WriteJsonTests : IDisposable
         _ = what;
         using (var app = Start())
         {
-            var store = app.LoadGame();
+            var store = app.LoadStore();
             store.SetInt("goldCount", 5);
             store.SetInt("stageNum", 7);
             app.Store.PlainSettings.SetInt(SeverLoad, 1);
@@ -163,7 +163,7 @@ public sealed class WriteJsonTests : IDisposable
 
         using (var app = Start())
         {
-            var store = app.LoadGame();
+            var store = app.LoadStore();
             Assert.False(store.saveDataLoad);
             Assert.Equal(0, app.Store.PlainSettings.GetInt(SeverLoad, -1));
             Assert.Empty(store.saveDatas);
@@ -178,19 +178,19 @@ public sealed class WriteJsonTests : IDisposable
     {
         using (var app = Start())
         {
-            Assert.True(app.LoadGame().CloudLoadingDataSet("{\"keys\":[\"goldCount\"],\"values\":[1]}"));
+            Assert.True(app.LoadStore().CloudLoadingDataSet("{\"keys\":[\"goldCount\"],\"values\":[1]}"));
         }
 
         using (var app = Start())
         {
-            Assert.True(app.LoadGame().saveDataLoad);
+            Assert.True(app.LoadStore().saveDataLoad);
             Assert.Equal(0, app.Store.PlainSettings.GetInt(SeverLoad, -1));
         }
 
         // The file stays, but without the flag it is not restored again.
         using (var app = Start())
         {
-            Assert.False(app.LoadGame().saveDataLoad);
+            Assert.False(app.LoadStore().saveDataLoad);
         }
     }
 
@@ -200,14 +200,14 @@ public sealed class WriteJsonTests : IDisposable
     public void An_empty_cloud_payload_restarts_on_the_local_values(string? payload)
     {
         using var app = Start();
-        var store = app.LoadGame();
+        var store = app.LoadStore();
         store.SetInt("goldCount", 5);
         Assert.True(store.CloudLoadingDataSet(payload));
         Assert.Equal(0, new FileInfo(store.filePath).Length);
         app.Host.RunSeconds(1);
         Assert.Equal(1, app.AwakeLoads);
 
-        var next = app.LoadGame();
+        var next = app.LoadStore();
         Assert.False(next.saveDataLoad);
         Assert.Equal(5, next.GetInt("goldCount"));
         Assert.Equal(0, app.Store.PlainSettings.GetInt(SeverLoad, -1));
@@ -217,7 +217,7 @@ public sealed class WriteJsonTests : IDisposable
     public void A_save_file_that_cannot_be_written_starts_no_restore()
     {
         using var app = Start();
-        var store = app.LoadGame();
+        var store = app.LoadStore();
 
         // An earlier restore's file must not be picked up by a restart.
         File.WriteAllText(store.filePath, "{\"keys\":[\"goldCount\"],\"values\":[999]}");
@@ -235,7 +235,7 @@ public sealed class WriteJsonTests : IDisposable
     public void The_save_file_is_replaced_whole_without_a_byte_order_mark()
     {
         using var app = Start();
-        var store = app.LoadGame();
+        var store = app.LoadStore();
         Assert.True(store.CloudLoadingDataSet("{\"keys\":[\"한\"],\"values\":[1]}"));
         Assert.True(store.CloudLoadingDataSet("{\"keys\":[],\"values\":[]}"));
         Assert.Equal(Encoding.UTF8.GetBytes("{\"keys\":[],\"values\":[]}"), File.ReadAllBytes(store.filePath));

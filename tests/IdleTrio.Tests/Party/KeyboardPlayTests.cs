@@ -109,7 +109,7 @@ public sealed class KeyboardPlayTests
 
         Tap(p, Key.A);
         Assert.True(skills.autoOnOff);
-        Assert.True(skills.autoOnImg.Shown);
+        Assert.True(p.Shown("autoOnImg"));
         Assert.Equal(1, p.Key(SkillController.AutoOnOffKey));
 
         Tap(p, Key.A);

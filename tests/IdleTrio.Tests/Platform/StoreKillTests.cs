@@ -99,7 +99,7 @@ public sealed class StoreKillTests
             // A restore not yet committed is done by the next start, whole.
             using (var app = new SaveStoreApp(folder.Path, log))
             {
-                app.LoadGame();
+                app.LoadStore();
                 AssertOnePayload(app.Store);
                 Assert.Equal(0, app.Store.PlainSettings.GetInt("SeverLoad", -1));
             }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Core;
 using IdleTrio.Game.Economy;
 using IdleTrio.Game.Party;
@@ -271,14 +272,14 @@ public sealed class SkillExecutionTests
     {
         using var g = new SkillGame();
         Assert.False(g.Controller.autoOnOff);
-        Assert.True(g.Controller.autoOffImg.Shown);
+        Assert.True(g.Seen<Widget>("autoOffImg").Shown);
 
         g.Controller.AutoSwitch();
         Assert.Equal(1, g.Store.GetInt("autoOnOffNum"));
         g.Restart();
 
         Assert.True(g.Controller.autoOnOff);
-        Assert.True(g.Controller.autoOnImg.Shown);
+        Assert.True(g.Seen<Widget>("autoOnImg").Shown);
         g.Controller.AutoSwitch();
         Assert.Equal(0, g.Store.GetInt("autoOnOffNum"));
     }
@@ -333,9 +334,9 @@ public sealed class SkillExecutionTests
             monsterHits += MonsterMgr.instance!.enemies.Count;
         }
 
-        Assert.Equal("skill/icon-02", g.Controller.dashButton01.Sprite);
-        Assert.Equal("skill/icon-11", g.Controller.fireButton01.Sprite);
-        Assert.Equal("skill/icon-12", g.Controller.thunderButton01.Sprite);
+        Assert.Equal("skill/icon-02", g.Seen<Image>("dashButton01").Sprite);
+        Assert.Equal("skill/icon-11", g.Seen<Image>("fireButton01").Sprite);
+        Assert.Equal("skill/icon-12", g.Seen<Image>("thunderButton01").Sprite);
         Assert.True(g.Controller.CastCount >= 60, $"only {g.Controller.CastCount} casts in 4 minutes");
         Assert.True(g.Controller.CastCount <= 240, $"{g.Controller.CastCount} casts in 4 minutes is more than one a second");
         Assert.True(StageMgr.instance.stageNum > stageBefore, "the party never cleared a stage");

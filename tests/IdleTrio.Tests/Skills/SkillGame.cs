@@ -72,6 +72,10 @@ public sealed class SkillGame : IDisposable
 
     public string Text(string name) => Ui.LabelText(name);
 
+    /// <summary>The HUD's widget of that name, as the skill managers were handed it.</summary>
+    public T Seen<T>(string name)
+        where T : Widget => Ui.Find<T>(name) ?? throw new InvalidOperationException($"No {typeof(T).Name} '{name}'.");
+
     // The skill menu open, when the best stage lets it open.
     private bool MenuOpen()
     {

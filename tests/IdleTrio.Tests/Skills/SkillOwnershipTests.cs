@@ -1,3 +1,4 @@
+using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Economy;
 using IdleTrio.Game.Skills;
 using Xunit;
@@ -36,12 +37,12 @@ public sealed class SkillOwnershipTests
         Assert.Equal(1, g.Store.GetInt("SkillLevel4"));
         Assert.False(g.Skills.IsEquipped(Fire));
         Assert.Equal(0, g.Store.GetInt("SkillOn4_0"));
-        Assert.Equal("0/2", g.Skills.skillSlotText.Text);
-        Assert.Equal("All Skills Gacha Lv 1", g.Skills.skillEnchantLevelText01.Text);
+        Assert.Equal("0/2", g.Text("skillSlotText"));
+        Assert.Equal("All Skills Gacha Lv 1", g.Text("skillEnchantLevelText01"));
         Assert.Equal(
             "10 Skill Points have been used to obtain all the skills. Try enhancing skills that you already have."
             + "Enhancement Success chance for each skill is 10%.",
-            g.Skills.gachaScript.Text);
+            g.Text("gachaScript"));
         Assert.Equal([Taunt, Invincible], Enumerable.Range(0, 23).Where(i => g.Skills.List[i].notEnchant));
         Assert.Empty(g.Game.Log.Problems);
     }
@@ -63,13 +64,13 @@ public sealed class SkillOwnershipTests
         Assert.Equal(rolls ? gachaLevel + 1 : gachaLevel, g.Store.GetInt("skillEnchantLevel"));
         if (rolls)
         {
-            Assert.StartsWith((gachaLevel + 1) * 10 + " Skill Points", g.Skills.gachaScript.Text, StringComparison.Ordinal);
-            Assert.Equal(SkillMgr.NormalColor, g.Skills.gachaScript.Color);
+            Assert.StartsWith((gachaLevel + 1) * 10 + " Skill Points", g.Text("gachaScript"), StringComparison.Ordinal);
+            Assert.Equal(SkillMgr.NormalColor, g.Seen<Label>("gachaScript").Color);
         }
         else
         {
-            Assert.Equal("Insufficient skill points.", g.Skills.gachaScript.Text);
-            Assert.Equal(SkillMgr.WarningColor, g.Skills.gachaScript.Color);
+            Assert.Equal("Insufficient skill points.", g.Text("gachaScript"));
+            Assert.Equal(SkillMgr.WarningColor, g.Seen<Label>("gachaScript").Color);
             Assert.Equal(23, g.Random.PendingInts);
         }
     }
@@ -114,22 +115,22 @@ public sealed class SkillOwnershipTests
         Assert.Equal(0, g.Skills.LevelOf(Taunt));
         Assert.Equal(2, g.Store.GetInt("SkillLevel4"));
         Assert.Equal(1, g.Store.GetInt("SkillLevel2"));
-        Assert.Equal("Dash lv1\nFire lv2\n", g.Skills.skillEnchantText.Text);
-        Assert.True(g.Skills.skillInfoScreen.Shown);
+        Assert.Equal("Dash lv1\nFire lv2\n", g.Text("skillEnchantText"));
+        Assert.True(g.Seen<Widget>("skillInfoScreen").Shown);
         Assert.True(g.Skills.List[Dash].skillData!.RaisedShown && g.Skills.List[Dash].skillData!.IconShown);
         Assert.Equal("Lv 1", g.Skills.List[Dash].skillData!.LevelText);
 
         // Fire owned at 2: 10 is just outside its 10 %.
         g.Roll(i => i == Fire ? 10 : 99);
         Assert.Equal(2, g.Skills.LevelOf(Fire));
-        Assert.Equal("All enhancements have failed.", g.Skills.skillEnchantText.Text);
+        Assert.Equal("All enhancements have failed.", g.Text("skillEnchantText"));
         Assert.False(g.Skills.List[Dash].skillData!.RaisedShown);
 
         // The panel holds 3 s, and 2 s more for the second result that came while it was up.
         g.RunSeconds(4.9);
-        Assert.True(g.Skills.skillInfoScreen.Shown);
+        Assert.True(g.Seen<Widget>("skillInfoScreen").Shown);
         g.RunSeconds(0.2);
-        Assert.False(g.Skills.skillInfoScreen.Shown);
+        Assert.False(g.Seen<Widget>("skillInfoScreen").Shown);
     }
 
     [Fact]
@@ -158,7 +159,7 @@ public sealed class SkillOwnershipTests
         Assert.Equal(2f, CashMgr.instance.gacha);
         g.SetSkillPoints(100);
         g.Skills.GachaScreenOpen();
-        Assert.EndsWith("is 20%.", g.Skills.gachaScript.Text, StringComparison.Ordinal);
+        Assert.EndsWith("is 20%.", g.Text("gachaScript"), StringComparison.Ordinal);
 
         g.Roll(i => i == Fire ? 19 : 99);
 
@@ -175,7 +176,7 @@ public sealed class SkillOwnershipTests
         g.Skills.SelectSkillButton(Fire);
 
         g.Skills.EnchantSkill();
-        Assert.StartsWith("You can use 200 gems", g.Skills.skillScriptText.Text, StringComparison.Ordinal);
+        Assert.StartsWith("You can use 200 gems", g.Text("skillScriptText"), StringComparison.Ordinal);
         Assert.Equal(gems, g.Cost.diaCount);
 
         g.Skills.EnchantSkill();
@@ -190,8 +191,8 @@ public sealed class SkillOwnershipTests
         }
         else
         {
-            Assert.Equal("Insufficient gems.", g.Skills.skillScriptText.Text);
-            Assert.Equal(SkillMgr.WarningColor, g.Skills.skillScriptText.Color);
+            Assert.Equal("Insufficient gems.", g.Text("skillScriptText"));
+            Assert.Equal(SkillMgr.WarningColor, g.Seen<Label>("skillScriptText").Color);
         }
     }
 
@@ -218,7 +219,7 @@ public sealed class SkillOwnershipTests
         using var g = new SkillGame();
         g.SetGems(12_000);
         g.Skills.SlotScreenOpen();
-        Assert.Equal("Expand slot limit (0/2)", g.Skills.slotTitle.Text);
+        Assert.Equal("Expand slot limit (0/2)", g.Text("slotTitle"));
 
         for (var i = 0; i < 11; i++)
         {
@@ -228,17 +229,17 @@ public sealed class SkillOwnershipTests
         Assert.Equal(13, g.Skills.skillSlotCountMax);
         Assert.Equal(13, g.Store.GetInt("skillSlotCountMax"));
         Assert.Equal(1000, g.Cost.diaCount);
-        Assert.Equal("0/13", g.Skills.skillSlotText.Text);
+        Assert.Equal("0/13", g.Text("skillSlotText"));
 
         g.Skills.SlotPlus();
 
         Assert.Equal(13, g.Skills.skillSlotCountMax);
         Assert.Equal(1000, g.Cost.diaCount);
-        Assert.Equal("You cannot expand anymore.", g.Skills.slotScript.Text);
-        Assert.Equal(SkillMgr.WarningColor, g.Skills.slotScript.Color);
+        Assert.Equal("You cannot expand anymore.", g.Text("slotScript"));
+        Assert.Equal(SkillMgr.WarningColor, g.Seen<Label>("slotScript").Color);
         g.RunSeconds(3.1);
-        Assert.Equal("Use 1000 gems to expand slot +1", g.Skills.slotScript.Text);
-        Assert.Equal(SkillMgr.NormalColor, g.Skills.slotScript.Color);
+        Assert.Equal("Use 1000 gems to expand slot +1", g.Text("slotScript"));
+        Assert.Equal(SkillMgr.NormalColor, g.Seen<Label>("slotScript").Color);
 
         g.Restart();
         Assert.Equal(13, g.Skills.skillSlotCountMax);
@@ -254,7 +255,7 @@ public sealed class SkillOwnershipTests
 
         Assert.Equal(2, g.Skills.skillSlotCountMax);
         Assert.Equal(999, g.Cost.diaCount);
-        Assert.Equal("Insufficient gems.", g.Skills.slotScript.Text);
+        Assert.Equal("Insufficient gems.", g.Text("slotScript"));
     }
 
     [Fact]
@@ -268,8 +269,8 @@ public sealed class SkillOwnershipTests
 
         Assert.True(g.Skills.IsEquipped(Berserk));
         Assert.False(g.Skills.IsEquipped(Training));
-        Assert.Equal("1/2", g.Skills.skillSlotText.Text);
-        Assert.Equal("Remove", g.Skills.skillUsingText.Text);
+        Assert.Equal("1/2", g.Text("skillSlotText"));
+        Assert.Equal("Remove", g.Text("skillUsingText"));
         Assert.Equal(0, g.Store.GetInt("SkillOn0_0"));
         Assert.Equal(1, g.Store.GetInt("SkillOn1_0"));
         Assert.Equal(1f, g.Controller.trainingAttPersent);
@@ -278,16 +279,16 @@ public sealed class SkillOwnershipTests
 
         // Both slots taken: the limit is tested before the other mode would give way.
         g.Toggle(Fire);
-        Assert.Equal("2/2", g.Skills.skillSlotText.Text);
+        Assert.Equal("2/2", g.Text("skillSlotText"));
         g.Toggle(Training);
 
         Assert.False(g.Skills.IsEquipped(Training));
         Assert.True(g.Skills.IsEquipped(Berserk));
-        Assert.Equal("2/2         Skill slots are full.", g.Skills.skillSlotText.Text);
-        Assert.Equal(SkillMgr.WarningColor, g.Skills.skillSlotText.Color);
+        Assert.Equal("2/2         Skill slots are full.", g.Text("skillSlotText"));
+        Assert.Equal(SkillMgr.WarningColor, g.Seen<Label>("skillSlotText").Color);
         g.RunSeconds(3.1);
-        Assert.Equal("2/2", g.Skills.skillSlotText.Text);
-        Assert.Equal(SkillMgr.NormalColor, g.Skills.skillSlotText.Color);
+        Assert.Equal("2/2", g.Text("skillSlotText"));
+        Assert.Equal(SkillMgr.NormalColor, g.Seen<Label>("skillSlotText").Color);
     }
 
     [Fact]
@@ -302,15 +303,15 @@ public sealed class SkillOwnershipTests
         Assert.Equal(3, cash.curcostume);
         Assert.False(g.Skills.IsEquipped(Fire));
         Assert.False(g.Controller.fireOn);
-        Assert.False(g.Controller.fireButton.Shown);
-        Assert.Equal("0/2", g.Skills.skillSlotText.Text);
+        Assert.False(g.Seen<Widget>("fireButton").Shown);
+        Assert.Equal("0/2", g.Text("skillSlotText"));
         g.Toggle(Dash);
 
         cash.AllSetCloth(0);
 
         Assert.True(g.Skills.IsEquipped(Fire));
         Assert.False(g.Skills.IsEquipped(Dash));
-        Assert.True(g.Controller.fireOn && g.Controller.fireButton.Shown);
+        Assert.True(g.Controller.fireOn && g.Seen<Widget>("fireButton").Shown);
         Assert.False(g.Controller.dashOn);
         Assert.Equal(1, g.Store.GetInt("SkillOn4_0"));
         Assert.Equal(0, g.Store.GetInt("SkillOn2_0"));
@@ -331,7 +332,7 @@ public sealed class SkillOwnershipTests
         using var g = new SkillGame([.. save]);
 
         Assert.Equal([2, 5], Enumerable.Range(0, 23).Where(g.Skills.IsEquipped));
-        Assert.Equal("2/2", g.Skills.skillSlotText.Text);
+        Assert.Equal("2/2", g.Text("skillSlotText"));
         Assert.Equal(1, g.Store.GetInt("SkillOn5_0"));
         Assert.Equal(0, g.Store.GetInt("SkillOn6_0"));
         Assert.Equal(0, g.Store.GetInt("SkillOn17_0"));

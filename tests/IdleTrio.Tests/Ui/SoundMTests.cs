@@ -1,10 +1,10 @@
 using IdleTrio.Desktop.Services;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
+using IdleTrio.Game.Composition;
 using IdleTrio.Game.Core;
 using IdleTrio.Game.Platform;
 using IdleTrio.Game.Ui;
-using IdleTrio.Tests.Platform;
 using IdleTrio.Tests.Support;
 using Xunit;
 
@@ -35,14 +35,14 @@ public sealed class SoundMTests
         Assert.True(music.Loop);
         Assert.Equal(!musicHeard, music.Mute);
         Assert.Equal(musicHeard ? 1 : 0, music.Plays);
-        Assert.Equal((musicHeard, !musicHeard), (s.Sound.bgmSoundOn!.Shown, s.Sound.bgmSoundOff!.Shown));
+        Assert.Equal((musicHeard, !musicHeard), (s.Shown("bgmSoundOn"), s.Shown("bgmSoundOff")));
         Assert.Equal(musicHeard ? 0 : 1, s.Sound.bgmSoundOnOffNum);
 
         Assert.Equal(!effectsHeard, s.Sound.soundMute);
-        Assert.Equal((effectsHeard, !effectsHeard), (s.Sound.soundOn!.Shown, s.Sound.soundOff!.Shown));
+        Assert.Equal((effectsHeard, !effectsHeard), (s.Shown("soundOn"), s.Shown("soundOff")));
         Assert.Equal(effectsHeard ? 0 : 1, s.Sound.soundOnOffNum);
 
-        // Starting is silent apart from the music.
+        // Starting the game scene is silent apart from the music.
         Assert.Equal(musicHeard ? ["bgm play"] : [], s.Audio.Calls);
     }
 
@@ -50,6 +50,7 @@ public sealed class SoundMTests
     public void With_effects_off_hits_clicks_and_coins_are_silent_and_switching_them_on_plays_one_click()
     {
         using var s = SoundScene.Create(storedEffects: 1);
+        s.OpenOptions();
         s.Audio.Calls.Clear();
 
         s.Sound.PlayerHit();
@@ -58,10 +59,10 @@ public sealed class SoundMTests
         s.Sound.UIButtonSound();
         Assert.Empty(s.Audio.Calls);
 
-        s.Sound.SoundMute();
+        s.PressSound();
         Assert.Equal(["click play"], s.Audio.Calls);
         Assert.False(s.Sound.soundMute);
-        Assert.Equal((true, false), (s.Sound.soundOn!.Shown, s.Sound.soundOff!.Shown));
+        Assert.Equal((true, false), (s.Shown("soundOn"), s.Shown("soundOff")));
         Assert.Equal(0, s.Store.GetInt("soundOnOffNum"));
 
         s.Sound.PlayerHit();
@@ -70,10 +71,10 @@ public sealed class SoundMTests
 
         // Switching them off again is silent.
         s.Audio.Calls.Clear();
-        s.Sound.SoundMute();
+        s.PressSound();
         Assert.Empty(s.Audio.Calls);
         Assert.True(s.Sound.soundMute);
-        Assert.Equal((false, true), (s.Sound.soundOn.Shown, s.Sound.soundOff.Shown));
+        Assert.Equal((false, true), (s.Shown("soundOn"), s.Shown("soundOff")));
         Assert.Equal(1, s.Store.GetInt("soundOnOffNum"));
     }
 
@@ -84,15 +85,17 @@ public sealed class SoundMTests
         var music = s.Audio[Music];
         Assert.True(music.Mute);
         Assert.False(music.IsPlaying);
+        s.OpenOptions();
+        s.Audio.Calls.Clear();
 
-        s.Sound.BGMMute();
+        s.PressMusic();
 
         Assert.False(music.Mute);
         Assert.True(music.IsPlaying);
         Assert.Equal(0, music.Position);
         Assert.Equal(0, s.Sound.bgmSoundOnOffNum);
         Assert.Equal(0, s.Store.GetInt("bgmSoundOnOffNum"));
-        Assert.Equal((true, false), (s.Sound.bgmSoundOn!.Shown, s.Sound.bgmSoundOff!.Shown));
+        Assert.Equal((true, false), (s.Shown("bgmSoundOn"), s.Shown("bgmSoundOff")));
         Assert.Equal(["bgm play", "click play"], s.Audio.Calls);
     }
 
@@ -102,18 +105,19 @@ public sealed class SoundMTests
         using var s = SoundScene.Create();
         var music = s.Audio[Music];
         music.Advance(30);
+        s.OpenOptions();
         s.Audio.Calls.Clear();
 
-        s.Sound.BGMMute();
+        s.PressMusic();
         Assert.True(music.Mute);
         Assert.Equal(1, s.Store.GetInt("bgmSoundOnOffNum"));
-        Assert.Equal((false, true), (s.Sound.bgmSoundOn!.Shown, s.Sound.bgmSoundOff!.Shown));
+        Assert.Equal((false, true), (s.Shown("bgmSoundOn"), s.Shown("bgmSoundOff")));
 
         // The switch clicks both ways while the effects are on; the music is muted, not stopped.
         Assert.Equal(["click play"], s.Audio.Calls);
 
         music.Advance(10);
-        s.Sound.BGMMute();
+        s.PressMusic();
         Assert.False(music.Mute);
         Assert.Equal(0, music.Position);
         Assert.Equal(0, s.Store.GetInt("bgmSoundOnOffNum"));
@@ -140,19 +144,22 @@ public sealed class SoundMTests
     public void The_switches_are_saved_and_a_restart_reads_them_and_starts_the_music_anew()
     {
         using var s = SoundScene.Create();
-        s.Sound.SoundMute();
-        s.Sound.BGMMute();
+        s.OpenOptions();
+        s.PressSound();
+        s.PressMusic();
         Assert.Equal((1, 1), (s.Prefs.GetInt("bgmSoundOnOffNum", 0), s.Prefs.GetInt("soundOnOffNum", 0)));
 
         s.Restart();
         Assert.True(s.Sound.soundMute);
         Assert.True(s.Audio[Music].Mute);
+        Assert.Equal((false, true, false, true), (s.Shown("bgmSoundOn"), s.Shown("bgmSoundOff"), s.Shown("soundOn"), s.Shown("soundOff")));
 
         // The old scene's music stops with it; the new scene switches it back on from the beginning.
         Assert.Contains("bgm stop", s.Audio.Calls);
+        s.OpenOptions();
         s.Audio.Calls.Clear();
-        s.Sound.BGMMute();
-        s.Sound.SoundMute();
+        s.PressMusic();
+        s.PressSound();
         s.Restart();
         Assert.False(s.Sound.soundMute);
         Assert.False(s.Audio[Music].Mute);
@@ -174,8 +181,8 @@ public sealed class SoundMTests
     [Fact]
     public void Without_a_sound_output_or_pictures_every_call_is_silent_and_harmless()
     {
-        var game = TestGame.Create(sc => sc.CreateObject("SoundM").AddComponent<SoundM>()).WithScene("Empty", _ => { });
-        game.Step();
+        using var kit = SceneKit.Create(stages => stages.Managers());
+        kit.Game.Step();
         var sound = SoundM.instance!;
 
         sound.PlayerHit();
@@ -186,86 +193,90 @@ public sealed class SoundMTests
         sound.BGMMute();
 
         Assert.Null(sound.bgmSound);
+        Assert.Null(sound.bgmSoundOn);
         Assert.Equal(0, sound.bgmSoundOnOffNum);
-        game.Host.LoadScene("Empty");
+        Assert.Empty(kit.Log.Problems);
     }
 
-    /// <summary>The sound manager with its four switch pictures, on the save store over real stores in a temporary folder, and a recording sound output.</summary>
+    /// <summary>
+    /// The game's first managers, its HUD and its screens from the composer's stages, on the real
+    /// stores in a temporary folder, with a recording sound output; the switches are pressed on
+    /// the options menu, opened through its menu button.
+    /// </summary>
     private sealed class SoundScene : IDisposable
     {
-        private const string EmptySceneName = "Empty";
-
-        private readonly TempFolder _folder = new();
-        private readonly bool _extra;
+        private readonly SceneKit _kit;
 
         private SoundScene(int? storedMusic, int? storedEffects, bool extra)
         {
-            _extra = extra;
-            var log = new RecordingLog();
-            Prefs = SqlitePreferenceStore.Open(_folder.Path, log);
+            var stored = new Dictionary<string, int>();
             if (storedMusic is { } m)
             {
-                Prefs.SetInt("bgmSoundOnOffNum", m);
+                stored["bgmSoundOnOffNum"] = m;
             }
 
             if (storedEffects is { } e)
             {
-                Prefs.SetInt("soundOnOffNum", e);
+                stored["soundOnOffNum"] = e;
             }
 
-            Game = TestGame.Create(Compose, log: log, services: host =>
-            {
-                host.Services.Add<IPreferenceStore>(Prefs);
-                host.Services.Add<IPlainSettings>(Prefs.PlainSettings);
-                host.Services.Add<ISaveFile>(new SaveFileStore(_folder.Path, log));
-                host.Services.Add<IAudio>(Audio);
-            }).WithScene(EmptySceneName, _ => { });
+            _kit = SceneKit.Create(
+                stages =>
+                {
+                    stages.Managers();
+                    stages.Hud();
+                    stages.Screens();
+
+                    // A second sound manager, as a scene that made two would have.
+                    if (extra)
+                    {
+                        stages.Scene.CreateObject("SoundM2").AddComponent<SoundM>();
+                    }
+                },
+                stored,
+                host => host.Services.Add<IAudio>(Audio));
             Game.Step();
         }
 
         public RecordingAudio Audio { get; } = new();
 
-        public SqlitePreferenceStore Prefs { get; }
+        public SqlitePreferenceStore Prefs => _kit.Store;
 
-        public TestGame Game { get; }
+        public TestGame Game => _kit.Game;
 
         public Scene Scene => Game.Scene;
 
-        public WriteJson Store { get; private set; } = null!;
+        public WriteJson Store => _kit.Stages.Find<WriteJson>()!;
 
-        public SoundM Sound { get; private set; } = null!;
+        public SoundM Sound => _kit.Stages.Find<SoundM>()!;
 
         /// <summary>Builds the scene with the switches saved in the store, and runs its starts.</summary>
         public static SoundScene Create(int? storedMusic = null, int? storedEffects = null, bool extra = false) =>
             new(storedMusic, storedEffects, extra);
 
-        /// <summary>Builds the scene anew on the same store and runs its starts, as a restart of the game does.</summary>
-        public void Restart()
-        {
-            Game.Host.LoadScene(TestGame.SceneName);
-            Game.Step();
-        }
+        /// <summary>The picture of that name on the options menu is shown.</summary>
+        public bool Shown(string name) => (Scene.Ui.Find<Widget>(name) ?? throw new InvalidOperationException($"No widget '{name}'.")).Shown;
 
-        public void Dispose()
+        /// <summary>Opens the options menu through its menu button, unless it is open.</summary>
+        public void OpenOptions()
         {
-            Game.Host.LoadScene(EmptySceneName);
-            Prefs.Dispose();
-            _folder.Dispose();
-        }
-
-        private void Compose(Scene s)
-        {
-            Store = s.CreateObject("WriteJson").AddComponent<WriteJson>();
-            Sound = s.CreateObject("SoundM").AddComponent<SoundM>();
-            var options = s.Ui.Add(new Panel("optionScreen"));
-            Sound.bgmSoundOn = options.Add(new Image("bgmSoundOn"));
-            Sound.bgmSoundOff = options.Add(new Image("bgmSoundOff"));
-            Sound.soundOn = options.Add(new Image("soundOn"));
-            Sound.soundOff = options.Add(new Image("soundOff"));
-            if (_extra)
+            if (!(Scene.Ui.Find<Widget>("optionScreen")?.ShownInHierarchy ?? false))
             {
-                s.CreateObject("SoundM2").AddComponent<SoundM>();
+                Press(HudBuilder.OptionMenuButtonName);
             }
         }
+
+        /// <summary>Presses the music switch on the options menu.</summary>
+        public void PressMusic() => Press("bgmButton");
+
+        /// <summary>Presses the sound effects switch on the options menu.</summary>
+        public void PressSound() => Press("soundButton");
+
+        /// <summary>Builds the scene anew on the same store and runs its starts, as a restart of the game does.</summary>
+        public void Restart() => _kit.Restart();
+
+        public void Dispose() => _kit.Dispose();
+
+        private void Press(string name) => Assert.True(Scene.Ui.Press(name), $"'{name}' could not be pressed.");
     }
 }

@@ -6,6 +6,11 @@ using Xunit;
 
 namespace IdleTrio.Tests.World;
 
+/// <summary>
+/// The pool's own contract, on a pool and a small spawner in a scene of their own: full when
+/// created, copies hidden at the root, the first free copy, growth by one, no allocation once warm.
+/// How the game's pools are filled and used is tested on the scene the composer's stages build.
+/// </summary>
 public sealed class ObjectPoolerTests
 {
     private int _copiesBuilt;
@@ -23,13 +28,13 @@ public sealed class ObjectPoolerTests
         {
             if (managerFirst)
             {
-                spawner = s.CreateObject("mgr").AddComponent(new Spawner(takesWhenCreated));
+                spawner = s.CreateObject("spawner").AddComponent(new Spawner(takesWhenCreated));
             }
 
             pool = NewPool(s, amount: 4);
             if (!managerFirst)
             {
-                spawner = s.CreateObject("mgr").AddComponent(new Spawner(takesWhenCreated));
+                spawner = s.CreateObject("spawner").AddComponent(new Spawner(takesWhenCreated));
             }
 
             spawner.Pool = pool;
@@ -144,7 +149,7 @@ public sealed class ObjectPoolerTests
         ObjectPooler? pool = null;
         var game = TestGame.Create(s =>
         {
-            var mgr = s.CreateObject("mgr").AddComponent(new Spawner());
+            var mgr = s.CreateObject("spawner").AddComponent(new Spawner());
             mgr.EveryStep = () =>
             {
                 if (pool is null)
