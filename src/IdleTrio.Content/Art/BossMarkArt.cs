@@ -38,7 +38,7 @@ internal static class BossMarkArt
         using (new SKAutoCanvasRestore(s.Canvas))
         {
             s.Canvas.Scale(1f, Slant);
-            s.Glow(0f, 0f, 0.84f, Gold.WithAlpha(190), 0.5f);
+            s.Glow(0f, 0f, 0.84f, Gold.WithAlpha(225), 0.55f);
             s.Stroke(Shapes.Circle(0f, 0f, 0.7f), 0.09f, Gold.WithAlpha(150));
             s.Stroke(Shapes.Circle(0f, 0f, 0.7f), 0.035f, GoldLight.WithAlpha(230));
         }
@@ -65,8 +65,8 @@ internal static class BossMarkArt
 
     private static void GoldCoin(Sketch s)
     {
-        s.Glow(0f, 0f, 0.21f, Gold.WithAlpha(170));
-        NumberArt.Coin(s, 0f, 0f, 0.15f);
+        s.Glow(0f, 0f, 0.26f, Gold.WithAlpha(180));
+        NumberArt.Coin(s, 0f, 0f, 0.185f);
     }
 
     private static void WarpAura(Sketch s)
@@ -80,8 +80,8 @@ internal static class BossMarkArt
             for (var arm = 0; arm < 3; arm++)
             {
                 using var spiral = Spiral(arm * MathF.PI * 2f / 3f, 0.16f, 0.76f, 1.3f);
-                s.Stroke(new SKPath(spiral), 0.1f, Violet.WithAlpha(220));
-                s.Stroke(new SKPath(spiral), 0.04f, Cyan.WithAlpha(230));
+                s.Stroke(new SKPath(spiral), 0.12f, Violet.WithAlpha(230));
+                s.Stroke(new SKPath(spiral), 0.05f, Cyan.WithAlpha(235));
             }
 
             s.Stroke(Shapes.Circle(0f, 0f, 0.78f), 0.03f, Cyan.WithAlpha(140));
@@ -94,16 +94,16 @@ internal static class BossMarkArt
 
     private static void WarpSwirl(Sketch s)
     {
-        s.Glow(0f, 0f, 0.22f, Violet.WithAlpha(170));
-        s.Blob(Shapes.Circle(0f, 0f, 0.15f), Violet, 0.15f, highlight: false);
+        s.Glow(0f, 0f, 0.26f, Violet.WithAlpha(180));
+        s.Blob(Shapes.Circle(0f, 0f, 0.18f), Violet, 0.15f, highlight: false);
         for (var arm = 0; arm < 2; arm++)
         {
-            using var spiral = Spiral(arm * MathF.PI, 0.02f, 0.13f, 1.1f);
-            s.Stroke(new SKPath(spiral), 0.03f, Cyan);
+            using var spiral = Spiral(arm * MathF.PI, 0.02f, 0.155f, 1.1f);
+            s.Stroke(new SKPath(spiral), 0.035f, Cyan);
         }
 
-        s.Glow(0f, 0f, 0.06f, SKColors.White);
-        s.Twinkle(0.13f, -0.13f, 0.05f, SKColors.White);
+        s.Glow(0f, 0f, 0.07f, SKColors.White);
+        s.Twinkle(0.15f, -0.15f, 0.06f, SKColors.White);
     }
 
     private static void SkillAura(Sketch s)
@@ -111,10 +111,10 @@ internal static class BossMarkArt
         using (new SKAutoCanvasRestore(s.Canvas))
         {
             s.Canvas.Scale(1f, Slant + 0.04f);
-            s.Glow(0f, 0f, 0.9f, SkillPurple.WithAlpha(170), 0.5f);
-            s.Stroke(Shapes.Circle(0f, 0f, 0.82f), 0.07f, SkillPurple.WithAlpha(220));
-            s.Stroke(Shapes.Circle(0f, 0f, 0.82f), 0.025f, SkillLight);
-            s.Stroke(Shapes.Circle(0f, 0f, 0.62f), 0.02f, SkillLight.WithAlpha(200));
+            s.Glow(0f, 0f, 0.9f, SkillPurple.WithAlpha(215), 0.55f);
+            s.Stroke(Shapes.Circle(0f, 0f, 0.82f), 0.1f, SkillPurple.WithAlpha(235));
+            s.Stroke(Shapes.Circle(0f, 0f, 0.82f), 0.035f, SkillLight);
+            s.Stroke(Shapes.Circle(0f, 0f, 0.62f), 0.03f, SkillLight.WithAlpha(220));
 
             // A five-pointed star drawn through every second point of the inner ring.
             var tips = new SKPoint[5];
@@ -124,8 +124,8 @@ internal static class BossMarkArt
                 tips[i] = new SKPoint(MathF.Cos(a) * 0.62f, MathF.Sin(a) * 0.62f);
             }
 
-            s.Stroke(Shapes.Polygon(tips), 0.06f, SkillPurple.WithAlpha(200));
-            s.Stroke(Shapes.Polygon(tips), 0.022f, SkillLight);
+            s.Stroke(Shapes.Polygon(tips), 0.08f, SkillPurple.WithAlpha(220));
+            s.Stroke(Shapes.Polygon(tips), 0.03f, SkillLight);
 
             // Little marks between the rings.
             for (var i = 0; i < 10; i++)

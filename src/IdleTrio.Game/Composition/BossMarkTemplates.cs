@@ -64,7 +64,7 @@ public sealed class BossMarkTemplates
         var skill = Mark(scene, monster, SkillMarkName, _skill);
         AuraOf(scene, skill, SpriteIds.BossMark.SkillAura, scale);
 
-        return monster.AddComponent(new BossMarks { goldMark = gold, warpMark = warp, skillMark = skill });
+        return monster.AddComponent(new BossMarks { goldMark = gold, warpMark = warp, skillMark = skill, Enabled = false });
     }
 
     private static GameObject Mark(Scene scene, GameObject monster, string name, AnimatorController animation)

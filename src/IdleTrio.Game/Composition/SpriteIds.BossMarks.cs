@@ -32,9 +32,9 @@ public static partial class SpriteIds
         internal static void AddSpecs()
         {
             AddFine(GoldAura, 1.7f, 1.1f, 0.5f, 0.25f, "Gold event aura: a soft golden elliptic glow on the ground with a bright rim, short golden light streaks and glints rising from it; translucent");
-            AddFine(GoldCoin, 0.42f, 0.42f, 0.5f, 0.5f, "Gold event sign: a shiny round gold coin with a star stamped on it and a white glint, outlined, seen from the front");
+            AddFine(GoldCoin, 0.52f, 0.52f, 0.5f, 0.5f, "Gold event sign: a shiny round gold coin with a star stamped on it and a white glint, outlined, seen from the front");
             AddFine(WarpAura, 1.7f, 0.8f, 0.5f, 0.4f, "Warp boss aura: a violet and cyan portal swirling on the ground, spiral arms round a dark centre, seen at a slant; translucent");
-            AddFine(WarpSwirl, 0.44f, 0.44f, 0.5f, 0.5f, "Warp boss sign: a round violet spiral with a cyan rim and a bright centre, outlined");
+            AddFine(WarpSwirl, 0.52f, 0.52f, 0.5f, 0.5f, "Warp boss sign: a round violet spiral with a cyan rim and a bright centre, outlined");
             AddFine(SkillAura, 1.8f, 0.8f, 0.5f, 0.4f, "Skill boss aura: a purple magic circle on the ground, seen at a slant: two rings, a five-pointed star between them and little white sparkles; translucent");
         }
     }

@@ -34,7 +34,7 @@ public sealed class BossMarkTests
     }
 
     [Fact]
-    public void A_gold_event_monster_taken_again_from_the_pool_for_an_ordinary_wave_shows_no_mark()
+    public void A_gold_event_monster_drops_its_mark_as_it_falls_and_shows_none_when_the_pool_gives_it_to_an_ordinary_wave()
     {
         using var b = ReadyGame();
         var m = b.Monsters;
@@ -42,8 +42,14 @@ public sealed class BossMarkTests
         Assert.All(golden, mon => Assert.Equal(BossMarkTemplates.GoldMarkName, ShownMark(mon)));
         var background = Array.FindIndex(m.monsterList, pool => pool.pooledObjects.Contains(golden[0]));
 
-        // A party wipe ends the event and its monsters, which go back to their pool; the waves
-        // of their background then take the hidden copies again, the event's among them.
+        // Killed: the body still falls, the mark is gone.
+        BossGame.Kill(golden[0]);
+        b.Game.Host.Step();
+        Assert.True(golden[0].ActiveSelf);
+        Assert.Equal("", ShownMark(golden[0]));
+
+        // A party wipe ends the event and the rest of its monsters, which go back to their pool;
+        // the waves of their background then take the hidden copies again, the event's among them.
         m.AllEnemyDie();
         m.BossDie();
         b.Run(3);
