@@ -33,35 +33,40 @@ public sealed class BossMarkTests
         Assert.All(monsters, mon => Assert.Equal(mark, ShownMark(mon)));
     }
 
-    [Fact]
-    public void A_gold_event_monster_drops_its_mark_as_it_falls_and_shows_none_when_the_pool_gives_it_to_an_ordinary_wave()
+    [Theory]
+    [InlineData("gold event")]
+    [InlineData("warp event")]
+    [InlineData("skill boss chain")]
+    public void A_special_monster_drops_its_mark_as_it_falls_and_shows_none_when_its_pool_gives_it_to_an_ordinary_wave(string spawn)
     {
         using var b = ReadyGame();
         var m = b.Monsters;
-        var golden = Spawn(b, "gold event");
-        Assert.All(golden, mon => Assert.Equal(BossMarkTemplates.GoldMarkName, ShownMark(mon)));
-        var background = Array.FindIndex(m.monsterList, pool => pool.pooledObjects.Contains(golden[0]));
+        var marked = Spawn(b, spawn);
+        var pools = spawn == "gold event" ? m.monsterList : m.bossList;
+        var background = Array.FindIndex(pools, pool => pool.pooledObjects.Contains(marked[0]));
 
         // Killed: the body still falls, the mark is gone.
-        BossGame.Kill(golden[0]);
+        var last = marked[^1];
+        BossGame.Kill(last);
         b.Game.Host.Step();
-        Assert.True(golden[0].ActiveSelf);
-        Assert.Equal("", ShownMark(golden[0]));
+        Assert.True(last.ActiveSelf);
+        Assert.Equal("", ShownMark(last));
 
         // A party wipe ends the event and the rest of its monsters, which go back to their pool;
-        // the waves of their background then take the hidden copies again, the event's among them.
+        // the waves of their background (whose stronger kind shares the bosses' pool) then take
+        // the hidden copies again, the marked ones among them.
         m.AllEnemyDie();
         m.BossDie();
         b.Run(3);
-        Assert.All(golden, mon => Assert.False(mon.ActiveSelf));
+        Assert.All(marked, mon => Assert.False(mon.ActiveSelf));
         var before = m.enemies.Count;
-        for (var wave = 0; wave < 20 && !m.enemies.Skip(before).Any(golden.Contains); wave++)
+        for (var wave = 0; wave < 40 && !m.enemies.Skip(before).Any(marked.Contains); wave++)
         {
             m.SponMonster(background);
         }
 
         var spawned = m.enemies.Skip(before).ToList();
-        Assert.Contains(spawned, golden.Contains);
+        Assert.Contains(spawned, marked.Contains);
         Assert.All(spawned, mon => Assert.Equal("", ShownMark(mon)));
     }
 
