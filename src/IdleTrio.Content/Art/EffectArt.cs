@@ -37,6 +37,7 @@ internal static class EffectArt
         book.Field(SpriteIds.Effect.Heart, Line, s => Heart(s, 0f, -0.01f, 0.13f, Ink.Rgb(0xFF6F9A)));
         book.Field(SpriteIds.Pickup.Gold, Line, GoldPickup);
         book.Field(SpriteIds.Pickup.SkillPoint, Line, SkillPickup);
+        BossMarkArt.AddTo(book);
     }
 
     /// <summary>A spiky flash: a glow, a star of rays and a white core.</summary>

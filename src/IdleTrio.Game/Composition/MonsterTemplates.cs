@@ -14,7 +14,8 @@ namespace IdleTrio.Game.Composition;
 /// <remarks>
 /// <para>Object tree: the monster (CharFSM, CharParams, Body2D, tag "Monster") over its Rig
 /// (Animator, RigReceive; turned to face right) with shadow and pose, the parts under pose;
-/// the overhead bars (hidden at spawn, shown for the skill boss) and the taunt marker.</para>
+/// the overhead bars (hidden at spawn, shown for the skill boss), the marks of the special
+/// monsters (hidden, shown by the spawn reset; see <see cref="BossMarkTemplates"/>) and the taunt marker.</para>
 /// <para>Strength: the ordinary kind adds nothing to the stage's base of 20 hit points and 1
 /// attack per stage, so every background opens gently; the stronger kind, one in three steps of
 /// a wave, carries more hit points, attack growth and life steal, more so on later
@@ -53,12 +54,15 @@ public static class MonsterTemplates
     private static readonly Rgba ChargeBarColor = Rgba.FromBytes(255, 170, 60);
 
     /// <summary>The template of kind <paramref name="kind"/> (0 ordinary, 1 stronger) of background <paramref name="background"/>.</summary>
-    public static Prefab Template(AnimationLibrary animations, EffectTemplates effects, int background, int kind) =>
-        new(
+    public static Prefab Template(AnimationLibrary animations, EffectTemplates effects, int background, int kind)
+    {
+        var marks = new BossMarkTemplates();
+        return new(
             "Monster " + background + (kind == 0 ? " minion" : " brute"),
-            scene => Build(scene, animations, effects, background, kind));
+            scene => Build(scene, animations, effects, marks, background, kind));
+    }
 
-    private static GameObject Build(Scene scene, AnimationLibrary animations, EffectTemplates effects, int background, int kind)
+    private static GameObject Build(Scene scene, AnimationLibrary animations, EffectTemplates effects, BossMarkTemplates marks, int background, int kind)
     {
         var s = kind == 0 ? 1f : SpriteIds.Monster.BruteScale;
         var o = scene.CreateObject(kind == 0 ? "Minion" : "Brute");
@@ -105,6 +109,7 @@ public static class MonsterTemplates
         barObj.SetActive(false);
         stats.barObj = barObj;
         stats.hpBar = fill.Owner;
+        marks.Attach(scene, o, s);
 
         var fsm = o.AddComponent(new CharFSM
         {

@@ -56,6 +56,7 @@ public static partial class SpriteIds
         Screen.AddSpecs();
         Skill.AddSpecs();
         Pet.AddSpecs();
+        BossMark.AddSpecs();
     }
 
     /// <summary>Every picture of the game scene, each id once, grouped as above.</summary>

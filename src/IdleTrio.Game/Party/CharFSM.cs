@@ -140,6 +140,7 @@ public sealed partial class CharFSM : Component
         }
 
         eyeIconEffect?.SetActive(false);
+        Owner.GetComponent<BossMarks>()?.ShowFor(myParams);
         stuning = false;
         moveSpeed = orgMoveSpeed;
 
