@@ -42,12 +42,17 @@ namespace IdleTrio.Engine.Physics;
 /// <para>Two bodies touch only when at least one of them is dynamic and each one's
 /// <see cref="Body2D.CollisionMask"/> holds the other's <see cref="Body2D.Layer"/>.</para>
 /// <para>Once warm a step allocates nothing. What can allocate is growth: the report buffers
-/// and the engine's contact pool, island and broad-phase buffers each grow when more bodies or
-/// touching pairs than ever before in the scene appear, and keep that size.</para>
+/// and the engine's island and broad-phase buffers each grow when more bodies or touching pairs
+/// than ever before in the scene appear, and keep that size; the engine's pool of contacts holds
+/// as many contacts as the report buffers hold pairs from the start, and grows the same way
+/// only beyond that.</para>
 /// </remarks>
 public sealed class PhysicsWorld
 {
     private const int InitialPairCapacity = 128;
+
+    // Contacts made when the world is, as many as the report buffers hold pairs at first.
+    private const int WarmContacts = InitialPairCapacity;
 
     // Half the side of the box that a point query asks the broad phase about.
     private const float QuerySlop = 1e-4f;
@@ -90,6 +95,7 @@ public sealed class PhysicsWorld
             TOIPositionIterations = AetherSettings.TOIPositionIterations,
             AutoClearForces = true,
         };
+        WarmContactPool();
     }
 
     public Scene Scene { get; }
@@ -240,6 +246,34 @@ public sealed class PhysicsWorld
     }
 
     internal void MarkPairsDirty() => _pairsDirty = true;
+
+    /// <summary>
+    /// Fills the engine's pool of contacts. The engine makes a contact for every pair of bodies whose boxes
+    /// overlap and keeps it for reuse once they part, so a scene allocates one whenever more pairs overlap at
+    /// once than ever before; in a running fight a new most comes now and then for a long while. Kinematic
+    /// bodies on one spot with one dynamic body make exactly one contact each (two kinematic bodies never
+    /// pair), and removing the bodies puts their contacts in the pool.
+    /// </summary>
+    private void WarmContactPool()
+    {
+        var anchor = _native.CreateBody(AetherVector2.Zero, 0f, BodyType.Dynamic);
+        anchor.CreateCircle(1f, 1f);
+        var warm = new Body[WarmContacts];
+        for (var i = 0; i < warm.Length; i++)
+        {
+            warm[i] = _native.CreateBody(AetherVector2.Zero, 0f, BodyType.Kinematic);
+            warm[i].CreateCircle(1f, 1f);
+        }
+
+        var contacts = _native.ContactManager;
+        contacts.BroadPhase.UpdatePairs(contacts.OnBroadphaseCollision);
+        for (var i = 0; i < warm.Length; i++)
+        {
+            _native.Remove(warm[i]);
+        }
+
+        _native.Remove(anchor);
+    }
 
     private static bool IsLive(Body2D body, int activation)
         => body.Activation == activation && body.IsSimulated && body.Owner.ActiveInHierarchy && !body.Owner.IsDestroyed;
