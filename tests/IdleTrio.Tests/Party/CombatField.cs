@@ -17,16 +17,19 @@ using IdleTrio.Tests.Support;
 namespace IdleTrio.Tests.Party;
 
 /// <summary>
-/// A small battlefield for the character rules: the real save store in a temporary folder, the
-/// managers a character talks to (stage, monsters, party, input, currencies, costumes, skill
-/// factors, texts, sound, effects, numbers, projectiles) with their pools, and three heroes of
-/// 17 image parts each (warrior melee, mage and healer ranged) standing apart on the field.
-/// Monsters are made on demand from a template of 15 parts.
+/// A small battlefield for the character rules, built through the scene kit from the composer's
+/// own stages (managers, pools, HUD, stage, monsters, party, input, screens) on the real save
+/// store in a temporary folder: the managers a character talks to with the game's pools, effect
+/// and number templates and widgets. In place of the game's heroes, which are held and never
+/// start, three heroes of 17 image parts each (warrior melee, mage and healer ranged) stand apart
+/// on the game's hero layer; monsters are made on demand from a template of 15 parts on the
+/// monster layer.
 /// </summary>
 /// <remarks>
-/// Characters carry sensor bodies, so they never shove each other and positions stay where a
-/// test puts them. The scene has run its first step (the starts) when the constructor returns;
-/// every hero is then at full health, level 1, and hero 0 is the main hero.
+/// The server clock is held, so its start-up run brings no wave and resets no hero: the tests
+/// place their own. Characters carry sensor bodies, so they never shove each other and positions
+/// stay where a test puts them. The scene has run its first step (the starts) when the
+/// constructor returns; every hero is then at full health, level 1, and hero 0 is the main hero.
 /// </remarks>
 public sealed class CombatField : IDisposable
 {
