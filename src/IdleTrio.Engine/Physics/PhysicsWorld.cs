@@ -43,16 +43,16 @@ namespace IdleTrio.Engine.Physics;
 /// <see cref="Body2D.CollisionMask"/> holds the other's <see cref="Body2D.Layer"/>.</para>
 /// <para>Once warm a step allocates nothing. What can allocate is growth: the report buffers
 /// and the engine's island and broad-phase buffers each grow when more bodies or touching pairs
-/// than ever before in the scene appear, and keep that size; the engine's pool of contacts holds
-/// as many contacts as the report buffers hold pairs from the start, and grows the same way
-/// only beyond that.</para>
+/// than ever before in the scene appear, and keep that size; the engine's pool of contacts is
+/// filled for an ordinary fight when the world is made and grows the same way beyond it.</para>
 /// </remarks>
 public sealed class PhysicsWorld
 {
     private const int InitialPairCapacity = 128;
 
-    // Contacts made when the world is, as many as the report buffers hold pairs at first.
-    private const int WarmContacts = InitialPairCapacity;
+    // Bodies heaped on one spot when the world is made, to fill the engine's pool of contacts: every two of
+    // them make one, 66 in all, where an ordinary fight has a few dozen pairs at most.
+    private const int PoolFillBodies = 12;
 
     // Half the side of the box that a point query asks the broad phase about.
     private const float QuerySlop = 1e-4f;
@@ -95,7 +95,7 @@ public sealed class PhysicsWorld
             TOIPositionIterations = AetherSettings.TOIPositionIterations,
             AutoClearForces = true,
         };
-        WarmContactPool();
+        FillContactPool();
     }
 
     public Scene Scene { get; }
@@ -249,30 +249,25 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// Fills the engine's pool of contacts. The engine makes a contact for every pair of bodies whose boxes
-    /// overlap and keeps it for reuse once they part, so a scene allocates one whenever more pairs overlap at
-    /// once than ever before; in a running fight a new most comes now and then for a long while. Kinematic
-    /// bodies on one spot with one dynamic body make exactly one contact each (two kinematic bodies never
-    /// pair), and removing the bodies puts their contacts in the pool.
+    /// overlap and keeps it for reuse once they part, so without this a field allocated one each time more
+    /// pairs overlapped at once than ever before, which in a fight of shots goes on for a long while. The
+    /// heaped bodies pair with each other, and removing them puts their contacts in the pool.
     /// </summary>
-    private void WarmContactPool()
+    private void FillContactPool()
     {
-        var anchor = _native.CreateBody(AetherVector2.Zero, 0f, BodyType.Dynamic);
-        anchor.CreateCircle(1f, 1f);
-        var warm = new Body[WarmContacts];
-        for (var i = 0; i < warm.Length; i++)
+        var heap = new Body[PoolFillBodies];
+        for (var i = 0; i < heap.Length; i++)
         {
-            warm[i] = _native.CreateBody(AetherVector2.Zero, 0f, BodyType.Kinematic);
-            warm[i].CreateCircle(1f, 1f);
+            heap[i] = _native.CreateBody(AetherVector2.Zero, 0f, BodyType.Dynamic);
+            heap[i].CreateCircle(1f, 1f);
         }
 
         var contacts = _native.ContactManager;
         contacts.BroadPhase.UpdatePairs(contacts.OnBroadphaseCollision);
-        for (var i = 0; i < warm.Length; i++)
+        for (var i = 0; i < heap.Length; i++)
         {
-            _native.Remove(warm[i]);
+            _native.Remove(heap[i]);
         }
-
-        _native.Remove(anchor);
     }
 
     private static bool IsLive(Body2D body, int activation)
