@@ -42,12 +42,17 @@ namespace IdleTrio.Engine.Physics;
 /// <para>Two bodies touch only when at least one of them is dynamic and each one's
 /// <see cref="Body2D.CollisionMask"/> holds the other's <see cref="Body2D.Layer"/>.</para>
 /// <para>Once warm a step allocates nothing. What can allocate is growth: the report buffers
-/// and the engine's contact pool, island and broad-phase buffers each grow when more bodies or
-/// touching pairs than ever before in the scene appear, and keep that size.</para>
+/// and the engine's island and broad-phase buffers each grow when more bodies or touching pairs
+/// than ever before in the scene appear, and keep that size; the engine's pool of contacts is
+/// filled for an ordinary fight when the world is made and grows the same way beyond it.</para>
 /// </remarks>
 public sealed class PhysicsWorld
 {
     private const int InitialPairCapacity = 128;
+
+    // Bodies heaped on one spot when the world is made, to fill the engine's pool of contacts: every two of
+    // them make one, 66 in all, where an ordinary fight has a few dozen pairs at most.
+    private const int PoolFillBodies = 12;
 
     // Half the side of the box that a point query asks the broad phase about.
     private const float QuerySlop = 1e-4f;
@@ -90,6 +95,7 @@ public sealed class PhysicsWorld
             TOIPositionIterations = AetherSettings.TOIPositionIterations,
             AutoClearForces = true,
         };
+        FillContactPool();
     }
 
     public Scene Scene { get; }
@@ -240,6 +246,29 @@ public sealed class PhysicsWorld
     }
 
     internal void MarkPairsDirty() => _pairsDirty = true;
+
+    /// <summary>
+    /// Fills the engine's pool of contacts. The engine makes a contact for every pair of bodies whose boxes
+    /// overlap and keeps it for reuse once they part, so without this a field allocated one each time more
+    /// pairs overlapped at once than ever before, which in a fight of shots goes on for a long while. The
+    /// heaped bodies pair with each other, and removing them puts their contacts in the pool.
+    /// </summary>
+    private void FillContactPool()
+    {
+        var heap = new Body[PoolFillBodies];
+        for (var i = 0; i < heap.Length; i++)
+        {
+            heap[i] = _native.CreateBody(AetherVector2.Zero, 0f, BodyType.Dynamic);
+            heap[i].CreateCircle(1f, 1f);
+        }
+
+        var contacts = _native.ContactManager;
+        contacts.BroadPhase.UpdatePairs(contacts.OnBroadphaseCollision);
+        for (var i = 0; i < heap.Length; i++)
+        {
+            _native.Remove(heap[i]);
+        }
+    }
 
     private static bool IsLive(Body2D body, int activation)
         => body.Activation == activation && body.IsSimulated && body.Owner.ActiveInHierarchy && !body.Owner.IsDestroyed;

@@ -267,7 +267,16 @@ public sealed class Scene
 
     internal void AddRoot(GameObject o) => _roots.Add(o);
 
-    internal void RemoveRoot(GameObject o) => _roots.Remove(o);
+    // An object that comes back to the root for a while, such as a pooled piece between two uses, leaves it
+    // again soon, so it is looked for from the newest end.
+    internal void RemoveRoot(GameObject o)
+    {
+        var at = _roots.LastIndexOf(o);
+        if (at >= 0)
+        {
+            _roots.RemoveAt(at);
+        }
+    }
 
     internal void OnComponentAdded(Component c)
     {

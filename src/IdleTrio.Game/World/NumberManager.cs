@@ -214,6 +214,7 @@ public sealed class NumberManager : Component
             return NoNumber(look);
         }
 
+        ReleaseDigits(back);
         back.SetActive(true);
         back.GetComponent<Destroyself>()?.NumBackSetAcitve(1);
         back.GetComponent<OneDirection>()?.TransReset();
@@ -223,6 +224,22 @@ public sealed class NumberManager : Component
         }
 
         return back;
+    }
+
+    /// <summary>
+    /// The digits of the number a back showed last are hidden with it but still hang below it. They go back to the
+    /// root, where their pools made them: left there, a back would gather the digits of every number it carried and
+    /// its list of children would keep growing long after the pools are warm.
+    /// </summary>
+    private static void ReleaseDigits(GameObject back)
+    {
+        var pieces = back.Children;
+        for (var i = pieces.Count - 1; i >= 0; i--)
+        {
+            var digit = pieces[i];
+            digit.SetActive(false);
+            digit.SetParent(null);
+        }
     }
 
     /// <summary>A number the scene has no back for is skipped: the caller gets a hidden, empty object to place.</summary>

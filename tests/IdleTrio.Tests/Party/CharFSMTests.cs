@@ -432,7 +432,9 @@ public sealed class CharFSMTests
     public void A_costume_dresses_the_named_parts_and_leaves_the_rest()
     {
         using var field = new CombatField();
-        field.Items.List00.Add(new ItemList00());
+
+        // One costume past the game's own, for the warrior only.
+        var costume = field.Items.List00.Count;
         field.Items.List00.Add(new ItemList00
         {
             lLeg_item01 = "ll1", lLeg_item02 = "ll2", lArm_item01 = "la1", lArm_item02 = "la2",
@@ -440,14 +442,14 @@ public sealed class CharFSMTests
             head_item02 = null, back_item01 = "back", rArm_item01 = "ra1", rArm_item02 = "ra2", weapon_item = "sword",
         });
 
-        field.Warrior.SetCloth(1);
-        field.Mage.SetCloth(1);
+        field.Warrior.SetCloth(costume);
+        field.Mage.SetCloth(costume);
 
         Assert.Equal(
             new[] { "ll1", "ll2", "la1", "la2", "rl1", "rl2", "body", "part7", "h1", "part9", "back", "ra1", "ra2", "sword", "part14", "part15", "part16" },
             field.Warrior.rens.Select(r => r.Sprite));
 
-        // The mage's list has no costume 1.
+        // The mage's list has no such costume.
         Assert.Equal("part0", field.Mage.rens[0].Sprite);
     }
 

@@ -3,13 +3,11 @@ using IdleTrio.Desktop.Services;
 using IdleTrio.Engine.Physics;
 using IdleTrio.Engine.Randomness;
 using IdleTrio.Engine.Rendering;
-using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
-using IdleTrio.Game.Core;
+using IdleTrio.Game.Composition;
 using IdleTrio.Game.Economy;
 using IdleTrio.Game.Party;
-using IdleTrio.Game.Platform;
 using IdleTrio.Game.Skills;
 using IdleTrio.Game.Ui;
 using IdleTrio.Game.World;
@@ -19,16 +17,19 @@ using IdleTrio.Tests.Support;
 namespace IdleTrio.Tests.Party;
 
 /// <summary>
-/// A small battlefield for the character rules: the real save store in a temporary folder, the
-/// managers a character talks to (stage, monsters, party, input, currencies, costumes, skill
-/// factors, texts, sound, effects, numbers, projectiles) with their pools, and three heroes of
-/// 17 image parts each (warrior melee, mage and healer ranged) standing apart on the field.
-/// Monsters are made on demand from a template of 15 parts.
+/// A small battlefield for the character rules, built through the scene kit from the composer's
+/// own stages (managers, pools, HUD, stage, monsters, party, input, screens) on the real save
+/// store in a temporary folder: the managers a character talks to with the game's pools, effect
+/// and number templates and widgets. In place of the game's heroes, which are held and never
+/// start, three heroes of 17 image parts each (warrior melee, mage and healer ranged) stand apart
+/// on the game's hero layer; monsters are made on demand from a template of 15 parts on the
+/// monster layer.
 /// </summary>
 /// <remarks>
-/// Characters carry sensor bodies, so they never shove each other and positions stay where a
-/// test puts them. The scene has run its first step (the starts) when the constructor returns;
-/// every hero is then at full health, level 1, and hero 0 is the main hero.
+/// The server clock is held, so its start-up run brings no wave and resets no hero: the tests
+/// place their own. Characters carry sensor bodies, so they never shove each other and positions
+/// stay where a test puts them. The scene has run its first step (the starts) when the
+/// constructor returns; every hero is then at full health, level 1, and hero 0 is the main hero.
 /// </remarks>
 public sealed class CombatField : IDisposable
 {
@@ -39,27 +40,13 @@ public sealed class CombatField : IDisposable
     public const int HeroHp = 60;
     public const int HeroHpRe = 3;
 
-    private readonly TempFolder _folder;
+    private readonly SceneKit _kit;
     private readonly List<CharFSM> _monsters = [];
 
     public CombatField(ScriptedRandom? random = null, int stage = 1)
     {
-        _folder = new TempFolder();
-        Log = new RecordingLog();
         Random = random ?? new ScriptedRandom(new SeededRandom(7));
-        Store = SqlitePreferenceStore.Open(_folder.Path, Log);
-        Store.SetInt("stageNum", stage);
-        var saveFile = new SaveFileStore(_folder.Path, Log);
-        Game = TestGame.Create(
-            Compose,
-            log: Log,
-            random: Random,
-            services: h =>
-            {
-                h.Services.Add<IPreferenceStore>(Store);
-                h.Services.Add<IPlainSettings>(Store.PlainSettings);
-                h.Services.Add<ISaveFile>(saveFile);
-            });
+        _kit = SceneKit.Create(Compose, new Dictionary<string, int> { ["stageNum"] = stage }, random: Random);
         Game.Step();
         foreach (var hero in Heroes)
         {
@@ -67,15 +54,15 @@ public sealed class CombatField : IDisposable
         }
     }
 
-    public TestGame Game { get; }
+    public TestGame Game => _kit.Game;
 
     public Scene Scene => Game.Scene;
 
     public ScriptedRandom Random { get; }
 
-    public RecordingLog Log { get; }
+    public RecordingLog Log => _kit.Log;
 
-    public SqlitePreferenceStore Store { get; }
+    public SqlitePreferenceStore Store => _kit.Store;
 
     public StageMgr Stage { get; private set; } = null!;
 
@@ -168,20 +155,14 @@ public sealed class CombatField : IDisposable
     /// <summary>Moves a character and lets physics and the next search see it there.</summary>
     public static void Put(CharFSM c, float x, float y) => c.Owner.Position = new Vector3(x, y, 0f);
 
-    public void Dispose()
-    {
-        Game.WithScene("Empty", _ => { });
-        Game.Host.LoadScene("Empty");
-        Store.Dispose();
-        _folder.Dispose();
-    }
+    public void Dispose() => _kit.Dispose();
 
     private static Prefab MonsterTemplate { get; } = new("Monster", s =>
     {
         var o = s.CreateObject("Monster");
         o.Tag = "Monster";
         o.AddComponent<SpriteRenderer>();
-        o.AddComponent(new Body2D(Shape2D.Circle(0.3f)) { IsSensor = true });
+        o.AddComponent(new Body2D(Shape2D.Circle(0.3f)) { IsSensor = true, Layer = PhysicsLayers.Monster });
         var stats = o.AddComponent<CharParams>();
         stats.enemy = true;
         stats.unitNum = 3;
@@ -217,123 +198,39 @@ public sealed class CombatField : IDisposable
         return o;
     }
 
-    private static ObjectPooler Pool(Scene s, string name, Func<Scene, GameObject> build, int amount = 2)
+    private void Compose(GameSceneStages stages)
     {
-        var pool = s.CreateObject("Pool " + name).AddComponent<ObjectPooler>();
-        pool.pooledObject = new Prefab(name, build);
-        pool.pooledAmount = amount;
-        return pool;
-    }
+        stages.Managers();
+        stages.Pools();
+        stages.Hud();
+        stages.Stage();
+        stages.Monsters();
+        stages.Party();
+        stages.Input();
+        stages.Screens();
+        var s = stages.Scene;
 
-    private static ObjectPooler PlainPool(Scene s, string name) => Pool(s, name, sc =>
-    {
-        var o = sc.CreateObject(name);
-        o.AddComponent<SpriteRenderer>();
-        o.AddComponent<HideAfter>();
-        return o;
-    });
+        // The start-up run would bring the first wave on and reset the heroes; the tests place their own.
+        SceneKit.Hold(s, stages.Find<TimeManager>()!.Owner);
 
-    private static ObjectPooler[] PlainPools(Scene s, string name, int count)
-    {
-        var pools = new ObjectPooler[count];
-        for (var i = 0; i < count; i++)
-        {
-            pools[i] = PlainPool(s, name + i);
-        }
-
-        return pools;
-    }
-
-    private static ObjectPooler NumberBackPool(Scene s, string name) => Pool(s, name, sc =>
-    {
-        var o = sc.CreateObject(name);
-        o.AddComponent<SpriteRenderer>();
-        o.AddComponent<Destroyself>();
-        o.AddComponent<OneDirection>().speed = 0f;
-        return o;
-    }, 4);
-
-    private static ObjectPooler[] DigitPools(Scene s, string name) => [.. Enumerable.Range(0, 10).Select(d => Pool(s, name + d, sc =>
-    {
-        var o = sc.CreateObject(name + d);
-        o.AddComponent<SpriteRenderer>();
-        o.AddComponent<Destroyself>();
-        return o;
-    }, 4))];
-
-    // The launch push of 300 is a flight of 6 units per second at this mass.
-    private static GameObject Bullet(Scene s, int kind)
-    {
-        var o = s.CreateObject("Bullet" + kind);
-        o.AddComponent<SpriteRenderer>();
-        o.AddComponent(new Body2D(Shape2D.Circle(0.1f)) { IsSensor = true, Mass = 50f });
-        o.AddComponent<Bullet>();
-        o.AddComponent<SortingOrder>();
-        return o;
-    }
-
-    private static GameObject Strike(Scene s)
-    {
-        var o = s.CreateObject("Strike");
-        var sprite = o.AddComponent<SpriteRenderer>();
-        o.AddComponent(new Body2D(Shape2D.Circle(0.3f), BodyKind.Kinematic) { IsSensor = true });
-        o.AddComponent<ActiveSkill>();
-        o.AddComponent<SortingOrder>().spr01 = sprite;
-        return o;
-    }
-
-    private void Compose(Scene s)
-    {
-        s.CreateObject("WriteJson").AddComponent<WriteJson>();
-        Texts = s.CreateObject("TranslationManager").AddComponent<TranslationManager>();
-        Skills = s.CreateObject("SkillController").AddComponent<SkillController>();
-        Cash = s.CreateObject("CashMgr").AddComponent<CashMgr>();
-        Cash.infoText = s.Ui.Add(new Label("infoText"));
-        Caption = s.Ui.Add(new Label("stageText"));
-        Cost = s.CreateObject("CostMgr").AddComponent<CostMgr>();
-        s.CreateObject("SoundM").AddComponent<SoundM>();
-        var skillMgr = s.CreateObject("SkillMgr").AddComponent<SkillMgr>();
-        skillMgr.stunEff = new Prefab("Stun", sc => sc.CreateObject("Stun"));
-        Items = s.CreateObject("ItemMgr").AddComponent<ItemMgr>();
-
-        EffPool = s.CreateObject("EffPool");
-        Effects = s.CreateObject("EffectList").AddComponent<EffectList>();
-        Effects.effPool = EffPool;
-        Effects.meleeEffectList = PlainPools(s, "Melee", 2);
-        Effects.explosEffectList = PlainPools(s, "Explosion", 7);
-        Effects.skillEffectList = [PlainPool(s, "Skill0"), Pool(s, "Strike", Strike, 4)];
-        Effects.deadEffectList = PlainPools(s, "Death", 2);
-
-        Numbers = s.CreateObject("NumberManager").AddComponent<NumberManager>();
-        Numbers.num_Back = NumberBackPool(s, "Back");
-        Numbers.num_Back_heal = NumberBackPool(s, "BackHeal");
-        Numbers.num_Back_Plus = NumberBackPool(s, "BackPlus");
-        Numbers.num_Back_skillPoint = NumberBackPool(s, "BackSkill");
-        Numbers.num_Back_dot = NumberBackPool(s, "BackDot");
-        Numbers.num_a_Images = DigitPools(s, "A");
-        Numbers.num_b_Images = DigitPools(s, "B");
-        Numbers.num_o_Images = DigitPools(s, "O");
-
-        Bullets = s.CreateObject("BulletManager").AddComponent<BulletManager>();
-        Bullets.effPool = EffPool;
-        Bullets.bullet = [.. Enumerable.Range(0, 5).Select(k => Pool(s, "Bullet" + k, sc => Bullet(sc, k), 4))];
-
-        Input = s.CreateObject("InputMgr").AddComponent<InputMgr>();
+        Texts = stages.Find<TranslationManager>()!;
+        Skills = stages.Find<SkillController>()!;
+        Cash = stages.Find<CashMgr>()!;
+        Cost = stages.Find<CostMgr>()!;
+        Items = stages.Find<ItemMgr>()!;
+        Effects = stages.Find<EffectList>()!;
+        EffPool = Effects.effPool!;
+        Numbers = stages.Find<NumberManager>()!;
+        Bullets = stages.Find<BulletManager>()!;
+        Stage = stages.Find<StageMgr>()!;
+        Monsters = stages.Find<MonsterMgr>()!;
+        Party = stages.Find<PlayerMgr>()!;
+        Input = stages.Find<InputMgr>()!;
 
         // Taps and the camera are not what these tests are about.
         Input.Enabled = false;
-        Stage = s.CreateObject("StageMgr").AddComponent<StageMgr>();
-        Stage.stageText = Caption;
-        Monsters = s.CreateObject("MonsterMgr").AddComponent<MonsterMgr>();
-
-        Party = s.CreateObject("PlayerMgr").AddComponent<PlayerMgr>();
-        var hud = new GameObject[4];
-        for (var i = 0; i < hud.Length; i++)
-        {
-            hud[i] = s.CreateObject("HudBar" + i);
-        }
-
-        Party.hpbar = hud;
+        Caption = stages.Widgets!.Stage.StageText;
+        SceneKit.Hold(s, [.. Party.playerStatList.Select(h => h.charObj!)]);
         Party.playerStatList = new PlayerStat[3];
         for (var i = 0; i < 3; i++)
         {
@@ -341,7 +238,7 @@ public sealed class CombatField : IDisposable
             hero.Tag = "Player";
             hero.LocalPosition = HeroStart[i];
             hero.AddComponent<SpriteRenderer>();
-            hero.AddComponent(new Body2D(Shape2D.Circle(0.3f)) { IsSensor = true });
+            hero.AddComponent(new Body2D(Shape2D.Circle(0.3f)) { IsSensor = true, Layer = PhysicsLayers.Hero });
             var select = s.CreateObject("Select", hero);
             select.Tag = "PlayerSelect";
             var stats = hero.AddComponent<CharParams>();
@@ -378,35 +275,6 @@ public sealed class CombatField : IDisposable
                 charParams = stats,
                 charFSM = fsm,
             };
-        }
-    }
-
-    /// <summary>An effect that goes back to its pool 0.5 s after it is shown, as the game's effects end their clips.</summary>
-    private sealed class HideAfter : Component
-    {
-        private readonly Hide _hide;
-
-        public HideAfter() => _hide = new Hide(this);
-
-        protected internal override void OnShown() => StartRoutine(_hide);
-
-        private sealed class Hide(HideAfter owner) : Routine
-        {
-            private bool _waited;
-
-            protected internal override void OnBegin() => _waited = false;
-
-            protected internal override Wait Resume()
-            {
-                if (_waited)
-                {
-                    owner.Owner.SetActive(false);
-                    return Wait.Done;
-                }
-
-                _waited = true;
-                return Wait.Seconds(0.5f);
-            }
         }
     }
 }

@@ -207,10 +207,21 @@ public sealed class CombatTests
 
         Assert.Equal(had + points, field.Cost.skillPointCount);
         Assert.Equal(had + points, field.Store.GetInt("skillPointCount", 0));
-        Assert.Null(field.Monsters.bossEnemy);
+        if (goesOn)
+        {
+            // The chain summons its next boss from the game's brute pools, which counts itself in the chain.
+            var next = Assert.IsType<IdleTrio.Engine.Scenes.GameObject>(field.Monsters.bossEnemy);
+            Assert.NotSame(boss.Owner, next);
+            Assert.True(next.GetComponent<IdleTrio.Game.Party.CharParams>()!.skill_Boss);
+        }
+        else
+        {
+            Assert.Null(field.Monsters.bossEnemy);
+        }
+
         Assert.Equal($"You have obtained {points} skill point(s).", field.Cash.infoText!.Text);
         Assert.Equal(at + new Vector3(0f, 2f, 0f), Assert.Single(field.SkillNumbers).Position);
-        Assert.Equal(goesOn ? chain : 0, field.Monsters.summonSkillBossSponCount);
+        Assert.Equal(goesOn ? chain + 1 : 0, field.Monsters.summonSkillBossSponCount);
         Assert.Equal(goesOn, field.Monsters.bossIng);
 
         // Never in the wave's list, so never counted for it.

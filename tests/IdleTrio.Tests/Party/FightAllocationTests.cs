@@ -32,6 +32,9 @@ public sealed class FightAllocationTests
         // The gold-time count saves every second through the store; that write is the store's, not the fight's.
         field.Cost.StopAllRoutines();
 
+        // The special bosses' timers are the monster manager's: a boss they bring on is not the fight's.
+        field.Monsters.StopAllRoutines();
+
         // Warm: pools, routine entries, contact buffers and the animators' caches reach their size.
         field.Game.Step(1500);
         var hitsBefore = monsters.Sum(m => m.myParams!.maxHp - m.myParams.curHp);

@@ -280,23 +280,21 @@ public sealed class StatusEffectTests
 
         mage.Thunder(factor, bonus);
 
+        // Each strike draws its offset as it lands; the game's strike may already be gone when the next lands.
         for (var i = 0; i < strikes; i++)
         {
-            var shown = CombatField.Shown(strikePool);
-            Assert.Equal(i + 1, shown.Count);
-            var strike = shown[i];
+            Assert.Equal(4 - (i + 1), field.Random.PendingFloats);
             var r = offsets[i];
-            Assert.Equal(m.Owner.Position + new Vector3(r, 0.5f + r, 0f), strike.Position);
+            var strike = Assert.Single(CombatField.Shown(strikePool), s => s.Position == m.Owner.Position + new Vector3(r, 0.5f + r, 0f));
             Assert.Equal(colour, strike.GetComponent<SortingOrder>()!.spr01!.Color);
             var area = strike.GetComponent<ActiveSkill>()!;
             Assert.Equal(damage, area.damage);
             Assert.True(area.skillDamage);
             field.Game.Step(9);
-            Assert.Equal(i + 1, CombatField.Shown(strikePool).Count);
+            Assert.Equal(4 - (i + 1), field.Random.PendingFloats);
             field.Game.Step(1);
         }
 
-        Assert.Equal(strikes, CombatField.Shown(strikePool).Count);
         Assert.Equal(4 - strikes, field.Random.PendingFloats);
     }
 
