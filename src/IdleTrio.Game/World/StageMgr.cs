@@ -221,11 +221,13 @@ public sealed class StageMgr : Component
     /// <summary>Refreshes the caption "STAGE n - w" and the prestige label.</summary>
     public void StageText()
     {
-        stageText?.Text = string.Concat(
-            "STAGE ",
-            stageNum.ToString(CultureInfo.InvariantCulture),
-            " - ",
-            stageClearCount.ToString(CultureInfo.InvariantCulture));
+        // Written from characters: the label changes at every cleared wave.
+        Span<char> text = stackalloc char[40];
+        if (stageText is not null && text.TryWrite(CultureInfo.InvariantCulture, $"STAGE {stageNum} - {stageClearCount}", out var length))
+        {
+            stageText.SetText(text[..length]);
+        }
+
         _prestige?.PrestigeCountText();
     }
 
