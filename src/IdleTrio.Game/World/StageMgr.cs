@@ -222,10 +222,17 @@ public sealed class StageMgr : Component
     public void StageText()
     {
         // Written from characters: the label changes at every cleared wave.
-        Span<char> text = stackalloc char[40];
-        if (stageText is not null && text.TryWrite(CultureInfo.InvariantCulture, $"STAGE {stageNum} - {stageClearCount}", out var length))
+        if (stageText is not null)
         {
-            stageText.SetText(text[..length]);
+            Span<char> text = stackalloc char[40];
+            "STAGE ".CopyTo(text);
+            var at = 6;
+            stageNum.TryFormat(text[at..], out var written, provider: CultureInfo.InvariantCulture);
+            at += written;
+            " - ".CopyTo(text[at..]);
+            at += 3;
+            stageClearCount.TryFormat(text[at..], out written, provider: CultureInfo.InvariantCulture);
+            stageText.SetText(text[..(at + written)]);
         }
 
         _prestige?.PrestigeCountText();
