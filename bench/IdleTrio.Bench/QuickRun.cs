@@ -18,10 +18,10 @@ internal static class QuickRun
 
         public double BytesPerStep => (double)AllocatedBytes / Steps;
 
-        /// <summary>The report line, e.g. "fixed step: 12.34 us, 0 bytes allocated per step".</summary>
+        /// <summary>The report line, e.g. "fixed step: 12.34 us, 0.000 bytes allocated per step".</summary>
         public string Summary => string.Create(
             CultureInfo.InvariantCulture,
-            $"fixed step: {MicrosecondsPerStep:0.00} us, {BytesPerStep:0.###} bytes allocated per step");
+            $"fixed step: {MicrosecondsPerStep:0.00} us, {BytesPerStep:0.000} bytes allocated per step");
     }
 
     /// <summary>
