@@ -102,11 +102,20 @@ internal class ComposedGameScene : BenchScene
     public override void Shutdown(GameHost host) => GameBootstrap.Shutdown(host);
 
     /// <summary>Answers every request at once with the bench's clock.</summary>
+    /// <remarks>
+    /// The requests are made ahead, enough for the game's one every 30 s over many hours, so the
+    /// measured steps count what the game allocates for a request and not what this stand-in for
+    /// the network does.
+    /// </remarks>
     private sealed class ClockTimeServer(IClock clock) : ITimeServer
     {
+        private const int RequestsMadeAhead = 4000;
+
+        private readonly Stack<TimeRequest> _ahead = new(Enumerable.Range(0, RequestsMadeAhead).Select(_ => new TimeRequest()));
+
         public TimeRequest RequestDate(string url)
         {
-            var request = new TimeRequest();
+            var request = _ahead.Count > 0 ? _ahead.Pop() : new TimeRequest();
             request.Answer(clock.UtcNow);
             return request;
         }

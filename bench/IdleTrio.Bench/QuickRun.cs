@@ -18,25 +18,39 @@ internal static class QuickRun
 
         public double BytesPerStep => (double)AllocatedBytes / Steps;
 
-        /// <summary>The report line, e.g. "fixed step: 12.34 us, 0 bytes allocated per step".</summary>
+        /// <summary>The report line, e.g. "fixed step: 12.34 us, 0.000 bytes allocated per step".</summary>
         public string Summary => string.Create(
             CultureInfo.InvariantCulture,
-            $"fixed step: {MicrosecondsPerStep:0.00} us, {BytesPerStep:0.###} bytes allocated per step");
+            $"fixed step: {MicrosecondsPerStep:0.00} us, {BytesPerStep:0.000} bytes allocated per step");
     }
 
-    /// <summary>What to run: the scene, its warm-up (null for the scene's own) and the measured steps.</summary>
-    public readonly record struct Options(string Scene, int? WarmUpSteps, int Steps);
+    /// <summary>
+    /// What to run: the scene, its warm-up (null for the scene's own) and the measured steps,
+    /// and whether to name the types the measured steps allocate.
+    /// </summary>
+    public readonly record struct Options(string Scene, int? WarmUpSteps, int Steps, bool TraceAllocations = false);
 
-    /// <summary>Reads "--steps N" (at least 1), "--warmup N" (at least 0) and "--scene game|engine|busiest", in any order.</summary>
+    /// <summary>
+    /// Reads "--steps N" (at least 1), "--warmup N" (at least 0), "--scene game|engine|busiest"
+    /// and "--trace-allocations", in any order.
+    /// </summary>
     public static bool TryReadOptions(ReadOnlySpan<string> args, out Options options, out string? error)
     {
         var scene = BenchScene.Game;
         int? warmUpSteps = null;
         var steps = DefaultSteps;
+        var trace = false;
         options = default;
         for (var i = 0; i < args.Length; i += 2)
         {
             var name = args[i];
+            if (name == "--trace-allocations")
+            {
+                trace = true;
+                i--;
+                continue;
+            }
+
             if (i + 1 >= args.Length)
             {
                 error = $"{name} needs a value.";
@@ -79,12 +93,16 @@ internal static class QuickRun
             }
         }
 
-        options = new Options(scene, warmUpSteps, steps);
+        options = new Options(scene, warmUpSteps, steps, trace);
         error = null;
         return true;
     }
 
-    /// <summary>Runs the measurement; the state of play after the warm-up and after the measured steps goes to <paramref name="report"/>.</summary>
+    /// <summary>
+    /// Runs the measurement; the state of play after the warm-up and after the measured steps
+    /// goes to <paramref name="report"/>, and with <see cref="Options.TraceAllocations"/> the
+    /// types the measured steps allocated.
+    /// </summary>
     public static Result Run(Options options, TextWriter report)
     {
         var scene = BenchScene.Create(options.Scene) ?? throw new ArgumentException($"Unknown scene '{options.Scene}'.", nameof(options));
@@ -101,6 +119,7 @@ internal static class QuickRun
         var allocated = 0L;
         var runs = 0;
         var inSwing = 0;
+        using var trace = options.TraceAllocations ? new AllocationTrace() : null;
         for (var done = 0; done < options.Steps; done += run)
         {
             scene.KeepBusy(game.Host);
@@ -111,12 +130,17 @@ internal static class QuickRun
             }
 
             var steps = Math.Min(run, options.Steps - done);
+            trace?.Begin();
+
             var before = GC.GetAllocatedBytesForCurrentThread();
             watch.Start();
             game.Step(steps);
             watch.Stop();
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            trace?.End();
         }
+
+        trace?.Report(report, options.Steps);
 
         Describe(report, "after the measured steps", scene.Describe(game.Host));
         report.WriteLine($"in full swing at the start of {inSwing} of {runs} measured runs");

@@ -27,6 +27,14 @@ public sealed class ConsoleLog : ILog
         }
     }
 
+    public void Info(ReadOnlySpan<char> message)
+    {
+        if (Verbose)
+        {
+            _writer.WriteLine(string.Concat("info: ", message));
+        }
+    }
+
     public void Warn(string message) => _writer.WriteLine($"warning: {message}");
 
     public void Error(string message) => _writer.WriteLine($"error: {message}");

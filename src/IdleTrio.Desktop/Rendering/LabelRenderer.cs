@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Text;
 using FontStashSharp;
 using IdleTrio.Engine.Ui;
 using Microsoft.Xna.Framework;
@@ -9,7 +10,8 @@ namespace IdleTrio.Desktop.Rendering;
 /// Draws labels with the font library: the font size scaled from reference pixels to the
 /// window, lines broken and aligned in the label's rectangle, and the outline or shadow
 /// drawn under the text. A label's lines are worked out again only when its text, size,
-/// width or font changes, so an unchanged HUD costs no allocation.
+/// width or font changes, so an unchanged HUD costs no allocation; a text written from
+/// characters (<see cref="Label.SetText"/>) is drawn from them, so a changing one costs none either.
 /// </summary>
 internal sealed class LabelRenderer
 {
@@ -23,6 +25,9 @@ internal sealed class LabelRenderer
 
     private readonly FontLibrary _fonts;
     private readonly ConditionalWeakTable<Label, Layout> _layouts = [];
+
+    // One line's characters at a time, for the font to draw.
+    private readonly StringBuilder _line = new(64);
 
     public LabelRenderer(FontLibrary fonts)
     {
@@ -40,7 +45,7 @@ internal sealed class LabelRenderer
 
     public void Draw(QuadBatch batch, Label label, UiRect screenRect, float scale)
     {
-        var text = label.Text;
+        var text = label.TextSpan;
         if (text.Length == 0 || !(label.Color.A > 0f))
         {
             return;
@@ -48,7 +53,7 @@ internal sealed class LabelRenderer
 
         var px = FontPixels(label.FontSize, scale);
         var font = _fonts.Get(label.FontLanguage ?? Language, label.Bold ? FontWeight.Bold : FontWeight.Regular, px);
-        var layout = LayoutOf(label, font, px, screenRect.Width);
+        var layout = LayoutOf(label, text, font, px, screenRect.Width);
         var lines = layout.Lines;
         float lineHeight = font.LineHeight;
         var blockHeight = lineHeight * lines.Count;
@@ -83,7 +88,7 @@ internal sealed class LabelRenderer
 
             // Whole pixels keep the glyphs sharp.
             var at = new Vector2(MathF.Round(left), MathF.Round(top + (i * lineHeight)));
-            var segment = new StringSegment(text, line.Start, line.Length);
+            var segment = _line.Clear().Append(text.Slice(line.Start, line.Length));
             switch (label.Effect)
             {
                 case TextEffect.Outline when edge.A > 0:
@@ -104,21 +109,21 @@ internal sealed class LabelRenderer
         }
     }
 
-    private Layout LayoutOf(Label label, SpriteFontBase font, float px, float width)
+    private Layout LayoutOf(Label label, ReadOnlySpan<char> text, SpriteFontBase font, float px, float width)
     {
         var layout = _layouts.GetValue(label, static _ => new Layout());
         var wrapWidth = label.Wrap ? width : 0f;
-        if (!string.Equals(layout.Text, label.Text, StringComparison.Ordinal)
+        if (layout.TextVersion != label.TextVersion
             || !ReferenceEquals(layout.Font, font)
             || layout.Pixels != px
             || layout.WrapWidth != wrapWidth)
         {
-            layout.Text = label.Text;
+            layout.TextVersion = label.TextVersion;
             layout.Font = font;
             layout.Pixels = px;
             layout.WrapWidth = wrapWidth;
             layout.Measure ??= layout.MeasureRun;
-            TextLayout.Break(label.Text, label.Wrap, wrapWidth, layout.Measure, layout.Lines);
+            TextLayout.Break(text, label.Wrap, wrapWidth, layout.Measure, layout.Lines);
         }
 
         return layout;
@@ -127,13 +132,13 @@ internal sealed class LabelRenderer
     private sealed class Layout
     {
         public readonly List<TextLine> Lines = [];
-        public string? Text;
+        private readonly StringBuilder _run = new(64);
+        public int TextVersion = -1;
         public SpriteFontBase? Font;
         public float Pixels;
         public float WrapWidth;
         public TextLayout.Measure? Measure;
 
-        public float MeasureRun(string text, int start, int length) =>
-            Font!.MeasureString(start == 0 && length == text.Length ? text : text.Substring(start, length)).X;
+        public float MeasureRun(ReadOnlySpan<char> run) => Font!.MeasureString(_run.Clear().Append(run)).X;
     }
 }

@@ -13,21 +13,22 @@ internal readonly record struct TextLine(int Start, int Length, float Width);
 /// </summary>
 internal static class TextLayout
 {
-    /// <summary>Measures the drawn width of part of a text.</summary>
-    public delegate float Measure(string text, int start, int length);
+    /// <summary>Measures the drawn width of a run of a text.</summary>
+    public delegate float Measure(ReadOnlySpan<char> run);
 
     /// <summary>
     /// Replaces the contents of <paramref name="lines"/> with the lines of <paramref name="text"/>;
     /// <paramref name="maxWidth"/> is the width to fit when <paramref name="wrap"/> is set, in
     /// the units <paramref name="measure"/> returns.
     /// </summary>
-    public static void Break(string text, bool wrap, float maxWidth, Measure measure, List<TextLine> lines)
+    public static void Break(ReadOnlySpan<char> text, bool wrap, float maxWidth, Measure measure, List<TextLine> lines)
     {
         lines.Clear();
         var start = 0;
         while (true)
         {
-            var end = text.IndexOf('\n', start);
+            var found = text[start..].IndexOf('\n');
+            var end = found < 0 ? -1 : start + found;
             var stop = end < 0 ? text.Length : end;
             var length = stop - start;
 
@@ -43,7 +44,7 @@ internal static class TextLayout
             }
             else
             {
-                lines.Add(new TextLine(start, length, length == 0 ? 0f : measure(text, start, length)));
+                lines.Add(new TextLine(start, length, length == 0 ? 0f : measure(text.Slice(start, length))));
             }
 
             if (end < 0)
@@ -55,7 +56,7 @@ internal static class TextLayout
         }
     }
 
-    private static void Wrap(string text, int start, int length, float maxWidth, Measure measure, List<TextLine> lines)
+    private static void Wrap(ReadOnlySpan<char> text, int start, int length, float maxWidth, Measure measure, List<TextLine> lines)
     {
         var end = start + length;
         var lineStart = start;
@@ -83,7 +84,7 @@ internal static class TextLayout
                     }
                 }
 
-                var width = measure(text, lineStart, wordEnd - lineStart);
+                var width = measure(text[lineStart..wordEnd]);
                 if (width > maxWidth && lineEnd > lineStart)
                 {
                     break;
@@ -109,7 +110,7 @@ internal static class TextLayout
                 trimmed--;
             }
 
-            lines.Add(new TextLine(lineStart, trimmed - lineStart, trimmed == lineEnd ? lineWidth : measure(text, lineStart, trimmed - lineStart)));
+            lines.Add(new TextLine(lineStart, trimmed - lineStart, trimmed == lineEnd ? lineWidth : measure(text[lineStart..trimmed])));
             added = true;
 
             // The spaces where a line was broken are not carried to the next one.
@@ -133,7 +134,7 @@ internal static class TextLayout
     private const string NoBreakAfter = "（「『【〔〈《‘“([{";
 
     /// <summary>Whether a line may break between characters <paramref name="i"/> and <paramref name="i"/> + 1 although no space stands there.</summary>
-    private static bool MayBreakAfter(string text, int i, int end)
+    private static bool MayBreakAfter(ReadOnlySpan<char> text, int i, int end)
     {
         var next = i + 1;
         if (next >= end || char.IsHighSurrogate(text[i]))
@@ -154,13 +155,13 @@ internal static class TextLayout
             or (>= '\uF900' and <= '\uFAFF') or (>= '\uFF00' and <= '\uFF60');
 
     /// <summary>The end of the longest run from <paramref name="from"/> that fits, at least one character (a whole surrogate pair).</summary>
-    private static int FitCharacters(string text, int from, int to, float maxWidth, Measure measure, out float width)
+    private static int FitCharacters(ReadOnlySpan<char> text, int from, int to, float maxWidth, Measure measure, out float width)
     {
         var best = Next(text, from, to);
-        width = measure(text, from, best - from);
+        width = measure(text[from..best]);
         for (var i = Next(text, best, to); i <= to; i = Next(text, i, to))
         {
-            var w = measure(text, from, i - from);
+            var w = measure(text[from..i]);
             if (w > maxWidth)
             {
                 break;
@@ -177,7 +178,7 @@ internal static class TextLayout
         return best;
     }
 
-    private static int Next(string text, int i, int to)
+    private static int Next(ReadOnlySpan<char> text, int i, int to)
     {
         if (i >= to)
         {

@@ -49,6 +49,8 @@ public sealed class FileLog : ILog, IDisposable
 
     public void Info(string message) => Write("INFO", message);
 
+    public void Info(ReadOnlySpan<char> message) => Write("INFO", message);
+
     public void Warn(string message) => Write("WARN", message);
 
     public void Error(string message) => Write("ERROR", message);
@@ -63,7 +65,7 @@ public sealed class FileLog : ILog, IDisposable
         }
     }
 
-    private void Write(string level, string message)
+    private void Write(string level, ReadOnlySpan<char> message)
     {
         lock (_gate)
         {
@@ -99,7 +101,7 @@ public sealed class FileLog : ILog, IDisposable
     /// The entry as UTF-8, in buffers kept between entries: the game logs from its fixed step
     /// (a hero's fall, say), where nothing should be allocated once the buffers fit.
     /// </summary>
-    private ReadOnlySpan<byte> Encode(string level, string message)
+    private ReadOnlySpan<byte> Encode(string level, ReadOnlySpan<char> message)
     {
         var kept = Math.Min(message.Length, MaxMessageChars);
         var needed = TimestampChars + 1 + level.Length + 1 + kept + TruncatedMark.Length + 1;

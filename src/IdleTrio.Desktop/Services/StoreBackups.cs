@@ -190,7 +190,11 @@ public sealed class StoreBackups : ISaveBackups, IDisposable
             return;
         }
 
-        var copied = Stopwatch.GetElapsedTime(started);
+        StartWriting(snapshot, Stopwatch.GetElapsedTime(started));
+    }
+
+    // Apart from Played, whose every call (one a minute) would otherwise make the closure over the snapshot.
+    private void StartWriting(SqliteConnection snapshot, TimeSpan copied) =>
         _writing = Task.Run(() =>
         {
             using (snapshot)
@@ -198,7 +202,6 @@ public sealed class StoreBackups : ISaveBackups, IDisposable
                 Write(snapshot, $"an hour of play; copied in {Milliseconds(copied)} on the game's loop", keep: null);
             }
         });
-    }
 
     /// <summary>Waits for a backup being written, so that none is cut off when the game closes.</summary>
     public void Dispose() => _writing.GetAwaiter().GetResult();

@@ -11,6 +11,12 @@ public sealed class TeeLog(ILog first, ILog second) : ILog
         second.Info(message);
     }
 
+    public void Info(ReadOnlySpan<char> message)
+    {
+        first.Info(message);
+        second.Info(message);
+    }
+
     public void Warn(string message)
     {
         first.Warn(message);

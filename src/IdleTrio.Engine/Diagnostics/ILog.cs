@@ -9,6 +9,12 @@ public interface ILog
 {
     void Info(string message);
 
+    /// <summary>
+    /// An informational line given as characters, for lines written often from the fixed step;
+    /// a log that writes or drops it without making a string allocates nothing.
+    /// </summary>
+    void Info(ReadOnlySpan<char> message) => Info(message.ToString());
+
     void Warn(string message);
 
     void Error(string message);

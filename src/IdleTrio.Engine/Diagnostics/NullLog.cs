@@ -9,6 +9,10 @@ public sealed class NullLog : ILog
     {
     }
 
+    public void Info(ReadOnlySpan<char> message)
+    {
+    }
+
     public void Warn(string message)
     {
     }

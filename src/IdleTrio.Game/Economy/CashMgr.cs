@@ -230,6 +230,28 @@ public sealed class CashMgr : Component
             infoText.Text = text;
         }
 
+        ShowInfoScreen();
+    }
+
+    /// <summary>
+    /// Shows <paramref name="text"/> with its "{###}" replaced by <paramref name="value"/> in the player's
+    /// number style, as <see cref="InfoScreenText(string)"/> does; a text without the mark is shown as it is.
+    /// </summary>
+    /// <remarks>The message is written into the panel's label without a string of its own: allocates nothing.</remarks>
+    public void InfoScreenText(string text, int value)
+    {
+        if (!text.Contains(NumberStyleMgr.TextMark, StringComparison.Ordinal))
+        {
+            InfoScreenText(text);
+            return;
+        }
+
+        NumberStyleMgr.ShowIn(infoText, text, value);
+        ShowInfoScreen();
+    }
+
+    private void ShowInfoScreen()
+    {
         if (infoScreen is not null)
         {
             FitInfoPanel(text);

@@ -613,10 +613,8 @@ public sealed class CostMgr : Component
 
     private static int Read(WriteJson? store, string key) => store?.GetInt(key) ?? 0;
 
-    private static string WithAmount(string text, int amount) => NumberStyleMgr.Fill(text, amount);
-
     private void Report(int row, string english, int amount) =>
-        _cash?.InfoScreenText(WithAmount(TranslationManager.SystemTextOr(row, english), amount));
+        _cash?.InfoScreenText(TranslationManager.SystemTextOr(row, english), amount);
 
     private void ShopBadge() => _screens?.NewButtonOn(ShopMenu);
 

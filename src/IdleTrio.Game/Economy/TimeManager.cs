@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
@@ -131,8 +132,8 @@ public sealed class TimeManager : Component
     /// <summary>The first resumed notice has been seen.</summary>
     public bool first_set;
 
-    /// <summary>The last clock text shown.</summary>
-    public string dateString = string.Empty;
+    /// <summary>The last clock text shown; the clock keeps its characters and makes the string only when it is read.</summary>
+    public string dateString => _dateString ??= new string(_clockChars, 0, _clockLength);
 
     /// <summary>The two clock labels of the HUD.</summary>
     public Label? dateText;
@@ -163,6 +164,9 @@ public sealed class TimeManager : Component
     private TimeRequestStatus _lastOutcome = TimeRequestStatus.Pending;
     private bool _wentToBackground;
     private long _clockMinute = long.MinValue;
+    private readonly char[] _clockChars = new char[32];
+    private int _clockLength;
+    private string? _dateString = string.Empty;
 
     // Server time requests are numbered from 1 as they start; a run waits for one started after it.
     private long _requestsStarted;
@@ -198,14 +202,7 @@ public sealed class TimeManager : Component
     /// <remarks>A new text is made only when the minute changes; otherwise the last one is returned.</remarks>
     public string ClockText()
     {
-        var local = ToDateTime(curTimestamp);
-        var minute = local.Ticks / TimeSpan.TicksPerMinute;
-        if (minute != _clockMinute || dateString.Length == 0)
-        {
-            _clockMinute = minute;
-            dateString = local.ToString(ClockFormat, CultureInfo.InvariantCulture);
-        }
-
+        WriteClock();
         return dateString;
     }
 
@@ -355,22 +352,24 @@ public sealed class TimeManager : Component
         }
     }
 
+    // Kept and started again every 30 s; one still waiting for its answer when the next starts
+    // runs on, and the new one gets a routine of its own.
     private IEnumerator<Wait> ServerTimeRequest(long serial)
     {
-        if (_server is null || url.Length == 0)
-        {
-            ServerTime = NoServerTime;
-            Report(TimeRequestStatus.NetworkError, _server is null ? "this host has no web request service" : "no time server address is set");
-            Ended(serial);
-            yield break;
-        }
+        var run = _requestRun is { InUse: false } kept ? kept : new RequestRun(this);
+        _requestRun ??= run;
+        return run.Begin(serial);
+    }
 
-        var request = _server.RequestDate(url);
-        while (!request.IsDone)
-        {
-            yield return Wait.NextStep;
-        }
+    private void NoTimeServer(long serial)
+    {
+        ServerTime = NoServerTime;
+        Report(TimeRequestStatus.NetworkError, _server is null ? "this host has no web request service" : "no time server address is set");
+        Ended(serial);
+    }
 
+    private void RequestEnded(TimeRequest request, long serial)
+    {
         var status = request.Status;
         var detail = request.Detail;
         if (status == TimeRequestStatus.Date && !FitsTimestamp(request.DateUtc))
@@ -617,14 +616,95 @@ public sealed class TimeManager : Component
             return;
         }
 
-        var text = ClockText();
-        SetText(dateText, text);
-        SetText(dateText01, text);
+        // Written from characters, so a new minute costs no string.
+        WriteClock();
+        var text = _clockChars.AsSpan(0, _clockLength);
+        dateText?.SetText(text);
+        dateText01?.SetText(text);
+    }
+
+    // The clock's characters, written again only when the minute changes.
+    private void WriteClock()
+    {
+        var local = ToDateTime(curTimestamp);
+        var minute = local.Ticks / TimeSpan.TicksPerMinute;
+        if (minute != _clockMinute || _clockLength == 0)
+        {
+            _clockMinute = minute;
+            _clockLength = local.TryFormat(_clockChars, out var written, ClockFormat, CultureInfo.InvariantCulture) ? written : 0;
+            _dateString = null;
+        }
     }
 
     private void ClearClockLabels()
     {
         SetText(dateText, string.Empty);
         SetText(dateText01, string.Empty);
+    }
+
+    private RequestRun? _requestRun;
+
+    /// <summary>One server time request, from its start to its answer, kept so that a request costs the game no routine.</summary>
+    private sealed class RequestRun(TimeManager time) : IEnumerator<Wait>
+    {
+        private long _serial;
+        private TimeRequest? _request;
+        private bool _ended;
+
+        public bool InUse { get; private set; }
+
+        public Wait Current { get; private set; }
+
+        object IEnumerator.Current => Current;
+
+        public RequestRun Begin(long serial)
+        {
+            InUse = true;
+            _serial = serial;
+            _request = null;
+            _ended = false;
+            Current = default;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (_ended)
+            {
+                return false;
+            }
+
+            if (_request is null)
+            {
+                if (time._server is null || time.url.Length == 0)
+                {
+                    _ended = true;
+                    time.NoTimeServer(_serial);
+                    return false;
+                }
+
+                _request = time._server.RequestDate(time.url);
+            }
+
+            if (!_request.IsDone)
+            {
+                Current = Wait.NextStep;
+                return true;
+            }
+
+            _ended = true;
+            var request = _request;
+            _request = null;
+            time.RequestEnded(request, _serial);
+            return false;
+        }
+
+        public void Reset() => Begin(_serial);
+
+        public void Dispose()
+        {
+            _request = null;
+            InUse = false;
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
@@ -23,48 +24,26 @@ public sealed partial class CharFSM
 
     public bool bossSkillOn;
 
+    // The pause and the charge are kept and started again, so a boss's spell cycle allocates nothing.
+    private BossPause? _bossPause;
+    private BossCharge? _bossCharge;
+
     /// <summary>The skill boss's pause of 3 to 9 whole seconds before a charge.</summary>
     public IEnumerator<Wait> BossSkill()
     {
-        yield return Wait.Seconds(Scene.Random.Range(3, 10));
-        targetHoldOn = false;
-        bossSkillOn = false;
-        StartRoutine(BossSkillSec());
-        skillSecMax = 20;
-        if (skillBar is not null)
-        {
-            var s = skillBar.LocalScale;
-            skillBar.LocalScale = new Vector3(0f, s.Y, s.Z);
-        }
+        // A pause still running (its boss reset meanwhile) runs on; the new one gets a routine of its own.
+        var pause = _bossPause is { InUse: false } kept ? kept : new BossPause(this);
+        _bossPause ??= pause;
+        return pause.Begin();
     }
 
     /// <summary>The skill boss's charge: 20 ticks of 0.1 s, then the spell; a stun ends it.</summary>
     /// <remarks>A charge ended by a stun casts nothing and starts no new pause; its tick count stays.</remarks>
     public IEnumerator<Wait> BossSkillSec()
     {
-        while (!bossSkillOn)
-        {
-            yield return Wait.Seconds(0.1f);
-            if (bossSkillOn)
-            {
-                yield break;
-            }
-
-            curSec += 1;
-            if (skillBar is not null && skillSecMax != 0)
-            {
-                var s = skillBar.LocalScale;
-                skillBar.LocalScale = new Vector3((float)curSec / skillSecMax, s.Y, s.Z);
-            }
-
-            if (curSec >= skillSecMax)
-            {
-                curSec = 0;
-                bossSkillOn = true;
-                StartRoutine(BossSkill());
-                BossBulletStart();
-            }
-        }
+        var charge = _bossCharge is { InUse: false } kept ? kept : new BossCharge(this);
+        _bossCharge ??= charge;
+        return charge.Begin();
     }
 
     /// <summary>The skill boss's spell: a ring (4 times in 10) or a sweep of projectiles.</summary>
@@ -93,6 +72,141 @@ public sealed partial class CharFSM
         else
         {
             StartRoutine(bullets.DragonSpellStart(Owner, damage, true, 4, 12, 12, 150f, false));
+        }
+    }
+
+    // The end of a pause: the charge begins.
+    private void PauseEnds()
+    {
+        targetHoldOn = false;
+        bossSkillOn = false;
+        StartRoutine(BossSkillSec());
+        skillSecMax = 20;
+        if (skillBar is not null)
+        {
+            var s = skillBar.LocalScale;
+            skillBar.LocalScale = new Vector3(0f, s.Y, s.Z);
+        }
+    }
+
+    // One tick of a charge; at its end the spell is cast and the next pause begins.
+    private void ChargeTick()
+    {
+        curSec += 1;
+        if (skillBar is not null && skillSecMax != 0)
+        {
+            var s = skillBar.LocalScale;
+            skillBar.LocalScale = new Vector3((float)curSec / skillSecMax, s.Y, s.Z);
+        }
+
+        if (curSec >= skillSecMax)
+        {
+            curSec = 0;
+            bossSkillOn = true;
+            StartRoutine(BossSkill());
+            BossBulletStart();
+        }
+    }
+
+    /// <summary>The pause: one wait of 3 to 9 whole seconds, then <see cref="PauseEnds"/>.</summary>
+    private sealed class BossPause(CharFSM character) : IEnumerator<Wait>
+    {
+        private int _part;
+
+        public bool InUse { get; private set; }
+
+        public Wait Current { get; private set; }
+
+        object IEnumerator.Current => Current;
+
+        public BossPause Begin()
+        {
+            InUse = true;
+            _part = 0;
+            Current = default;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_part)
+            {
+                case 0:
+                    _part = 1;
+                    Current = Wait.Seconds(character.Scene.Random.Range(3, 10));
+                    return true;
+                case 1:
+                    _part = 2;
+                    character.PauseEnds();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => Begin();
+
+        public void Dispose() => InUse = false;
+    }
+
+    /// <summary>The charge: ticks of 0.1 s while <see cref="bossSkillOn"/> is clear.</summary>
+    private sealed class BossCharge(CharFSM character) : IEnumerator<Wait>
+    {
+        private static readonly Wait TickWait = Wait.Seconds(0.1f);
+
+        private bool _waited;
+        private bool _ended;
+
+        public bool InUse { get; private set; }
+
+        public Wait Current { get; private set; }
+
+        object IEnumerator.Current => Current;
+
+        public BossCharge Begin()
+        {
+            InUse = true;
+            _waited = false;
+            _ended = false;
+            Current = default;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (_ended)
+            {
+                return false;
+            }
+
+            if (_waited)
+            {
+                if (character.bossSkillOn)
+                {
+                    return End();
+                }
+
+                character.ChargeTick();
+            }
+
+            if (character.bossSkillOn)
+            {
+                return End();
+            }
+
+            _waited = true;
+            Current = TickWait;
+            return true;
+        }
+
+        public void Reset() => Begin();
+
+        public void Dispose() => InUse = false;
+
+        private bool End()
+        {
+            _ended = true;
+            return false;
         }
     }
 }

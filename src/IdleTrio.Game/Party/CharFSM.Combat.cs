@@ -346,7 +346,7 @@ public sealed partial class CharFSM : IContactHandler, IAnimationEventReceiver
         var texts = TranslationManager.instance?.systemText;
         if (texts is not null && texts.Length > 17 && CashMgr.instance is { } cash)
         {
-            cash.InfoScreenText(NumberStyleMgr.Fill(texts[17], points));
+            cash.InfoScreenText(texts[17], points);
         }
 
         if (monsters is null)

@@ -7,7 +7,6 @@ using IdleTrio.Game.Core;
 using IdleTrio.Game.Economy;
 using IdleTrio.Game.Skills;
 using IdleTrio.Game.Ui;
-using static IdleTrio.Engine.Ui.OptionalWidget;
 
 namespace IdleTrio.Game.Party;
 
@@ -137,7 +136,11 @@ public sealed class PlayerMgr : Component
         stat.avd = 1;
         stat.gold = Price(level);
 
-        SetText(stat.t_lv, "lv " + Decimal(level));
+        // Written from characters: a held level button buys twenty levels a second.
+        Span<char> lv = stackalloc char[16];
+        "lv ".CopyTo(lv);
+        level.TryFormat(lv[3..], out var digits, provider: CultureInfo.InvariantCulture);
+        stat.t_lv?.SetText(lv[..(3 + digits)]);
         NumberStyleMgr.Show(stat.t_atk, stat.atk);
         NumberStyleMgr.Show(stat.t_hp, stat.hp);
         NumberStyleMgr.Show(stat.t_hpRe, Truncate(Times(healAndProtect, stat.hpRe)));

@@ -148,7 +148,10 @@ public sealed class PrestigeMgr : Component
         if (prestigeStonePayText is not null && stones != _payShown)
         {
             _payShown = stones;
-            prestigeStonePayText.Text = "+" + stones.ToString(CultureInfo.InvariantCulture);
+            Span<char> text = stackalloc char[12];
+            text[0] = '+';
+            stones.TryFormat(text[1..], out var length, provider: CultureInfo.InvariantCulture);
+            prestigeStonePayText.SetText(text[..(length + 1)]);
         }
 
         var reward = SkillPointsFor(stage);

@@ -59,28 +59,18 @@ public sealed class NumberStyleMgr : Component
     public static void Show(Label? label, int value) => Show(label, string.Empty, value, string.Empty);
 
     /// <summary>Writes <paramref name="value"/> between <paramref name="before"/> and <paramref name="after"/> into <paramref name="label"/>.</summary>
-    public static void Show(Label? label, string before, int value, string after) => Show(label, new Shown(before, value, after, 0, string.Empty));
+    public static void Show(Label? label, string before, int value, string after) => Show(label, new Shown(before, NoMark, after, value, 0, 0));
 
     /// <summary>
     /// Writes <paramref name="value"/> after <paramref name="before"/> into a centred label that has an icon on its
     /// left, padded so the number starts where a number of <paramref name="width"/> characters would: a longer text
     /// in another style grows to the right instead of under the icon.
     /// </summary>
-    public static void ShowBesideIcon(Label? label, string before, int value, int width) => Show(label, new Shown(before, value, string.Empty, width, string.Empty));
+    public static void ShowBesideIcon(Label? label, string before, int value, int width) => Show(label, new Shown(before, NoMark, string.Empty, value, width, 0));
 
     /// <summary>Writes <paramref name="text"/> into <paramref name="label"/> with its "{###}" (or, lacking one, its end) replaced by <paramref name="value"/>.</summary>
-    public static void ShowIn(Label? label, string text, int value)
-    {
-        var mark = text.IndexOf(TextMark, StringComparison.Ordinal);
-        if (mark < 0)
-        {
-            Show(label, text, value, string.Empty);
-        }
-        else
-        {
-            Show(label, text[..mark], value, text[(mark + TextMark.Length)..]);
-        }
-    }
+    public static void ShowIn(Label? label, string text, int value) =>
+        Show(label, new Shown(text, text.IndexOf(TextMark, StringComparison.Ordinal), string.Empty, value, 0, 0));
 
     /// <summary><paramref name="text"/> with its "{###}" replaced by <paramref name="value"/> in the current style, for messages that are shown once.</summary>
     public static string Fill(string text, int value) => text.Replace(TextMark, Text(value), StringComparison.Ordinal);
@@ -106,7 +96,7 @@ public sealed class NumberStyleMgr : Component
         foreach (var label in _shown.Keys.ToArray())
         {
             var shown = _shown[label];
-            if (string.Equals(label.Text, shown.Written, StringComparison.Ordinal))
+            if (label.TextVersion == shown.Version)
             {
                 Write(label, shown);
             }
@@ -132,7 +122,14 @@ public sealed class NumberStyleMgr : Component
 
     protected override void OnDestroyed() => Singleton.Release(ref instance, this);
 
-    private const string TextMark = "{###}";
+    /// <summary>The mark in a text where its number goes.</summary>
+    public const string TextMark = "{###}";
+
+    // A text without the mark: the number follows the words before it.
+    private const int NoMark = -1;
+
+    // Where a label's text is put together before it is copied into the label; only the main loop writes labels.
+    private static char[] _compose = new char[64];
 
     private static void Show(Label? label, Shown shown)
     {
@@ -147,24 +144,38 @@ public sealed class NumberStyleMgr : Component
         }
         else
         {
-            label.Text = Compose(shown, NumberStyle.Full);
+            Compose(label, shown, NumberStyle.Full);
         }
     }
 
-    private static string Compose(Shown shown, NumberStyle style)
+    // Writes the text into the label's own buffer, so a number shown at every gain costs no string.
+    private static void Compose(Label label, in Shown shown, NumberStyle style)
     {
-        var number = NumberFormat.Text(shown.Value, style);
+        Span<char> number = stackalloc char[NumberFormat.MaxLength];
+        number = number[..NumberFormat.Write(shown.Value, style, number)];
 
         // Centred text: each character past the width moves the start half a character left, each space before it half right.
-        var pad = shown.Width > 0 && number.Length > shown.Width ? new string(' ', number.Length - shown.Width) : string.Empty;
-        return string.Concat(shown.Before, pad, number, shown.After);
+        var pad = shown.Width > 0 && number.Length > shown.Width ? number.Length - shown.Width : 0;
+        var before = shown.BeforeSpan;
+        var after = shown.AfterSpan;
+        var length = before.Length + pad + number.Length + after.Length;
+        if (_compose.Length < length)
+        {
+            _compose = new char[Math.Max(length, _compose.Length * 2)];
+        }
+
+        var into = _compose.AsSpan();
+        before.CopyTo(into);
+        into.Slice(before.Length, pad).Fill(' ');
+        number.CopyTo(into[(before.Length + pad)..]);
+        after.CopyTo(into[(before.Length + pad + number.Length)..]);
+        label.SetText(into[..length]);
     }
 
     private void Write(Label label, Shown shown)
     {
-        var written = Compose(shown, style);
-        label.Text = written;
-        _shown[label] = shown with { Written = written };
+        Compose(label, shown, style);
+        _shown[label] = shown with { Version = label.TextVersion };
     }
 
     private void ShowCaption()
@@ -176,6 +187,13 @@ public sealed class NumberStyleMgr : Component
         }
     }
 
-    // What a label shows: the words round the number, the width an icon's padding counts from (0: none), and the text last written.
-    private readonly record struct Shown(string Before, int Value, string After, int Width, string Written);
+    // What a label shows: the words round the number (a text with the number at its mark, or the words
+    // before and after it), the width an icon's padding counts from (0: none), and the label's text
+    // version once written, which tells whether the label still shows it.
+    private readonly record struct Shown(string Before, int Mark, string After, int Value, int Width, int Version)
+    {
+        public ReadOnlySpan<char> BeforeSpan => Mark < 0 ? Before : Before.AsSpan(0, Mark);
+
+        public ReadOnlySpan<char> AfterSpan => Mark < 0 ? After : Before.AsSpan(Mark + TextMark.Length);
+    }
 }

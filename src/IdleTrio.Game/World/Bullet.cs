@@ -52,10 +52,6 @@ public sealed class Bullet : Component, ITriggerHandler, IAnimationEventReceiver
     private readonly EndSequence _end;
     private RoutineHandle _endRun;
     private Body2D? _body;
-    // A few recent damage lines, shared by every projectile.
-    private static readonly int[] _loggedDamage = [int.MinValue, int.MinValue, int.MinValue, int.MinValue];
-    private static readonly string[] _logLine = ["", "", "", ""];
-    private static int _nextLogSlot;
 
     public Bullet() => _end = new EndSequence(this);
 
@@ -138,7 +134,7 @@ public sealed class Bullet : Component, ITriggerHandler, IAnimationEventReceiver
                 number.SetParent(effPool);
             }
 
-            Scene.Log.Info(DamageLine());
+            LogDamage();
             AfterAtt();
         }
 
@@ -242,24 +238,16 @@ public sealed class Bullet : Component, ITriggerHandler, IAnimationEventReceiver
         }
     }
 
-    // Only a boss shoots heroes, and its ring and sweep carry the same damage: a line is built once per value
-    // rather than at every hit.
-    private string DamageLine()
+    // The hit's line in the log, written from characters: a boss's shots hit heroes many times a second.
+    private void LogDamage()
     {
-        for (var i = 0; i < _loggedDamage.Length; i++)
-        {
-            if (_loggedDamage[i] == damage)
-            {
-                return _logLine[i];
-            }
-        }
-
-        var slot = _nextLogSlot;
-        _nextLogSlot = (slot + 1) % _loggedDamage.Length;
-        _loggedDamage[slot] = damage;
-        _logLine[slot] = "Playerdamage" + damage.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return _logLine[slot];
+        Span<char> line = stackalloc char[DamageLinePrefix.Length + 11];
+        DamageLinePrefix.CopyTo(line);
+        damage.TryFormat(line[DamageLinePrefix.Length..], out var written, provider: System.Globalization.CultureInfo.InvariantCulture);
+        Scene.Log.Info(line[..(DamageLinePrefix.Length + written)]);
     }
+
+    private const string DamageLinePrefix = "Playerdamage";
 
     private sealed class EndSequence(Bullet owner) : Routine
     {

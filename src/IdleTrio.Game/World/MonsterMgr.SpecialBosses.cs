@@ -148,10 +148,6 @@ public sealed partial class MonsterMgr
     private static readonly Wait TickWait = Wait.Seconds(1f);
     private static readonly Wait EventSpawnWait = Wait.Seconds(EventSpawnSec);
 
-    private readonly CountdownTexts _goldLeft = new();
-    private readonly CountdownTexts _warpLeft = new();
-    private readonly CountdownTexts _skillLeft = new();
-    private readonly CountdownTexts _grassLeft = new();
 
     // Bumped whenever an event starts while none runs, so that a spawner of an event that was
     // ended (its bossIng cleared) never carries on into the next one.
@@ -244,7 +240,7 @@ public sealed partial class MonsterMgr
         SetInt("countButton", countButton);
         skillbossCount = 0;
         SetInt("skillbossCount", skillbossCount);
-        skillBossSec?.Text = _skillLeft.For(skillbossMaxCount);
+        ShowLeft(skillBossSec, skillbossMaxCount);
         skillBossOn?.SetActive(false);
         countTimeIcon?.SetActive(false);
         skillBossButton?.SetActive(false);
@@ -403,7 +399,7 @@ public sealed partial class MonsterMgr
                 goldbossCount = goldbossMaxCount;
             }
 
-            goldBossSec?.Text = _goldLeft.For(goldbossMaxCount - goldbossCount);
+            ShowLeft(goldBossSec, goldbossMaxCount - goldbossCount);
             SetInt("goldbossCount", goldbossCount);
             if (goldbossButtonOn)
             {
@@ -437,7 +433,7 @@ public sealed partial class MonsterMgr
                 warpBossing = false;
             }
 
-            warpBossSec?.Text = _warpLeft.For(warpbossMaxCount - warpbossCount);
+            ShowLeft(warpBossSec, warpbossMaxCount - warpbossCount);
             SetInt("warpbossCount", warpbossCount);
             if (warpbossButtonOn)
             {
@@ -479,7 +475,7 @@ public sealed partial class MonsterMgr
                 SetInt("countButton", countButton);
             }
 
-            skillBossSec?.Text = _skillLeft.For(skillbossMaxCount - skillbossCount);
+            ShowLeft(skillBossSec, skillbossMaxCount - skillbossCount);
             SetInt("skillbossCount", skillbossCount);
             if (skillbossButtonOn)
             {
@@ -506,7 +502,7 @@ public sealed partial class MonsterMgr
                 skillPointGrassCount = skillPointGrassMaxCount;
             }
 
-            skillPointGrassSec?.Text = _grassLeft.For(skillPointGrassMaxCount - skillPointGrassCount);
+            ShowLeft(skillPointGrassSec, skillPointGrassMaxCount - skillPointGrassCount);
             SetInt("skillPointGrassCount", skillPointGrassCount);
             if (skillPointGrassOn)
             {
@@ -514,6 +510,41 @@ public sealed partial class MonsterMgr
             }
         }
     }
+
+    // A countdown label, written from characters: it changes every second while its countdown runs.
+    private static void ShowLeft(Label? label, int seconds)
+    {
+        if (label is null)
+        {
+            return;
+        }
+
+        var template = TranslationManager.SystemTextOr(LeftText, LeftEnglish);
+        var mark = template.IndexOf(NumberStyleMgr.TextMark, StringComparison.Ordinal);
+        if (mark < 0 || template.Length > MaxLeftTemplate)
+        {
+            label.Text = LeftLabel(seconds);
+            return;
+        }
+
+        // The label shows minutes within the hour, as LeftLabel does.
+        var left = Math.Max(0, seconds);
+        Span<char> text = stackalloc char[MaxLeftTemplate + 8];
+        var at = 0;
+        template.AsSpan(0, mark).CopyTo(text);
+        at += mark;
+        (left / 60 % 60).TryFormat(text[at..], out var written, "D2", CultureInfo.InvariantCulture);
+        at += written;
+        text[at++] = ':';
+        (left % 60).TryFormat(text[at..], out written, "D2", CultureInfo.InvariantCulture);
+        at += written;
+        var after = template.AsSpan(mark + NumberStyleMgr.TextMark.Length);
+        after.CopyTo(text[at..]);
+        label.SetText(text[..(at + after.Length)]);
+    }
+
+    // Longest remaining-time text written from characters; a longer translation is written as a string.
+    private const int MaxLeftTemplate = 120;
 
     /// <summary>The remaining-time text of <paramref name="seconds"/>: system text 8 with "mm:ss", minutes within the hour.</summary>
     public static string LeftLabel(int seconds)
@@ -677,27 +708,4 @@ public sealed partial class MonsterMgr
     private static void BossBadge() => UIMgr.instance?.NewButtonOn(BossMenuBadge);
 
     private static void SetInt(string key, int value) => WriteJson.instance?.SetInt(key, value);
-
-    /// <summary>One countdown's remaining-time texts, made once per second count and kept, so the 1-second ticks make no new text.</summary>
-    private sealed class CountdownTexts
-    {
-        private const int SecondsPerHour = 3600;
-
-        private readonly string?[] _texts = new string?[SecondsPerHour];
-        private string? _template;
-
-        public string For(int seconds)
-        {
-            var template = TranslationManager.SystemTextOr(LeftText, LeftEnglish);
-            if (!ReferenceEquals(template, _template))
-            {
-                Array.Clear(_texts);
-                _template = template;
-            }
-
-            // The label shows minutes within the hour, so a second count an hour apart reads the same.
-            var key = Math.Max(0, seconds) % SecondsPerHour;
-            return _texts[key] ??= LeftLabel(key);
-        }
-    }
 }

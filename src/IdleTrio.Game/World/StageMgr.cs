@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using IdleTrio.Engine.Rendering;
 using IdleTrio.Engine.Routines;
@@ -221,11 +222,20 @@ public sealed class StageMgr : Component
     /// <summary>Refreshes the caption "STAGE n - w" and the prestige label.</summary>
     public void StageText()
     {
-        stageText?.Text = string.Concat(
-            "STAGE ",
-            stageNum.ToString(CultureInfo.InvariantCulture),
-            " - ",
-            stageClearCount.ToString(CultureInfo.InvariantCulture));
+        // Written from characters: the label changes at every cleared wave.
+        if (stageText is not null)
+        {
+            Span<char> text = stackalloc char[40];
+            "STAGE ".CopyTo(text);
+            var at = 6;
+            stageNum.TryFormat(text[at..], out var written, provider: CultureInfo.InvariantCulture);
+            at += written;
+            " - ".CopyTo(text[at..]);
+            at += 3;
+            stageClearCount.TryFormat(text[at..], out written, provider: CultureInfo.InvariantCulture);
+            stageText.SetText(text[..(at + written)]);
+        }
+
         _prestige?.PrestigeCountText();
     }
 
@@ -326,23 +336,11 @@ public sealed class StageMgr : Component
     /// </remarks>
     public IEnumerator<Wait> WaitStageChange()
     {
-        if (bgChage)
-        {
-            yield return Wait.Seconds(CoverDelaySec);
-            bgChage = false;
-            if (_monsters is not { bossIng: true })
-            {
-                mapLoadingScreen?.SetActive(true);
-                StartFade();
-                yield return Wait.Seconds(BackgroundSwapSec);
-                BGChange();
-            }
-        }
-
-        yield return Wait.Seconds(waitSec);
-        mapLoadingScreen?.SetActive(false);
-        stageWarpOn = false;
-        _monsters?.SponMonster(bgnum);
+        // Kept and started again at every cleared wave; one still running when the next wave is
+        // cleared runs on, and the new one gets a routine of its own.
+        var change = _stageChange is { InUse: false } kept ? kept : new StageChange(this);
+        _stageChange ??= change;
+        return change.Begin();
     }
 
     /// <summary>
@@ -423,42 +421,151 @@ public sealed class StageMgr : Component
 
         if (mapLoadingText is not null)
         {
-            mapLoadingText.Text = string.Concat("STAGE ", stageNum.ToString(CultureInfo.InvariantCulture));
+            Span<char> text = stackalloc char[20];
+            "STAGE ".CopyTo(text);
+            stageNum.TryFormat(text[6..], out var written, provider: CultureInfo.InvariantCulture);
+            mapLoadingText.SetText(text[..(6 + written)]);
         }
 
-        _fade = StartRoutine(Fade());
+        _fade = StartRoutine(_coverFade ??= new CoverFade(this));
     }
 
-    // Sets the cover's opacity every step while it is up; the stage-change routine keeps the
-    // waits and takes the cover down, which ends this.
-    private IEnumerator<Wait> Fade()
+    private StageChange? _stageChange;
+    private CoverFade? _coverFade;
+
+    // The steps of WaitStageChange: the cover's delay, the background swap, then the wave's wait.
+    private bool CoverGoesUp()
     {
-        if (mapLoadingScreen is null)
+        bgChage = false;
+        if (_monsters is { bossIng: true })
         {
-            yield break;
+            return false;
         }
 
-        if (mapLoadingCover is not null)
+        mapLoadingScreen?.SetActive(true);
+        StartFade();
+        return true;
+    }
+
+    private void NextWave()
+    {
+        mapLoadingScreen?.SetActive(false);
+        stageWarpOn = false;
+        _monsters?.SponMonster(bgnum);
+    }
+
+    /// <summary>The stage change's routine, kept so that a cleared wave allocates nothing.</summary>
+    private sealed class StageChange(StageMgr stages) : IEnumerator<Wait>
+    {
+        private int _part;
+
+        public bool InUse { get; private set; }
+
+        public Wait Current { get; private set; }
+
+        object IEnumerator.Current => Current;
+
+        public StageChange Begin()
         {
-            _coverColour = mapLoadingCover.Background ?? Rgba.White;
+            InUse = true;
+            _part = 0;
+            Current = default;
+            return this;
         }
 
-        if (mapLoadingText is not null)
+        public bool MoveNext()
         {
-            _captionColour = mapLoadingText.Color;
+            switch (_part)
+            {
+                case 0:
+                    if (stages.bgChage)
+                    {
+                        _part = 1;
+                        Current = Wait.Seconds(CoverDelaySec);
+                        return true;
+                    }
+
+                    return WaveWait();
+                case 1:
+                    if (stages.CoverGoesUp())
+                    {
+                        _part = 2;
+                        Current = Wait.Seconds(BackgroundSwapSec);
+                        return true;
+                    }
+
+                    return WaveWait();
+                case 2:
+                    stages.BGChange();
+                    return WaveWait();
+                case 3:
+                    _part = 4;
+                    stages.NextWave();
+                    return false;
+                default:
+                    return false;
+            }
         }
 
-        // The colours come back only once the cover is down, so that it never flashes up whole.
-        var start = Scene.Time.Now;
-        while (mapLoadingScreen.ActiveSelf)
-        {
-            var alpha = CoverAlpha(Scene.Time.Now - start);
-            mapLoadingCover?.Background = _coverColour.WithAlpha(alpha);
-            mapLoadingText?.Color = _captionColour.WithAlpha(alpha);
-            yield return Wait.NextStep;
-        }
+        public void Reset() => Begin();
 
-        mapLoadingCover?.Background = _coverColour;
-        mapLoadingText?.Color = _captionColour;
+        public void Dispose() => InUse = false;
+
+        // The wait before the next wave; waitSec is read as it begins.
+        private bool WaveWait()
+        {
+            _part = 3;
+            Current = Wait.Seconds(stages.waitSec);
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// Sets the cover's opacity every step while it is up; the stage-change routine keeps the
+    /// waits and takes the cover down, which ends this. Kept, so a stage change allocates nothing.
+    /// </summary>
+    private sealed class CoverFade(StageMgr stages) : Routine
+    {
+        private bool _begun;
+        private double _start;
+
+        protected override void OnBegin() => _begun = false;
+
+        protected override Wait Resume()
+        {
+            if (stages.mapLoadingScreen is not { } screen)
+            {
+                return Wait.Done;
+            }
+
+            if (!_begun)
+            {
+                _begun = true;
+                if (stages.mapLoadingCover is not null)
+                {
+                    stages._coverColour = stages.mapLoadingCover.Background ?? Rgba.White;
+                }
+
+                if (stages.mapLoadingText is not null)
+                {
+                    stages._captionColour = stages.mapLoadingText.Color;
+                }
+
+                _start = stages.Scene.Time.Now;
+            }
+
+            // The colours come back only once the cover is down, so that it never flashes up whole.
+            if (screen.ActiveSelf)
+            {
+                var alpha = CoverAlpha(stages.Scene.Time.Now - _start);
+                stages.mapLoadingCover?.Background = stages._coverColour.WithAlpha(alpha);
+                stages.mapLoadingText?.Color = stages._captionColour.WithAlpha(alpha);
+                return Wait.NextStep;
+            }
+
+            stages.mapLoadingCover?.Background = stages._coverColour;
+            stages.mapLoadingText?.Color = stages._captionColour;
+            return Wait.Done;
+        }
     }
 }

@@ -275,7 +275,7 @@ public sealed class LabelFitTests
         var font = fonts.Get(label.FontLanguage ?? language, label.Bold ? FontWeight.Bold : FontWeight.Regular, px);
         var lines = new List<TextLine>();
         var text = label.Text;
-        TextLayout.Break(text, label.Wrap, label.Wrap ? rect.Width : 0f, (t, start, length) => font.MeasureString(t.Substring(start, length)).X, lines);
+        TextLayout.Break(text, label.Wrap, label.Wrap ? rect.Width : 0f, run => font.MeasureString(run.ToString()).X, lines);
 
         // The outline adds its thickness on both sides; a wrapped text is broken to the width itself
         // and its ring may touch the margin every box leaves round its labels.

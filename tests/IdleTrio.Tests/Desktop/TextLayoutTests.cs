@@ -6,7 +6,7 @@ namespace IdleTrio.Tests.Desktop;
 public class TextLayoutTests
 {
     // Every character ten units wide; a surrogate pair counts as its two halves.
-    private static readonly TextLayout.Measure TenEach = (_, _, length) => length * 10f;
+    private static readonly TextLayout.Measure TenEach = run => run.Length * 10f;
 
     public static TheoryData<string, bool, float, string[]> Texts => new()
     {

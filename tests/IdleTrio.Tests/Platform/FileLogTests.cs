@@ -1,4 +1,5 @@
 using IdleTrio.Desktop.Services;
+using IdleTrio.Engine.Diagnostics;
 using Xunit;
 
 namespace IdleTrio.Tests.Platform;
@@ -35,14 +36,20 @@ public sealed class FileLogTests : IDisposable
         log.Info("dead");
         log.Warn(new string('w', 300));
 
+        // A line written as characters through the log's interface, as the game writes a hit.
+        ILog asGameSees = log;
+        var hit = "Playerdamage1234".ToCharArray();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 200; i++)
         {
             log.Info("dead");
+            asGameSees.Info(hit.AsSpan());
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(202, File.ReadAllLines(_folder.File(FileLog.DefaultFileName)).Length);
+        var lines = File.ReadAllLines(_folder.File(FileLog.DefaultFileName));
+        Assert.Equal(402, lines.Length);
+        Assert.EndsWith(" INFO Playerdamage1234", lines[^1], StringComparison.Ordinal);
     }
 
     [Fact]
