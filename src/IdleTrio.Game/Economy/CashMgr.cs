@@ -188,7 +188,7 @@ public sealed class CashMgr : Component
     /// Grows the info panel downwards for a message of more lines than it holds (the prestige
     /// message has four), and gives it back its own height for a shorter one.
     /// </summary>
-    private void FitInfoPanel(string text)
+    private void FitInfoPanel(ReadOnlySpan<char> text)
     {
         var panel = infoScreen!;
         if (float.IsNaN(_infoPanelHeight))
@@ -254,7 +254,7 @@ public sealed class CashMgr : Component
     {
         if (infoScreen is not null)
         {
-            FitInfoPanel(text);
+            FitInfoPanel(infoText is null ? default : infoText.TextSpan);
             infoScreen.Shown = true;
             infoScreen.BringToFront();
         }
