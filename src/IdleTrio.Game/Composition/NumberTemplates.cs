@@ -26,19 +26,26 @@ public static class NumberTemplates
         numbers.num_Back_Plus = Pools.Create(scene, pools, Back(SpriteIds.Number.BackGold), 8);
         numbers.num_Back_skillPoint = Pools.Create(scene, pools, Back(SpriteIds.Number.BackSkill), 4);
         numbers.num_Back_dot = Pools.Create(scene, pools, Back(SpriteIds.Number.BackDot), 0);
-        numbers.num_a_Images = DigitPools(scene, pools, [.. SpriteIds.Number.DigitsA, .. SpriteIds.NumberGlyph.GlyphsA], 12);
-        numbers.num_b_Images = DigitPools(scene, pools, [.. SpriteIds.Number.DigitsB, .. SpriteIds.NumberGlyph.GlyphsB], 3);
-        numbers.num_o_Images = DigitPools(scene, pools, [.. SpriteIds.Number.DigitsO, .. SpriteIds.NumberGlyph.GlyphsO], 8);
+        // Each digit has a pool of its own, so which digits the numbers of the moment use decides which
+        // pools they drain: a gold event whose kills all pay "+45" takes thirty 4s at once. The damage
+        // and other-number digits start with copies for the busiest field (the event, the skill-boss
+        // chain and the casts together), so they do not grow in play as the stages change the numbers.
+        numbers.num_a_Images = DigitPools(scene, pools, SpriteIds.Number.DigitsA, 96, SpriteIds.NumberGlyph.GlyphsA, 12);
+        numbers.num_b_Images = DigitPools(scene, pools, SpriteIds.Number.DigitsB, 3, SpriteIds.NumberGlyph.GlyphsB, 3);
+        numbers.num_o_Images = DigitPools(scene, pools, SpriteIds.Number.DigitsO, 64, SpriteIds.NumberGlyph.GlyphsO, 8);
         numbers.gold = Pools.Create(scene, pools, Pickup("gold", SpriteIds.Pickup.Gold), 0);
         numbers.skillPoint = Pools.Create(scene, pools, Pickup("skillPoint", SpriteIds.Pickup.SkillPoint), 0);
     }
 
-    private static ObjectPooler[] DigitPools(Scene scene, GameObject pools, string[] digits, int amount)
+    // The ten digits of a look, then its glyphs (point and suffix letters, one per number at most).
+    private static ObjectPooler[] DigitPools(Scene scene, GameObject pools, string[] digits, int digitAmount, string[] glyphs, int glyphAmount)
     {
-        var result = new ObjectPooler[digits.Length];
-        for (var d = 0; d < digits.Length; d++)
+        var result = new ObjectPooler[digits.Length + glyphs.Length];
+        for (var d = 0; d < result.Length; d++)
         {
-            result[d] = Pools.Create(scene, pools, Digit(digits[d]), amount);
+            result[d] = d < digits.Length
+                ? Pools.Create(scene, pools, Digit(digits[d]), digitAmount)
+                : Pools.Create(scene, pools, Digit(glyphs[d - digits.Length]), glyphAmount);
         }
 
         return result;
