@@ -66,6 +66,9 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
     private readonly StoreWrites _writes;
     private readonly Dictionary<string, Entry> _cache = new(StringComparer.Ordinal);
     private readonly PreparedUpsert _upsert;
+    private readonly PreparedCommand _begin;
+    private readonly PreparedCommand _commit;
+    private readonly PreparedCommand _rollback;
     private readonly byte[] _sealed = new byte[SealedBytes];
     private byte[] _associated = new byte[StartKeyBytes];
     private bool _setAsideNoticePending;
@@ -84,12 +87,18 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
         }
 
         _upsert = new PreparedUpsert(connection, "INSERT INTO prefs(key, sealed) VALUES (?1, ?2) ON CONFLICT(key) DO UPDATE SET sealed = excluded.sealed");
+        _begin = new PreparedCommand(connection, "BEGIN IMMEDIATE");
+        _commit = new PreparedCommand(connection, "COMMIT");
+        _rollback = new PreparedCommand(connection, "ROLLBACK");
         try
         {
             PlainSettings = new SqlitePlainSettings(connection, _gate, writes, contents.Plain, this);
         }
         catch
         {
+            _rollback.Dispose();
+            _commit.Dispose();
+            _begin.Dispose();
             _upsert.Dispose();
             _aes.Dispose();
             throw;
@@ -217,6 +226,78 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
     }
 
     /// <summary>
+    /// Writes two values in one transaction and returns once it is committed: after a crash the
+    /// store holds both or neither. One synced commit instead of two, and nothing allocated.
+    /// </summary>
+    public void SetInts(string firstKey, int firstValue, string secondKey, int secondValue)
+    {
+        ArgumentNullException.ThrowIfNull(firstKey);
+        ArgumentNullException.ThrowIfNull(secondKey);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            var firstNew = !IsCommitted(firstKey, firstValue);
+            var secondNew = !IsCommitted(secondKey, secondValue);
+            if (!firstNew || !secondNew || string.Equals(firstKey, secondKey, StringComparison.Ordinal))
+            {
+                // One of them is already on disk (or both are one key): a lone write is all it takes.
+                if (firstNew)
+                {
+                    SetInt(firstKey, firstValue);
+                }
+
+                if (secondNew)
+                {
+                    SetInt(secondKey, secondValue);
+                }
+
+                return;
+            }
+
+            if (!_writes.ShouldTry)
+            {
+                _cache[firstKey] = new Entry(firstValue, Committed: false);
+                _cache[secondKey] = new Entry(secondValue, Committed: false);
+                return;
+            }
+
+            try
+            {
+                _begin.Run();
+                try
+                {
+                    Seal(firstValue, AssociatedData(firstKey, out var firstUtf8), _sealed);
+                    _upsert.Run(firstUtf8, _sealed);
+                    Seal(secondValue, AssociatedData(secondKey, out var secondUtf8), _sealed);
+                    _upsert.Run(secondUtf8, _sealed);
+                    _commit.Run();
+                }
+                catch (SqliteException)
+                {
+                    _rollback.TryRun();
+                    throw;
+                }
+
+                _cache[firstKey] = new Entry(firstValue, Committed: true);
+                _cache[secondKey] = new Entry(secondValue, Committed: true);
+            }
+            catch (SqliteException e)
+            {
+                // As for a lone write: the run goes on with both, written once the store takes writes again.
+                _cache[firstKey] = new Entry(firstValue, Committed: false);
+                _cache[secondKey] = new Entry(secondValue, Committed: false);
+                _writes.Failed(e.Message);
+                return;
+            }
+
+            if (_writes.Succeeded())
+            {
+                WritePending();
+            }
+        }
+    }
+
+    /// <summary>
     /// Writes every pair in one transaction: after a crash the store holds all of them or none.
     /// </summary>
     /// <returns>False when the transaction could not be committed (the reason is in the log);
@@ -266,6 +347,10 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
         }
     }
 
+    // Called under the lock.
+    private bool IsCommitted(string key, int value) =>
+        _cache.TryGetValue(key, out var current) && current.Committed && current.Value == value;
+
     public int GetInt(string key, int defaultValue)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -305,6 +390,9 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
 
             _disposed = true;
             PlainSettings.Detach();
+            _rollback.Dispose();
+            _commit.Dispose();
+            _begin.Dispose();
             _upsert.Dispose();
             _connection.Dispose();
             _aes.Dispose();

@@ -87,6 +87,17 @@ public sealed class WriteJson : Component
         saveDatas[key] = value;
     }
 
+    /// <summary>
+    /// Writes two values as <see cref="SetInt"/> does, in one commit: a crash keeps both or
+    /// neither, and the disk syncs once for the pair.
+    /// </summary>
+    public void SetInts(string firstKey, int firstValue, string secondKey, int secondValue)
+    {
+        Prefs.SetInts(firstKey, firstValue, secondKey, secondValue);
+        saveDatas[firstKey] = firstValue;
+        saveDatas[secondKey] = secondValue;
+    }
+
     /// <summary>Whether a value exists under <paramref name="key"/> (in a restored run: in the restored payload).</summary>
     public bool HasKey(string key) => saveDataLoad ? saveDatas.ContainsKey(key) : Prefs.HasKey(key);
 

@@ -227,9 +227,14 @@ public sealed class CostMgr : Component
     public void GoldAdd(int gold)
     {
         goldCount = (int)Math.Clamp((long)goldCount + gold, 0L, GoldMax);
-        ProgressMgr.instance?.GoldEarned(gold);
         ShowGold();
-        _store?.SetInt(GoldKey, goldCount);
+
+        // The balance goes to the store in one commit with the progress screen's count of gold earned.
+        if (ProgressMgr.instance?.GoldEarned(gold, GoldKey, goldCount) != true)
+        {
+            _store?.SetInt(GoldKey, goldCount);
+        }
+
         _party?.UpdateNewIcon(goldCount);
     }
 

@@ -14,6 +14,16 @@ public interface IPreferenceStore
     void SetInt(string key, int value);
 
     /// <summary>
+    /// Writes two values in one transaction and returns once it is committed: after a crash the
+    /// store holds both or neither. A store without transactions writes them one after the other.
+    /// </summary>
+    void SetInts(string firstKey, int firstValue, string secondKey, int secondValue)
+    {
+        SetInt(firstKey, firstValue);
+        SetInt(secondKey, secondValue);
+    }
+
+    /// <summary>
     /// Writes every pair in one transaction and returns once it is committed: after a crash the
     /// store holds all of them or none.
     /// </summary>

@@ -152,22 +152,49 @@ public sealed class ProgressMgr : Component
     }
 
     /// <summary>Counts gold the player gains (the balance's cap does not matter here).</summary>
-    public void GoldEarned(int gold)
+    public void GoldEarned(int gold) => GoldEarned(gold, null, 0);
+
+    /// <summary>
+    /// Counts gold the player gains and writes the new balance under <paramref name="balanceKey"/>
+    /// in the same commit as the count, so a save never holds more gold than was earned and a
+    /// gain costs one synced write, not two.
+    /// </summary>
+    /// <returns>False when this manager has no store yet and wrote nothing: the caller writes the balance.</returns>
+    public bool GoldEarned(int gold, string? balanceKey, int balance)
     {
+        if (_store is not { } store)
+        {
+            return false;
+        }
+
         if (gold <= 0)
         {
-            return;
+            if (balanceKey is not null)
+            {
+                store.SetInt(balanceKey, balance);
+            }
+
+            return true;
         }
 
         var high = (int)(goldEarned >> 32);
         goldEarned = goldEarned > long.MaxValue - gold ? long.MaxValue : goldEarned + gold;
+        var low = unchecked((int)goldEarned);
+        if (balanceKey is null)
+        {
+            store.SetInt(GoldLowKey, low);
+        }
+        else
+        {
+            store.SetInts(balanceKey, balance, GoldLowKey, low);
+        }
 
-        // Written with the balance, so a save never holds more gold than was earned.
-        _store?.SetInt(GoldLowKey, unchecked((int)goldEarned));
         if ((int)(goldEarned >> 32) != high)
         {
-            _store?.SetInt(GoldHighKey, (int)(goldEarned >> 32));
+            store.SetInt(GoldHighKey, (int)(goldEarned >> 32));
         }
+
+        return true;
     }
 
     /// <summary>Counts a prestige; the stage starts from 1 again, so the climb does too.</summary>

@@ -426,7 +426,60 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
         Assert.Equal(999, store.GetInt("goldCount", 0));
+
+        // A pair in one commit costs nothing either.
+        store.SetInts("goldCount", -1, "progressGoldLow", -1);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            store.SetInts("goldCount", i, "progressGoldLow", i * 3);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Empty(_log.Problems);
+    }
+
+    /// <summary>
+    /// A pair is one commit: a refused commit keeps neither on disk but both for the run, and the
+    /// next write that goes through brings both; a pair of which one is already stored, or one key
+    /// twice, is written as lone values.
+    /// </summary>
+    [Fact]
+    public void A_pair_is_written_in_one_commit_or_kept_whole_for_the_run()
+    {
+        using (var store = SqlitePreferenceStore.Open(_folder.Path, _log, retryMilliseconds: 0))
+        {
+            store.SetInts("goldCount", 10, "progressGoldLow", 100);
+            store.SetInts("goldCount", 10, "progressGoldLow", 110);
+            store.SetInts("stageNum", 1, "stageNum", 2);
+            byte[] goldBefore;
+            using (var connection = Raw())
+            {
+                // The second row of the pair is refused, so the first must not land either.
+                goldBefore = (byte[])Scalar(connection, "SELECT sealed FROM prefs WHERE key = 'goldCount'")!;
+                Execute(connection, "CREATE TRIGGER refuse_second BEFORE UPDATE ON prefs WHEN NEW.key = 'progressGoldLow' BEGIN SELECT RAISE(ABORT, 'refused'); END;");
+            }
+
+            store.SetInts("goldCount", 20, "progressGoldLow", 200);
+            Assert.True(store.SavingFails);
+            Assert.Equal(20, store.GetInt("goldCount", 0));
+            Assert.Equal(200, store.GetInt("progressGoldLow", 0));
+            using (var connection = Raw())
+            {
+                Assert.Equal(goldBefore, (byte[])Scalar(connection, "SELECT sealed FROM prefs WHERE key = 'goldCount'")!);
+                Execute(connection, "DROP TRIGGER refuse_second;");
+            }
+
+            store.SetInt("diaCount", 1);
+            Assert.False(store.SavingFails);
+        }
+
+        using var reopened = Open();
+        Assert.Equal(20, reopened.GetInt("goldCount", 0));
+        Assert.Equal(200, reopened.GetInt("progressGoldLow", 0));
+        Assert.Equal(2, reopened.GetInt("stageNum", 0));
+        Assert.Equal(1, reopened.GetInt("diaCount", 0));
+        Assert.Single(_log.Problems);
     }
 
     private SqlitePreferenceStore Open() => SqlitePreferenceStore.Open(_folder.Path, _log);
