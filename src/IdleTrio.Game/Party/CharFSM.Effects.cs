@@ -41,8 +41,9 @@ public sealed partial class CharFSM
     private const int PlainTrailPart = 15;
     private const int UpgradedTrailPart = 16;
 
-    // Knockback routines made with the character; hits beyond these at once add one each, kept for later.
-    private const int KnockbacksMadeAtStart = 3;
+    // Knockback routines made with the character, enough for the hits of a busy field landing at
+    // once; hits beyond these at once add one each, kept for later.
+    private const int KnockbacksMadeAtStart = 8;
 
     private readonly List<Knockback> _knockbacks = new(KnockbacksMadeAtStart);
     private readonly List<RoutineHandle> _knockbackRuns = new(KnockbacksMadeAtStart);
