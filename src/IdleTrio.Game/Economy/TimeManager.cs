@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
@@ -645,29 +644,22 @@ public sealed class TimeManager : Component
     private RequestRun? _requestRun;
 
     /// <summary>One server time request, from its start to its answer, kept so that a request costs the game no routine.</summary>
-    private sealed class RequestRun(TimeManager time) : IEnumerator<Wait>
+    private sealed class RequestRun(TimeManager time) : KeptIterator
     {
         private long _serial;
         private TimeRequest? _request;
         private bool _ended;
 
-        public bool InUse { get; private set; }
-
-        public Wait Current { get; private set; }
-
-        object IEnumerator.Current => Current;
-
         public RequestRun Begin(long serial)
         {
-            InUse = true;
+            MarkInUse();
             _serial = serial;
             _request = null;
             _ended = false;
-            Current = default;
             return this;
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             if (_ended)
             {
@@ -699,12 +691,6 @@ public sealed class TimeManager : Component
             return false;
         }
 
-        public void Reset() => Begin(_serial);
-
-        public void Dispose()
-        {
-            _request = null;
-            InUse = false;
-        }
+        protected override void OnDisposed() => _request = null;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
@@ -109,25 +108,18 @@ public sealed partial class CharFSM
     }
 
     /// <summary>The pause: one wait of 3 to 9 whole seconds, then <see cref="PauseEnds"/>.</summary>
-    private sealed class BossPause(CharFSM character) : IEnumerator<Wait>
+    private sealed class BossPause(CharFSM character) : KeptIterator
     {
         private int _part;
 
-        public bool InUse { get; private set; }
-
-        public Wait Current { get; private set; }
-
-        object IEnumerator.Current => Current;
-
         public BossPause Begin()
         {
-            InUse = true;
+            MarkInUse();
             _part = 0;
-            Current = default;
             return this;
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             switch (_part)
             {
@@ -144,35 +136,25 @@ public sealed partial class CharFSM
             }
         }
 
-        public void Reset() => Begin();
-
-        public void Dispose() => InUse = false;
     }
 
     /// <summary>The charge: ticks of 0.1 s while <see cref="bossSkillOn"/> is clear.</summary>
-    private sealed class BossCharge(CharFSM character) : IEnumerator<Wait>
+    private sealed class BossCharge(CharFSM character) : KeptIterator
     {
         private static readonly Wait TickWait = Wait.Seconds(0.1f);
 
         private bool _waited;
         private bool _ended;
 
-        public bool InUse { get; private set; }
-
-        public Wait Current { get; private set; }
-
-        object IEnumerator.Current => Current;
-
         public BossCharge Begin()
         {
-            InUse = true;
+            MarkInUse();
             _waited = false;
             _ended = false;
-            Current = default;
             return this;
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             if (_ended)
             {
@@ -199,9 +181,6 @@ public sealed partial class CharFSM
             return true;
         }
 
-        public void Reset() => Begin();
-
-        public void Dispose() => InUse = false;
 
         private bool End()
         {

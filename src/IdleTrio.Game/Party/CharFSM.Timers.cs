@@ -1,4 +1,3 @@
-using System.Collections;
 using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
 
@@ -127,27 +126,20 @@ public sealed partial class CharFSM
     /// 10 s, the revival, 2 s, the end. In use from <see cref="Begin"/> until the scheduler
     /// disposes it, at its end or when it is stopped.
     /// </summary>
-    private sealed class HeroFall(CharFSM character) : IEnumerator<Wait>
+    private sealed class HeroFall(CharFSM character) : KeptIterator
     {
         private int _part;
         private List<GameObject>? _living;
 
-        public bool InUse { get; private set; }
-
-        public Wait Current { get; private set; }
-
-        object IEnumerator.Current => Current;
-
         public HeroFall Begin()
         {
-            InUse = true;
+            MarkInUse();
             _part = 0;
             _living = null;
-            Current = default;
             return this;
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             switch (_part)
             {
@@ -175,13 +167,10 @@ public sealed partial class CharFSM
             }
         }
 
-        public void Reset() => throw new NotSupportedException();
-
-        public void Dispose()
+        protected override void OnDisposed()
         {
             _part = 3;
             _living = null;
-            InUse = false;
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using IdleTrio.Engine.Rendering;
 using IdleTrio.Engine.Routines;
@@ -455,25 +454,18 @@ public sealed class StageMgr : Component
     }
 
     /// <summary>The stage change's routine, kept so that a cleared wave allocates nothing.</summary>
-    private sealed class StageChange(StageMgr stages) : IEnumerator<Wait>
+    private sealed class StageChange(StageMgr stages) : KeptIterator
     {
         private int _part;
 
-        public bool InUse { get; private set; }
-
-        public Wait Current { get; private set; }
-
-        object IEnumerator.Current => Current;
-
         public StageChange Begin()
         {
-            InUse = true;
+            MarkInUse();
             _part = 0;
-            Current = default;
             return this;
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             switch (_part)
             {
@@ -506,10 +498,6 @@ public sealed class StageMgr : Component
                     return false;
             }
         }
-
-        public void Reset() => Begin();
-
-        public void Dispose() => InUse = false;
 
         // The wait before the next wave; waitSec is read as it begins.
         private bool WaveWait()
