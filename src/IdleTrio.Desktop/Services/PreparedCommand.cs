@@ -4,11 +4,12 @@ using SQLitePCL;
 namespace IdleTrio.Desktop.Services;
 
 /// <summary>
-/// One prepared statement without parameters ("BEGIN IMMEDIATE", "COMMIT", "ROLLBACK"), stepped
-/// straight on the SQLite handle of an open connection, so running it allocates nothing.
+/// One prepared statement ("BEGIN IMMEDIATE", "COMMIT", "ROLLBACK", or with parameters bound by a
+/// subclass), stepped straight on the SQLite handle of an open connection, so running it allocates
+/// nothing.
 /// </summary>
 /// <remarks>Not thread-safe; the owner serialises calls. Dispose before the connection.</remarks>
-internal sealed class PreparedCommand : IDisposable
+internal class PreparedCommand : IDisposable
 {
     private readonly sqlite3 _database;
     private readonly sqlite3_stmt _statement;
@@ -25,6 +26,8 @@ internal sealed class PreparedCommand : IDisposable
         }
     }
 
+    protected sqlite3_stmt Statement => _statement;
+
     /// <exception cref="SqliteException">The statement failed.</exception>
     public void Run()
     {
@@ -38,7 +41,9 @@ internal sealed class PreparedCommand : IDisposable
         }
         finally
         {
+            // Leaves no statement in progress and nothing of the last run bound.
             raw.sqlite3_reset(_statement);
+            raw.sqlite3_clear_bindings(_statement);
         }
     }
 
@@ -55,5 +60,19 @@ internal sealed class PreparedCommand : IDisposable
         }
     }
 
-    public void Dispose() => _statement.Dispose();
+    public void Dispose()
+    {
+        _statement.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Throws for a failed bind, clearing what was bound so far.</summary>
+    protected void Check(int rc)
+    {
+        if (rc != raw.SQLITE_OK)
+        {
+            raw.sqlite3_clear_bindings(_statement);
+            SqliteException.ThrowExceptionForRC(rc, _database);
+        }
+    }
 }

@@ -11,44 +11,30 @@ namespace IdleTrio.Desktop.Services;
 /// execution, and the game writes several values a second.
 /// </summary>
 /// <remarks>
-/// <para>Runs in autocommit, like a lone command: when <see cref="Run(ReadOnlySpan{byte}, ReadOnlySpan{byte})"/>
-/// returns, the row is committed with the durability the connection's pragmas give.</para>
+/// <para>Outside a transaction it runs in autocommit, like a lone command: when
+/// <see cref="Run(ReadOnlySpan{byte}, ReadOnlySpan{byte})"/> returns, the row is committed with the
+/// durability the connection's pragmas give.</para>
 /// <para>The statement text takes the key as parameter 1 and the value as parameter 2.
 /// Not thread-safe; the owner serialises calls. Dispose before the connection.</para>
 /// </remarks>
-internal sealed class PreparedUpsert : IDisposable
+internal sealed class PreparedUpsert(SqliteConnection connection, string sql) : PreparedCommand(connection, sql)
 {
-    private readonly sqlite3 _database;
-    private readonly sqlite3_stmt _statement;
-
-    /// <exception cref="SqliteException">The statement does not compile.</exception>
-    public PreparedUpsert(SqliteConnection connection, string sql)
-    {
-        _database = connection.Handle ?? throw new InvalidOperationException("The connection is not open.");
-        var rc = raw.sqlite3_prepare_v2(_database, sql, out _statement);
-        if (rc != raw.SQLITE_OK)
-        {
-            _statement.Dispose();
-            SqliteException.ThrowExceptionForRC(rc, _database);
-        }
-    }
-
     /// <summary>Writes a blob value under a key given as UTF-8.</summary>
     /// <exception cref="SqliteException">The write failed; nothing was committed.</exception>
     public void Run(ReadOnlySpan<byte> keyUtf8, ReadOnlySpan<byte> value)
     {
-        Check(raw.sqlite3_bind_text(_statement, 1, keyUtf8));
-        Check(raw.sqlite3_bind_blob(_statement, 2, value));
-        Step();
+        Check(raw.sqlite3_bind_text(Statement, 1, keyUtf8));
+        Check(raw.sqlite3_bind_blob(Statement, 2, value));
+        Run();
     }
 
     /// <summary>Writes an integer value under a key given as UTF-8.</summary>
     /// <exception cref="SqliteException">The write failed; nothing was committed.</exception>
     public void Run(ReadOnlySpan<byte> keyUtf8, long value)
     {
-        Check(raw.sqlite3_bind_text(_statement, 1, keyUtf8));
-        Check(raw.sqlite3_bind_int64(_statement, 2, value));
-        Step();
+        Check(raw.sqlite3_bind_text(Statement, 1, keyUtf8));
+        Check(raw.sqlite3_bind_int64(Statement, 2, value));
+        Run();
     }
 
     /// <summary>
@@ -71,32 +57,4 @@ internal sealed class PreparedUpsert : IDisposable
         return bytes;
     }
 
-    public void Dispose() => _statement.Dispose();
-
-    private void Step()
-    {
-        try
-        {
-            var rc = raw.sqlite3_step(_statement);
-            if (rc != raw.SQLITE_DONE)
-            {
-                SqliteException.ThrowExceptionForRC(rc, _database);
-            }
-        }
-        finally
-        {
-            // Leaves no statement in progress and no copy of the key or the sealed value bound.
-            raw.sqlite3_reset(_statement);
-            raw.sqlite3_clear_bindings(_statement);
-        }
-    }
-
-    private void Check(int rc)
-    {
-        if (rc != raw.SQLITE_OK)
-        {
-            raw.sqlite3_clear_bindings(_statement);
-            SqliteException.ThrowExceptionForRC(rc, _database);
-        }
-    }
 }

@@ -177,7 +177,7 @@ public sealed class PrestigeMgr : Component
         var language = TranslationManager.instance?.curTrans ?? Languages.English;
         prestigeOpenText.Text = open
             ? TranslationManager.SystemTextOr(ScreenTitleText, ScreenTitleEnglish)
-            : TextTables.For(Languages.IsKnown(language) ? language : Languages.English).Widgets[WidgetTexts.PrestigeScript01];
+            : TextTables.For(Languages.IsKnown(language) ? language : Languages.English).Widget(WidgetTexts.PrestigeScript01);
     }
 
     /// <summary>

@@ -20,7 +20,7 @@ namespace IdleTrio.Game.Ui;
 /// "progressPlayMin", are the write index: minute m lands in hour (m - 1) / 60, modulo 168, and
 /// the first minute of an hour clears what that slot held seven days before.</para>
 /// <para>Gold earned is a 64-bit count kept in "progressGoldLow" and "progressGoldHigh" and
-/// written with each gain; prestiges are counted in "progressPrestige" when made.</para>
+/// written with each gain, in one commit with the balance; prestiges are counted in "progressPrestige" when made.</para>
 /// <para>One per scene; starts after the store and the stage manager.</para>
 /// </remarks>
 public sealed class ProgressMgr : Component
@@ -151,16 +151,13 @@ public sealed class ProgressMgr : Component
         return SlotStage(hourSlots[(SlotOf(playMinutes) - age + Hours) % Hours]);
     }
 
-    /// <summary>Counts gold the player gains (the balance's cap does not matter here).</summary>
-    public void GoldEarned(int gold) => GoldEarned(gold, null, 0);
-
     /// <summary>
-    /// Counts gold the player gains and writes the new balance under <paramref name="balanceKey"/>
-    /// in the same commit as the count, so a save never holds more gold than was earned and a
-    /// gain costs one synced write, not two.
+    /// Counts gold the player gains (the balance's cap does not matter here) and writes the new
+    /// balance under <paramref name="balanceKey"/> in the same commit as the count, so a save never
+    /// holds more gold than was earned and a gain costs one synced write, not two.
     /// </summary>
     /// <returns>False when this manager has no store yet and wrote nothing: the caller writes the balance.</returns>
-    public bool GoldEarned(int gold, string? balanceKey, int balance)
+    public bool GoldEarned(int gold, string balanceKey, int balance)
     {
         if (_store is not { } store)
         {
@@ -169,26 +166,13 @@ public sealed class ProgressMgr : Component
 
         if (gold <= 0)
         {
-            if (balanceKey is not null)
-            {
-                store.SetInt(balanceKey, balance);
-            }
-
+            store.SetInt(balanceKey, balance);
             return true;
         }
 
         var high = (int)(goldEarned >> 32);
         goldEarned = goldEarned > long.MaxValue - gold ? long.MaxValue : goldEarned + gold;
-        var low = unchecked((int)goldEarned);
-        if (balanceKey is null)
-        {
-            store.SetInt(GoldLowKey, low);
-        }
-        else
-        {
-            store.SetInts(balanceKey, balance, GoldLowKey, low);
-        }
-
+        store.SetInts(balanceKey, balance, GoldLowKey, unchecked((int)goldEarned));
         if ((int)(goldEarned >> 32) != high)
         {
             store.SetInt(GoldHighKey, (int)(goldEarned >> 32));
