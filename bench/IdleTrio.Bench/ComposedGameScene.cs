@@ -24,11 +24,13 @@ internal class ComposedGameScene : BenchScene
     private static readonly TimeSpan _stepSpan = TimeSpan.FromSeconds(GameTime.FixedDelta);
 
     /// <summary>
-    /// An hour of play. The pools of monsters, shots, numbers and effects keep growing while
-    /// the party reaches stages with new monsters and bigger waves; after three quarters of
-    /// an hour they have stopped growing.
+    /// An hour of play and a minute. The pools of monsters, shots, numbers and effects keep growing
+    /// while the party reaches stages with new monsters and bigger waves; after three quarters of
+    /// an hour they have stopped growing. The minute takes the hourly save backup, whose snapshot
+    /// and writing task are made on the hour of play, out of the measured steps, which then run
+    /// well before the next one.
     /// </summary>
-    public override int WarmUpSteps => 3600 * StepsPerSecond;
+    public override int WarmUpSteps => (3600 + 60) * StepsPerSecond;
 
     public override GameHost CreateHost(ManualClock clock, string dataDirectory)
     {

@@ -176,6 +176,19 @@ public sealed class Animator : Component
         }
     }
 
+    // The binding's arrays are made with the object, so that an object shown for the first
+    // time in play (a pooled copy's effect, say) allocates nothing at its start; the parts and
+    // their rest poses are still looked up then.
+    protected internal override void OnCreated()
+    {
+        if (_controller is not null)
+        {
+            SizeFor(_controller);
+        }
+
+        FindReceivers();
+    }
+
     protected internal override void OnStart() => ApplyPose();
 
     protected internal override void OnShown()
@@ -307,26 +320,33 @@ public sealed class Animator : Component
 
     private void Dispatch(in AnimationEvent e)
     {
-        var components = Owner.Components;
-        if (components.Count != _receiverComponentCount)
-        {
-            // Components are never removed from an object, so a count that changed means new ones.
-            _receiverComponentCount = components.Count;
-            _receivers.Clear();
-            for (var i = 0; i < components.Count; i++)
-            {
-                if (components[i] is IAnimationEventReceiver r)
-                {
-                    _receivers.Add(r);
-                }
-            }
-        }
+        FindReceivers();
 
         // Every receiver hears the event, even when an earlier one moved the animator on.
         var count = _receivers.Count;
         for (var i = 0; i < count; i++)
         {
             _receivers[i].OnAnimationEvent(in e);
+        }
+    }
+
+    // Components are never removed from an object, so a count that changed means new ones.
+    private void FindReceivers()
+    {
+        var components = Owner.Components;
+        if (components.Count == _receiverComponentCount)
+        {
+            return;
+        }
+
+        _receiverComponentCount = components.Count;
+        _receivers.Clear();
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IAnimationEventReceiver r)
+            {
+                _receivers.Add(r);
+            }
         }
     }
 
@@ -401,16 +421,15 @@ public sealed class Animator : Component
 
         var names = controller.PartNames;
         var n = names.Count;
-        _parts = new GameObject?[n];
-        _renderers = new SpriteRenderer?[n];
-        _restPosition = new Vector3[n];
-        _restRotation = new float[n];
-        _restScale = new Vector3[n];
-        _boundChannels = [.. controller.PartChannelMasks];
+        SizeFor(controller);
+        var channels = controller.PartChannelMasks;
         for (var slot = 0; slot < n; slot++)
         {
+            _boundChannels[slot] = channels[slot];
             var name = names[slot];
             var part = name.Length == 0 ? Owner : Owner.FindChild(name);
+            _parts[slot] = null;
+            _renderers[slot] = null;
             if (part is null)
             {
                 Scene.Log.Warn($"Animator on '{Owner.Name}': no part '{name}' for the controller '{controller.Name}'; its tracks are skipped.");
@@ -425,6 +444,22 @@ public sealed class Animator : Component
         }
 
         _boundController = controller;
+    }
+
+    private void SizeFor(AnimatorController controller)
+    {
+        var n = controller.PartNames.Count;
+        if (_parts.Length == n)
+        {
+            return;
+        }
+
+        _parts = new GameObject?[n];
+        _renderers = new SpriteRenderer?[n];
+        _restPosition = new Vector3[n];
+        _restRotation = new float[n];
+        _restScale = new Vector3[n];
+        _boundChannels = new PartChannels[n];
     }
 
     private void RestoreRest()

@@ -44,15 +44,17 @@ namespace IdleTrio.Engine.Physics;
 /// <para>Once warm a step allocates nothing. What can allocate is growth: the report buffers
 /// and the engine's island and broad-phase buffers each grow when more bodies or touching pairs
 /// than ever before in the scene appear, and keep that size; the engine's pool of contacts is
-/// filled for an ordinary fight when the world is made and grows the same way beyond it.</para>
+/// filled for a busy field when the world is made and grows the same way beyond it.</para>
 /// </remarks>
 public sealed class PhysicsWorld
 {
-    private const int InitialPairCapacity = 128;
+    // Room for the pairs a gold event's crowd with its shots reports in one step.
+    private const int InitialPairCapacity = 1024;
 
     // Bodies heaped on one spot when the world is made, to fill the engine's pool of contacts: every two of
-    // them make one, 66 in all, where an ordinary fight has a few dozen pairs at most.
-    private const int PoolFillBodies = 12;
+    // them make one, 496 in all, where an ordinary fight has a few dozen pairs at most and a gold event's
+    // crowd with its shots a few hundred.
+    private const int PoolFillBodies = 32;
 
     // Half the side of the box that a point query asks the broad phase about.
     private const float QuerySlop = 1e-4f;
@@ -264,6 +266,9 @@ public sealed class PhysicsWorld
 
         var contacts = _native.ContactManager;
         contacts.BroadPhase.UpdatePairs(contacts.OnBroadphaseCollision);
+
+        // One step with the heap touching sizes the engine's island buffers for a crowd as well.
+        _native.Step(Timing.GameTime.FixedDelta, ref _iterations);
         for (var i = 0; i < heap.Length; i++)
         {
             _native.Remove(heap[i]);

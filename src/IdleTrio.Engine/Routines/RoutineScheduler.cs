@@ -12,14 +12,35 @@ namespace IdleTrio.Engine.Routines;
 /// </summary>
 public sealed class RoutineScheduler
 {
-    private readonly List<Entry> _entries = [];
-    private readonly Stack<Entry> _freeEntries = new();
-    private readonly Stack<IteratorRoutine> _freeIterators = new();
+    /// <summary>Runs the scheduler holds records for from the start, so a busy field's routines find them ready.</summary>
+    public const int PreparedRuns = 1024;
+
+    /// <summary>Iterator runs the scheduler holds adapters for from the start.</summary>
+    public const int PreparedIteratorRuns = 64;
+
+    private readonly List<Entry> _entries = new(PreparedRuns);
+    private readonly Stack<Entry> _freeEntries = new(PreparedRuns);
+    private readonly Stack<IteratorRoutine> _freeIterators = new(PreparedIteratorRuns);
     private readonly GameTime _time;
     private Entry? _current;
     private int _nextRunId;
 
-    internal RoutineScheduler(GameTime time) => _time = time;
+    internal RoutineScheduler(GameTime time)
+    {
+        _time = time;
+
+        // A run record or an adapter is made in play only when more routines run at once than
+        // these; each goes back to its free list when its run ends.
+        for (var i = 0; i < PreparedRuns; i++)
+        {
+            _freeEntries.Push(new Entry());
+        }
+
+        for (var i = 0; i < PreparedIteratorRuns; i++)
+        {
+            _freeIterators.Push(new IteratorRoutine());
+        }
+    }
 
     /// <summary>Routines waiting to resume.</summary>
     public int ActiveCount

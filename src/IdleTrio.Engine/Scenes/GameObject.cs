@@ -36,6 +36,12 @@ public sealed class GameObject
 
     public IReadOnlyList<GameObject> Children => _children;
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> children at once, for an object that takes and gives
+    /// back children in play (a holder of pooled pieces), so that its child list does not grow there.
+    /// </summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     public IReadOnlyList<Component> Components => _components;
 
     public bool IsDestroyed { get; internal set; }

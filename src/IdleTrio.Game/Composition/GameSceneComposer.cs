@@ -48,10 +48,14 @@ public sealed class GameSceneComposer : ISceneComposer
     /// <summary>Half the height the camera shows when the game starts; the wheel and the pinch zoom between 7 and 14.</summary>
     public const float StartZoom = 9f;
 
-    /// <summary>Copies of each monster template made when the scene starts.</summary>
-    public const int MinionPoolAmount = 8;
+    /// <summary>
+    /// Copies of each background's ordinary monster made when the scene starts: the busiest field
+    /// a player meets, a gold event's 30 on top of a full wave, with those still falling.
+    /// </summary>
+    public const int MinionPoolAmount = 40;
 
-    public const int BrutePoolAmount = 3;
+    /// <summary>Copies of each background's stronger monster made when the scene starts: a wave's share, the warp stream and the skill boss.</summary>
+    public const int BrutePoolAmount = 8;
 
     public void Compose(Scene scene)
     {

@@ -80,6 +80,9 @@ public sealed class GameSceneStages
         var pools = PoolRoot;
         var effects = Manager<EffectList>();
         effects.effPool = Scene.CreateObject("Effects");
+
+        // The shown effects, shots and numbers of the busiest field are put under it in play.
+        effects.effPool.ReserveChildren(1024);
         FillEffects(pools, effects);
         NumberTemplates.Fill(Scene, pools, Manager<NumberManager>());
         var bullets = Manager<BulletManager>();
@@ -286,7 +289,7 @@ public sealed class GameSceneStages
         effects.explosEffectList = new ObjectPooler[SpriteIds.Effect.Explosions.Length];
         for (var i = 0; i < effects.explosEffectList.Length; i++)
         {
-            effects.explosEffectList[i] = PoolFactory.Create(Scene, pools, templates.Explosion(i), i is 0 or 3 ? 6 : 1);
+            effects.explosEffectList[i] = PoolFactory.Create(Scene, pools, templates.Explosion(i), i is 0 or 3 ? 24 : 4);
         }
 
         effects.skillEffectList =
@@ -296,12 +299,13 @@ public sealed class GameSceneStages
         ];
 
         // Death effect 0 is copied once onto every character as its own marker; the pool itself lends none.
+        // Effect 1 plays at every monster's death: enough for a gold event and a wave falling together.
         effects.deadEffectList =
         [
             PoolFactory.Create(Scene, pools, templates.Death(0), 0),
-            PoolFactory.Create(Scene, pools, templates.Death(1), 6),
+            PoolFactory.Create(Scene, pools, templates.Death(1), 36),
         ];
-        effects.inter_EffectList = [PoolFactory.Create(Scene, pools, templates.LeafBreak(), 4)];
+        effects.inter_EffectList = [PoolFactory.Create(Scene, pools, templates.LeafBreak(), 16)];
     }
 
     /// <summary>An object through which the rules show and hide a widget.</summary>

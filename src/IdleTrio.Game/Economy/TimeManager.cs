@@ -355,9 +355,7 @@ public sealed class TimeManager : Component
     // runs on, and the new one gets a routine of its own.
     private IEnumerator<Wait> ServerTimeRequest(long serial)
     {
-        var run = _requestRun is { InUse: false } kept ? kept : new RequestRun(this);
-        _requestRun ??= run;
-        return run.Begin(serial);
+        return _requestRuns.Take(this, static t => new RequestRun(t)).Begin(serial);
     }
 
     private void NoTimeServer(long serial)
@@ -641,7 +639,7 @@ public sealed class TimeManager : Component
         SetText(dateText01, string.Empty);
     }
 
-    private RequestRun? _requestRun;
+    private readonly KeptIterators<RequestRun> _requestRuns = new();
 
     /// <summary>One server time request, from its start to its answer, kept so that a request costs the game no routine.</summary>
     private sealed class RequestRun(TimeManager time) : KeptIterator

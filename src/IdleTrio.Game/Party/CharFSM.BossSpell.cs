@@ -23,26 +23,22 @@ public sealed partial class CharFSM
 
     public bool bossSkillOn;
 
-    // The pause and the charge are kept and started again, so a boss's spell cycle allocates nothing.
-    private BossPause? _bossPause;
-    private BossCharge? _bossCharge;
+    // The pauses and the charges are kept and started again, so a boss's spell cycle allocates nothing.
+    private readonly KeptIterators<BossPause> _bossPauses = new();
+    private readonly KeptIterators<BossCharge> _bossCharges = new();
 
     /// <summary>The skill boss's pause of 3 to 9 whole seconds before a charge.</summary>
     public IEnumerator<Wait> BossSkill()
     {
         // A pause still running (its boss reset meanwhile) runs on; the new one gets a routine of its own.
-        var pause = _bossPause is { InUse: false } kept ? kept : new BossPause(this);
-        _bossPause ??= pause;
-        return pause.Begin();
+        return _bossPauses.Take(this, static c => new BossPause(c)).Begin();
     }
 
     /// <summary>The skill boss's charge: 20 ticks of 0.1 s, then the spell; a stun ends it.</summary>
     /// <remarks>A charge ended by a stun casts nothing and starts no new pause; its tick count stays.</remarks>
     public IEnumerator<Wait> BossSkillSec()
     {
-        var charge = _bossCharge is { InUse: false } kept ? kept : new BossCharge(this);
-        _bossCharge ??= charge;
-        return charge.Begin();
+        return _bossCharges.Take(this, static c => new BossCharge(c)).Begin();
     }
 
     /// <summary>The skill boss's spell: a ring (4 times in 10) or a sweep of projectiles.</summary>

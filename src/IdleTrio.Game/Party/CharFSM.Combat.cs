@@ -192,9 +192,7 @@ public sealed partial class CharFSM : IContactHandler, IAnimationEventReceiver
     {
         // A fall still running when the next one is asked for (its hero revived by a reset
         // meanwhile) runs on; the new one gets a routine of its own.
-        var fall = _fall is { InUse: false } ? _fall : new HeroFall(this);
-        _fall ??= fall;
-        return fall.Begin();
+        return _falls.Take(this, static c => new HeroFall(c)).Begin();
     }
 
     // The first part of a fall, up to its 10 s wait; false when a fall is already under way.

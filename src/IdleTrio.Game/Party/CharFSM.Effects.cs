@@ -43,7 +43,7 @@ public sealed partial class CharFSM
 
     // Knockback routines made with the character, enough for the hits of a busy field landing at
     // once; hits beyond these at once add one each, kept for later.
-    private const int KnockbacksMadeAtStart = 8;
+    private const int KnockbacksMadeAtStart = 16;
 
     private readonly List<Knockback> _knockbacks = new(KnockbacksMadeAtStart);
     private readonly List<RoutineHandle> _knockbackRuns = new(KnockbacksMadeAtStart);

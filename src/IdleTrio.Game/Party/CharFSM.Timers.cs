@@ -17,8 +17,35 @@ public sealed partial class CharFSM
     private readonly RoutineSet<EffectTimer> _trailHides = new();
     private readonly RoutineSet<ThunderStrikes> _thunderStrikes = new();
 
-    // The hero's fall, kept for the next one once it has ended.
-    private HeroFall? _fall;
+    // The hero's falls, each kept for a next one once it has ended; a second is made only when
+    // a hero revived by a reset falls again while its first fall still waits.
+    private readonly KeptIterators<HeroFall> _falls = new();
+
+    /// <summary>
+    /// Makes, when the character is built, the routines its side can run at once under automatic
+    /// casting, which casts at most every 0.5 s: a hero's 2 s shields, its trail, its thunder and
+    /// two falls; a monster's 1 s taunts and 2 s stuns, and the pause and charge of a skill boss
+    /// reset while its last ones still run. A character's casts and effects then
+    /// allocate nothing in play.
+    /// </summary>
+    private void PrepareTimers()
+    {
+        if (player)
+        {
+            _shieldTimers.Prepare(this, static c => new EffectTimer(c), 5);
+            _trailShows.Prepare(this, static c => new EffectTimer(c), 1);
+            _trailHides.Prepare(this, static c => new EffectTimer(c), 1);
+            _thunderStrikes.Prepare(this, static c => new ThunderStrikes(c), 2);
+            _falls.Prepare(this, static c => new HeroFall(c), 2);
+        }
+        else
+        {
+            _tauntTimers.Prepare(this, static c => new EffectTimer(c), 3);
+            _stunTimers.Prepare(this, static c => new EffectTimer(c), 5);
+            _bossPauses.Prepare(this, static c => new BossPause(c), 2);
+            _bossCharges.Prepare(this, static c => new BossCharge(c), 2);
+        }
+    }
 
     /// <summary>Starts <paramref name="set"/>'s free timer: after <paramref name="seconds"/> it calls <paramref name="end"/> once.</summary>
     /// <remarks>Pass a static lambda as <paramref name="end"/>, so that nothing is allocated for it.</remarks>
@@ -55,6 +82,16 @@ public sealed partial class CharFSM
             _routines.Add(make(character));
             _runs.Add(default);
             return _routines[slot];
+        }
+
+        /// <summary>Makes routines ahead of their first runs, until the set holds <paramref name="count"/>.</summary>
+        public void Prepare(CharFSM character, Func<CharFSM, T> make, int count)
+        {
+            while (_routines.Count < count)
+            {
+                _routines.Add(make(character));
+                _runs.Add(default);
+            }
         }
 
         /// <summary>Records the run started on the routine at <paramref name="slot"/>.</summary>

@@ -144,12 +144,7 @@ public sealed partial class CharFSM : Component
         stuning = false;
         moveSpeed = orgMoveSpeed;
 
-        if (stunEffect is null && SkillMgr.instance?.stunEff is { } stunTemplate)
-        {
-            stunEffect = Scene.Instantiate(stunTemplate, Owner, active: false);
-            stunEffect.LocalPosition = Vector3.Zero;
-        }
-
+        MakeOwnEffects();
         stunEffect?.SetActive(false);
         TintParts(_normal, keepPart14: true);
         myParams?.InitParams();
@@ -257,17 +252,20 @@ public sealed partial class CharFSM : Component
 
         EnsureNames();
         CreateKnockbacks();
+        PrepareTimers();
+        MakeOwnEffects();
     }
 
     /// <summary>
-    /// The scene starts the character: its own copy of the death effect, the effect parent, and
-    /// then a hero's spawn reset. Monsters are reset by their spawner, usually before this runs
-    /// at their first spawn, so a target hold drawn by that first reset is cleared here.
+    /// The character's own copies of the death marker and the stun effect, made as soon as their
+    /// templates are there: with the character when the scene's effects came first, as with every
+    /// pooled copy, so that a copy's first spawn in play allocates nothing; else at its first
+    /// reset or start.
     /// </summary>
-    protected override void OnStart()
+    private void MakeOwnEffects()
     {
         var effects = EffectList.instance;
-        if (effects is not null && effects.deadEffectList.Length > 0 && effects.deadEffectList[0]?.pooledObject is { } deadTemplate)
+        if (DeadEffect is null && effects is not null && effects.deadEffectList.Length > 0 && effects.deadEffectList[0]?.pooledObject is { } deadTemplate)
         {
             DeadEffect = Scene.Instantiate(deadTemplate, Owner, active: false);
             DeadEffect.LocalPosition = Vector3.Zero;
@@ -278,7 +276,22 @@ public sealed partial class CharFSM : Component
             }
         }
 
-        effPool = effects?.effPool;
+        if (stunEffect is null && SkillMgr.instance?.stunEff is { } stunTemplate)
+        {
+            stunEffect = Scene.Instantiate(stunTemplate, Owner, active: false);
+            stunEffect.LocalPosition = Vector3.Zero;
+        }
+    }
+
+    /// <summary>
+    /// The scene starts the character: its own copy of the death effect, the effect parent, and
+    /// then a hero's spawn reset. Monsters are reset by their spawner, usually before this runs
+    /// at their first spawn, so a target hold drawn by that first reset is cleared here.
+    /// </summary>
+    protected override void OnStart()
+    {
+        MakeOwnEffects();
+        effPool = EffectList.instance?.effPool;
         targetHoldOn = false;
         if (player)
         {

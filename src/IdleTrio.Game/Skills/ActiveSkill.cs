@@ -26,7 +26,7 @@ public sealed class ActiveSkill : Component, ITriggerHandler
 
     private static readonly Wait HitDelay = Wait.Seconds(0.2f);
 
-    private readonly List<DelayedHit> _delayed = [];
+    private readonly List<DelayedHit> _delayed = new(DelayedHitsMadeAtStart);
 
     /// <summary>Clears <see cref="skillDamage"/>; called from the effect's animation.</summary>
     public void SkillDamage() => skillDamage = false;
@@ -71,7 +71,17 @@ public sealed class ActiveSkill : Component, ITriggerHandler
         SoundM.instance?.PlayerHit();
     }
 
-    protected override void OnCreated() => skillDamage = false;
+    // Delayed hits made with the area: a strike's area can touch a gold event's whole crowd at once.
+    private const int DelayedHitsMadeAtStart = 40;
+
+    protected override void OnCreated()
+    {
+        skillDamage = false;
+        while (_delayed.Count < DelayedHitsMadeAtStart)
+        {
+            _delayed.Add(new DelayedHit(this));
+        }
+    }
 
     private void LandDelayedHit(GameObject other)
     {

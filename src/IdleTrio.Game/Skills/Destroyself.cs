@@ -30,7 +30,6 @@ public sealed class Destroyself : Component, IAnimationEventReceiver
 
     private static readonly float[] FadeAlphas = [1f, 0.8f, 0.6f, 0.2f, 0f];
 
-    private readonly List<Destroyself> _below = [];
     private readonly HideAfter _numberHide;
     private readonly HideAfter _buffHide;
     private readonly Fade _leafFade;
@@ -100,19 +99,30 @@ public sealed class Destroyself : Component, IAnimationEventReceiver
 
     private void HidePiecesAndSelf()
     {
-        _below.Clear();
-        Owner.GetComponentsInChildren(_below);
-        for (var i = 0; i < _below.Count; i++)
+        HidePiecesBelow(Owner);
+        Owner.SetActive(false);
+    }
+
+    // Hides every shown piece below that has a Destroyself of its own, the deepest first, walking the
+    // tree in place: a number back carries a different count of digits each time, and a list of them
+    // would grow at each new most.
+    private static void HidePiecesBelow(GameObject o)
+    {
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var piece = _below[i].Owner;
-            if (!ReferenceEquals(piece, Owner))
+            var child = children[i];
+            if (!child.ActiveInHierarchy)
             {
-                piece.SetActive(false);
+                continue;
+            }
+
+            HidePiecesBelow(child);
+            if (child.GetComponent<Destroyself>() is not null)
+            {
+                child.SetActive(false);
             }
         }
-
-        _below.Clear();
-        Owner.SetActive(false);
     }
 
     private SpriteRenderer? FadedSprite(bool leaf)

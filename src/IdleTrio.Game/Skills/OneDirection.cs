@@ -23,7 +23,11 @@ public sealed class OneDirection : Component
 
     private static readonly Wait StepWait = Wait.Seconds(0.02f);
 
-    private readonly List<Drift> _drifts = [];
+    // Drifts made with the object: a number back drifts once per number, and a gold number's back
+    // is started a second time by the kill that pays it.
+    private const int DriftsMadeAtStart = 2;
+
+    private readonly List<Drift> _drifts = new(DriftsMadeAtStart);
 
     /// <summary>Starts a drift routine, beside any drift that is already running.</summary>
     public void TransReset()
@@ -45,6 +49,14 @@ public sealed class OneDirection : Component
         }
 
         free.Handle = StartRoutine(free);
+    }
+
+    protected override void OnCreated()
+    {
+        while (_drifts.Count < DriftsMadeAtStart)
+        {
+            _drifts.Add(new Drift(this));
+        }
     }
 
     private sealed class Drift(OneDirection owner) : Routine

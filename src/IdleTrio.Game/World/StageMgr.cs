@@ -337,9 +337,7 @@ public sealed class StageMgr : Component
     {
         // Kept and started again at every cleared wave; one still running when the next wave is
         // cleared runs on, and the new one gets a routine of its own.
-        var change = _stageChange is { InUse: false } kept ? kept : new StageChange(this);
-        _stageChange ??= change;
-        return change.Begin();
+        return _stageChanges.Take(this, static s => new StageChange(s)).Begin();
     }
 
     /// <summary>
@@ -429,7 +427,7 @@ public sealed class StageMgr : Component
         _fade = StartRoutine(_coverFade ??= new CoverFade(this));
     }
 
-    private StageChange? _stageChange;
+    private readonly KeptIterators<StageChange> _stageChanges = new();
     private CoverFade? _coverFade;
 
     // The steps of WaitStageChange: the cover's delay, the background swap, then the wave's wait.

@@ -72,6 +72,54 @@ public sealed class AnimatorAllocationTests
         Assert.True(heard - heardBefore > 250, $"{heard - heardBefore} events");
     }
 
+    [Fact]
+    public void A_copy_built_hidden_starts_and_fires_its_first_event_without_allocating_when_first_shown()
+    {
+        var controller = new AnimatorController("effect");
+        var clip = new AnimationClip("play", 0.2f, loop: true).AddEvent(0.1f, "hit");
+        for (var i = 0; i < 6; i++)
+        {
+            clip.Track("part" + i).Rotation(0f, 0f).Rotation(0.2f, 90f).Sprite(0.1f, "flash" + i);
+        }
+
+        controller.AddState("Play", clip);
+        var heard = 0;
+        var copies = new List<GameObject>();
+        var game = TestGame.Create(s =>
+        {
+            // Copies made hidden, as a pool makes them when the scene starts.
+            for (var c = 0; c < 2; c++)
+            {
+                var root = s.CreateObject("copy" + c);
+                for (var i = 0; i < 6; i++)
+                {
+                    s.CreateObject("part" + i, root).AddComponent(new SpriteRenderer { Sprite = "flash" });
+                }
+
+                root.AddComponent(new Animator { Controller = controller });
+                root.AddComponent(new CountingReceiver(() => heard++));
+                root.SetActive(false);
+                copies.Add(root);
+            }
+        });
+
+        game.Step(3);
+        copies[0].SetActive(true);
+        game.Step(20);
+        var heardBefore = heard;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        copies[1].SetActive(true);
+        game.Step(25);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(heard - heardBefore >= 2, $"{heard - heardBefore} events");
+
+        // Its parts are still found at the start and posed: part of the way through a turn.
+        var turn = copies[1].FindChild("part0")!.LocalRotation;
+        Assert.InRange(turn, 1f, 89f);
+    }
+
     private sealed class CountingReceiver(Action onEvent) : Component, IAnimationEventReceiver
     {
         public void OnAnimationEvent(in AnimationEvent e) => onEvent();
