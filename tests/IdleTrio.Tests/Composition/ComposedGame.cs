@@ -72,14 +72,15 @@ public sealed class ComposedGame : IDisposable
         }
     }
 
-    private sealed class InstantTimeServer(DateTime now) : ITimeServer
+    // One answer, given at once and handed out for every request, so that a request costs the test
+    // nothing that a count of the game's own allocations would see.
+    private sealed class InstantTimeServer : ITimeServer
     {
-        public TimeRequest RequestDate(string url)
-        {
-            var request = new TimeRequest();
-            request.Answer(now);
-            return request;
-        }
+        private readonly TimeRequest _answer = new();
+
+        public InstantTimeServer(DateTime now) => _answer.Answer(now);
+
+        public TimeRequest RequestDate(string url) => _answer;
     }
 
     private sealed class Empty : ISceneComposer

@@ -29,7 +29,27 @@ public sealed class RecordingLog : ILog
         }
     }
 
-    public void Info(string message) => Add("INFO " + message);
+    /// <summary>
+    /// When cleared, information lines are not kept: for a test that counts what the game allocates,
+    /// to which each kept line would add its text.
+    /// </summary>
+    public bool KeepsInfo { get; set; } = true;
+
+    public void Info(string message)
+    {
+        if (KeepsInfo)
+        {
+            Add("INFO " + message);
+        }
+    }
+
+    public void Info(ReadOnlySpan<char> message)
+    {
+        if (KeepsInfo)
+        {
+            Add("INFO " + message.ToString());
+        }
+    }
 
     public void Warn(string message) => Add("WARN " + message);
 
