@@ -38,13 +38,7 @@ public sealed class LabelFitTests
     public void Every_label_holds_its_longest_text(int language, NumberStyle style)
     {
         using var fonts = FontLibrary.LoadShipped();
-        using var game = new ComposedGame();
-        var prefs = game.Host.Services.Get<IPreferenceStore>();
-        prefs.SetInt("firstLog", 1);
-        prefs.SetInt("TransNum", language);
-        prefs.SetInt("numberStyle", (int)style);
-        game.StartGame();
-        game.Host.RunSeconds(2);
+        using var game = Started(language, style);
         var ui = game.Scene.Ui;
         FillLongest(ui, language, style);
         AssertHelpFilled(ui, language);
@@ -72,15 +66,7 @@ public sealed class LabelFitTests
     public void The_prestige_message_fits_the_info_panel(int language, NumberStyle style)
     {
         using var fonts = FontLibrary.LoadShipped();
-        using var game = new ComposedGame();
-        var prefs = game.Host.Services.Get<IPreferenceStore>();
-        prefs.SetInt("firstLog", 1);
-        prefs.SetInt("TransNum", language);
-        prefs.SetInt("numberStyle", (int)style);
-        prefs.SetInt("bestStageNum", int.MaxValue);
-        prefs.SetInt("stageNum", int.MaxValue);
-        game.StartGame();
-        game.Host.RunSeconds(2);
+        using var game = Started(language, style, stage: int.MaxValue);
         var ui = game.Scene.Ui;
         var panel = ui.Find<Widget>("infoScreen")!;
         var ownHeight = panel.SizeDelta.Y;
@@ -101,6 +87,26 @@ public sealed class LabelFitTests
 
         IdleTrio.Game.Economy.CashMgr.instance!.InfoScreenText(TextTables.For(language).SystemText[23]);
         Assert.Equal(ownHeight, panel.SizeDelta.Y);
+    }
+
+    // The composed game in a language and number style, past the first start, two seconds in;
+    // at a saved stage when one is given.
+    private static ComposedGame Started(int language, NumberStyle style, int? stage = null)
+    {
+        var game = new ComposedGame();
+        var prefs = game.Host.Services.Get<IPreferenceStore>();
+        prefs.SetInt("firstLog", 1);
+        prefs.SetInt("TransNum", language);
+        prefs.SetInt("numberStyle", (int)style);
+        if (stage is { } reached)
+        {
+            prefs.SetInt("bestStageNum", reached);
+            prefs.SetInt("stageNum", reached);
+        }
+
+        game.StartGame();
+        game.Host.RunSeconds(2);
+        return game;
     }
 
     private static void FillLongest(UiRoot ui, int language, NumberStyle style)

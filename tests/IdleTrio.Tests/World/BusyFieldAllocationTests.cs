@@ -1,4 +1,6 @@
 using System.Globalization;
+using IdleTrio.Game.Composition;
+using IdleTrio.Game.Composition.Hud;
 using IdleTrio.Game.Party;
 using IdleTrio.Game.Skills;
 using Xunit;
@@ -11,6 +13,11 @@ namespace IdleTrio.Tests.World;
 /// numbers of all of it flying. What it needs at once is made when the scene is built, so once
 /// warm a minute of it allocates nothing.
 /// </summary>
+/// <remarks>
+/// The gold event is summoned on the boss menu, as a player does. The menu refuses a skill boss
+/// while the event runs, so the chain is stacked on the event through the summon the menu's
+/// controls call, as the benchmark's busiest field does.
+/// </remarks>
 public sealed class BusyFieldAllocationTests
 {
     // The six actives (Dash to Invincible), Auto Heal, the four cast enhancements and the two MP ones.
@@ -67,8 +74,8 @@ public sealed class BusyFieldAllocationTests
         Assert.Equal(0, allocated);
     }
 
-    // What a player keeps doing: levels bought with the gold won, the gold event summoned again once
-    // ready, and the skill-boss chain summoned again once its last boss fell.
+    // Levels bought with the gold won, the gold event summoned again on the boss menu once it is ready
+    // (its countdown taken as run out), and the skill-boss chain summoned again once its last boss fell.
     private static void KeepBusy(BossGame b)
     {
         var party = PlayerMgr.instance!;
@@ -89,7 +96,8 @@ public sealed class BusyFieldAllocationTests
         {
             if (monsters.goldbossButtonOn)
             {
-                monsters.GoldBossSpon();
+                b.Open(HudBuilder.BossMenuButtonName, "bossScreen");
+                b.Press(BossMenuBuilder.GoldBossButtonName);
             }
             else
             {
