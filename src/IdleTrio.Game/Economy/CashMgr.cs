@@ -47,9 +47,6 @@ public sealed class CashMgr : Component
     /// <summary>Gems that buy costume 1 or 2.</summary>
     public const int CostumePrice = 1000;
 
-    /// <summary>The shop label beside the gem icon of a costume not yet bought: two spaces, then the price.</summary>
-    public const string PriceText = "  1000";
-
     // The two spaces before the price that leave room for the gem icon, and the price's length they are made for.
     private const string PricePad = "  ";
     private const int PriceWidth = 4;

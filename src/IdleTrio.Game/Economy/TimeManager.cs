@@ -194,17 +194,6 @@ public sealed class TimeManager : Component
         return DateTime.SpecifyKind(DateTime.UnixEpoch.AddSeconds(ts) + offset, DateTimeKind.Local);
     }
 
-    /// <summary>
-    /// The clock text of <see cref="curTimestamp"/>, "tt hh:mm" in local time (such as "PM 01:05"),
-    /// also kept in <see cref="dateString"/>.
-    /// </summary>
-    /// <remarks>A new text is made only when the minute changes; otherwise the last one is returned.</remarks>
-    public string ClockText()
-    {
-        WriteClock();
-        return dateString;
-    }
-
     /// <summary>Starts one server time request; its answer replaces <see cref="ServerTime"/> on the main loop when it comes.</summary>
     public void StartServerTimeRequest() => StartRoutine(ServerTimeRequest(++_requestsStarted));
 

@@ -106,7 +106,6 @@ public sealed class ProgressMgr : Component
 
     private WriteJson? _store;
     private int _lastStage;
-    private string[]? _captionTable;
 
     /// <summary>The highest stage sampled in a packed slot.</summary>
     public static int SlotStage(int slot) => slot & StageMask;
@@ -172,12 +171,17 @@ public sealed class ProgressMgr : Component
 
         var high = (int)(goldEarned >> 32);
         goldEarned = goldEarned > long.MaxValue - gold ? long.MaxValue : goldEarned + gold;
-        store.SetInts(balanceKey, balance, GoldLowKey, unchecked((int)goldEarned));
-        if ((int)(goldEarned >> 32) != high)
+        var low = unchecked((int)goldEarned);
+        if ((int)(goldEarned >> 32) == high)
         {
-            store.SetInt(GoldHighKey, (int)(goldEarned >> 32));
+            store.SetInts(balanceKey, balance, GoldLowKey, low);
+            return true;
         }
 
+        // A carry into the high word: both halves of the count in one commit, then the balance, so
+        // a crash between them still leaves no more gold than was earned.
+        store.SetInts(GoldLowKey, low, GoldHighKey, (int)(goldEarned >> 32));
+        store.SetInt(balanceKey, balance);
         return true;
     }
 
@@ -208,8 +212,7 @@ public sealed class ProgressMgr : Component
 
         if (_store is { } store)
         {
-            store.SetInt(SlotKey(slot), hourSlots[slot]);
-            store.SetInt(PlayMinKey, playMinutes);
+            store.SetInts(SlotKey(slot), hourSlots[slot], PlayMinKey, playMinutes);
         }
 
         if (progressScreen is { Shown: true })
@@ -271,15 +274,6 @@ public sealed class ProgressMgr : Component
         StartRoutine(Minutes());
     }
 
-    protected override void OnFixedStep()
-    {
-        // The options button's caption follows the language; a changed table is a new array.
-        if (!ReferenceEquals(_captionTable, TranslationManager.instance?.systemText))
-        {
-            ShowCaption();
-        }
-    }
-
     // The slots' keys, made once: a minute's sample builds no string.
     private static readonly string[] SlotKeys = BuildSlotKeys();
 
@@ -298,7 +292,6 @@ public sealed class ProgressMgr : Component
 
     private void ShowCaption()
     {
-        _captionTable = TranslationManager.instance?.systemText;
         SetText(progressButtonText, TranslationManager.SystemTextOr(TitleText, TitleEnglish));
     }
 
