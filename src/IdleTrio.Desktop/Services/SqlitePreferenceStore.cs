@@ -132,6 +132,21 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
         }
     }
 
+    /// <summary>
+    /// True when the store holds its values in memory for the whole run (its database or key could
+    /// not be used): nothing of it may be sealed into a backup, whose key would be the run's own.
+    /// </summary>
+    internal bool MemoryOnly
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _writes.MemoryOnly;
+            }
+        }
+    }
+
     /// <summary>Why values are not saved, for the log and the tests; empty while they are.</summary>
     public string SaveFailure
     {

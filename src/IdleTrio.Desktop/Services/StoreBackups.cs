@@ -126,16 +126,24 @@ public sealed class StoreBackups : ISaveBackups, IDisposable
     public bool Restore(string name, out string refusal)
     {
         ArgumentNullException.ThrowIfNull(name);
-        var backup = IsBackupName(name) ? List().FirstOrDefault(b => string.Equals(b.Name, name, StringComparison.Ordinal)) : null;
-        if (backup is null)
+        if (_store.MemoryOnly)
+        {
+            refusal = "the save store cannot be written in this run: " + _store.SaveFailure;
+            return false;
+        }
+
+        // Only the backup asked for is read: a name as the folder's own names are made, nothing else.
+        var path = Path.Combine(FolderPath, name);
+        if (!IsBackupName(name) || !File.Exists(path))
         {
             refusal = $"there is no backup named '{Printable(name)}' (--list-backups shows them)";
             return false;
         }
 
-        if (!backup.Good)
+        var reading = _store.ReadBackup(path);
+        if (!reading.Good)
         {
-            refusal = $"the backup {name} cannot be restored: {backup.Problem}";
+            refusal = $"the backup {name} cannot be restored: {reading.Problem}";
             return false;
         }
 
@@ -146,7 +154,7 @@ public sealed class StoreBackups : ISaveBackups, IDisposable
             return false;
         }
 
-        if (!_store.RestoreFrom(Path.Combine(FolderPath, name), out var problem))
+        if (!_store.RestoreFrom(path, out var problem))
         {
             refusal = $"the backup {name} could not be restored: {problem}";
             return false;
@@ -172,7 +180,7 @@ public sealed class StoreBackups : ISaveBackups, IDisposable
     public void Played(double seconds)
     {
         _played += seconds;
-        if (_played < PlaySecondsBetween || !_writing.IsCompleted)
+        if (_played < PlaySecondsBetween || !_writing.IsCompleted || _store.MemoryOnly)
         {
             return;
         }
@@ -266,6 +274,14 @@ public sealed class StoreBackups : ISaveBackups, IDisposable
 
     private string? TakeBackup(string why, string? keep)
     {
+        // A store kept in memory for the run is sealed with a key of its own, which no later run
+        // has: its backup would never read, and would push a good one out of the folder.
+        if (_store.MemoryOnly)
+        {
+            _log.Warn($"The save was not backed up ({why}): {_store.SaveFailure}.");
+            return null;
+        }
+
         // A backup of the hour still being written goes first: names and rotation follow the order taken.
         _writing.GetAwaiter().GetResult();
         try

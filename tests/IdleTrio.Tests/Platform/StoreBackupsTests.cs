@@ -286,6 +286,41 @@ public sealed class StoreBackupsTests
         Assert.Equal(seen.Order(), seen);
     }
 
+    [Fact]
+    public void A_store_kept_in_memory_for_the_run_takes_no_backup_and_leaves_the_good_ones_in_place()
+    {
+        using var folder = new TempFolder();
+        var clock = new StepClock(Start);
+        using (var store = SqlitePreferenceStore.Open(folder.Path, new RecordingLog()))
+        {
+            store.SetInt(StoreBackups.StageKey, 7);
+            var earlier = new StoreBackups(folder.Path, store, new RecordingLog(), clock.Now);
+            for (var i = 0; i < StoreBackups.Kept; i++)
+            {
+                Assert.NotNull(earlier.TakeBackup("an earlier run"));
+                clock.Advance(TimeSpan.FromMinutes(61));
+            }
+        }
+
+        var before = StoreBackups.ListFolder(folder.Path).Select(b => b.Name).ToList();
+
+        // The key is gone and cannot be made again: this run's store lives in memory, on a key of its own.
+        var keyFile = Path.Combine(folder.Path, SqlitePreferenceStore.KeyFileName);
+        File.Delete(keyFile);
+        Directory.CreateDirectory(keyFile + ".new");
+        using var memoryStore = SqlitePreferenceStore.Open(folder.Path, new RecordingLog());
+        Assert.True(memoryStore.SavingFails);
+        var backups = new StoreBackups(folder.Path, memoryStore, new RecordingLog(), clock.Now);
+
+        Assert.Null(backups.TakeBackup("the start of a run"));
+        backups.Played(2 * StoreBackups.PlaySecondsBetween);
+        Assert.False(backups.Restore(before[0], out var refusal));
+        backups.Dispose();
+
+        Assert.Contains("cannot be written in this run", refusal, StringComparison.Ordinal);
+        Assert.Equal(before, Directory.GetFiles(backups.FolderPath).Select(Path.GetFileName).OrderDescending(StringComparer.Ordinal));
+    }
+
     /// <summary>A clock that moves only when told.</summary>
     private sealed class StepClock(DateTime start)
     {
