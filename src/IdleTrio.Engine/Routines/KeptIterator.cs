@@ -9,7 +9,7 @@ namespace IdleTrio.Engine.Routines;
 /// end or when its run is stopped; an owner whose kept one is still in use makes another.
 /// </summary>
 /// <remarks>A subclass resets its own progress where it calls <see cref="MarkInUse"/> and advances it in <see cref="MoveNext"/>.</remarks>
-public abstract class KeptIterator : IEnumerator<Wait>
+public abstract class KeptIterator : IEnumerator<Wait>, IKeptRun
 {
     /// <summary>Handed out and not yet disposed.</summary>
     public bool InUse { get; private set; }

@@ -10,8 +10,11 @@ namespace IdleTrio.Engine.Routines;
 /// first. Iterator methods returning <c>IEnumerator&lt;Wait&gt;</c> are the convenient
 /// form for routines that start rarely.
 /// </remarks>
-public abstract class Routine
+public abstract class Routine : IKeptRun
 {
+    /// <summary>Started and not yet ended or stopped.</summary>
+    public bool InUse => Running;
+
     internal int RunId { get; set; }
 
     internal bool Running { get; set; }

@@ -628,7 +628,7 @@ public sealed class TimeManager : Component
         SetText(dateText01, string.Empty);
     }
 
-    private readonly KeptIterators<RequestRun> _requestRuns = new();
+    private readonly KeptRuns<RequestRun> _requestRuns = new();
 
     /// <summary>One server time request, from its start to its answer, kept so that a request costs the game no routine.</summary>
     private sealed class RequestRun(TimeManager time) : KeptIterator

@@ -24,8 +24,8 @@ public sealed partial class CharFSM
     public bool bossSkillOn;
 
     // The pauses and the charges are kept and started again, so a boss's spell cycle allocates nothing.
-    private readonly KeptIterators<BossPause> _bossPauses = new();
-    private readonly KeptIterators<BossCharge> _bossCharges = new();
+    private readonly KeptRuns<BossPause> _bossPauses = new();
+    private readonly KeptRuns<BossCharge> _bossCharges = new();
 
     /// <summary>The skill boss's pause of 3 to 9 whole seconds before a charge.</summary>
     public IEnumerator<Wait> BossSkill()

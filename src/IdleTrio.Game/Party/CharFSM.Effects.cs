@@ -45,9 +45,6 @@ public sealed partial class CharFSM
     // once; hits beyond these at once add one each, kept for later.
     private const int KnockbacksMadeAtStart = 16;
 
-    private readonly List<Knockback> _knockbacks = new(KnockbacksMadeAtStart);
-    private readonly List<RoutineHandle> _knockbackRuns = new(KnockbacksMadeAtStart);
-
     /// <summary>Shows the heal effect and number; the caller adds the hit points.</summary>
     public void Heal(float healerPower, float healFactor, float healBonus)
     {
@@ -163,25 +160,8 @@ public sealed partial class CharFSM
             return;
         }
 
-        var slot = -1;
-        for (var i = 0; i < _knockbacks.Count; i++)
-        {
-            if (!_knockbackRuns[i].IsRunning)
-            {
-                slot = i;
-                break;
-            }
-        }
-
-        if (slot < 0)
-        {
-            // More at once than ever before on this character: one more routine, kept from now on.
-            slot = _knockbacks.Count;
-            _knockbacks.Add(new Knockback(this));
-            _knockbackRuns.Add(default);
-        }
-
-        _knockbackRuns[slot] = StartRoutine(_knockbacks[slot]);
+        // More at once than ever before on this character makes one more routine, kept from now on.
+        StartRoutine(_knockbacks.Take(this, static c => new Knockback(c)));
     }
 
     /// <summary>The warrior's dash: speed, trail, stun and a hit on the current target.</summary>
@@ -240,9 +220,9 @@ public sealed partial class CharFSM
             return;
         }
 
-        var strikes = _thunderStrikes.Next(this, static c => new ThunderStrikes(c), out var slot);
+        var strikes = _thunderStrikes.Take(this, static c => new ThunderStrikes(c));
         strikes.Set(damageFactor, bonusFactor);
-        _thunderStrikes.Ran(slot, StartRoutine(strikes));
+        StartRoutine(strikes);
     }
 
     /// <summary>The mage's fire ring, launched as a spell of the projectile manager.</summary>
@@ -336,16 +316,6 @@ public sealed partial class CharFSM
 
         order?.ResetRecheck();
         return true;
-    }
-
-    /// <summary>Made with the character, so that the usual hits never build one.</summary>
-    private void CreateKnockbacks()
-    {
-        for (var i = 0; i < KnockbacksMadeAtStart; i++)
-        {
-            _knockbacks.Add(new Knockback(this));
-            _knockbackRuns.Add(default);
-        }
     }
 
     private void Push()

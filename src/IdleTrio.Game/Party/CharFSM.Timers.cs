@@ -10,26 +10,28 @@ namespace IdleTrio.Game.Party;
 /// </summary>
 public sealed partial class CharFSM
 {
-    private readonly RoutineSet<EffectTimer> _shieldTimers = new();
-    private readonly RoutineSet<EffectTimer> _tauntTimers = new();
-    private readonly RoutineSet<EffectTimer> _stunTimers = new();
-    private readonly RoutineSet<EffectTimer> _trailShows = new();
-    private readonly RoutineSet<EffectTimer> _trailHides = new();
-    private readonly RoutineSet<ThunderStrikes> _thunderStrikes = new();
+    private readonly KeptRuns<EffectTimer> _shieldTimers = new();
+    private readonly KeptRuns<EffectTimer> _tauntTimers = new();
+    private readonly KeptRuns<EffectTimer> _stunTimers = new();
+    private readonly KeptRuns<EffectTimer> _trailShows = new();
+    private readonly KeptRuns<EffectTimer> _trailHides = new();
+    private readonly KeptRuns<ThunderStrikes> _thunderStrikes = new();
+    private readonly KeptRuns<Knockback> _knockbacks = new();
 
     // The hero's falls, each kept for a next one once it has ended; a second is made only when
     // a hero revived by a reset falls again while its first fall still waits.
-    private readonly KeptIterators<HeroFall> _falls = new();
+    private readonly KeptRuns<HeroFall> _falls = new();
 
     /// <summary>
-    /// Makes, when the character is built, the routines its side can run at once under automatic
-    /// casting, which casts at most every 0.5 s: a hero's 2 s shields, its trail, its thunder and
-    /// two falls; a monster's 1 s taunts and 2 s stuns, and the pause and charge of a skill boss
-    /// reset while its last ones still run. A character's casts and effects then
-    /// allocate nothing in play.
+    /// Makes, when the character is built, its knockbacks and the routines its side can run at
+    /// once under automatic casting, which casts at most every 0.5 s: a hero's 2 s shields, its
+    /// trail, its thunder and two falls; a monster's 1 s taunts and 2 s stuns, and the pause and
+    /// charge of a skill boss reset while its last ones still run. A character's casts and
+    /// effects then allocate nothing in play.
     /// </summary>
     private void PrepareTimers()
     {
+        _knockbacks.Prepare(this, static c => new Knockback(c), KnockbacksMadeAtStart);
         if (player)
         {
             _shieldTimers.Prepare(this, static c => new EffectTimer(c), 5);
@@ -49,53 +51,11 @@ public sealed partial class CharFSM
 
     /// <summary>Starts <paramref name="set"/>'s free timer: after <paramref name="seconds"/> it calls <paramref name="end"/> once.</summary>
     /// <remarks>Pass a static lambda as <paramref name="end"/>, so that nothing is allocated for it.</remarks>
-    private void StartTimer(RoutineSet<EffectTimer> set, float seconds, Action<CharFSM> end)
+    private void StartTimer(KeptRuns<EffectTimer> set, float seconds, Action<CharFSM> end)
     {
-        var timer = set.Next(this, static c => new EffectTimer(c), out var slot);
+        var timer = set.Take(this, static c => new EffectTimer(c));
         timer.Set(seconds, end);
-        set.Ran(slot, StartRoutine(timer));
-    }
-
-    /// <summary>
-    /// Routines of one kind kept by a character: a run takes one that has ended, and one more is
-    /// made only when more run at once than ever before, kept from then on.
-    /// </summary>
-    private sealed class RoutineSet<T>
-        where T : Routine
-    {
-        private readonly List<T> _routines = [];
-        private readonly List<RoutineHandle> _runs = [];
-
-        /// <summary>A routine of the set that is not running, made with <paramref name="make"/> when none is free.</summary>
-        public T Next(CharFSM character, Func<CharFSM, T> make, out int slot)
-        {
-            for (var i = 0; i < _routines.Count; i++)
-            {
-                if (!_runs[i].IsRunning)
-                {
-                    slot = i;
-                    return _routines[i];
-                }
-            }
-
-            slot = _routines.Count;
-            _routines.Add(make(character));
-            _runs.Add(default);
-            return _routines[slot];
-        }
-
-        /// <summary>Makes routines ahead of their first runs, until the set holds <paramref name="count"/>.</summary>
-        public void Prepare(CharFSM character, Func<CharFSM, T> make, int count)
-        {
-            while (_routines.Count < count)
-            {
-                _routines.Add(make(character));
-                _runs.Add(default);
-            }
-        }
-
-        /// <summary>Records the run started on the routine at <paramref name="slot"/>.</summary>
-        public void Ran(int slot, RoutineHandle run) => _runs[slot] = run;
+        StartRoutine(timer);
     }
 
     /// <summary>Waits its time once, then ends its effect on the character.</summary>

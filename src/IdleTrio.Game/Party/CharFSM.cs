@@ -251,7 +251,6 @@ public sealed partial class CharFSM : Component
         }
 
         EnsureNames();
-        CreateKnockbacks();
         PrepareTimers();
         MakeOwnEffects();
     }

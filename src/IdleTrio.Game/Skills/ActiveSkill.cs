@@ -26,7 +26,7 @@ public sealed class ActiveSkill : Component, ITriggerHandler
 
     private static readonly Wait HitDelay = Wait.Seconds(0.2f);
 
-    private readonly List<DelayedHit> _delayed = new(DelayedHitsMadeAtStart);
+    private readonly KeptRuns<DelayedHit> _delayed = new();
 
     /// <summary>Clears <see cref="skillDamage"/>; called from the effect's animation.</summary>
     public void SkillDamage() => skillDamage = false;
@@ -36,9 +36,9 @@ public sealed class ActiveSkill : Component, ITriggerHandler
     {
         if (skillDamage)
         {
-            var hit = FreeDelayedHit();
+            var hit = _delayed.Take(this, static a => new DelayedHit(a));
             hit.Target = other;
-            hit.Handle = StartRoutine(hit);
+            StartRoutine(hit);
             return;
         }
 
@@ -77,10 +77,7 @@ public sealed class ActiveSkill : Component, ITriggerHandler
     protected override void OnCreated()
     {
         skillDamage = false;
-        while (_delayed.Count < DelayedHitsMadeAtStart)
-        {
-            _delayed.Add(new DelayedHit(this));
-        }
+        _delayed.Prepare(this, static a => new DelayedHit(a), DelayedHitsMadeAtStart);
     }
 
     private void LandDelayedHit(GameObject other)
@@ -102,28 +99,11 @@ public sealed class ActiveSkill : Component, ITriggerHandler
         SoundM.instance?.PlayerHit();
     }
 
-    private DelayedHit FreeDelayedHit()
-    {
-        for (var i = 0; i < _delayed.Count; i++)
-        {
-            if (!_delayed[i].Handle.IsRunning)
-            {
-                return _delayed[i];
-            }
-        }
-
-        var hit = new DelayedHit(this);
-        _delayed.Add(hit);
-        return hit;
-    }
-
     private sealed class DelayedHit(ActiveSkill owner) : Routine
     {
         private bool _waited;
 
         public GameObject? Target { get; set; }
-
-        public RoutineHandle Handle { get; set; }
 
         protected override void OnBegin() => _waited = false;
 

@@ -27,43 +27,16 @@ public sealed class OneDirection : Component
     // is started a second time by the kill that pays it.
     private const int DriftsMadeAtStart = 2;
 
-    private readonly List<Drift> _drifts = new(DriftsMadeAtStart);
+    private readonly KeptRuns<Drift> _drifts = new();
 
     /// <summary>Starts a drift routine, beside any drift that is already running.</summary>
-    public void TransReset()
-    {
-        Drift? free = null;
-        for (var i = 0; i < _drifts.Count; i++)
-        {
-            if (!_drifts[i].Handle.IsRunning)
-            {
-                free = _drifts[i];
-                break;
-            }
-        }
+    public void TransReset() => StartRoutine(_drifts.Take(this, static o => new Drift(o)));
 
-        if (free is null)
-        {
-            free = new Drift(this);
-            _drifts.Add(free);
-        }
-
-        free.Handle = StartRoutine(free);
-    }
-
-    protected override void OnCreated()
-    {
-        while (_drifts.Count < DriftsMadeAtStart)
-        {
-            _drifts.Add(new Drift(this));
-        }
-    }
+    protected override void OnCreated() => _drifts.Prepare(this, static o => new Drift(o), DriftsMadeAtStart);
 
     private sealed class Drift(OneDirection owner) : Routine
     {
         private bool _started;
-
-        public RoutineHandle Handle { get; set; }
 
         protected override void OnBegin() => _started = false;
 

@@ -427,7 +427,7 @@ public sealed class StageMgr : Component
         _fade = StartRoutine(_coverFade ??= new CoverFade(this));
     }
 
-    private readonly KeptIterators<StageChange> _stageChanges = new();
+    private readonly KeptRuns<StageChange> _stageChanges = new();
     private CoverFade? _coverFade;
 
     // The steps of WaitStageChange: the cover's delay, the background swap, then the wave's wait.

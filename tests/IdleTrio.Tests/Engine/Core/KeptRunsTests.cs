@@ -6,10 +6,11 @@ using Xunit;
 namespace IdleTrio.Tests.Engine.Core;
 
 /// <summary>
-/// An owner's kept iterators when its runs overlap, as a skill boss reset while its pause still waits,
-/// or a hero revived and felled again inside its first fall's 10 s.
+/// An owner's kept runs when they overlap: kept iterators, as a skill boss reset while its pause
+/// still waits or a hero revived and felled again inside its first fall's 10 s, and routines, as a
+/// monster's knockbacks when hits land together.
 /// </summary>
-public sealed class KeptIteratorsTests
+public sealed class KeptRunsTests
 {
     [Theory]
     [InlineData(1, 1)]
@@ -60,9 +61,49 @@ public sealed class KeptIteratorsTests
         Assert.Equal(2, owner.Pauses.Count);
     }
 
+    [Fact]
+    public void A_routine_is_in_use_from_its_start_to_its_end_and_is_then_taken_again()
+    {
+        var owner = new Owner();
+        var game = TestGame.Create(s => s.CreateObject("monster").AddComponent(owner));
+        game.Step();
+        var knocks = new KeptRuns<OneSecond>();
+
+        var first = knocks.Take(owner, static o => new OneSecond());
+        owner.StartRoutine(first);
+        var second = knocks.Take(owner, static o => new OneSecond());
+        owner.StartRoutine(second);
+        Assert.NotSame(first, second);
+        Assert.True(first.InUse && second.InUse);
+
+        game.Step(60);
+
+        Assert.False(first.InUse || second.InUse);
+        Assert.Same(first, knocks.Take(owner, static o => new OneSecond()));
+        Assert.Equal(2, knocks.Count);
+    }
+
+    private sealed class OneSecond : Routine
+    {
+        private bool _waited;
+
+        protected internal override void OnBegin() => _waited = false;
+
+        protected internal override Wait Resume()
+        {
+            if (_waited)
+            {
+                return Wait.Done;
+            }
+
+            _waited = true;
+            return Wait.Seconds(1f);
+        }
+    }
+
     private sealed class Owner : Component
     {
-        public KeptIterators<OneWait> Pauses { get; } = new();
+        public KeptRuns<OneWait> Pauses { get; } = new();
 
         public int Ended { get; set; }
 
