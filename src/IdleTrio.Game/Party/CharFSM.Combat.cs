@@ -391,9 +391,11 @@ public sealed partial class CharFSM : IContactHandler, IAnimationEventReceiver
         monsters?.AllEnemyDie();
         monsters?.BossDie();
         stages?.StageClear();
-        if (stages is not null)
+        // Written from characters, as a wipe comes again and again in long play.
+        Span<char> line = stackalloc char[96];
+        if (stages is not null && line.TryWrite(CultureInfo.InvariantCulture, $"The whole party fell at stage {fellAt}; play goes on from stage {stages.stageNum}.", out var written))
         {
-            Scene.Log.Info(string.Create(CultureInfo.InvariantCulture, $"The whole party fell at stage {fellAt}; play goes on from stage {stages.stageNum}."));
+            Scene.Log.Info(line[..written]);
         }
     }
 
