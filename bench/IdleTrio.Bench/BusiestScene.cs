@@ -42,8 +42,8 @@ internal sealed class BusiestScene : ComposedGameScene
         foreach (var id in _equipped)
         {
             var key = id.ToString(CultureInfo.InvariantCulture);
-            store.SetInt("SkillLevel" + key, Array.IndexOf(_heldAtOne, id) >= 0 ? 1 : SkillLevel);
-            store.SetInt("SkillOn" + key + "_0", 1);
+            store.SetInt(SkillMgr.SkillLevelKeyPrefix + key, Array.IndexOf(_heldAtOne, id) >= 0 ? 1 : SkillLevel);
+            store.SetInt(SkillMgr.SkillOnKeyPrefix + key + "_0", 1);
         }
     }
 

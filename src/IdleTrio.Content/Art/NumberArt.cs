@@ -1,4 +1,5 @@
 using IdleTrio.Game.Composition;
+using IdleTrio.Game.Ui;
 using SkiaSharp;
 
 namespace IdleTrio.Content.Art;
@@ -15,23 +16,26 @@ internal static class NumberArt
 
     private const float Stroke = 0.27f;
 
+    // One piece in its three looks: the damage numbers' gold, the heal numbers' green and the others' white.
+    private static void AddPiece(ArtBook book, int piece, string damage, string heal, string other)
+    {
+        book.Field(damage, 0.04f, s => Digit(s, piece, [Ink.Rgb(0xFFFFFF), Ink.Rgb(0xFFF4A0), Ink.Rgb(0xFFC21E)], Ink.Rgb(0x3A1A10)));
+        book.Field(heal, 0.04f, s => Digit(s, piece, [Ink.Rgb(0xFFFFFF), Ink.Rgb(0xF2FFF6)], Ink.Rgb(0x12452A)));
+        book.Field(other, 0.04f, s => Digit(s, piece, [Ink.Rgb(0xFFFFFF), Ink.Rgb(0xECECEC)], Ink.Line));
+    }
+
     public static void AddTo(ArtBook book)
     {
         for (var d = 0; d < 10; d++)
         {
-            var digit = d;
-            book.Field(SpriteIds.Number.DigitsA[d], 0.04f, s => Digit(s, digit, [Ink.Rgb(0xFFFFFF), Ink.Rgb(0xFFF4A0), Ink.Rgb(0xFFC21E)], Ink.Rgb(0x3A1A10)));
-            book.Field(SpriteIds.Number.DigitsB[d], 0.04f, s => Digit(s, digit, [Ink.Rgb(0xFFFFFF), Ink.Rgb(0xF2FFF6)], Ink.Rgb(0x12452A)));
-            book.Field(SpriteIds.Number.DigitsO[d], 0.04f, s => Digit(s, digit, [Ink.Rgb(0xFFFFFF), Ink.Rgb(0xECECEC)], Ink.Line));
+            AddPiece(book, d, SpriteIds.Number.DigitsA[d], SpriteIds.Number.DigitsB[d], SpriteIds.Number.DigitsO[d]);
         }
 
-        // The signs of the short and scientific styles, drawn with the digits' pens, as pieces 10 on.
-        for (var g = 0; g < SpriteIds.NumberGlyph.Chars.Length; g++)
+        // The signs of the short and scientific styles, drawn with the digits' pens.
+        var signs = SpriteIds.NumberGlyph.Chars;
+        for (var g = 0; g < signs.Length; g++)
         {
-            var piece = 10 + g;
-            book.Field(SpriteIds.NumberGlyph.GlyphsA[g], 0.04f, s => Digit(s, piece, [Ink.Rgb(0xFFFFFF), Ink.Rgb(0xFFF4A0), Ink.Rgb(0xFFC21E)], Ink.Rgb(0x3A1A10)));
-            book.Field(SpriteIds.NumberGlyph.GlyphsB[g], 0.04f, s => Digit(s, piece, [Ink.Rgb(0xFFFFFF), Ink.Rgb(0xF2FFF6)], Ink.Rgb(0x12452A)));
-            book.Field(SpriteIds.NumberGlyph.GlyphsO[g], 0.04f, s => Digit(s, piece, [Ink.Rgb(0xFFFFFF), Ink.Rgb(0xECECEC)], Ink.Line));
+            AddPiece(book, NumberFormat.PieceOf(signs[g]), SpriteIds.NumberGlyph.GlyphsA[g], SpriteIds.NumberGlyph.GlyphsB[g], SpriteIds.NumberGlyph.GlyphsO[g]);
         }
 
         book.Field(SpriteIds.Number.Back, 0.03f, s => Splash(s, new SKColor(255, 230, 160, 120)));

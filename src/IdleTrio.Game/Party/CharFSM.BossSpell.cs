@@ -140,48 +140,31 @@ public sealed partial class CharFSM
         private static readonly Wait TickWait = Wait.Seconds(0.1f);
 
         private bool _waited;
-        private bool _ended;
 
         public BossCharge Begin()
         {
             MarkInUse();
             _waited = false;
-            _ended = false;
             return this;
         }
 
+        // A tick after each wait while the spell is not cast; the charge ends once it is, by its
+        // last tick or from outside.
         public override bool MoveNext()
         {
-            if (_ended)
+            if (_waited && !character.bossSkillOn)
             {
-                return false;
-            }
-
-            if (_waited)
-            {
-                if (character.bossSkillOn)
-                {
-                    return End();
-                }
-
                 character.ChargeTick();
             }
 
             if (character.bossSkillOn)
             {
-                return End();
+                return false;
             }
 
             _waited = true;
             Current = TickWait;
             return true;
-        }
-
-
-        private bool End()
-        {
-            _ended = true;
-            return false;
         }
     }
 }

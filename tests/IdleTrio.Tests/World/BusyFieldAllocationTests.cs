@@ -36,8 +36,8 @@ public sealed class BusyFieldAllocationTests
         foreach (var id in _equipped)
         {
             var key = id.ToString(CultureInfo.InvariantCulture);
-            saved.Add(("SkillLevel" + key, id is 3 or 7 ? 1 : 10));
-            saved.Add(("SkillOn" + key + "_0", 1));
+            saved.Add((SkillMgr.SkillLevelKeyPrefix + key, id is 3 or 7 ? 1 : 10));
+            saved.Add((SkillMgr.SkillOnKeyPrefix + key + "_0", 1));
         }
 
         using var b = new BossGame([.. saved]);
