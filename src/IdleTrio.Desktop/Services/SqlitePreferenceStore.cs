@@ -208,7 +208,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            if (_cache.TryGetValue(key, out var current) && current.Committed && current.Value == value)
+            if (IsCommitted(key, value))
             {
                 return;
             }
@@ -276,39 +276,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
                 return;
             }
 
-            try
-            {
-                _begin.Run();
-                try
-                {
-                    Seal(firstValue, AssociatedData(firstKey, out var firstUtf8), _sealed);
-                    _upsert.Run(firstUtf8, _sealed);
-                    Seal(secondValue, AssociatedData(secondKey, out var secondUtf8), _sealed);
-                    _upsert.Run(secondUtf8, _sealed);
-                    _commit.Run();
-                }
-                catch (SqliteException)
-                {
-                    _rollback.TryRun();
-                    throw;
-                }
-
-                _cache[firstKey] = new Entry(firstValue, Committed: true);
-                _cache[secondKey] = new Entry(secondValue, Committed: true);
-            }
-            catch (SqliteException e)
-            {
-                // As for a lone write: the run goes on with both, written once the store takes writes again.
-                _cache[firstKey] = new Entry(firstValue, Committed: false);
-                _cache[secondKey] = new Entry(secondValue, Committed: false);
-                _writes.Failed(e.Message);
-                return;
-            }
-
-            if (_writes.Succeeded())
-            {
-                WritePending();
-            }
+            WriteTogether([(firstKey, firstValue), (secondKey, secondValue)]);
         }
     }
 
@@ -323,43 +291,56 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            var pairs = values.ToList();
+            return WriteTogether(values.Select(p => (p.Key, p.Value)).ToArray());
+        }
+    }
+
+    // Writes the pairs in one transaction of the prepared commands and records them: committed, or
+    // kept for the run with the failure noted, to be written once the store takes writes again.
+    // Called under the lock.
+    private bool WriteTogether(ReadOnlySpan<(string Key, int Value)> pairs)
+    {
+        try
+        {
+            _begin.Run();
             try
             {
-                using (var transaction = _connection.BeginTransaction())
-                {
-                    foreach (var (key, value) in pairs)
-                    {
-                        Seal(value, AssociatedData(key, out var keyUtf8), _sealed);
-                        _upsert.Run(keyUtf8, _sealed);
-                    }
-
-                    transaction.Commit();
-                }
-
                 foreach (var (key, value) in pairs)
                 {
-                    _cache[key] = new Entry(value, Committed: true);
+                    Seal(value, AssociatedData(key, out var keyUtf8), _sealed);
+                    _upsert.Run(keyUtf8, _sealed);
                 }
 
-                if (_writes.Succeeded())
-                {
-                    WritePending();
-                }
-
-                return true;
+                _commit.Run();
             }
-            catch (SqliteException e)
+            catch (SqliteException)
             {
-                foreach (var (key, value) in pairs)
-                {
-                    _cache[key] = new Entry(value, Committed: false);
-                }
-
-                _writes.Failed(e.Message);
-                return false;
+                _rollback.TryRun();
+                throw;
             }
         }
+        catch (SqliteException e)
+        {
+            foreach (var (key, value) in pairs)
+            {
+                _cache[key] = new Entry(value, Committed: false);
+            }
+
+            _writes.Failed(e.Message);
+            return false;
+        }
+
+        foreach (var (key, value) in pairs)
+        {
+            _cache[key] = new Entry(value, Committed: true);
+        }
+
+        if (_writes.Succeeded())
+        {
+            WritePending();
+        }
+
+        return true;
     }
 
     // Called under the lock.
