@@ -301,7 +301,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             // Nothing is drawn, so nothing waits for the display: the loop only looks at the
             // window's events now and then. A time limit still ends the run, without a picture.
-            if (!_finishing && QuitIsDue(gameDrawn: true))
+            if (!_finishing && QuitIsDue(minimised: true))
             {
                 _finishing = true;
                 if (_options.ScreenshotFile is not null)
@@ -457,8 +457,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     // A limited run ends on a frame of the game, never on the loading cover (a minimised
     // window, which draws nothing, ends on time all the same).
-    private bool QuitIsDue(bool gameDrawn = false) =>
-        (gameDrawn || _renderer is not null)
+    private bool QuitIsDue(bool minimised = false) =>
+        (minimised || _renderer is not null)
         && ((_options.EffectiveQuitAfterSeconds is { } seconds && _wall.Elapsed.TotalSeconds >= seconds)
         || (_options.QuitAfterFrames is { } frames && _framesDrawn >= frames));
 

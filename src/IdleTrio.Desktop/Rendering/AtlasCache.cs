@@ -84,7 +84,7 @@ internal sealed class AtlasCache
 
     /// <summary>
     /// "Name build-id" of every assembly a painter of <paramref name="definitions"/> lives in,
-    /// and of every assembly of ours those call into, sorted.
+    /// and of every loaded assembly of ours beside them (the first part of the name is the same), sorted.
     /// </summary>
     public static IReadOnlyCollection<string> BuildsOf(IReadOnlyList<SpriteDefinition> definitions)
     {
@@ -173,12 +173,7 @@ internal sealed class AtlasCache
 
     private static void AddBuilds(Assembly assembly, SortedSet<string> builds, HashSet<Assembly> seen)
     {
-        if (!seen.Add(assembly))
-        {
-            return;
-        }
-
-        builds.Add($"{assembly.GetName().Name} {assembly.ManifestModule.ModuleVersionId:N}");
+        add(assembly);
 
         // A painter may read colours, shapes or tables of our other assemblies: all of ours that are loaded count.
         var ours = assembly.GetName().Name?.Split('.')[0];
@@ -186,7 +181,15 @@ internal sealed class AtlasCache
         {
             if (ours is not null && other.GetName().Name?.Split('.')[0] == ours)
             {
-                AddBuilds(other, builds, seen);
+                add(other);
+            }
+        }
+
+        void add(Assembly a)
+        {
+            if (seen.Add(a))
+            {
+                builds.Add($"{a.GetName().Name} {a.ManifestModule.ModuleVersionId:N}");
             }
         }
     }
