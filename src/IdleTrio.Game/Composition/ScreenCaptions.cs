@@ -40,11 +40,9 @@ public sealed class ScreenCaptions : Component
             label.Text = TranslationManager.SystemTextOr(row, english);
         }
 
-        var language = TranslationManager.instance?.curTrans ?? Languages.English;
-        var texts = TextTables.For(Languages.IsKnown(language) ? language : Languages.English);
         foreach (var (label, key) in widgets)
         {
-            label.Text = texts.Widget(key);
+            label.Text = TranslationManager.WidgetText(key);
         }
     }
 }

@@ -174,10 +174,9 @@ public sealed class PrestigeMgr : Component
         }
 
         _openShown = state;
-        var language = TranslationManager.instance?.curTrans ?? Languages.English;
         prestigeOpenText.Text = open
             ? TranslationManager.SystemTextOr(ScreenTitleText, ScreenTitleEnglish)
-            : TextTables.For(Languages.IsKnown(language) ? language : Languages.English).Widget(WidgetTexts.PrestigeScript01);
+            : TranslationManager.WidgetText(WidgetTexts.PrestigeScript01);
     }
 
     /// <summary>

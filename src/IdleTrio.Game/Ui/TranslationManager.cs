@@ -118,6 +118,13 @@ public sealed class TranslationManager : Component
         return rows is not null && (uint)row < (uint)rows.Length && !string.IsNullOrEmpty(rows[row]) ? rows[row] : english;
     }
 
+    /// <summary>The widget text <paramref name="key"/> in the scene's language, English while no language is known.</summary>
+    public static string WidgetText(string key)
+    {
+        var language = instance?.curTrans ?? Languages.English;
+        return TextTables.For(Languages.IsKnown(language) ? language : Languages.English).Widget(key);
+    }
+
     /// <summary>Shows the language selection screen (the options' language button).</summary>
     public void Open_L_SelectScreen()
     {
