@@ -36,7 +36,7 @@ public sealed class InputSystem
     public const int DefaultScreenHeight = 1920;
 
     // One past the highest key number.
-    private const int KeyCount = (int)Key.F1 + 1;
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     // Presses of one key kept while no step runs; a held key's repeats beyond it are dropped.
     private const int KeyPressLimit = 8;
@@ -62,7 +62,6 @@ public sealed class InputSystem
     private int _stepTransitionCount;
     private bool _stepMouseTransition;
 
-    private int _pendingBack;
 
     // Presses of each key waiting for a step, and the keys this step sees, by key number.
     private readonly int[] _pendingKeys = new int[KeyCount];
@@ -97,7 +96,7 @@ public sealed class InputSystem
     public bool MouseButtonUp { get; private set; }
 
     /// <summary>The back key (Escape on the desktop) was pressed for this step.</summary>
-    public bool BackKeyPressed { get; private set; }
+    public bool BackKeyPressed => KeyPressed(Key.Back);
 
     /// <summary>True when <paramref name="key"/> was pressed for this step; false for a number that names no key.</summary>
     public bool KeyPressed(Key key) => (uint)key < (uint)KeyCount && _stepKeys[(int)key];
@@ -249,7 +248,7 @@ public sealed class InputSystem
     }
 
     /// <summary>The back key (Escape on the desktop) was pressed.</summary>
-    public void BackPressed() => _pendingBack++;
+    public void BackPressed() => KeyDown(Key.Back);
 
     /// <summary>A key went down; a number that names no key is ignored. Each call is one press, so a host feeds a held key once, not its repeats.</summary>
     public void KeyDown(Key key)
@@ -270,12 +269,6 @@ public sealed class InputSystem
 
         WheelDelta = _pendingWheel;
         _pendingWheel = 0f;
-        BackKeyPressed = _pendingBack > 0;
-        if (BackKeyPressed)
-        {
-            _pendingBack--;
-        }
-
         for (var k = 0; k < KeyCount; k++)
         {
             _stepKeys[k] = _pendingKeys[k] > 0;
@@ -331,7 +324,6 @@ public sealed class InputSystem
         _touchCount = kept;
         MouseButtonDown = false;
         MouseButtonUp = false;
-        BackKeyPressed = false;
         Array.Clear(_stepKeys);
         WheelDelta = 0f;
     }

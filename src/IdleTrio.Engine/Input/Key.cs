@@ -1,6 +1,6 @@
 namespace IdleTrio.Engine.Input;
 
-/// <summary>The keys a game may read, beside the back key: digits, letters, Tab, the arrows and F1.</summary>
+/// <summary>The keys a game may read: digits, letters, Tab, the arrows, F1 and the back key.</summary>
 /// <remarks>The host maps its devices' keys onto these; a key it cannot map is never pressed.</remarks>
 public enum Key
 {
@@ -22,4 +22,7 @@ public enum Key
     Up = 15,
     Down = 16,
     F1 = 17,
+
+    /// <summary>The back key: Escape on the desktop.</summary>
+    Back = 18,
 }

@@ -45,9 +45,10 @@ internal sealed class InputWatcher : Component
             parts.Add("back");
         }
 
+        // The back key is written as "back" above.
         foreach (var key in Enum.GetValues<Key>())
         {
-            if (input.KeyPressed(key))
+            if (key != Key.Back && input.KeyPressed(key))
             {
                 parts.Add(key.ToString());
             }
