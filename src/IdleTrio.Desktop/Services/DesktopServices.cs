@@ -105,12 +105,26 @@ public sealed class DesktopServices : IDisposable
         services.Add(TimeServer);
     }
 
+    // The store and the log are closed whatever came before: a backup task that failed in a way
+    // of its own rethrows from its wait, and must not leave the save open.
     public void Dispose()
     {
-        TimeServer.Dispose();
-        Battery.Dispose();
-        Backups.Dispose();
-        _store.Dispose();
-        _fileLog.Dispose();
+        try
+        {
+            TimeServer.Dispose();
+            Battery.Dispose();
+            Backups.Dispose();
+        }
+        finally
+        {
+            try
+            {
+                _store.Dispose();
+            }
+            finally
+            {
+                _fileLog.Dispose();
+            }
+        }
     }
 }

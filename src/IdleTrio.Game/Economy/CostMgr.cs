@@ -126,7 +126,6 @@ public sealed class CostMgr : Component
     private const string SkillPointsObtainedEnglish = "You have obtained {###} skill point(s).";
     private const int AdSkillPointLabelText = 29;
     private const string AdSkillPointLabelEnglish = "{###} Skill point(s) after watching Ad";
-    private const string AmountMark = "{###}";
 
     // The rising gold number of the gold-time reward stands this high over the main hero.
     private const float GoldNumberHeight = 2f;
@@ -508,7 +507,7 @@ public sealed class CostMgr : Component
             (left / 3600).ToString("00", CultureInfo.InvariantCulture),
             ":",
             (left % 3600 / 60).ToString("00", CultureInfo.InvariantCulture));
-        return TranslationManager.SystemTextOr(LeftText, LeftEnglish).Replace(AmountMark, clock, StringComparison.Ordinal);
+        return TranslationManager.SystemTextOr(LeftText, LeftEnglish).Replace(NumberStyleMgr.TextMark, clock, StringComparison.Ordinal);
     }
 
     /// <summary>Counts the gold-time seconds, one per second of game time, until the reward is ready.</summary>

@@ -773,7 +773,7 @@ public sealed class SkillMgr : Component
         var multiplier = CashMgr.instance?.gacha ?? 1f;
         var points = NumberStyleMgr.Fill(Text(GachaExplainText, "{###} Skill Points have been used to obtain all the skills. Try enhancing skills that you already have."), GachaPrice);
         var chance = Text(GachaChanceText, "Enhancement Success chance for each skill is {###}%.")
-            .Replace("{###}", (multiplier * 10f).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            .Replace(NumberStyleMgr.TextMark, (multiplier * 10f).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         return points + chance;
     }
 

@@ -242,8 +242,8 @@ public sealed class ProgressMgr : Component
     {
         var hours = minutes / MinutesPerHour;
         var rest = minutes % MinutesPerHour;
-        var h = TranslationManager.SystemTextOr(HoursText, HoursEnglish).Replace("{###}", hours.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
-        var m = TranslationManager.SystemTextOr(MinutesText, MinutesEnglish).Replace("{###}", rest.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        var h = TranslationManager.SystemTextOr(HoursText, HoursEnglish).Replace(NumberStyleMgr.TextMark, hours.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        var m = TranslationManager.SystemTextOr(MinutesText, MinutesEnglish).Replace(NumberStyleMgr.TextMark, rest.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         return h + " " + m;
     }
 

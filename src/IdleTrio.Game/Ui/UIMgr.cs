@@ -104,7 +104,6 @@ public sealed class UIMgr : Component
     private const int LockedText = 23;
     private const int StatBarText = 39;
     private const string LockedEnglish = "You must reach Stage {###}.";
-    private const string AmountMark = "{###}";
 
     public static UIMgr? instance;
 
@@ -763,7 +762,7 @@ public sealed class UIMgr : Component
         if (unlockStage > 0 && (_stage?.bestStageNum ?? 0) < unlockStage)
         {
             var text = TranslationManager.SystemTextOr(LockedText, LockedEnglish)
-                .Replace(AmountMark, unlockStage.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+                .Replace(NumberStyleMgr.TextMark, unlockStage.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
             _cash?.InfoScreenText(text);
             return;
         }

@@ -551,7 +551,7 @@ public sealed partial class MonsterMgr
     {
         var left = Math.Max(0, seconds);
         var clock = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", left / 60 % 60, left % 60);
-        return TranslationManager.SystemTextOr(LeftText, LeftEnglish).Replace("{###}", clock, StringComparison.Ordinal);
+        return TranslationManager.SystemTextOr(LeftText, LeftEnglish).Replace(NumberStyleMgr.TextMark, clock, StringComparison.Ordinal);
     }
 
     /// <summary>A warp or skill boss is held and has not fallen (a fallen one may already be back in its pool as a wave monster).</summary>
