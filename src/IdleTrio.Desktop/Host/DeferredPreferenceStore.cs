@@ -50,6 +50,8 @@ public sealed class DeferredPreferenceStore : IPreferenceStore
         return _pending.ContainsKey(key) || _inner.HasKey(key);
     }
 
+    public bool IsEmpty => _pending.Count == 0 && _inner.IsEmpty;
+
     /// <summary>Writes the values still waiting first, so the whole payload stays one commit after them.</summary>
     public bool SetAll(IEnumerable<KeyValuePair<string, int>> values)
     {

@@ -24,9 +24,10 @@ public static class GameBootstrap
     /// <param name="seed">Seed of the rules' random.</param>
     /// <param name="dataDirectory">The save data folder; created if missing.</param>
     /// <remarks>The caller disposes the host's <see cref="DesktopServices"/> when the run ends (<see cref="Shutdown"/>).</remarks>
-    public static GameHost CreateHost(IClock clock, ILog log, int seed, string dataDirectory)
+    /// <param name="readOnly">True for a run that only reads the save (an export): nothing of it is written.</param>
+    public static GameHost CreateHost(IClock clock, ILog log, int seed, string dataDirectory, bool readOnly = false)
     {
-        var services = DesktopServices.Open(DataFolder.Open(dataDirectory), log);
+        var services = DesktopServices.Open(DataFolder.Open(dataDirectory), log, readOnly);
         var host = new GameHost(clock, services.Log, seed);
         services.Register(host.Services);
         host.Services.Add<IAppLifetime>(new DesktopAppLifetime());
@@ -48,6 +49,20 @@ public static class GameBootstrap
         if (host.Services.TryGet<DesktopServices>(out var services))
         {
             services.Backups.TakeBackup("a start of the game");
+        }
+    }
+
+    /// <summary>
+    /// Backs the save up when a cloud restore waits to be applied by this start, before the game
+    /// scene applies it: every start that replaces the save keeps the one it replaces. The
+    /// window's start backup (<see cref="BackUpAtStart"/>) already does so.
+    /// </summary>
+    public static void BackUpBeforeRestore(GameHost host)
+    {
+        if (host.Services.TryGet<DesktopServices>(out var services)
+            && services.PlainSettings.GetInt(Game.Core.WriteJson.SeverLoadKey, 0) == 1)
+        {
+            services.Backups.TakeBackup("before a cloud restore is applied");
         }
     }
 

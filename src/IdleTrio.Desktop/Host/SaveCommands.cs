@@ -23,7 +23,9 @@ public static class SaveCommands
     /// </summary>
     public static string Export(string dataDirectory, ILog log, IClock clock)
     {
-        var host = StartGameScene(dataDirectory, log, clock);
+        // An export only reads: a restore waiting for the next start, the defaults of keys never
+        // written and the damage of a broken save are all seen in memory and left for the game.
+        var host = StartGameScene(dataDirectory, log, clock, readOnly: true);
         try
         {
             return Store().CloudSaveingDataSet();
@@ -42,7 +44,7 @@ public static class SaveCommands
     /// <returns>False when the save file could not be written.</returns>
     public static bool Import(string json, string dataDirectory, ILog log, IClock clock)
     {
-        var host = StartGameScene(dataDirectory, log, clock);
+        var host = StartGameScene(dataDirectory, log, clock, readOnly: false);
         try
         {
             return Store().CloudLoadingDataSet(json);
@@ -116,11 +118,17 @@ public static class SaveCommands
     private static WriteJson Store() =>
         WriteJson.instance ?? throw new InvalidOperationException("The game scene has no save store.");
 
-    private static GameHost StartGameScene(string dataDirectory, ILog log, IClock clock)
+    private static GameHost StartGameScene(string dataDirectory, ILog log, IClock clock, bool readOnly)
     {
-        var host = GameBootstrap.CreateHost(clock, log, HeadlessRunner.DefaultSeed, dataDirectory);
+        var host = GameBootstrap.CreateHost(clock, log, HeadlessRunner.DefaultSeed, dataDirectory, readOnly);
         try
         {
+            // An import's game scene applies a restore left by an earlier import: the save it replaces is kept.
+            if (!readOnly)
+            {
+                GameBootstrap.BackUpBeforeRestore(host);
+            }
+
             host.LoadScene(GameBootstrap.StartScene);
             var steps = 0;
             while (host.CurrentScene?.Name != GameBootstrap.GameScene)

@@ -18,14 +18,14 @@ public sealed class DesktopServices : IDisposable
     private readonly FileLog _fileLog;
     private readonly SqlitePreferenceStore _store;
 
-    private DesktopServices(DataFolder folder, FileLog fileLog, ILog log, SqlitePreferenceStore store)
+    private DesktopServices(DataFolder folder, FileLog fileLog, ILog log, SqlitePreferenceStore store, bool readOnly)
     {
         Folder = folder;
         _fileLog = fileLog;
         Log = log;
         _store = store;
         Backups = new StoreBackups(folder.Path, store, log);
-        SaveFile = new SaveFileStore(folder.Path, log);
+        SaveFile = new SaveFileStore(folder.Path, log, readOnly);
         Config = AppConfig.Load(folder.Path, log);
         CloudSlot = new FolderCloudSlot(Config, log);
         CloudFolderChoices = new SyncFolderChoices(Config);
@@ -69,13 +69,18 @@ public sealed class DesktopServices : IDisposable
     public HttpTimeServer TimeServer { get; }
 
     /// <summary>Opens the services over <paramref name="folder"/>, logging to its file and to <paramref name="console"/>.</summary>
-    public static DesktopServices Open(DataFolder folder, ILog console)
+    /// <param name="folder">The data folder.</param>
+    /// <param name="console">The log beside the folder's file.</param>
+    /// <param name="readOnly">True for a run that only reads the save (an export): the store and
+    /// the save file are never written, and what the game writes stays in memory.</param>
+    public static DesktopServices Open(DataFolder folder, ILog console, bool readOnly = false)
     {
         var fileLog = new FileLog(folder.FileFor(LogFileName));
         var log = new TeeLog(fileLog, console);
         try
         {
-            return new DesktopServices(folder, fileLog, log, SqlitePreferenceStore.Open(folder.Path, log));
+            var store = readOnly ? SqlitePreferenceStore.OpenReadOnly(folder.Path, log) : SqlitePreferenceStore.Open(folder.Path, log);
+            return new DesktopServices(folder, fileLog, log, store, readOnly);
         }
         catch
         {

@@ -12,13 +12,16 @@ public sealed class SaveFileStore : ISaveFile
     private static readonly UTF8Encoding _utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly ILog _log;
+    private readonly bool _readOnly;
 
     /// <param name="folderPath">The data folder.</param>
     /// <param name="log">Where read and write failures are reported.</param>
-    public SaveFileStore(string folderPath, ILog log)
+    /// <param name="readOnly">True for a run that only reads the save: the file is never written or removed.</param>
+    public SaveFileStore(string folderPath, ILog log, bool readOnly = false)
     {
         FilePath = Path.Combine(folderPath, FileName);
         _log = log;
+        _readOnly = readOnly;
     }
 
     public string FilePath { get; }
@@ -44,6 +47,12 @@ public sealed class SaveFileStore : ISaveFile
 
     public bool TryWrite(string text)
     {
+        if (_readOnly)
+        {
+            _log.Error("The save file was not written: this run only reads the save.");
+            return false;
+        }
+
         try
         {
             AtomicFile.Write(FilePath, _utf8NoBom.GetBytes(text));
@@ -52,6 +61,25 @@ public sealed class SaveFileStore : ISaveFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Error($"The save file could not be written: {e.Message}");
+            return false;
+        }
+    }
+
+    public bool TryDelete()
+    {
+        if (_readOnly)
+        {
+            return true;
+        }
+
+        try
+        {
+            File.Delete(FilePath);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"The save file could not be removed: {e.Message}");
             return false;
         }
     }

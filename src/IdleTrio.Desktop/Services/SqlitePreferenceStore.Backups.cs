@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using IdleTrio.Game.Core;
 using Microsoft.Data.Sqlite;
 
 namespace IdleTrio.Desktop.Services;
@@ -49,6 +50,10 @@ public sealed partial class SqlitePreferenceStore
             // reads it until it is whole: it goes to the disk once, below.
             Run(target, "PRAGMA journal_mode = WAL; PRAGMA synchronous = OFF;");
             snapshot.BackupDatabase(target);
+
+            // A backup is a save, never a restore waiting to happen: put back, it must not apply
+            // a cloud payload again.
+            Run(target, PendingRestoreDelete);
             Run(target, "PRAGMA journal_mode = DELETE;");
         }
 
@@ -82,18 +87,43 @@ public sealed partial class SqlitePreferenceStore
                 return false;
             }
 
+            // The rows are copied, never the backup's own tables: whatever else a file holds
+            // (a trigger, a view) cannot reach the store. The sealed values open under this key
+            // and their own names, so they are taken as they are.
+            var plain = reading.Plain.Where(p => !IsPendingRestoreMark(p.Key)).ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal);
             try
             {
-                using (var source = Connect(path, SqliteOpenMode.ReadOnly))
+                using var transaction = _connection.BeginTransaction(deferred: false);
+                Run(_connection, transaction, "DELETE FROM prefs; DELETE FROM plain_settings;");
+                using (var command = _connection.CreateCommand())
                 {
-                    source.BackupDatabase(_connection);
+                    command.Transaction = transaction;
+                    command.CommandText = "INSERT INTO prefs(key, sealed) VALUES ($key, $sealed)";
+                    var key = command.Parameters.Add("$key", SqliteType.Text);
+                    var sealedValue = command.Parameters.Add("$sealed", SqliteType.Blob);
+                    foreach (var (name, row) in reading.Rows)
+                    {
+                        key.Value = name;
+                        sealedValue.Value = row;
+                        command.ExecuteNonQuery();
+                    }
                 }
 
-                Prepare(_connection);
-                if (!reading.HasCheck)
+                using (var command = _connection.CreateCommand())
                 {
-                    WriteCheck(_connection, _aes);
+                    command.Transaction = transaction;
+                    command.CommandText = "INSERT INTO plain_settings(key, value) VALUES ($key, $value)";
+                    var key = command.Parameters.Add("$key", SqliteType.Text);
+                    var value = command.Parameters.Add("$value", SqliteType.Integer);
+                    foreach (var (name, setting) in plain)
+                    {
+                        key.Value = name;
+                        value.Value = setting;
+                        command.ExecuteNonQuery();
+                    }
                 }
+
+                transaction.Commit();
             }
             catch (SqliteException e)
             {
@@ -101,16 +131,13 @@ public sealed partial class SqlitePreferenceStore
                 return false;
             }
 
-            var read = new RawContents();
-            ReadRows(_connection, read);
-            var restored = Authenticate(read, _aes);
             _cache.Clear();
-            foreach (var (name, value) in restored.Values)
+            foreach (var (name, value) in reading.Values)
             {
                 _cache[name] = new Entry(value, Committed: true);
             }
 
-            PlainSettings.Replace(restored.Plain);
+            PlainSettings.Replace(plain);
             problem = string.Empty;
             return true;
         }
@@ -141,9 +168,11 @@ public sealed partial class SqlitePreferenceStore
         }
 
         var read = new RawContents();
+        IReadOnlyList<string> schema;
         try
         {
             using var connection = Connect(path, SqliteOpenMode.ReadOnly);
+            schema = SchemaOf(connection);
             ReadRows(connection, read);
         }
         catch (SqliteException e)
@@ -156,21 +185,79 @@ public sealed partial class SqlitePreferenceStore
             return BackupReading.Bad(damage);
         }
 
-        var contents = Authenticate(read, aes);
-        var checkOpens = read.Check is { } check && TryOpen(aes, check, CheckAssociated, out _);
-        if (read.Check is not null && !checkOpens)
+        // Only a file with exactly the save's tables is a backup: an empty file, one of another
+        // program, or one carrying a trigger or a view of its own is not.
+        if (schema.Count == 0)
+        {
+            return BackupReading.Bad("it is empty");
+        }
+
+        if (!schema.SequenceEqual(StoreSchema.Value, StringComparer.Ordinal))
+        {
+            var foreign = schema.Except(StoreSchema.Value, StringComparer.Ordinal).Select(e => e[..e.IndexOf('\n', StringComparison.Ordinal)]).FirstOrDefault();
+            return BackupReading.Bad(foreign is null ? "it lacks tables of the save" : "it holds what no save holds (" + SafeKey(foreign) + ")");
+        }
+
+        if (read.Check is null)
+        {
+            return BackupReading.Bad("it holds no key check");
+        }
+
+        if (!TryOpen(aes, read.Check, CheckAssociated, out _))
         {
             return BackupReading.Bad("it does not open with the key in " + KeyFileName);
         }
 
+        var contents = Authenticate(read, aes);
         if (contents.Refused.Count > 0)
         {
-            return BackupReading.Bad(contents.Values.Count == 0
-                ? "it does not open with the key in " + KeyFileName
-                : contents.Refused.Count + " of its values fail authentication");
+            return BackupReading.Bad(contents.Refused.Count + " of its values fail authentication");
         }
 
-        return new BackupReading(true, string.Empty, read.Check is not null, contents.Values);
+        if (contents.BadPlain.Count > 0)
+        {
+            return BackupReading.Bad(contents.BadPlain.Count + " of its settings are not whole numbers");
+        }
+
+        return new BackupReading(true, string.Empty, contents.Values, read.Rows, contents.Plain);
+    }
+
+    /// <summary>Whether a plain setting marks a cloud restore waiting for the next start, which no backup carries.</summary>
+    private static bool IsPendingRestoreMark(string key) =>
+        key is WriteJson.SeverLoadKey or WriteJson.SeverLoadCheckKey;
+
+    private const string PendingRestoreDelete =
+        "DELETE FROM plain_settings WHERE key IN ('" + WriteJson.SeverLoadKey + "', '" + WriteJson.SeverLoadCheckKey + "');";
+
+    /// <summary>The schema of a database as sorted entries of kind, name, table and text.</summary>
+    private static IReadOnlyList<string> SchemaOf(SqliteConnection connection)
+    {
+        var entries = new List<string>();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT type || ' ' || name || char(10) || tbl_name || char(10) || coalesce(sql, '') FROM sqlite_schema ORDER BY type, name";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            entries.Add(reader.GetString(0));
+        }
+
+        return entries;
+    }
+
+    /// <summary>The schema the store makes, read back from a database made with it.</summary>
+    private static readonly Lazy<IReadOnlyList<string>> StoreSchema = new(() =>
+    {
+        using var connection = Connect(":memory:", SqliteOpenMode.Memory);
+        Run(connection, Schema);
+        return SchemaOf(connection);
+    });
+
+    private static void Run(SqliteConnection connection, SqliteTransaction transaction, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
     }
 
     private static void Run(SqliteConnection connection, string sql)
@@ -181,12 +268,13 @@ public sealed partial class SqlitePreferenceStore
     }
 
     /// <summary>What a backup holds, as read with the key.</summary>
-    /// <param name="Good">Whether the backup reads whole and every value opens with the key.</param>
+    /// <param name="Good">Whether the backup reads whole, has exactly the save's tables and its key check, and every value opens with the key.</param>
     /// <param name="Problem">Why it is not good; empty when it is.</param>
-    /// <param name="HasCheck">Whether it holds the key check (a backup of an older version may not).</param>
     /// <param name="Values">Its values when good.</param>
-    internal sealed record BackupReading(bool Good, string Problem, bool HasCheck, IReadOnlyDictionary<string, int> Values)
+    /// <param name="Rows">Its sealed rows as stored, when good.</param>
+    /// <param name="Plain">Its plain settings, when good.</param>
+    internal sealed record BackupReading(bool Good, string Problem, IReadOnlyDictionary<string, int> Values, IReadOnlyDictionary<string, byte[]> Rows, IReadOnlyDictionary<string, int> Plain)
     {
-        public static BackupReading Bad(string problem) => new(false, problem, false, new Dictionary<string, int>());
+        public static BackupReading Bad(string problem) => new(false, problem, new Dictionary<string, int>(), new Dictionary<string, byte[]>(), new Dictionary<string, int>());
     }
 }

@@ -165,6 +165,51 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
     /// </summary>
     public static SqlitePreferenceStore Open(string folderPath, ILog log) => Open(folderPath, log, StoreWrites.RetryMilliseconds);
 
+    /// <summary>
+    /// Opens the store in <paramref name="folderPath"/> for reading only: nothing in the folder is
+    /// made, changed or set aside, and what the run writes is kept in memory. A damaged database
+    /// gives what can be read of it (the next start of the game sets it aside and says so).
+    /// </summary>
+    public static SqlitePreferenceStore OpenReadOnly(string folderPath, ILog log)
+    {
+        var writes = new StoreWrites(log);
+        writes.KeepInMemory();
+        var contents = new Contents();
+        var keyPath = Path.Combine(folderPath, KeyFileName);
+        byte[] key = [];
+        try
+        {
+            if (KindOf(keyPath) == RegularFile.Kind.Regular
+                && RegularFile.TryRead(keyPath, PreferenceKeyFile.KeyBytes, out var read) && read.Length == PreferenceKeyFile.KeyBytes)
+            {
+                key = read;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warn($"The save's key cannot be read ({e.Message.TrimEnd('.')}); the save reads as empty.");
+        }
+
+        try
+        {
+            var databasePath = Path.Combine(folderPath, DatabaseFileName);
+            if (key.Length == 0)
+            {
+                key = RandomNumberGenerator.GetBytes(PreferenceKeyFile.KeyBytes);
+            }
+            else if (KindOf(databasePath) == RegularFile.Kind.Regular)
+            {
+                contents = ReadCopy(databasePath, key, log);
+            }
+
+            return InMemory(key, log, writes, contents, setAside: null);
+        }
+        finally
+        {
+            CryptographicOperations.ZeroMemory(key);
+        }
+    }
+
     /// <param name="folderPath">The data folder.</param>
     /// <param name="log">Where damage and failures are reported.</param>
     /// <param name="retryMilliseconds">Wall time between two tries while writes fail.</param>
@@ -199,6 +244,58 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
         finally
         {
             CryptographicOperations.ZeroMemory(key);
+        }
+    }
+
+    /// <summary>
+    /// Reads the database and its log from a private copy: even a read-only connection leaves
+    /// log files beside a database, and the save's folder must be left exactly as it is.
+    /// </summary>
+    private static Contents ReadCopy(string databasePath, byte[] key, ILog log)
+    {
+        var copy = Directory.CreateTempSubdirectory("idle-trio-read-");
+        try
+        {
+            var copied = Path.Combine(copy.FullName, DatabaseFileName);
+            foreach (var suffix in (ReadOnlySpan<string>)["", "-wal"])
+            {
+                if (KindOf(databasePath + suffix) == RegularFile.Kind.Regular)
+                {
+                    File.Copy(databasePath + suffix, copied + suffix);
+                }
+            }
+
+            using var aes = new AesGcm(key, TagBytes);
+            var raw = new RawContents();
+            try
+            {
+                using var connection = Connect(copied, SqliteOpenMode.ReadOnly);
+                ReadRows(connection, raw);
+            }
+            catch (SqliteException e)
+            {
+                raw.Damage ??= $"the database cannot be read ({e.Message})";
+            }
+
+            var contents = Authenticate(raw, aes);
+            if (raw.Damage is not null || contents.Refused.Count > 0)
+            {
+                Salvage([copied, copied + "-wal", copied + "-shm"], aes, contents);
+                log.Warn($"The save database is damaged ({Describe(raw, contents)}); this run reads the {contents.Values.Count} values that can be read, and the next start of the game sets it aside.");
+            }
+
+            return contents;
+        }
+        finally
+        {
+            try
+            {
+                copy.Delete(recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A copy left in the temporary folder holds nothing the key file does not guard.
+            }
         }
     }
 
@@ -367,6 +464,18 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
         }
     }
 
+    public bool IsEmpty
+    {
+        get
+        {
+            lock (_gate)
+            {
+                ObjectDisposedException.ThrowIf(_disposed, this);
+                return _cache.Count == 0;
+            }
+        }
+    }
+
     public void SetAsideNoticeShown()
     {
         lock (_gate)
@@ -470,6 +579,17 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
             read.Damage ??= "the key check is damaged";
         }
 
+        // The key and the database are made together and the check is written at once: a
+        // database beside an older key that holds no tables, or neither the check nor a value,
+        // is a save that was emptied or cut short, not a new game.
+        if (existed && !keyMade && read.Damage is null && contents.Values.Count == 0 && read.Rows.Count == 0
+            && (read.TablesFound == 0 || read.Check is null))
+        {
+            read.Damage = read.TablesFound == 0
+                ? $"it holds no tables ({FileLength(databasePath)} bytes) though its key {KeyFileName} is there"
+                : $"it holds neither a value nor its key check though its key {KeyFileName} is there";
+        }
+
         if (read.Unwritable is { } unwritable)
         {
             // Nothing can be set aside or repaired: play on what could be read, save nothing.
@@ -542,6 +662,18 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
         }
     }
 
+    private static long FileLength(string path)
+    {
+        try
+        {
+            return new FileInfo(path).Length;
+        }
+        catch (IOException)
+        {
+            return -1;
+        }
+    }
+
     private static RegularFile.Kind KindOf(string path)
     {
         try
@@ -604,6 +736,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
         try
         {
             connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
+            result.TablesFound = CountTables(connection);
             Prepare(connection);
         }
         catch (SqliteException e) when (IsDamage(e))
@@ -627,6 +760,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
         try
         {
             using var reader = Connect(path, SqliteOpenMode.ReadOnly);
+            result.TablesFound = CountTables(reader);
             ReadRows(reader, result);
         }
         catch (SqliteException e)
@@ -635,6 +769,13 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
         }
 
         return result;
+    }
+
+    private static int CountTables(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table'";
+        return Convert.ToInt32(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static void ReadRows(SqliteConnection connection, RawContents result)
@@ -1088,6 +1229,9 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
 
         /// <summary>Why the file cannot be written, or null when it can.</summary>
         public string? Unwritable { get; set; }
+
+        /// <summary>How many tables the file held before anything was made in it (-1 when not looked at).</summary>
+        public int TablesFound { get; set; } = -1;
     }
 
     /// <summary>What the store opens with.</summary>

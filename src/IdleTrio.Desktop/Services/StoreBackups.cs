@@ -388,7 +388,7 @@ public sealed class StoreBackups : ISaveBackups, IDisposable
     /// <summary>One backup as listed.</summary>
     /// <param name="Name">Its file name in the backups folder, which names it on the command line.</param>
     /// <param name="TakenUtc">When it was taken.</param>
-    /// <param name="Good">Whether it reads whole with the key.</param>
+    /// <param name="Good">Whether it can be restored: it reads whole with the key and holds exactly a save.</param>
     /// <param name="Problem">Why it does not; empty when it does.</param>
     /// <param name="Stage">Its stage, when it holds one.</param>
     /// <param name="Gold">Its gold, when it holds any.</param>
@@ -397,7 +397,7 @@ public sealed class StoreBackups : ISaveBackups, IDisposable
         /// <summary>The line of --list-backups: the name, then the time, the stage and the gold.</summary>
         public string Line => Good
             ? string.Create(CultureInfo.InvariantCulture, $"{Name}  {TakenUtc:yyyy-MM-dd HH:mm:ss} UTC  stage {Show(Stage)}  gold {Show(Gold)}")
-            : string.Create(CultureInfo.InvariantCulture, $"{Name}  {TakenUtc:yyyy-MM-dd HH:mm:ss} UTC  cannot be read: {Problem}");
+            : string.Create(CultureInfo.InvariantCulture, $"{Name}  {TakenUtc:yyyy-MM-dd HH:mm:ss} UTC  damaged, cannot be restored: {Problem}");
 
         private static string Show(int? value) => value?.ToString(CultureInfo.InvariantCulture) ?? "-";
     }

@@ -45,6 +45,13 @@ internal sealed class StoreWrites
         _log.Error($"Progress is not being saved in this run: {reason}.");
     }
 
+    /// <summary>The run only reads the save: its writes go to memory, and nothing is reported as failing.</summary>
+    public void KeepInMemory()
+    {
+        MemoryOnly = true;
+        Reason = "the save is opened for reading only";
+    }
+
     /// <summary>A write failed; the first failure is logged.</summary>
     public void Failed(string message)
     {

@@ -1,3 +1,6 @@
+using System.Buffers.Binary;
+using System.Security.Cryptography;
+using System.Text;
 using IdleTrio.Engine.Diagnostics;
 using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
@@ -31,6 +34,12 @@ public sealed class WriteJson : Component
     /// <summary>Plain setting: 1 while a cloud payload waits in the save file for the next start.</summary>
     public const string SeverLoadKey = "SeverLoad";
 
+    /// <summary>
+    /// Plain setting: the check of the payload a pending restore was started with, so that a
+    /// stray "SeverLoad" (a flipped bit, a copy of an old store) never applies a file it did not write.
+    /// </summary>
+    public const string SeverLoadCheckKey = "SeverLoadCheck";
+
     /// <summary>Plain setting: time stamp of the last successful cloud save (0 for none).</summary>
     public const string LastSaveTimeKey = "lastSaveTime";
 
@@ -60,6 +69,12 @@ public sealed class WriteJson : Component
 
     /// <summary>True in a restored run, where <see cref="saveDatas"/> (from the save file) is the truth.</summary>
     public bool saveDataLoad { get; private set; }
+
+    /// <summary>
+    /// True when this run began on a store with no value at all: the first start of a new save.
+    /// The first-start gifts go by this, never by one missing value, which a damaged save may lack.
+    /// </summary>
+    public bool newSave { get; private set; }
 
     private IPreferenceStore Prefs => _prefs ?? throw new InvalidOperationException("The save store is not ready yet.");
 
@@ -121,6 +136,8 @@ public sealed class WriteJson : Component
             return false;
         }
 
+        // The check goes first: a kill between the two leaves no restore pending.
+        Plain.SetInt(SeverLoadCheckKey, PayloadCheck(Encoding.UTF8.GetBytes(json ?? string.Empty)));
         Plain.SetInt(SeverLoadKey, 1);
         if (!_restartStarted)
         {
@@ -157,7 +174,14 @@ public sealed class WriteJson : Component
             // before this point restores again at the next start, and nothing read from the
             // file can break more than one start.
             _plain.SetInt(SeverLoadKey, 0);
+            _plain.SetInt(SeverLoadCheckKey, 0);
         }
+
+        // The file has done its work, or was left by an earlier version's restore: it goes, so
+        // that nothing can apply it again.
+        _saveFile.TryDelete();
+
+        newSave = !saveDataLoad && _prefs.IsEmpty;
     }
 
     protected override void OnDestroyed()
@@ -191,6 +215,12 @@ public sealed class WriteJson : Component
             return;
         }
 
+        if (_plain!.GetInt(SeverLoadCheckKey, 0) != PayloadCheck(bytes))
+        {
+            _log.Warn("The cloud restore was abandoned: the save file is not the one the restore was started with.");
+            return;
+        }
+
         if (!SaveDataCodec.TryParse(bytes, out var restored, out var failure))
         {
             _log.Warn("The cloud restore was abandoned: " + failure + ".");
@@ -207,6 +237,15 @@ public sealed class WriteJson : Component
         saveDatas = restored;
         saveDataLoad = true;
         _log.Info($"Restored run: {restored.Count} values from the cloud save.");
+    }
+
+    /// <summary>The check of a payload: the first four bytes of its SHA-256, never 0 (which marks none).</summary>
+    internal static int PayloadCheck(ReadOnlySpan<byte> payload)
+    {
+        Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
+        SHA256.HashData(payload, hash);
+        var check = BinaryPrimitives.ReadInt32LittleEndian(hash);
+        return check == 0 ? 1 : check;
     }
 
     private IEnumerator<Wait> Restart()

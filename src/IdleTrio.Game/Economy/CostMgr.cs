@@ -563,8 +563,13 @@ public sealed class CostMgr : Component
         if (Read(store, FirstSkillPointKey) == 0)
         {
             store?.SetInt(FirstSkillPointKey, 1);
-            skillPointCount = FirstSkillPoints;
-            store?.SetInt(SkillPointKey, skillPointCount);
+
+            // Only a new save gets the starting points: a save that lost this one mark keeps its balance.
+            if (store is null || store.newSave)
+            {
+                skillPointCount = FirstSkillPoints;
+                store?.SetInt(SkillPointKey, skillPointCount);
+            }
         }
 
         ShowBalance(skillPointText, skillPointText01, skillPointCount);

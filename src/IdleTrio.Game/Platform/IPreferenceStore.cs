@@ -35,4 +35,10 @@ public interface IPreferenceStore
 
     /// <summary>Whether a readable value is stored under <paramref name="key"/>.</summary>
     bool HasKey(string key);
+
+    /// <summary>
+    /// True when the store holds no value at all: the first start of a new save. A save that
+    /// lost some of its values is not empty, and each lost value reads as missing alone.
+    /// </summary>
+    bool IsEmpty { get; }
 }

@@ -23,4 +23,8 @@ public interface ISaveFile
     /// </summary>
     /// <returns>False when the file could not be written (the reason is in the log); the old file then stays.</returns>
     bool TryWrite(string text);
+
+    /// <summary>Removes the file when it is there; nothing else is touched.</summary>
+    /// <returns>False when a file is there and could not be removed (the reason is in the log).</returns>
+    bool TryDelete();
 }

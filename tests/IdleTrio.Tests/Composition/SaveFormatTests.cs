@@ -51,7 +51,8 @@ public sealed class SaveFormatTests
         ("adDialastTime", TakeRewards, null),
         ("adSkillPointlastTime", TakeRewards, null),
         ("goldTimeCount", TakeRewards, 0),
-        ("skillPointCount", TakeRewards, 100),
+        // The save starts with values of its own, so it gets no starting points: only the reward's 50.
+        ("skillPointCount", TakeRewards, 50),
         ("goldCount", TakeRewards, null),
         ("costumeBuy1", Costumes, 1),
         ("curcostume", Costumes, 3),

@@ -109,7 +109,7 @@ public sealed class StoreBackupsTests
         var listed = backups.List();
         Assert.Equal([foreign, damaged, good], listed.Select(b => b.Name));
         Assert.Equal([false, false, true], listed.Select(b => b.Good));
-        Assert.Contains("cannot be read: ", listed[0].Line, StringComparison.Ordinal);
+        Assert.Contains("damaged, cannot be restored: ", listed[0].Line, StringComparison.Ordinal);
         Assert.Contains(SqlitePreferenceStore.KeyFileName, listed[0].Problem, StringComparison.Ordinal);
         Assert.False(backups.Restore(damaged, out var refusal));
         Assert.Contains("cannot be restored", refusal, StringComparison.Ordinal);
@@ -216,34 +216,59 @@ public sealed class StoreBackupsTests
         Assert.Equal(99, backups.List()[0].Stage);
     }
 
-    [Fact]
-    public void A_backup_from_before_the_key_check_restores_and_opens_again()
+    public static TheoryData<string, string, string> NotASave => new()
     {
+        { "an empty file", string.Empty, "it is empty" },
+        { "one byte", "x", "it is empty" },
+        { "no key check", "DROP TABLE key_check; VACUUM;", "lacks tables" },
+        { "no values table", "DROP TABLE prefs; VACUUM;", "lacks tables" },
+        { "a trigger of its own", "CREATE TRIGGER wipe AFTER INSERT ON prefs BEGIN DELETE FROM prefs; END;", "\"trigger wipe\"" },
+        { "a table of its own", "CREATE TABLE extra (x); ", "\"table extra\"" },
+        { "the key check emptied", "DELETE FROM key_check;", "no key check" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotASave))]
+    public void A_backup_that_is_not_exactly_a_save_is_listed_damaged_never_offered_and_refused(string what, string change, string problem)
+    {
+        _ = what;
         using var folder = new TempFolder();
         var clock = new StepClock(Start);
-        using (var store = SqlitePreferenceStore.Open(folder.Path, new RecordingLog()))
+        using var store = SqlitePreferenceStore.Open(folder.Path, new RecordingLog());
+        var backups = new StoreBackups(folder.Path, store, new RecordingLog(), clock.Now);
+        store.SetInt(StoreBackups.StageKey, 4);
+        var good = backups.TakeBackup("a test")!;
+        clock.Advance(TimeSpan.FromHours(1));
+        var bad = backups.TakeBackup("a test")!;
+        var path = Path.Combine(backups.FolderPath, bad);
+        if (change.Length <= 1)
         {
-            var backups = new StoreBackups(folder.Path, store, new RecordingLog(), clock.Now);
-            store.SetInt(StoreBackups.StageKey, 4);
-            var old = backups.TakeBackup("a test")!;
-            using (var connection = new SqliteConnection($"Data Source={Path.Combine(backups.FolderPath, old)};Pooling=False"))
-            {
-                connection.Open();
-                using var command = connection.CreateCommand();
-                command.CommandText = "DROP TABLE key_check; VACUUM;";
-                command.ExecuteNonQuery();
-            }
-
-            Assert.True(backups.List()[0].Good, backups.List()[0].Problem);
-            store.SetInt(StoreBackups.StageKey, 8);
-            Assert.True(backups.Restore(old, out var refusal), refusal);
+            File.WriteAllText(path, change);
+        }
+        else
+        {
+            using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = change;
+            command.ExecuteNonQuery();
         }
 
-        var log = new RecordingLog();
-        using var reopened = SqlitePreferenceStore.Open(folder.Path, log);
-        Assert.Null(reopened.SetAsidePath);
-        Assert.Empty(log.Problems);
-        Assert.Equal(4, reopened.GetInt(StoreBackups.StageKey, 0));
+        store.SetInt(StoreBackups.StageKey, 8);
+        var listed = backups.List();
+        Assert.Equal([false, true], listed.Select(b => b.Good));
+        Assert.Contains("damaged, cannot be restored: ", listed[0].Line, StringComparison.Ordinal);
+        Assert.Contains(problem, listed[0].Problem, StringComparison.Ordinal);
+        Assert.False(backups.Restore(bad, out var refusal));
+        Assert.Contains("cannot be restored", refusal, StringComparison.Ordinal);
+        Assert.Equal(8, store.GetInt(StoreBackups.StageKey, 0));
+
+        // Damage found at the next start offers the good one, never the newer damaged one.
+        store.Dispose();
+        File.WriteAllBytes(Path.Combine(folder.Path, SqlitePreferenceStore.DatabaseFileName), []);
+        using var reopened = SqlitePreferenceStore.Open(folder.Path, new RecordingLog());
+        Assert.NotNull(reopened.SetAsidePath);
+        Assert.Equal(good, new StoreBackups(folder.Path, reopened, new RecordingLog(), clock.Now).OfferedBackup);
     }
 
     [Fact]
