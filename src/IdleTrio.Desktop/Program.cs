@@ -40,6 +40,11 @@ public static class Program
                 _ => RunWindow(options, log),
             };
         }
+        catch (SaveInUseException e)
+        {
+            Console.Error.WriteLine($"IdleTrio: {e.Message}. Nothing was changed.");
+            return BadArguments;
+        }
         catch (Exception e)
         {
             Console.Error.WriteLine($"IdleTrio: {e}");

@@ -81,23 +81,33 @@ public sealed class SqlitePlainSettings : IPlainSettings
         }
     }
 
-    /// <summary>Writes the settings kept while writes failed; called under the store's lock.</summary>
-    internal void WritePending()
+    /// <summary>
+    /// Writes the settings kept while writes failed, inside the store's open transaction; called
+    /// under the store's lock. They count as written once <see cref="Committed"/> is called.
+    /// </summary>
+    /// <returns>False when one could not be written.</returns>
+    internal bool WritePending()
     {
-        foreach (var key in _pending.ToList())
+        foreach (var key in _pending)
         {
             try
             {
                 _upsert.Run(PreparedUpsert.EncodeKey(key, 0, ref _keyBytes), _cache[key]);
-                _pending.Remove(key);
             }
-            catch (SqliteException e)
+            catch (SqliteException)
             {
-                _writes.Failed(e.Message);
-                return;
+                return false;
             }
         }
+
+        return true;
     }
+
+    /// <summary>The transaction of <see cref="WritePending"/> is committed.</summary>
+    internal void Committed() => _pending.Clear();
+
+    /// <summary>Settings kept for the run and not yet written.</summary>
+    internal int PendingCount => _pending.Count;
 
     /// <summary>Takes the settings of a restored backup; called under the store's lock.</summary>
     internal void Replace(Dictionary<string, int> values)

@@ -4,6 +4,7 @@ using System.Text;
 using IdleTrio.Engine.Diagnostics;
 using IdleTrio.Game.Platform;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace IdleTrio.Desktop.Services;
 
@@ -47,6 +48,15 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
     /// <summary>The value sealed as the key check.</summary>
     private const int CheckValue = 0x49445452;
 
+    /// <summary>
+    /// Longest wait for another program's lock while the store opens (off the game's loop). Once
+    /// open the store never waits: a write that meets a lock is kept and tried again later.
+    /// </summary>
+    private const int OpenWaitSeconds = 2;
+
+    /// <summary>Longest wait for another program's lock when the store closes with values not yet written.</summary>
+    private const int CloseWaitMilliseconds = 5000;
+
     /// <summary>Keys named in one log line about damaged rows.</summary>
     private const int KeysNamedInLog = 8;
 
@@ -86,6 +96,9 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
             _cache[name] = new Entry(value, Committed: true);
         }
 
+        // The game writes from its loop: a lock held by another program fails a write at once
+        // (it is kept and tried again), never stalls a frame.
+        SetBusyWait(connection, 0);
         _upsert = new PreparedUpsert(connection, "INSERT INTO prefs(key, sealed) VALUES (?1, ?2) ON CONFLICT(key) DO UPDATE SET sealed = excluded.sealed");
         _begin = new PreparedCommand(connection, "BEGIN IMMEDIATE");
         _commit = new PreparedCommand(connection, "COMMIT");
@@ -494,6 +507,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
             }
 
             _disposed = true;
+            WriteBeforeClosing();
             PlainSettings.Detach();
             _rollback.Dispose();
             _commit.Dispose();
@@ -503,6 +517,42 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
             _aes.Dispose();
         }
     }
+
+    // The game is ending: values kept while another program held the save get one last try, with a
+    // wait, since no frame waits on it any more. Called under the lock.
+    private void WriteBeforeClosing()
+    {
+        if (_writes.MemoryOnly || !_writes.Failing)
+        {
+            return;
+        }
+
+        try
+        {
+            SetBusyWait(_connection, CloseWaitMilliseconds);
+        }
+        catch (SqliteException)
+        {
+            // The write below says why.
+        }
+
+        WritePending();
+        var left = _cache.Count(p => !p.Value.Committed) + PlainSettings.PendingCount;
+        if (left > 0)
+        {
+            _log.Error($"{left} values of this run could not be saved: {_writes.Reason}.");
+        }
+    }
+
+    private static void SetBusyWait(SqliteConnection connection, int milliseconds)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA busy_timeout = " + milliseconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        command.ExecuteNonQuery();
+    }
+
+    /// <summary>Whether SQLite says another connection holds the database.</summary>
+    private static bool IsLocked(SqliteException e) => e.SqliteErrorCode is 5 /* SQLITE_BUSY */ or 6 /* SQLITE_LOCKED */;
 
     /// <summary>Shortened, printable form of a key for the log; a tampered database may hold anything there.</summary>
     internal static string SafeKey(string key)
@@ -527,23 +577,56 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
     /// <summary>Called under the lock by the plain settings when one of their writes went through after failures.</summary>
     internal void WritePending()
     {
-        foreach (var key in _cache.Where(p => !p.Value.Committed).Select(p => p.Key).ToList())
+        // One commit for everything kept meanwhile: one sync of the disk, and all of it or none.
+        var keys = _cache.Where(p => !p.Value.Committed).Select(p => p.Key).ToList();
+        try
         {
-            var value = _cache[key].Value;
-            Seal(value, AssociatedData(key, out var keyUtf8), _sealed);
+            _begin.Run();
             try
             {
-                _upsert.Run(keyUtf8, _sealed);
-                _cache[key] = new Entry(value, Committed: true);
+                foreach (var key in keys)
+                {
+                    Seal(_cache[key].Value, AssociatedData(key, out var keyUtf8), _sealed);
+                    _upsert.Run(keyUtf8, _sealed);
+                }
+
+                if (!PlainSettings.WritePending())
+                {
+                    throw new SqliteException("a plain setting could not be written", raw.SQLITE_ERROR);
+                }
+
+                _commit.Run();
             }
-            catch (SqliteException e)
+            catch (SqliteException)
             {
-                _writes.Failed(e.Message);
-                return;
+                _rollback.TryRun();
+                throw;
             }
         }
+        catch (SqliteException e)
+        {
+            _writes.Failed(e.Message);
+            return;
+        }
 
-        PlainSettings.WritePending();
+        foreach (var key in keys)
+        {
+            _cache[key] = _cache[key] with { Committed = true };
+        }
+
+        PlainSettings.Committed();
+    }
+
+    /// <summary>How many values are kept in memory, not yet written; for the tests.</summary>
+    internal int Unwritten
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _cache.Count(p => !p.Value.Committed);
+            }
+        }
     }
 
     private static SqlitePreferenceStore OpenWithKey(string databasePath, byte[] key, bool keyMade, ILog log, StoreWrites writes)
@@ -739,6 +822,11 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
             result.TablesFound = CountTables(connection);
             Prepare(connection);
         }
+        catch (SqliteException e) when (IsLocked(e))
+        {
+            connection?.Dispose();
+            throw new SaveInUseException(e.Message);
+        }
         catch (SqliteException e) when (IsDamage(e))
         {
             result.Damage = $"the database cannot be read ({e.Message})";
@@ -762,6 +850,10 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
             using var reader = Connect(path, SqliteOpenMode.ReadOnly);
             result.TablesFound = CountTables(reader);
             ReadRows(reader, result);
+        }
+        catch (SqliteException e) when (IsLocked(e))
+        {
+            throw new SaveInUseException(e.Message);
         }
         catch (SqliteException e)
         {
@@ -790,7 +882,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
                 result.Damage ??= $"the database fails its integrity check ({verdict})";
             }
         }
-        catch (SqliteException e)
+        catch (SqliteException e) when (!IsLocked(e))
         {
             result.Damage ??= $"the database fails its integrity check ({e.Message})";
         }
@@ -839,7 +931,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
                     return;
                 }
             }
-            catch (Exception e) when (e is SqliteException or InvalidCastException or InvalidOperationException)
+            catch (Exception e) when (e is SqliteException { SqliteErrorCode: not (5 or 6) } or InvalidCastException or InvalidOperationException)
             {
                 failure ??= e.Message;
             }
@@ -990,7 +1082,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
             DataSource = path,
             Mode = mode,
             Pooling = false,
-            DefaultTimeout = 10,
+            DefaultTimeout = OpenWaitSeconds,
         }.ToString());
         try
         {
@@ -1061,7 +1153,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
             "PRAGMA journal_mode = WAL;" +
             "PRAGMA synchronous = FULL;" +
             "PRAGMA secure_delete = ON;" +
-            "PRAGMA busy_timeout = 5000;" +
+            $"PRAGMA busy_timeout = {OpenWaitSeconds * 1000};" +
             Schema;
         command.ExecuteNonQuery();
     }

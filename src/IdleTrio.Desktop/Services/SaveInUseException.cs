@@ -1,0 +1,22 @@
+namespace IdleTrio.Desktop.Services;
+
+/// <summary>
+/// The save store is held by another program (a database tool, a backup or sync program that
+/// locks it) and cannot be read now: the start is refused and nothing is changed.
+/// </summary>
+public sealed class SaveInUseException : IOException
+{
+    public SaveInUseException(string reason)
+        : base($"the save is in use by another program ({reason.TrimEnd('.')}); close that program and start the game again")
+    {
+    }
+
+    public SaveInUseException()
+    {
+    }
+
+    public SaveInUseException(string message, Exception innerException)
+        : base(message, innerException)
+    {
+    }
+}
