@@ -25,9 +25,10 @@ public static class GameBootstrap
     /// <param name="dataDirectory">The save data folder; created if missing.</param>
     /// <remarks>The caller disposes the host's <see cref="DesktopServices"/> when the run ends (<see cref="Shutdown"/>).</remarks>
     /// <param name="readOnly">True for a run that only reads the save (an export): nothing of it is written.</param>
-    public static GameHost CreateHost(IClock clock, ILog log, int seed, string dataDirectory, bool readOnly = false)
+    /// <param name="window">False for a run without a window: damage it finds is told in the next window.</param>
+    public static GameHost CreateHost(IClock clock, ILog log, int seed, string dataDirectory, bool readOnly = false, bool window = true)
     {
-        var services = DesktopServices.Open(DataFolder.Open(dataDirectory), log, readOnly);
+        var services = DesktopServices.Open(DataFolder.Open(dataDirectory), log, readOnly, window);
         var host = new GameHost(clock, services.Log, seed);
         services.Register(host.Services);
         host.Services.Add<IAppLifetime>(new DesktopAppLifetime());

@@ -49,7 +49,7 @@ public static class HeadlessRunner
     {
         var now = DateTime.UtcNow;
         var clock = new ManualClock(now, TimeZoneInfo.Local.GetUtcOffset(now));
-        var host = GameBootstrap.CreateHost(clock, log, seed, dataDirectory);
+        var host = GameBootstrap.CreateHost(clock, log, seed, dataDirectory, window: false);
         GameBootstrap.BackUpBeforeRestore(host);
         var store = new DeferredPreferenceStore(host.Services.Get<IPreferenceStore>());
         host.Services.Add<IPreferenceStore>(store);

@@ -111,7 +111,7 @@ public static class SaveCommands
     /// <param name="refusal">Why nothing was restored, fit for the player; empty on success.</param>
     public static bool RestoreBackup(string name, string dataDirectory, ILog log, out string refusal)
     {
-        using var services = DesktopServices.Open(DataFolder.Open(dataDirectory), log);
+        using var services = DesktopServices.Open(DataFolder.Open(dataDirectory), log, window: false);
         return services.Backups.Restore(name, out refusal);
     }
 
@@ -120,7 +120,7 @@ public static class SaveCommands
 
     private static GameHost StartGameScene(string dataDirectory, ILog log, IClock clock, bool readOnly)
     {
-        var host = GameBootstrap.CreateHost(clock, log, HeadlessRunner.DefaultSeed, dataDirectory, readOnly);
+        var host = GameBootstrap.CreateHost(clock, log, HeadlessRunner.DefaultSeed, dataDirectory, readOnly, window: false);
         try
         {
             // An import's game scene applies a restore left by an earlier import: the save it replaces is kept.

@@ -18,13 +18,14 @@ public sealed class DesktopServices : IDisposable
     private readonly FileLog _fileLog;
     private readonly SqlitePreferenceStore _store;
 
-    private DesktopServices(DataFolder folder, FileLog fileLog, ILog log, SqlitePreferenceStore store, bool readOnly)
+    private DesktopServices(DataFolder folder, FileLog fileLog, ILog log, SqlitePreferenceStore store, bool readOnly, bool window)
     {
         Folder = folder;
         _fileLog = fileLog;
         Log = log;
         _store = store;
         Backups = new StoreBackups(folder.Path, store, log);
+        StoreStatus = SaveNotice.Open(folder.Path, store, Backups, window, readOnly, log);
         SaveFile = new SaveFileStore(folder.Path, log, readOnly);
         Config = AppConfig.Load(folder.Path, log);
         CloudSlot = new FolderCloudSlot(Config, log);
@@ -43,7 +44,7 @@ public sealed class DesktopServices : IDisposable
     public IPlainSettings PlainSettings => _store.PlainSettings;
 
     /// <summary>Whether a damaged save was set aside at this start and whether progress is being saved.</summary>
-    public ISaveStoreStatus StoreStatus => _store;
+    public ISaveStoreStatus StoreStatus { get; }
 
     /// <summary>The rotating backups of the save store.</summary>
     public StoreBackups Backups { get; }
@@ -73,14 +74,24 @@ public sealed class DesktopServices : IDisposable
     /// <param name="console">The log beside the folder's file.</param>
     /// <param name="readOnly">True for a run that only reads the save (an export): the store and
     /// the save file are never written, and what the game writes stays in memory.</param>
-    public static DesktopServices Open(DataFolder folder, ILog console, bool readOnly = false)
+    /// <param name="window">False for a run the player does not see (the command line): damage it
+    /// finds is kept for the next window to tell.</param>
+    public static DesktopServices Open(DataFolder folder, ILog console, bool readOnly = false, bool window = true)
     {
         var fileLog = new FileLog(folder.FileFor(LogFileName));
         var log = new TeeLog(fileLog, console);
         try
         {
             var store = readOnly ? SqlitePreferenceStore.OpenReadOnly(folder.Path, log) : SqlitePreferenceStore.Open(folder.Path, log);
-            return new DesktopServices(folder, fileLog, log, store, readOnly);
+            try
+            {
+                return new DesktopServices(folder, fileLog, log, store, readOnly, window);
+            }
+            catch
+            {
+                store.Dispose();
+                throw;
+            }
         }
         catch
         {

@@ -68,6 +68,19 @@ public sealed class StoreBackups : ISaveBackups, IDisposable
         }
     }
 
+    /// <summary>
+    /// Offers the backup <paramref name="name"/>, found good when a run without a window set a
+    /// damaged save aside, if it still is a good backup.
+    /// </summary>
+    public void Offer(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (IsBackupName(name) && _store.ReadBackup(Path.Combine(FolderPath, name)).Good)
+        {
+            OfferedBackup = name;
+        }
+    }
+
     /// <summary>The "backups" folder of the data folder.</summary>
     public string FolderPath { get; }
 

@@ -59,6 +59,46 @@ public sealed class SaveRecoveryTests
         }
     }
 
+    public static TheoryData<string> RunsWithoutAWindow => new() { "headless", "import" };
+
+    [Theory]
+    [MemberData(nameof(RunsWithoutAWindow))]
+    public void Damage_found_by_a_run_without_a_window_is_told_by_the_next_window_once(string run)
+    {
+        using var folder = new TempFolder();
+        string backup;
+        using (var game = new ComposedGame(folder))
+        {
+            game.StartGame();
+            WriteJson.instance!.SetInt("stageNum", 23);
+            backup = game.Host.Services.Get<StoreBackups>().TakeBackup("a test")!;
+        }
+
+        File.WriteAllBytes(folder.File(SqlitePreferenceStore.DatabaseFileName), []);
+        if (run == "headless")
+        {
+            HeadlessRunner.Run(1, HeadlessRunner.DefaultSeed, folder.Path, new RecordingLog());
+        }
+        else
+        {
+            Assert.True(SaveCommands.Import(Payload, folder.Path, new RecordingLog(), Clock));
+        }
+
+        for (var start = 0; start < 2; start++)
+        {
+            using var game = new ComposedGame(folder);
+            game.StartGame();
+            game.Host.RunSeconds(1);
+            var shown = game.Scene.Ui.Find<IdleTrio.Engine.Ui.Widget>(StoreNotice.DamagedNoticeName)!.ShownInHierarchy;
+            Assert.Equal(start == 0, shown);
+            if (start == 0)
+            {
+                Assert.Equal(backup, game.Host.Services.Get<ISaveBackups>().OfferedBackup);
+                Assert.Contains(".bad", game.Scene.Ui.LabelText("storeDamagedText"), StringComparison.Ordinal);
+            }
+        }
+    }
+
     [Fact]
     public void A_backup_taken_while_a_cloud_restore_waited_brings_back_the_save_before_it_and_never_the_restore()
     {

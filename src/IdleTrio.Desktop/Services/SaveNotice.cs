@@ -1,0 +1,132 @@
+using System.Text.Json;
+using IdleTrio.Engine.Diagnostics;
+using IdleTrio.Game.Platform;
+
+namespace IdleTrio.Desktop.Services;
+
+/// <summary>
+/// What the player must be told about the save, for the window: that a damaged save was set
+/// aside (and which backup to offer), and whether progress is being saved. Damage found by a
+/// run without a window (an import, a headless run) is kept in the data folder's
+/// "save-notice.json" until a window has shown it, so that the player hears of it once, in the game.
+/// </summary>
+public sealed class SaveNotice : ISaveStoreStatus
+{
+    public const string FileName = "save-notice.json";
+
+    private const int MaxFileBytes = 16 * 1024;
+
+    private readonly SqlitePreferenceStore _store;
+    private readonly string _path;
+    private readonly bool _window;
+    private readonly ILog _log;
+    private bool _pending;
+
+    private SaveNotice(SqlitePreferenceStore store, string path, bool window, ILog log, string? setAside, bool pending)
+    {
+        _store = store;
+        _path = path;
+        _window = window;
+        _log = log;
+        SetAsidePath = setAside;
+        _pending = pending;
+    }
+
+    public string? SetAsidePath { get; }
+
+    public bool SetAsideNoticePending => _pending;
+
+    public bool SavingFails => _store.SavingFails;
+
+    /// <summary>
+    /// The notice of this start: the damage the store found now, else the one a run without a
+    /// window found before. A new damage is kept in the file until a window shows it.
+    /// </summary>
+    /// <param name="folder">The data folder.</param>
+    /// <param name="store">The store as opened.</param>
+    /// <param name="backups">The backups, told which one to offer when the damage was found earlier.</param>
+    /// <param name="window">Whether this run shows the game to the player.</param>
+    /// <param name="readOnly">Whether this run only reads the save: it keeps nothing.</param>
+    /// <param name="log">Where a file that cannot be kept is reported.</param>
+    public static SaveNotice Open(string folder, SqlitePreferenceStore store, StoreBackups backups, bool window, bool readOnly, ILog log)
+    {
+        var path = Path.Combine(folder, FileName);
+        if (store.SetAsidePath is { } setAside)
+        {
+            // Kept until a window has shown it: a run without one, or a window closed too soon, tells it later.
+            var notice = new SaveNotice(store, path, window, log, setAside, pending: true);
+            if (!readOnly)
+            {
+                notice.Keep(new Kept(setAside, backups.OfferedBackup));
+            }
+
+            return notice;
+        }
+
+        if (Read(path) is { } kept)
+        {
+            if (kept.OfferedBackup is { } name)
+            {
+                backups.Offer(name);
+            }
+
+            return new SaveNotice(store, path, window, log, kept.SetAsidePath, pending: true);
+        }
+
+        return new SaveNotice(store, path, window, log, null, pending: false);
+    }
+
+    public void SetAsideNoticeShown()
+    {
+        _pending = false;
+        _store.SetAsideNoticeShown();
+        if (!_window)
+        {
+            return;
+        }
+
+        try
+        {
+            File.Delete(_path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warn($"The save's notice could not be removed ({e.Message}); it may show again at the next start.");
+        }
+    }
+
+    private static Kept? Read(string path)
+    {
+        try
+        {
+            if (!AtomicFile.TryRead(path, MaxFileBytes, out var bytes))
+            {
+                return null;
+            }
+
+            var kept = JsonSerializer.Deserialize<Kept>(bytes);
+            return kept is { SetAsidePath.Length: > 0 } ? kept : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            return null;
+        }
+    }
+
+    private void Keep(Kept kept)
+    {
+        try
+        {
+            AtomicFile.Write(_path, JsonSerializer.SerializeToUtf8Bytes(kept));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warn($"The damaged save will not be shown in the window ({e.Message}).");
+        }
+    }
+
+    /// <summary>The notice as kept for the window.</summary>
+    /// <param name="SetAsidePath">Where the damaged save was put.</param>
+    /// <param name="OfferedBackup">The backup to offer, when one read whole.</param>
+    private sealed record Kept(string SetAsidePath, string? OfferedBackup);
+}
