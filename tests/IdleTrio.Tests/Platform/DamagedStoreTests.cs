@@ -31,13 +31,20 @@ public sealed class DamagedStoreTests
             }
         }
 
-        // Every byte of each value row of one page: keys, headers and sealed values.
+        // Every byte of each value row of one page: keys, headers and sealed values. Neighbouring
+        // rows share their cell header bytes, so each byte is taken once.
+        var rowBytes = new SortedSet<int>();
         foreach (var (_, start, end) in save.Records.Take(3))
         {
             for (var at = start; at < end; at++)
             {
-                data.Add($"row byte {at}", at);
+                rowBytes.Add(at);
             }
+        }
+
+        foreach (var at in rowBytes)
+        {
+            data.Add($"row byte {at}", at);
         }
 
         return data;
@@ -56,11 +63,17 @@ public sealed class DamagedStoreTests
     public static TheoryData<int> Truncations()
     {
         var save = _save.Value;
-        var data = new TheoryData<int> { 0, 1, 50, 100, 4095 };
+        var lengths = new SortedSet<int> { 0, 1, 50, 100, 4095 };
         for (var length = save.PageSize; length < save.Database.Length; length += save.PageSize)
         {
+            lengths.Add(length);
+            lengths.Add(length + 1000);
+        }
+
+        var data = new TheoryData<int>();
+        foreach (var length in lengths)
+        {
             data.Add(length);
-            data.Add(length + 1000);
         }
 
         return data;
