@@ -209,13 +209,19 @@ public sealed class SaveFormatTests
             Assert.Equal(1, exported["SkillOn4_3"]);
         }
 
+        // The new folder's own Fire under costume 6, which the save lacks.
         using var second = new Player(cloud.Path);
-        second.Start();
+        second.Start(("SkillOn4_6", 1));
         Assert.Equal(0, second.Key("SkillOn5_0"));
         CloudLoad(second);
         Assert.Equal(3, second.Key("curcostume"));
         Assert.True(SkillMgr.instance!.IsEquipped(4));
         Assert.False(SkillMgr.instance.IsEquipped(5));
+
+        // A set the save lacks reads empty, as any key it lacks reads 0.
+        Wear(second, 6);
+        Assert.False(SkillMgr.instance.IsEquipped(4));
+        Assert.Equal(0, second.Key("SkillOn4_6"));
 
         Wear(second, 0);
         Assert.True(SkillMgr.instance.IsEquipped(5));
