@@ -223,9 +223,6 @@ public sealed class CostMgr : Component
 
     private RoutineHandle _goldTimeRoutine;
 
-    // The reward-event skill boss's control was hidden by a check without a server time.
-    private bool _skillBossHiddenOffline;
-
     // The amount the gold-time label shows; -1 before the first text.
     private int _goldTimeShown = -1;
 
@@ -693,11 +690,7 @@ public sealed class CostMgr : Component
         Show(adDiaRewardButton, false);
         Show(adSkillPointRewardButton, false);
         Show(goldTimeButton, false);
-        if (_monsters?.adskillbossButton is { ActiveSelf: true } skillBoss)
-        {
-            skillBoss.SetActive(false);
-            _skillBossHiddenOffline = true;
-        }
+        _monsters?.adskillbossButton?.SetActive(false);
 
         onedayOn = false;
         Show(onedayTime, true);
@@ -720,16 +713,10 @@ public sealed class CostMgr : Component
             return;
         }
 
-        // Hidden while there was no server time: the summons left in the window are offered again.
-        var hiddenOffline = _skillBossHiddenOffline;
-        _skillBossHiddenOffline = false;
+        // Summons left in the window are offered, whatever hid them while there was no server time.
         if (monsters.adcountButton < AdSkillBossSummons)
         {
-            if (hiddenOffline)
-            {
-                monsters.adskillbossButton?.SetActive(true);
-            }
-
+            monsters.adskillbossButton?.SetActive(true);
             return;
         }
 

@@ -361,13 +361,13 @@ public sealed class CostMgrTests
         Assert.Equal("(3/3)", r.Text("adskillBossSlot"));
         Assert.True(r.Badge.Shown);
 
-        // Fewer than three summons used never refill, however late.
+        // Fewer than three summons used never refill, however late; the one left is offered.
         r.Monsters.adcountButton = 2;
         button.SetActive(false);
         r.Now = RewardScene.Noon + Day;
         r.Cost.Check12Hour();
         Assert.Equal(2, r.Monsters.adcountButton);
-        Assert.False(button.ActiveSelf);
+        Assert.True(button.ActiveSelf);
     }
 
     [Fact]

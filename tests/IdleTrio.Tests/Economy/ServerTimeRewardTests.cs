@@ -116,6 +116,11 @@ public sealed class ServerTimeRewardTests
 
         Press(g, "onedayDiaButton");
         Assert.Equal(NoServerTimeMessage, Info(g));
+        Open(g, "bossMenuButton", "bossScreen");
+        Press(g, "adskillbossButton");
+        Assert.Equal(NoServerTimeMessage, Info(g));
+        Assert.Null(MonsterMgr.instance!.bossEnemy);
+        Assert.Equal(0, Key("adcountButton"));
         Assert.Equal(0, Key("diaCount"));
         Assert.Equal(gold, Key("goldCount"));
         Assert.Equal(1800, Key("goldTimeCount"));
@@ -129,6 +134,9 @@ public sealed class ServerTimeRewardTests
         {
             Assert.True(Shown(g, button), button + " is not offered again");
         }
+
+        Open(g, "bossMenuButton", "bossScreen");
+        Assert.True(Shown(g, "adskillbossButton"));
     }
 
     [Fact]
