@@ -656,8 +656,8 @@ public sealed class CostMgr : Component
 
     private static int Read(WriteJson? store, string key) => store?.GetInt(key) ?? 0;
 
-    // A cooldown end stamped without a server time lies years in the past of any server time, or
-    // within the cooldown of the no-server-time moment: it is cleared, once, as if never taken.
+    // A cooldown end no more than its cooldown past the no-server-time threshold was stamped without
+    // a server time (or is damaged): it is cleared in the store, once, as if the reward was never taken.
     private int ReadStamp(WriteJson? store, string key, int cooldown)
     {
         var stamp = Read(store, key);
