@@ -15,7 +15,8 @@ namespace IdleTrio.Game.Core;
 /// <remarks>
 /// <para>Every value is written through to the encrypted preference store at once; it is
 /// persistent as soon as <see cref="SetInt"/> returns. The store also remembers, in first-use
-/// order, every key touched in this run, which is what a cloud save carries.</para>
+/// order, every key touched in this run, and the keys a manager carries for the cloud save
+/// without reading them (<see cref="CarryStored"/>): together they are what a cloud save holds.</para>
 /// <para>A cloud restore (<see cref="CloudLoadingDataSet"/>) writes the payload to the save
 /// file, raises the plain setting "SeverLoad" and restarts the game. The next run is a
 /// restored one: the file's values are the truth. They are all written into the preference
@@ -111,6 +112,25 @@ public sealed class WriteJson : Component
         Prefs.SetInts(firstKey, firstValue, secondKey, secondValue);
         saveDatas[firstKey] = firstValue;
         saveDatas[secondKey] = secondValue;
+    }
+
+    /// <summary>
+    /// Carries the value the device store holds under <paramref name="key"/> into this run's keys
+    /// without the game reading it, so that a cloud save holds it although nothing read it in this
+    /// run (the equipped sets of the costumes not worn).
+    /// </summary>
+    /// <remarks>
+    /// A key the device store lacks stays out, as does anything in a restored run: that run's
+    /// keys already hold its whole payload, and a key the payload lacks must go on reading 0.
+    /// </remarks>
+    public void CarryStored(string key)
+    {
+        if (saveDataLoad || saveDatas.ContainsKey(key) || !Prefs.HasKey(key))
+        {
+            return;
+        }
+
+        saveDatas[key] = Prefs.GetInt(key, 0);
     }
 
     /// <summary>Whether a value exists under <paramref name="key"/> (in a restored run: in the restored payload).</summary>

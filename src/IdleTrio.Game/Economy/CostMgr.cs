@@ -26,6 +26,10 @@ namespace IdleTrio.Game.Economy;
 /// Which rewards are offered is decided by <see cref="Check12Hour"/>, which the server clock
 /// runs every 30 s; until the first check the 12-hour buttons stay hidden. The reward buttons
 /// hand their reward to <see cref="ADManager"/>, which pays it before the button returns.</para>
+/// <para>The timed rewards (the daily gems, the free gems and skill points, the gold-time gold)
+/// wait for a server time: without one none is offered or paid, a press says why, and no
+/// cooldown is ever stamped. A cooldown stamped without a server time by an earlier version
+/// counts as never set, and is cleared when it is read. The gold-time seconds count on meanwhile.</para>
 /// <para>The scene supplies the widgets; a missing one is skipped. The buttons are bound at start.</para>
 /// </remarks>
 public sealed class CostMgr : Component
@@ -310,6 +314,13 @@ public sealed class CostMgr : Component
     /// </remarks>
     public void OndDayDiaAdd()
     {
+        if (!Online)
+        {
+            onedayOn = false;
+            _clock?.NoServerTimeNotice();
+            return;
+        }
+
         if (!onedayOn)
         {
             return;
@@ -342,6 +353,11 @@ public sealed class CostMgr : Component
     /// <summary>The free-gems button: blocks for 12 hours, then reward event 2 pays 50 gems.</summary>
     public void ADdiaButton()
     {
+        if (RefusedOffline(adDiaRewardButton))
+        {
+            return;
+        }
+
         adDialastTime = After(Now, AdCooldownSec);
         _store?.SetInt(AdDiaLastTimeKey, adDialastTime);
         Show(adDiaRewardButton, false);
@@ -351,6 +367,11 @@ public sealed class CostMgr : Component
     /// <summary>The free-skill-points button: blocks for 12 hours, then reward event 3 pays <see cref="ADSkillPointAdd"/>.</summary>
     public void ADSkillPointButon()
     {
+        if (RefusedOffline(adSkillPointRewardButton))
+        {
+            return;
+        }
+
         adSkillPointlastTime = After(Now, AdCooldownSec);
         _store?.SetInt(AdSkillPointLastTimeKey, adSkillPointlastTime);
         Show(adSkillPointRewardButton, false);
@@ -387,7 +408,7 @@ public sealed class CostMgr : Component
     /// <summary>The gold-time button: takes the ready reward, counts the 30 minutes again and has reward event 4 pay it.</summary>
     public void GoldTime()
     {
-        if (!goldTimeButtonOn)
+        if (!goldTimeButtonOn || RefusedOffline(goldTimeButton))
         {
             return;
         }
@@ -456,14 +477,26 @@ public sealed class CostMgr : Component
     /// boss refill, the free gems, the free skill points and the daily gems with its countdown.
     /// </summary>
     /// <remarks>
-    /// Run by the server clock on the 2nd tick of every 30-tick cycle. Without server time now is
-    /// years in the past: every cooldown lies ahead, the 12-hour buttons stay hidden and the
-    /// daily countdown reads "Offline".
+    /// Run by the server clock on the 2nd tick of every 30-tick cycle. Without server time none is
+    /// offered, whatever its cooldown: the 12-hour buttons, the gold-time button and the
+    /// reward-event skill boss are hidden and the daily countdown reads "Offline". The gold-time
+    /// button comes back once its reward is ready and a server time is.
     /// </remarks>
     public void Check12Hour()
     {
         var now = Now;
+        if (!Online)
+        {
+            HideOffline();
+            return;
+        }
+
         CheckAdSkillBoss(now);
+        if (goldTimeButtonOn && goldTimeButton is { Shown: false } goldTime)
+        {
+            goldTime.Shown = true;
+            ShopBadge();
+        }
 
         var gems = now >= adDialastTime;
         Show(adDiaRewardButton, gems);
@@ -514,6 +547,7 @@ public sealed class CostMgr : Component
     /// <remarks>
     /// Ends at once when the reward is already ready. From a count of 0 the button shows on the
     /// 1801st tick; a saved count of 1800 shows it on the first tick. The count is saved every tick.
+    /// A reward that comes ready without a server time is offered by the first check that has one.
     /// </remarks>
     public IEnumerator<Wait> WaitgoldTimeSec()
     {
@@ -526,10 +560,13 @@ public sealed class CostMgr : Component
             }
             else
             {
-                Show(goldTimeButton, true);
                 goldTimeButtonOn = true;
-                ShopBadge();
                 AdGoldText();
+                if (Online)
+                {
+                    Show(goldTimeButton, true);
+                    ShopBadge();
+                }
             }
 
             _store?.SetInt(GoldTimeCountKey, goldTimeCount);
@@ -574,12 +611,12 @@ public sealed class CostMgr : Component
 
         ShowBalance(skillPointText, skillPointText01, skillPointCount);
 
-        adDialastTime = Read(store, AdDiaLastTimeKey);
-        adSkillPointlastTime = Read(store, AdSkillPointLastTimeKey);
+        adDialastTime = ReadStamp(store, AdDiaLastTimeKey, AdCooldownSec);
+        adSkillPointlastTime = ReadStamp(store, AdSkillPointLastTimeKey, AdCooldownSec);
 
         // A count below 0 can only come from a damaged save; claimed as it stands it would take gems.
         onedayDiacount = Math.Max(0, Read(store, OnedayDiaCountKey));
-        onedaylastTime = Read(store, OnedayLastTimeKey);
+        onedaylastTime = ReadStamp(store, OnedayLastTimeKey, OnedaySec);
         ShowOnedayDia();
 
         opendiaCount = Read(store, OpenDiaCountKey);
@@ -608,6 +645,8 @@ public sealed class CostMgr : Component
 
     private int Now => _clock?.curTimestamp ?? 0;
 
+    private bool Online => _clock?.HasServerTime == true;
+
     private int BestStage => _stage?.bestStageNum ?? 0;
 
     // Gems and skill points have no cap of their own; they stop short of wrapping.
@@ -622,6 +661,50 @@ public sealed class CostMgr : Component
 
     private static int Read(WriteJson? store, string key) => store?.GetInt(key) ?? 0;
 
+    // A cooldown end no more than its cooldown past the no-server-time threshold was stamped without
+    // a server time (or is damaged): it is cleared in the store, once, as if the reward was never taken.
+    private int ReadStamp(WriteJson? store, string key, int cooldown)
+    {
+        var stamp = Read(store, key);
+        if (_clock is not { } clock || !clock.StampedWithoutServerTime(stamp, cooldown))
+        {
+            return stamp;
+        }
+
+        Scene.Log.Info($"\"{key}\" was stamped without a server time; it counts as never taken.");
+        store?.SetInt(key, 0);
+        return 0;
+    }
+
+    // A reward button pressed while there is no server time: hidden, with the reason in the info panel.
+    private bool RefusedOffline(Button? button)
+    {
+        if (Online)
+        {
+            return false;
+        }
+
+        Show(button, false);
+        _clock?.NoServerTimeNotice();
+        return true;
+    }
+
+    // Without a server time nothing is offered; the gold-time reward stays ready for the next check that has one.
+    private void HideOffline()
+    {
+        Show(adDiaRewardButton, false);
+        Show(adSkillPointRewardButton, false);
+        Show(goldTimeButton, false);
+        _monsters?.adskillbossButton?.SetActive(false);
+
+        onedayOn = false;
+        Show(onedayTime, true);
+        if (onedayTimeText is not null)
+        {
+            onedayTimeText.Text = OfflineText;
+        }
+    }
+
     private void Report(int row, string english, int amount) =>
         _cash?.InfoScreenText(TranslationManager.SystemTextOr(row, english), amount);
 
@@ -630,8 +713,15 @@ public sealed class CostMgr : Component
     // The reward-event skill boss: three summons per window, refilled once the window has passed.
     private void CheckAdSkillBoss(int now)
     {
-        if (_monsters is not { } monsters || monsters.adcountButton < AdSkillBossSummons)
+        if (_monsters is not { } monsters)
         {
+            return;
+        }
+
+        // Summons left in the window are offered, whatever hid them while there was no server time.
+        if (monsters.adcountButton < AdSkillBossSummons)
+        {
+            monsters.adskillbossButton?.SetActive(true);
             return;
         }
 

@@ -52,6 +52,10 @@ public sealed class TimeManager : Component
 
     public const string TimestampSaveKey = "TimestampSave";
 
+    // The refusal of a timed reward pressed while there is no server time.
+    private const int NoServerTimeText = 12;
+    private const string NoServerTimeEnglish = "You cannot use the server time. Check your internet connection.";
+
     /// <summary>Game time from the scene start to the first wave when the server answers within the first half second.</summary>
     public const float StartUpSec = 1f;
 
@@ -193,6 +197,20 @@ public sealed class TimeManager : Component
         var offset = clock.LocalNow - clock.UtcNow;
         return DateTime.SpecifyKind(DateTime.UnixEpoch.AddSeconds(ts) + offset, DateTimeKind.Local);
     }
+
+    /// <summary>Whether <see cref="curTimestamp"/> is a server time: the timed rewards are offered, paid and stamped only then.</summary>
+    public bool HasServerTime => curTimestamp > disconnectInternet;
+
+    /// <summary>
+    /// Whether a saved cooldown end, set <paramref name="cooldown"/> seconds after the moment it was
+    /// taken, was taken without a server time (or is damaged): such a stamp counts as never set.
+    /// </summary>
+    /// <remarks>A stamp taken at a server time lies more than <paramref name="cooldown"/> seconds past the threshold.</remarks>
+    public bool StampedWithoutServerTime(int stamp, int cooldown) => stamp != 0 && (long)stamp - cooldown <= disconnectInternet;
+
+    /// <summary>Says in the info panel that a timed reward waits for the server time (system text 12).</summary>
+    public void NoServerTimeNotice() =>
+        CashMgr.instance?.InfoScreenText(TranslationManager.SystemTextOr(NoServerTimeText, NoServerTimeEnglish));
 
     /// <summary>Starts one server time request; its answer replaces <see cref="ServerTime"/> on the main loop when it comes.</summary>
     public void StartServerTimeRequest() => StartRoutine(ServerTimeRequest(++_requestsStarted));

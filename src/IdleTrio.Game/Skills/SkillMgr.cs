@@ -695,6 +695,25 @@ public sealed class SkillMgr : Component
         Paint(slotScript, NormalColor);
         BindButtons();
         CheckSkill();
+        CarrySets(store);
+    }
+
+    // Only the worn costume's set is read in a run; the others belong in a cloud save all the same,
+    // or a restore would bring back that one set and empty the rest.
+    private void CarrySets(WriteJson? store)
+    {
+        if (store is null)
+        {
+            return;
+        }
+
+        for (var c = 0; c < CostumeCount; c++)
+        {
+            for (var id = 0; id < List.Count; id++)
+            {
+                store.CarryStored(OnKey(id, c));
+            }
+        }
     }
 
     private static string Text(int row, string english) => TranslationManager.SystemTextOr(row, english);

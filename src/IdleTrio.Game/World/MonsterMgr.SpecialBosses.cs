@@ -272,14 +272,24 @@ public sealed partial class MonsterMgr
 
     /// <summary>Reward-event skill-boss control: three uses per six-hour window.</summary>
     /// <remarks>
-    /// The window's refill time is set by its first use, after the boss came. A window already
-    /// spent refuses, so a stray press never counts a fourth use.
+    /// The window's refill time is set by its first use, after the boss came, six hours of server
+    /// time ahead. A window already spent refuses, so a stray press never counts a fourth use; so
+    /// does a press without a server time, which says why: a window counted from any other clock
+    /// could refill at once when the server answers.
     /// </remarks>
     public void ADSkillBossSpon()
     {
         UISound();
         if (bossIng || adcountButton >= AdSkillBossSummons || bossList.Length == 0)
         {
+            return;
+        }
+
+        var clock = TimeManager.instance;
+        if (clock is null || !clock.HasServerTime)
+        {
+            adskillbossButton?.SetActive(false);
+            clock?.NoServerTimeNotice();
             return;
         }
 
@@ -296,8 +306,7 @@ public sealed partial class MonsterMgr
 
         if (adcountButton == 1)
         {
-            var clock = TimeManager.instance;
-            var now = clock is not null && clock.curTimestamp > clock.disconnectInternet ? clock.curTimestamp : TimeStampLocal();
+            var now = clock.curTimestamp;
             adSkillbosslastTime = now > int.MaxValue - AdSkillBossRefillSec ? int.MaxValue : now + AdSkillBossRefillSec;
             SetInt("adSkillbosslastTime", adSkillbosslastTime);
         }
@@ -370,8 +379,8 @@ public sealed partial class MonsterMgr
 
     /// <summary>The device clock as whole seconds since 1970, written to the log in local time.</summary>
     /// <remarks>
-    /// Counted in universal time, the same reckoning as the server's time stamps it stands in for,
-    /// so a refill set from it is six hours away in every time zone.
+    /// Counted in universal time, the same reckoning as the server's time stamps. No cooldown is
+    /// taken from it: the reward-event window waits for a server time.
     /// </remarks>
     public int TimeStampLocal()
     {

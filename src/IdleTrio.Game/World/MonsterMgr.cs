@@ -3,6 +3,7 @@ using System.Numerics;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Core;
+using IdleTrio.Game.Economy;
 using IdleTrio.Game.Party;
 using IdleTrio.Game.Skills;
 using IdleTrio.Game.Ui;
@@ -291,6 +292,14 @@ public sealed partial class MonsterMgr : Component
         countButton = store?.GetInt("countButton") ?? 0;
         adcountButton = store?.GetInt("adcountButton") ?? 0;
         adSkillbosslastTime = store?.GetInt("adSkillbosslastTime") ?? 0;
+        if (TimeManager.instance is { } clock && clock.StampedWithoutServerTime(adSkillbosslastTime, AdSkillBossRefillSec))
+        {
+            // An earlier version counted the window from the no-server-time moment or the device
+            // clock: the window counts as never started, once.
+            Scene.Log.Info("\"adSkillbosslastTime\" was stamped without a server time; it counts as never set.");
+            adSkillbosslastTime = 0;
+            store?.SetInt("adSkillbosslastTime", 0);
+        }
         skillPointGrassOnObj?.SetActive(false);
         skillPointGrassCount = store?.GetInt("skillPointGrassCount") ?? 0;
 

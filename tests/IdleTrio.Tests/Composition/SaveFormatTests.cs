@@ -1,5 +1,7 @@
 using System.Text.Json;
+using IdleTrio.Game.Core;
 using IdleTrio.Game.Platform;
+using IdleTrio.Game.Skills;
 using IdleTrio.Game.World;
 using IdleTrio.Tests.Platform;
 using Xunit;
@@ -187,6 +189,90 @@ public sealed class SaveFormatTests
         Assert.True(File.Exists(file), "the restored save waits in SaveData.json");
         Assert.Equal(1234, Parse(File.ReadAllText(file))["goldCount"]);
         Assert.True(plain.HasKey("SeverLoad"));
+    }
+
+    [Fact]
+    public void A_cloud_save_made_under_one_costume_brings_back_the_skill_set_of_every_costume()
+    {
+        using var cloud = new TempFolder();
+        using (var first = new Player(cloud.Path))
+        {
+            // Skill 5 equipped under the basic costume, Fire under costume 3.
+            first.Start(("bestStageNum", 15), ("stageNum", 15), ("SkillLevel5", 1));
+            Equip(first, 5);
+            Wear(first, 3);
+            Equip(first, 4);
+
+            // A later run in costume 3: the basic costume's set is never read in it, yet saved.
+            first.Restart();
+            var exported = CloudSave(first, cloud.Path);
+            Assert.Equal(1, exported["SkillOn5_0"]);
+            Assert.Equal(1, exported["SkillOn4_3"]);
+        }
+
+        // The new folder's own Fire under costume 6, which the save lacks.
+        using var second = new Player(cloud.Path);
+        second.Start(("SkillOn4_6", 1));
+        Assert.Equal(0, second.Key("SkillOn5_0"));
+        CloudLoad(second);
+        Assert.Equal(3, second.Key("curcostume"));
+        Assert.True(SkillMgr.instance!.IsEquipped(4));
+        Assert.False(SkillMgr.instance.IsEquipped(5));
+
+        // A set the save lacks reads empty, as any key it lacks reads 0.
+        Wear(second, 6);
+        Assert.False(SkillMgr.instance.IsEquipped(4));
+        Assert.Equal(0, second.Key("SkillOn4_6"));
+
+        Wear(second, 0);
+        Assert.True(SkillMgr.instance.IsEquipped(5));
+        Assert.False(SkillMgr.instance.IsEquipped(4));
+        Assert.Equal(1, second.Key("SkillOn5_0"));
+
+        // Kept in the new folder's own store: a plain start in costume 3 and back still has both sets.
+        Wear(second, 3);
+        second.Restart();
+        Wear(second, 0);
+        Assert.True(SkillMgr.instance!.IsEquipped(5));
+        Assert.Empty(second.Game.Log.Problems);
+    }
+
+    private static void Equip(Player p, int skill)
+    {
+        p.Open("skillMenuButton", "skillScreen");
+        p.Press("skillInventorySlot" + skill);
+        p.Press("useButton");
+        Assert.True(SkillMgr.instance!.IsEquipped(skill));
+    }
+
+    private static void Wear(Player p, int costume)
+    {
+        p.Open("cashMenuButton", "cashScreen");
+        p.Press("costumeWear" + costume);
+        Assert.Equal(costume, p.Key("curcostume"));
+    }
+
+    /// <summary>Signs in to the cloud folder if needed, loads the slot and plays past the restart.</summary>
+    private static void CloudLoad(Player p)
+    {
+        p.Open("optionMenuButton", "optionScreen");
+        p.Press("cloudLoadButton");
+        if (p.Shown("cloudLoginScreen"))
+        {
+            p.Press("cloudFolderButton0");
+            p.Step(2);
+            p.Open("optionMenuButton", "optionScreen");
+            p.Press("cloudLoadButton");
+        }
+
+        p.Step(2);
+        var before = p.Game.Scene;
+        p.Press("gameLoadButton");
+        p.Seconds(1);
+        p.Game.StartGame();
+        p.Seconds(3);
+        Assert.NotSame(before, p.Game.Scene);
+        Assert.True(WriteJson.instance!.saveDataLoad);
     }
 
     private static void WriteGold(Player p, int gold)

@@ -11,6 +11,7 @@ public sealed class ADManagerTests
         r.Stage.bestStageNum = 300;
         r.Stage.stageNum = 12;
         r.Game.Step(1 + 50);
+        r.Now = RewardScene.Noon;
 
         r.Cost.ADdiaButton();
         Assert.Equal((2, 50), (r.Rewards.eventNum, r.Cost.diaCount));

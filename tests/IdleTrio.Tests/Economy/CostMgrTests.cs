@@ -172,6 +172,7 @@ public sealed class CostMgrTests
         using var r = RewardScene.Create(RewardScene.Played());
         r.Stage.bestStageNum = best;
         r.Game.Step();
+        r.Now = RewardScene.Noon;
 
         r.Cost.ADSkillPointText();
         Assert.Equal($"{points} Skill point(s) after watching Ad", r.Text("adSkillPointRewardButtonText"));
@@ -273,6 +274,7 @@ public sealed class CostMgrTests
         using var r = RewardScene.Create(RewardScene.Played(("goldTimeCount", saved)));
         r.Stage.bestStageNum = 15;
         r.Game.Step();
+        r.Now = RewardScene.Noon;
         Assert.False(r.Shown("goldTimeButton"));
 
         r.Game.Step((StepsPerSecond * ticks) - 1);
@@ -296,7 +298,9 @@ public sealed class CostMgrTests
     {
         using var r = RewardScene.Create(RewardScene.Played(("goldTimeCount", 1800), ("prestigeBonusLevel0", 1), ("prestigeBonusLevel1", 2), ("prestigeBonusLevel2", 3)));
         r.Stage.stageNum = 12;
-        r.Game.Step(1 + StepsPerSecond);
+        r.Game.Step();
+        r.Now = RewardScene.Noon;
+        r.Game.Step(StepsPerSecond);
         Assert.Equal("Gold after watching Ad 12420", r.Text("goldTimeButtonText"));
 
         Assert.True(r.PressInShop("goldTimeButton"));
@@ -323,6 +327,7 @@ public sealed class CostMgrTests
         using var r = RewardScene.Create(RewardScene.Played(("goldTimeCount", 1800), ("goldCount", 2_099_990_000)));
         r.Stage.stageNum = 3_000_000;
         r.Game.Step(1 + StepsPerSecond);
+        r.Now = RewardScene.Noon;
 
         r.Cost.GoldTime();
 
@@ -356,34 +361,34 @@ public sealed class CostMgrTests
         Assert.Equal("(3/3)", r.Text("adskillBossSlot"));
         Assert.True(r.Badge.Shown);
 
-        // Fewer than three summons used never refill, however late.
+        // Fewer than three summons used never refill, however late; the one left is offered.
         r.Monsters.adcountButton = 2;
         button.SetActive(false);
         r.Now = RewardScene.Noon + Day;
         r.Cost.Check12Hour();
         Assert.Equal(2, r.Monsters.adcountButton);
-        Assert.False(button.ActiveSelf);
+        Assert.True(button.ActiveSelf);
     }
 
     [Fact]
     public void The_server_clock_runs_the_check_on_the_2nd_tick_of_every_30_tick_cycle()
     {
-        // Never taken: offered at every check, even without server time.
-        using var r = RewardScene.Create(RewardScene.Played(("onedaylastTime", RewardScene.Noon)), clock: true);
+        // The clock has no time server: each check finds no server time and writes the countdown anew.
+        using var r = RewardScene.Create(RewardScene.Played(), clock: true);
         r.Game.Step();
-        Assert.False(r.Shown("adDiaRewardButton"));
+        var countdown = r.Cost.onedayTimeText!;
 
         foreach (var tick in new[] { 2, 32, 62 })
         {
             // Tick n of the clock lands n seconds after the start step.
             var checkStep = 1 + (StepsPerSecond * tick);
+            countdown.Text = string.Empty;
             r.Game.Step(checkStep - 1 - (int)r.Scene.Time.StepIndex);
-            Assert.False(r.Shown("adDiaRewardButton"));
+            Assert.Equal(string.Empty, countdown.Text);
 
             r.Game.Step();
-            Assert.True(r.Shown("adDiaRewardButton"));
-            Assert.Equal("Offline", r.Text("onedayTimeText"));
-            r.Cost.adDiaRewardButton!.Shown = false;
+            Assert.Equal("Offline", countdown.Text);
+            Assert.False(r.Shown("adDiaRewardButton"));
         }
     }
 }
