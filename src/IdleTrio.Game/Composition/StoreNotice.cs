@@ -34,6 +34,9 @@ public sealed class StoreNotice : Component
     /// <summary>How long the damaged-save notice stays unless tapped.</summary>
     public const float DamagedSeconds = 15f;
 
+    /// <summary>Top of the not-saving strip: just under the balances row of the battle view.</summary>
+    public const float StripTop = 336f;
+
     /// <summary>How often the strip follows the store's state.</summary>
     private const float CheckSeconds = 1f;
 
@@ -60,20 +63,21 @@ public sealed class StoreNotice : Component
         var ui = scene.Ui;
 
         notice._notSaving = ui.Add(new Panel(NotSavingNoticeName) { Background = Rgba.FromBytes(120, 20, 20, 220), RaycastTarget = false });
-        notice._notSaving.Place(new Vector2(0.5f, 0f), new Vector2(0f, 262f), new Vector2(1040f, 64f));
+        // Under the balances row, which the player watches while it lasts.
+        notice._notSaving.Place(new Vector2(0.5f, 0f), new Vector2(0f, StripTop), new Vector2(1040f, 64f));
         var strip = notice._notSaving.Add(new Label("notSavingText", NotSavingText) { FontSize = 32f, Bold = true, Color = Rgba.White, Wrap = true });
         strip.Stretch(16f, 4f, 16f, 4f);
         notice._notSaving.Shown = false;
 
         notice._damaged = ui.Add(new Button(DamagedNoticeName, SpriteIds.Hud.InfoPanel) { Color = Rgba.White });
-        notice._damaged.Place(new Vector2(0.5f, 0f), new Vector2(0f, 340f), new Vector2(1000f, 260f));
+        notice._damaged.Place(new Vector2(0.5f, 0f), new Vector2(0f, StripTop + 80f), new Vector2(1000f, 260f));
         notice._damagedText = notice._damaged.Add(new Label("storeDamagedText") { FontSize = 34f, Color = Rgba.FromBytes(255, 248, 232), Wrap = true });
         notice._damagedText.Stretch(30f, 16f, 30f, 16f);
         notice._damaged.Click += _ => notice.CloseDamaged();
         notice._damaged.Shown = false;
 
         notice._restore = ui.Add(new Button(RestoreBackupName, SpriteIds.Screen.GoldButton) { Color = Rgba.White, PressedTint = Rgba.FromBytes(200, 200, 200) });
-        notice._restore.Place(new Vector2(0.5f, 0f), new Vector2(0f, 616f), new Vector2(620f, 120f));
+        notice._restore.Place(new Vector2(0.5f, 0f), new Vector2(0f, StripTop + 356f), new Vector2(620f, 120f));
         var restoreText = notice._restore.Add(new Label("storeRestoreBackupText", RestoreBackupText) { FontSize = 38f, Bold = true, Color = Rgba.FromBytes(58, 40, 26) });
         restoreText.Stretch(12f, 6f, 12f, 6f);
         restoreText.RaycastTarget = false;

@@ -104,8 +104,8 @@ public sealed class PlayThroughTests
     {
         using var p = new Player();
 
-        // A player at stage 20 with the gold-time half hour already played.
-        p.Start(("bestStageNum", 20), ("stageNum", 20), ("goldTimeCount", 1800));
+        // A player at stage 20 with the gold-time half hour already played and the starting skill points.
+        p.Start(("bestStageNum", 20), ("stageNum", 20), ("goldTimeCount", 1800), ("firstskillPoint", 1), ("skillPointCount", 50));
         Assert.Equal(50, p.Key("skillPointCount"));
         Assert.True(p.Shown("newButton"), "the shop's rewards raise the badge");
         p.Press("newButton");

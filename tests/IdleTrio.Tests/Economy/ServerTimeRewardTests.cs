@@ -29,7 +29,7 @@ public sealed class ServerTimeRewardTests
         using var g = new ServedGame(folder, server);
 
         // A player at stage 20 who never took a timed reward, the gold-time half hour already played.
-        Start(g, ("bestStageNum", 20), ("stageNum", 20), ("goldTimeCount", 1800));
+        Start(g, ("bestStageNum", 20), ("stageNum", 20), ("goldTimeCount", 1800), ("firstskillPoint", 1), ("skillPointCount", 50));
         g.Seconds(40);
 
         Open(g, "cashMenuButton", "cashScreen");

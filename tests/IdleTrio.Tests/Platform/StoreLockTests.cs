@@ -1,5 +1,11 @@
 using System.Diagnostics;
 using IdleTrio.Desktop.Services;
+using IdleTrio.Engine.Ui;
+using IdleTrio.Game.Composition;
+using IdleTrio.Game.Core;
+using IdleTrio.Game.Economy;
+using IdleTrio.Game.Platform;
+using IdleTrio.Tests.Composition;
 using Microsoft.Data.Sqlite;
 using Xunit;
 
@@ -86,6 +92,35 @@ public sealed class StoreLockTests
         using var reopened = SqlitePreferenceStore.Open(folder.Path, new RecordingLog());
         Assert.Null(reopened.SetAsidePath);
         Assert.Equal(88, reopened.GetInt("stageNum", 0));
+    }
+
+    [Fact]
+    public void The_game_plays_on_under_a_lock_and_says_so_under_the_balances_without_covering_them()
+    {
+        using var folder = new TempFolder();
+        using var game = new ComposedGame(folder);
+        game.StartGame();
+        game.Host.RunSeconds(3);
+        var ui = game.Scene.Ui;
+        var strip = ui.Find<Widget>(StoreNotice.NotSavingNoticeName)!;
+        Assert.False(strip.ShownInHierarchy);
+        using (Hold(folder, "BEGIN IMMEDIATE;"))
+        {
+            var watch = Stopwatch.StartNew();
+            for (var i = 0; i < 10; i++)
+            {
+                WriteJson.instance!.SetInt(CostMgr.GoldKey, 1000 + i);
+                game.Host.RunSeconds(0.3);
+            }
+
+            Assert.True(watch.ElapsedMilliseconds < 2500, $"3 s of play under a lock took {watch.ElapsedMilliseconds} ms");
+            Assert.True(strip.ShownInHierarchy);
+            var balances = ui.Find<Widget>("balanceBar")!.ScreenRect;
+            Assert.True(strip.ScreenRect.Y >= balances.Bottom, $"the strip at {strip.ScreenRect} covers the balances at {balances}");
+        }
+
+        game.Host.Services.Get<IPreferenceStore>().SetInt("goldCount", 1009);
+        Assert.Equal(1009, WriteJson.instance!.GetInt(CostMgr.GoldKey));
     }
 
     private static SqliteConnection Hold(TempFolder folder, string sql)
