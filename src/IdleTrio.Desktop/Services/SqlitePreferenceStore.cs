@@ -644,6 +644,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
         }
 
         var existed = found == RegularFile.Kind.Regular;
+        var lengthFound = existed ? FileLength(databasePath) : 0;
         using var aes = new AesGcm(key, TagBytes);
         var read = Read(databasePath, out var connection);
         var contents = Authenticate(read, aes);
@@ -669,7 +670,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
             && (read.TablesFound == 0 || read.Check is null))
         {
             read.Damage = read.TablesFound == 0
-                ? $"it holds no tables ({FileLength(databasePath)} bytes) though its key {KeyFileName} is there"
+                ? $"it holds no tables ({lengthFound} bytes) though its key {KeyFileName} is there"
                 : $"it holds neither a value nor its key check though its key {KeyFileName} is there";
         }
 
