@@ -110,6 +110,15 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
 
     public string? SetAsidePath { get; private init; }
 
+    public bool KeyLost { get; private init; }
+
+    /// <summary>
+    /// True when commits found in the write-ahead log past a damaged frame could not be recovered:
+    /// the store opens as it was before the damage, and a backup taken later than that is worth
+    /// offering. The log is reported through <see cref="SetAsidePath"/> like any other damage.
+    /// </summary>
+    public bool LostCommits { get; private init; }
+
     public bool SetAsideNoticePending
     {
         get
@@ -475,14 +484,14 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
             // Nothing can be set aside or repaired: play on what could be read, save nothing.
             connection?.Dispose();
             writes.RunInMemory($"{DatabaseFileName} cannot be written ({unwritable.TrimEnd('.')})");
-            return InMemory(key, log, writes, keyWrong ? new Contents { Plain = contents.Plain } : contents, setAside);
+            return InMemory(key, log, writes, keyWrong ? new Contents { Plain = contents.Plain, KeyLost = true } : contents, setAside);
         }
 
         string? problem = null;
         if (keyWrong)
         {
             problem = $"its {read.Rows.Count} values do not open with the key in {KeyFileName} (the key was changed or lost)";
-            contents = new Contents { Plain = contents.Plain };
+            contents = new Contents { Plain = contents.Plain, KeyLost = true };
         }
         else if (read.Damage is not null || contents.Refused.Count > 0)
         {
@@ -1000,6 +1009,8 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
             {
                 SetAsidePath = setAside,
                 _setAsideNoticePending = setAside is not null,
+                KeyLost = contents.KeyLost,
+                LostCommits = contents.LostCommits,
             };
         }
         catch
@@ -1100,5 +1111,11 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
         public List<string> Refused { get; } = [];
 
         public List<string> BadPlain { get; } = [];
+
+        /// <summary>The values found do not open with the key: it was made anew or replaced.</summary>
+        public bool KeyLost { get; init; }
+
+        /// <summary>Commits of the write-ahead log past a damaged frame are lost.</summary>
+        public bool LostCommits { get; set; }
     }
 }
