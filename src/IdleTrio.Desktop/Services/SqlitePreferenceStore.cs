@@ -461,9 +461,15 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
         }
 
         var existed = found == RegularFile.Kind.Regular;
+
+        // Looked for before SQLite takes the log: it drops in silence every commit past a bad frame.
+        string? walAside = null;
+        var lostCommits = existed && WalFrames.SetAsideIfDamaged(files[1], log, out walAside);
+        setAside ??= walAside;
         using var aes = new AesGcm(key, TagBytes);
         var read = Read(databasePath, out var connection);
         var contents = Authenticate(read, aes);
+        contents.LostCommits = lostCommits;
         if (read.Damage is not null || contents.Refused.Count > 0)
         {
             Salvage(files, aes, contents);
@@ -510,6 +516,11 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
             catch (SqliteException e)
             {
                 writes.Failed(e.Message);
+            }
+
+            if (lostCommits)
+            {
+                WalFrames.Checkpoint(connection!, log);
             }
 
             if (setAside is null && (!existed || (read.Rows.Count == 0 && read.Plain.Count == 0)))
