@@ -179,6 +179,14 @@ internal static class WalFrames
             }
         }
 
+        // A frame cut short at the end, which SQLite does not read, still tells by its salts that
+        // it was written after the bad one.
+        if (firstBad != 0 && length - HeaderBytes - (frames * frame.Length) >= 16)
+        {
+            stream.ReadExactly(frame.AsSpan(0, 16));
+            ownFramesAfter |= BinaryPrimitives.ReadUInt32BigEndian(frame.AsSpan(8)) == salt1 && BinaryPrimitives.ReadUInt32BigEndian(frame.AsSpan(12)) == salt2;
+        }
+
         // A bad commit frame with frames of the log's own written after it was a whole commit once.
         lostCommits += firstBadCommits && ownFramesAfter ? 1 : 0;
         if (lostCommits == 0)

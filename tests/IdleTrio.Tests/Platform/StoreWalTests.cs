@@ -25,6 +25,7 @@ public sealed class StoreWalTests
         "a bit of an early frame's page",
         "a bit of an early frame's salt",
         "a bit of the log's header",
+        "a bit of the last commit, with a write cut off after it",
     };
 
     [Theory]
@@ -42,8 +43,13 @@ public sealed class StoreWalTests
             case "a bit of an early frame's salt":
                 wal[FrameOffset(wal, 10) + 9] ^= 0x01;
                 break;
-            default:
+            case "a bit of the log's header":
                 wal[18] ^= 0x01;
+                break;
+            default:
+                // The next write began, so the last commit was whole once.
+                wal[FrameOffset(wal, LastStage - CheckpointedStage) + FrameHeaderBytes + 200] ^= 0x10;
+                wal = [.. wal, .. CutOffFrame(wal, commit: false, cutShort: true)];
                 break;
         }
 
@@ -101,15 +107,8 @@ public sealed class StoreWalTests
         }
         else
         {
-            // One more frame of a write the crash cut off, carrying the log's salts.
-            var pageSize = PageSize(wal);
-            var torn = new byte[FrameHeaderBytes + pageSize];
-            BinaryPrimitives.WriteUInt32BigEndian(torn, 2);
-            BinaryPrimitives.WriteUInt32BigEndian(torn.AsSpan(4), what.Contains("commit", StringComparison.Ordinal) ? 3u : 0u);
-            wal.AsSpan(16, 8).CopyTo(torn.AsSpan(8));
-            torn.AsSpan(FrameHeaderBytes).Fill(0x5A);
-            var length = what.Contains("cut short", StringComparison.Ordinal) ? FrameHeaderBytes + (pageSize / 2) : torn.Length;
-            File.WriteAllBytes(walPath, [.. wal, .. torn.AsSpan(0, length)]);
+            var torn = CutOffFrame(wal, commit: what.Contains("commit", StringComparison.Ordinal), cutShort: what.Contains("cut short", StringComparison.Ordinal));
+            File.WriteAllBytes(walPath, [.. wal, .. torn]);
         }
 
         var log = new RecordingLog();
@@ -119,6 +118,18 @@ public sealed class StoreWalTests
         Assert.False(store.LostCommits);
         Assert.Empty(log.Problems);
         Assert.False(File.Exists(walPath + ".bad"));
+    }
+
+    /// <summary>One more frame of a write a crash cut off: the log's salts, a page of nothing, no valid checksum.</summary>
+    private static byte[] CutOffFrame(byte[] wal, bool commit, bool cutShort)
+    {
+        var pageSize = PageSize(wal);
+        var torn = new byte[FrameHeaderBytes + pageSize];
+        BinaryPrimitives.WriteUInt32BigEndian(torn, 2);
+        BinaryPrimitives.WriteUInt32BigEndian(torn.AsSpan(4), commit ? 3u : 0u);
+        wal.AsSpan(16, 8).CopyTo(torn.AsSpan(8));
+        torn.AsSpan(FrameHeaderBytes).Fill(0x5A);
+        return cutShort ? torn[..(FrameHeaderBytes + (pageSize / 2))] : torn;
     }
 
     private static int PageSize(byte[] wal) => (int)BinaryPrimitives.ReadUInt32BigEndian(wal.AsSpan(8));
