@@ -20,8 +20,8 @@ public interface ISaveStoreStatus
     bool SetAsideNoticePending { get; }
 
     /// <summary>
-    /// True when the save found at this start does not open because its key (and the key's copy)
-    /// was missing or damaged: a new key was made and the old save, put at
+    /// True when the save found at this start does not open with the key kept beside it: the key
+    /// and its copy were missing, damaged or replaced, and the old save, put at
     /// <see cref="SetAsidePath"/>, cannot be read by this install any more.
     /// </summary>
     bool KeyLost { get; }
