@@ -22,8 +22,9 @@ public sealed class SaveNotice : ISaveStoreStatus
     private readonly ILog _log;
     private bool _pending;
 
-    private SaveNotice(SqlitePreferenceStore store, string path, bool window, ILog log, string? setAside, bool pending)
+    private SaveNotice(SqlitePreferenceStore store, string path, bool window, ILog log, string? setAside, bool pending, bool keyLost)
     {
+        KeyLost = keyLost;
         _store = store;
         _path = path;
         _window = window;
@@ -35,6 +36,8 @@ public sealed class SaveNotice : ISaveStoreStatus
     public string? SetAsidePath { get; }
 
     public bool SetAsideNoticePending => _pending;
+
+    public bool KeyLost { get; }
 
     public bool SavingFails => _store.SavingFails;
 
@@ -54,10 +57,10 @@ public sealed class SaveNotice : ISaveStoreStatus
         if (store.SetAsidePath is { } setAside)
         {
             // Kept until a window has shown it: a run without one, or a window closed too soon, tells it later.
-            var notice = new SaveNotice(store, path, window, log, setAside, pending: true);
+            var notice = new SaveNotice(store, path, window, log, setAside, pending: true, store.KeyLost);
             if (!readOnly)
             {
-                notice.Keep(new Kept(setAside, backups.OfferedBackup));
+                notice.Keep(new Kept(setAside, backups.OfferedBackup, store.KeyLost));
             }
 
             return notice;
@@ -70,10 +73,10 @@ public sealed class SaveNotice : ISaveStoreStatus
                 backups.Offer(name);
             }
 
-            return new SaveNotice(store, path, window, log, kept.SetAsidePath, pending: true);
+            return new SaveNotice(store, path, window, log, kept.SetAsidePath, pending: true, kept.KeyLost);
         }
 
-        return new SaveNotice(store, path, window, log, null, pending: false);
+        return new SaveNotice(store, path, window, log, null, pending: false, keyLost: false);
     }
 
     public void SetAsideNoticeShown()
@@ -128,5 +131,6 @@ public sealed class SaveNotice : ISaveStoreStatus
     /// <summary>The notice as kept for the window.</summary>
     /// <param name="SetAsidePath">Where the damaged save was put.</param>
     /// <param name="OfferedBackup">The backup to offer, when one read whole.</param>
-    private sealed record Kept(string SetAsidePath, string? OfferedBackup);
+    /// <param name="KeyLost">Whether the save was put aside because its key was lost.</param>
+    private sealed record Kept(string SetAsidePath, string? OfferedBackup, bool KeyLost);
 }

@@ -39,6 +39,21 @@ internal static class SetAside
         return paths[0] + suffix;
     }
 
+    /// <summary>
+    /// Copies the file at <paramref name="path"/> to its name with the next free suffix, for a file
+    /// whose damaged contents are still of use where they are (a log SQLite takes a part of).
+    /// </summary>
+    /// <returns>The copy's name.</returns>
+    /// <exception cref="IOException">The file could not be copied.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file could not be copied.</exception>
+    public static string Copy(string path)
+    {
+        var copy = path + FreeSuffix([path]);
+        File.Copy(path, copy, overwrite: true);
+        OwnerOnly.Tighten(copy);
+        return copy;
+    }
+
     private static string FreeSuffix(ReadOnlySpan<string> paths)
     {
         for (var n = 1; n <= MaxTries; n++)

@@ -123,6 +123,15 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
 
     public string? SetAsidePath { get; private init; }
 
+    public bool KeyLost { get; private init; }
+
+    /// <summary>
+    /// True when commits found in the write-ahead log past a damaged frame could not be recovered:
+    /// the store opens as it was before the damage, and a backup taken later than that is worth
+    /// offering. The log is reported through <see cref="SetAsidePath"/> like any other damage.
+    /// </summary>
+    public bool LostCommits { get; private init; }
+
     public bool SetAsideNoticePending
     {
         get
@@ -189,18 +198,10 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
         writes.KeepInMemory();
         var contents = new Contents();
         var keyPath = Path.Combine(folderPath, KeyFileName);
-        byte[] key = [];
-        try
+        byte[] key = PreferenceKeyFile.ReadOnly(keyPath) ?? [];
+        if (key.Length == 0 && File.Exists(Path.Combine(folderPath, DatabaseFileName)))
         {
-            if (KindOf(keyPath) == RegularFile.Kind.Regular
-                && RegularFile.TryRead(keyPath, PreferenceKeyFile.KeyBytes, out var read) && read.Length == PreferenceKeyFile.KeyBytes)
-            {
-                key = read;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warn($"The save's key cannot be read ({e.Message.TrimEnd('.')}); the save reads as empty.");
+            log.Warn("The save's key cannot be read; the save reads as empty.");
         }
 
         try
@@ -645,9 +646,15 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
 
         var existed = found == RegularFile.Kind.Regular;
         var lengthFound = existed ? FileLength(databasePath) : 0;
+
+        // Looked for before SQLite takes the log: it drops in silence every commit past a bad frame.
+        string? walAside = null;
+        var lostCommits = existed && WalFrames.SetAsideIfDamaged(files[1], log, out walAside);
+        setAside ??= walAside;
         using var aes = new AesGcm(key, TagBytes);
         var read = Read(databasePath, out var connection);
         var contents = Authenticate(read, aes);
+        contents.LostCommits = lostCommits;
         if (read.Damage is not null || contents.Refused.Count > 0)
         {
             Salvage(files, aes, contents);
@@ -679,14 +686,14 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
             // Nothing can be set aside or repaired: play on what could be read, save nothing.
             connection?.Dispose();
             writes.RunInMemory($"{DatabaseFileName} cannot be written ({unwritable.TrimEnd('.')})");
-            return InMemory(key, log, writes, keyWrong ? new Contents { Plain = contents.Plain } : contents, setAside);
+            return InMemory(key, log, writes, keyWrong ? new Contents { Plain = contents.Plain, KeyLost = true } : contents, setAside);
         }
 
         string? problem = null;
         if (keyWrong)
         {
             problem = $"its {read.Rows.Count} values do not open with the key in {KeyFileName} (the key was changed or lost)";
-            contents = new Contents { Plain = contents.Plain };
+            contents = new Contents { Plain = contents.Plain, KeyLost = true };
         }
         else if (read.Damage is not null || contents.Refused.Count > 0)
         {
@@ -705,6 +712,11 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
             catch (SqliteException e)
             {
                 writes.Failed(e.Message);
+            }
+
+            if (lostCommits)
+            {
+                WalFrames.Checkpoint(connection!, log);
             }
 
             if (setAside is null && (!existed || (read.Rows.Count == 0 && read.Plain.Count == 0)))
@@ -1234,6 +1246,8 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
             {
                 SetAsidePath = setAside,
                 _setAsideNoticePending = setAside is not null,
+                KeyLost = contents.KeyLost,
+                LostCommits = contents.LostCommits,
             };
         }
         catch
@@ -1337,5 +1351,11 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
         public List<string> Refused { get; } = [];
 
         public List<string> BadPlain { get; } = [];
+
+        /// <summary>The values found do not open with the key: it was made anew or replaced.</summary>
+        public bool KeyLost { get; init; }
+
+        /// <summary>Commits of the write-ahead log past a damaged frame are lost.</summary>
+        public bool LostCommits { get; set; }
     }
 }

@@ -36,6 +36,9 @@ public sealed class StoreBackups : ISaveBackups, IDisposable
 
     public const string GoldKey = CostMgr.GoldKey;
 
+    /// <summary>The last moment the game was known to run, on the server's clock: how recent a save is.</summary>
+    public const string MomentKey = TimeManager.TimestampSaveKey;
+
     private const string NamePrefix = "store-";
     private const string NameSuffix = ".db";
     private const string TimeFormat = "yyyyMMdd-HHmmss";
@@ -64,7 +67,15 @@ public sealed class StoreBackups : ISaveBackups, IDisposable
         // Looked for before anything of this start is backed up: the offer is of a save from before the damage.
         if (store.SetAsidePath is not null)
         {
-            OfferedBackup = List().FirstOrDefault(b => b.Good)?.Name;
+            // Commits lost from the store's log leave the store itself whole: a backup is worth
+            // offering only when it was taken after the last moment the store still holds.
+            var newest = List().FirstOrDefault(b => b.Good);
+            if (store.LostCommits && newest?.Moment is { } moment && moment <= store.GetInt(MomentKey, 0))
+            {
+                newest = null;
+            }
+
+            OfferedBackup = newest?.Name;
         }
     }
 
@@ -92,19 +103,7 @@ public sealed class StoreBackups : ISaveBackups, IDisposable
     /// <summary>The backups in <paramref name="dataFolder"/>, newest first, read with the key kept there; nothing is made or changed.</summary>
     public static IReadOnlyList<Backup> ListFolder(string dataFolder)
     {
-        byte[]? key = null;
-        try
-        {
-            if (RegularFile.TryRead(Path.Combine(dataFolder, SqlitePreferenceStore.KeyFileName), PreferenceKeyFile.KeyBytes, out var bytes)
-                && bytes.Length == PreferenceKeyFile.KeyBytes)
-            {
-                key = bytes;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Without the key every backup is listed as unreadable.
-        }
+        var key = PreferenceKeyFile.ReadOnly(Path.Combine(dataFolder, SqlitePreferenceStore.KeyFileName));
 
         try
         {
@@ -252,7 +251,8 @@ public sealed class StoreBackups : ISaveBackups, IDisposable
                     reading.Good,
                     reading.Problem,
                     reading.Values.TryGetValue(StageKey, out var stage) ? stage : null,
-                    reading.Values.TryGetValue(GoldKey, out var gold) ? gold : null));
+                    reading.Values.TryGetValue(GoldKey, out var gold) ? gold : null,
+                    reading.Values.TryGetValue(MomentKey, out var moment) ? moment : null));
             }
         }
 
@@ -405,7 +405,8 @@ public sealed class StoreBackups : ISaveBackups, IDisposable
     /// <param name="Problem">Why it does not; empty when it does.</param>
     /// <param name="Stage">Its stage, when it holds one.</param>
     /// <param name="Gold">Its gold, when it holds any.</param>
-    public sealed record Backup(string Name, DateTime TakenUtc, bool Good, string Problem, int? Stage, int? Gold)
+    /// <param name="Moment">The last moment its game was known to run, when it holds one.</param>
+    public sealed record Backup(string Name, DateTime TakenUtc, bool Good, string Problem, int? Stage, int? Gold, int? Moment)
     {
         /// <summary>The line of --list-backups: the name, then the time, the stage and the gold.</summary>
         public string Line => Good

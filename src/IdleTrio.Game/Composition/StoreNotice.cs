@@ -56,6 +56,11 @@ public sealed class StoreNotice : Component
         "Your old save was damaged and could not be read whole. It was put aside as " + setAsidePath +
         " and the game goes on with what could be read. Tap to close.";
 
+    /// <summary>The text for a save put at <paramref name="setAsidePath"/> because its key was lost.</summary>
+    public static string KeyLostText(string setAsidePath) =>
+        "The key that opens your save (store.key) is missing or damaged, and so is its copy: your old save cannot be opened. It was put aside as " +
+        setAsidePath + "; a new game starts. Tap to close.";
+
     /// <summary>Builds the notices over everything built so far and the component that shows them.</summary>
     public static StoreNotice Add(Scene scene)
     {
@@ -105,7 +110,7 @@ public sealed class StoreNotice : Component
         if (status.SetAsideNoticePending && status.SetAsidePath is { } path)
         {
             status.SetAsideNoticeShown();
-            _damagedText.Text = DamagedText(path);
+            _damagedText.Text = status.KeyLost ? KeyLostText(path) : DamagedText(path);
             _damaged.Shown = true;
             _damaged.BringToFront();
             if (_backups?.OfferedBackup is not null)

@@ -20,6 +20,13 @@ public interface ISaveStoreStatus
     bool SetAsideNoticePending { get; }
 
     /// <summary>
+    /// True when the save found at this start does not open with the key kept beside it: the key
+    /// and its copy were missing, damaged or replaced, and the old save, put at
+    /// <see cref="SetAsidePath"/>, cannot be read by this install any more.
+    /// </summary>
+    bool KeyLost { get; }
+
+    /// <summary>
     /// True while values cannot be written to the disk (a read-only folder or file, a full
     /// disk): the game plays on, but progress is not being saved.
     /// </summary>

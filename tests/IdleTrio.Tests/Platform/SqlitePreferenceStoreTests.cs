@@ -145,6 +145,9 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
 
         var keyPath = _folder.File("store.key");
         var oldKey = File.ReadAllBytes(keyPath);
+
+        // Its copy is gone too (or was never made, by an older version): nothing can put the key back.
+        File.Delete(keyPath + PreferenceKeyFile.CopySuffix);
         if (what == "deleted")
         {
             File.Delete(keyPath);
@@ -159,6 +162,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
             Assert.False(reopened.HasKey("goldCount"));
             Assert.Equal(1, reopened.PlainSettings.GetInt("SeverLoad", 0));
             Assert.Equal(_folder.File("store.db") + ".bad", reopened.SetAsidePath);
+            Assert.True(reopened.KeyLost);
             Assert.Contains(_log.Problems, l => l.Contains("key", StringComparison.Ordinal) && l.Contains(".bad", StringComparison.Ordinal));
             reopened.SetInt("goldCount", 3);
         }
@@ -267,7 +271,9 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
             store.SetInt("goldCount", 5);
         }
 
+        // A key of an older version, which made no copy of it.
         var keyPath = _folder.File("store.key");
+        File.Delete(keyPath + PreferenceKeyFile.CopySuffix);
         File.WriteAllBytes(keyPath, [1, 2, 3]);
         using var reopened = Open();
         Assert.Equal([1, 2, 3], File.ReadAllBytes(keyPath + ".bad"));

@@ -37,6 +37,26 @@ public sealed class StoreNoticeGameTests
     }
 
     [Fact]
+    public void A_save_whose_key_and_its_copy_are_lost_is_told_plainly()
+    {
+        using var folder = new TempFolder();
+        using (new ScreenGame(folder))
+        {
+            WriteJson.instance!.SetInt(CostMgr.GoldKey, 123456);
+        }
+
+        var key = folder.File(SqlitePreferenceStore.KeyFileName);
+        File.Delete(key);
+        File.Delete(key + PreferenceKeyFile.CopySuffix);
+        using var game = new ScreenGame(folder);
+
+        Assert.True(game.Shown(StoreNotice.DamagedNoticeName));
+        var aside = folder.File(SqlitePreferenceStore.DatabaseFileName) + ".bad";
+        Assert.Equal(StoreNotice.KeyLostText(aside), game.Ui.LabelText("storeDamagedText"));
+        Assert.True(File.Exists(aside));
+    }
+
+    [Fact]
     public void A_store_that_stops_taking_writes_shows_a_lasting_notice_and_logs_once()
     {
         using var game = new ScreenGame();
