@@ -18,7 +18,7 @@ public sealed class ExecutableTests : IDisposable
 
         Assert.True(outcome.ExitCode == 0, outcome.StandardError);
         var last = outcome.StandardOutput.TrimEnd().Split('\n')[^1];
-        Assert.Matches(@"^simulated 5 s in \d+\.\d\d s \(\d+ x real time\), \d+(\.\d)? bytes allocated per step$", last);
+        Assert.Matches(@"^simulated 5 s in \d+\.\d\d s \(\d+ x real time\), \d+(\.\d)? bytes allocated per step after the first second$", last);
     }
 
     [Theory]

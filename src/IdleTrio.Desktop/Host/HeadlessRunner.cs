@@ -23,21 +23,25 @@ public static class HeadlessRunner
     // Wall time between two writes of the saved values to the store (see DeferredPreferenceStore).
     private const long FlushMilliseconds = 1000;
 
+    /// <summary>Steps of the first game second, whose allocation (the scene building its pools) is not counted.</summary>
+    public const long WarmSteps = 50;
+
     /// <summary>What one run measured.</summary>
     /// <param name="GameSeconds">Game time simulated.</param>
     /// <param name="Steps">Fixed steps run.</param>
     /// <param name="WallSeconds">Wall time the steps took.</param>
-    /// <param name="AllocatedBytes">Bytes the steps allocated on the main thread.</param>
-    public readonly record struct Result(double GameSeconds, long Steps, double WallSeconds, long AllocatedBytes)
+    /// <param name="AllocatedBytes">Bytes the steps after the first game second allocated on the main thread.</param>
+    /// <param name="MeasuredSteps">The steps after the first game second, over which the allocation is counted.</param>
+    public readonly record struct Result(double GameSeconds, long Steps, double WallSeconds, long AllocatedBytes, long MeasuredSteps)
     {
-        public double BytesPerStep => Steps == 0 ? 0 : (double)AllocatedBytes / Steps;
+        public double BytesPerStep => MeasuredSteps == 0 ? 0 : (double)AllocatedBytes / MeasuredSteps;
 
         public double TimesRealTime => WallSeconds <= 0 ? double.PositiveInfinity : GameSeconds / WallSeconds;
 
-        /// <summary>The report line, e.g. "simulated 60 s in 0.42 s (143 x real time), 0 bytes allocated per step".</summary>
+        /// <summary>The report line, e.g. "simulated 60 s in 0.42 s (143 x real time), 0 bytes allocated per step after the first second".</summary>
         public string Summary => string.Create(
             CultureInfo.InvariantCulture,
-            $"simulated {GameSeconds:0.###} s in {WallSeconds:0.00} s ({TimesRealTime:0} x real time), {BytesPerStep:0.#} bytes allocated per step");
+            $"simulated {GameSeconds:0.###} s in {WallSeconds:0.00} s ({TimesRealTime:0} x real time), {BytesPerStep:0.#} bytes allocated per step after the first second");
     }
 
     /// <summary>
@@ -61,7 +65,7 @@ public static class HeadlessRunner
             var lifetime = host.Services.Get<IAppLifetime>() as DesktopAppLifetime;
             host.Services.TryGet<HttpTimeServer>(out var timeServer);
             var watch = Stopwatch.StartNew();
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var before = 0L;
             long run = 0;
             var nextFlush = FlushMilliseconds;
             while (run < steps && lifetime is not { QuitRequested: true })
@@ -72,6 +76,12 @@ public static class HeadlessRunner
                 timeServer?.WaitForPending(timeServer.Timeout + _networkGrace);
                 host.Step();
                 run++;
+                if (run == WarmSteps)
+                {
+                    // The first second builds the scene's pools and starts its routines: counted apart.
+                    before = GC.GetAllocatedBytesForCurrentThread();
+                }
+
                 if (watch.ElapsedMilliseconds >= nextFlush)
                 {
                     store.Flush();
@@ -81,9 +91,9 @@ public static class HeadlessRunner
 
             store.Flush();
 
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var allocated = run > WarmSteps ? GC.GetAllocatedBytesForCurrentThread() - before : 0;
             watch.Stop();
-            return new Result(run * (double)GameTime.FixedDelta, run, watch.Elapsed.TotalSeconds, allocated);
+            return new Result(run * (double)GameTime.FixedDelta, run, watch.Elapsed.TotalSeconds, allocated, Math.Max(0, run - WarmSteps));
         }
         finally
         {

@@ -21,14 +21,14 @@ public sealed class HeadlessRunnerTests : IDisposable
         Assert.Equal(500, result.Steps);
         Assert.True(Directory.Exists(Path.Combine(_dir, "data")));
         Assert.Matches(
-            @"^simulated 10 s in \d+\.\d\d s \(\d+ x real time\), \d+(\.\d)? bytes allocated per step$",
+            @"^simulated 10 s in \d+\.\d\d s \(\d+ x real time\), \d+(\.\d)? bytes allocated per step after the first second$",
             result.Summary);
     }
 
     [Fact]
     public void The_summary_divides_allocation_by_steps()
     {
-        var r = new HeadlessRunner.Result(GameSeconds: 60, Steps: 3000, WallSeconds: 0.5, AllocatedBytes: 1500);
-        Assert.Equal("simulated 60 s in 0.50 s (120 x real time), 0.5 bytes allocated per step", r.Summary);
+        var r = new HeadlessRunner.Result(GameSeconds: 60, Steps: 3050, WallSeconds: 0.5, AllocatedBytes: 1500, MeasuredSteps: 3000);
+        Assert.Equal("simulated 60 s in 0.50 s (120 x real time), 0.5 bytes allocated per step after the first second", r.Summary);
     }
 }
