@@ -154,6 +154,39 @@ public sealed class SkillExecutionTests
         Assert.Equal(1.2f, g.Controller.trainingHpPersent, 5);
     }
 
+    /// <summary>
+    /// A mode saved as equipped is in force from the very first step of a start, while the loading
+    /// cover is still up: the no-skill panel covers the skill buttons and the auto-skill routine casts nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(Training)]
+    [InlineData(Berserk)]
+    public void A_saved_mode_is_in_force_from_the_first_step_of_a_start(int mode)
+    {
+        using var g = new SkillGame();
+        foreach (var (key, value) in new[] { ("SkillLevel" + mode, 1), ("SkillOn" + mode + "_0", 1), ("SkillOn4_0", 1), ("autoOnOffNum", 1) })
+        {
+            g.Store.SetInt(key, value);
+        }
+
+        g.Game.Host.LoadScene(GameScenes.Awake);
+        g.Game.StartGame();
+        var cover = g.Seen<Widget>(TimeManager.LoadingScreenName);
+        var steps = 0;
+        for (; steps < 200 && (steps < 2 || cover.ShownInHierarchy); steps++)
+        {
+            g.Step();
+            Assert.False(InputMgr.instance!.controllMode, $"the active skills were usable at step {steps}");
+            Assert.True(UIMgr.instance!.NoneSkillScreen!.Shown, $"the skill buttons showed at step {steps}");
+            Assert.Equal(0, g.Controller.CastCount);
+        }
+
+        Assert.InRange(steps, 10, 199);
+        g.RunSeconds(3);
+        Assert.Equal(0, g.Controller.CastCount);
+        Assert.False(InputMgr.instance!.controllMode);
+    }
+
     [Fact]
     public void Berserker_Mode_at_level_1_doubles_attack_and_speeds_cuts_HP_to_a_tenth_and_stops_the_auto_casts()
     {
