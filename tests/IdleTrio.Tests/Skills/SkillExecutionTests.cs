@@ -1,4 +1,9 @@
 using System.Globalization;
+using System.Numerics;
+using IdleTrio.Engine.Rendering;
+using IdleTrio.Engine.Scenes;
+using IdleTrio.Game.Composition;
+using IdleTrio.Game.Composition.Hud;
 using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Core;
 using IdleTrio.Game.Economy;
@@ -8,6 +13,7 @@ using IdleTrio.Game.Ui;
 using IdleTrio.Game.World;
 using IdleTrio.Tests.Economy;
 using IdleTrio.Tests.Platform;
+using IdleTrio.Tests.World;
 using Xunit;
 
 namespace IdleTrio.Tests.Skills;
@@ -300,6 +306,64 @@ public sealed class SkillExecutionTests
         hero.warp_Boss = false;
     }
 
+    /// <summary>
+    /// Boss ATK Enhance at level 50 on a summoned warp boss: every way a hero hits it shows the
+    /// raised damage, the hit points it took, over the boss.
+    /// </summary>
+    [Theory]
+    [InlineData("melee")]
+    [InlineData("shot")]
+    [InlineData("dash")]
+    [InlineData("thunder")]
+    [InlineData("fire")]
+    public void The_number_over_a_boss_shows_the_damage_Boss_ATK_Enhance_raised(string hit)
+    {
+        using var b = new BossGame(
+            ("stageNum", 20), ("bestStageNum", 20), ("warpbossCount", 180), ("playerlevel0", 30), ("playerlevel1", 30),
+            ("SkillLevel22", 50), ("SkillOn22_0", 1));
+        b.Run(1.05);
+        Assert.Equal(1.5f, SkillController.instance!.bossDamageUp);
+        b.Monsters.AllEnemyDie();
+        b.Open(HudBuilder.BossMenuButtonName, "bossScreen");
+        b.Press(BossMenuBuilder.WarpBossButtonName);
+        var boss = Assert.Single(b.Monsters.enemies, e => e.GetComponent<CharParams>()!.warp_Boss);
+        var stats = boss.GetComponent<CharParams>()!;
+        stats.maxHp = stats.curHp = 100_000_000;
+        stats.drainHp = 0;
+
+        var party = PlayerMgr.instance!.playerStatList;
+        var hero = party[hit is "melee" or "dash" ? 0 : 1].charFSM!;
+        var controller = SkillController.instance;
+        boss.Position = hero.Owner.Position + new Vector3(0.8f, 0f, 0f);
+        hero.Enemy = boss;
+        controller.mp = 100;
+        switch (hit)
+        {
+            case "melee": hero.AttackCalculate(); break;
+            case "shot": hero.AttackCalculate(); break;
+            case "dash": hero.AttackCalculate(); controller.Dash(); break;
+            case "thunder": controller.Thunder(); break;
+            case "fire": controller.FireRing(); break;
+        }
+
+        var shown = new List<int>();
+        var lost = 100_000_000 - stats.curHp;
+        shown.AddRange(NewNumbersOver(boss, []));
+        for (var step = 0; step < 100; step++)
+        {
+            var before = ShownBacks();
+            var hp = stats.curHp;
+            hero.Enemy = boss;
+            b.Game.Host.Step();
+            lost += hp - stats.curHp;
+            shown.AddRange(NewNumbersOver(boss, before));
+        }
+
+        Assert.True(lost > 0, $"the {hit} never reached the boss");
+        Assert.NotEmpty(shown);
+        Assert.Equal(lost, shown.Sum());
+    }
+
     [Fact]
     public void The_auto_skill_switch_is_saved_and_survives_a_restart()
     {
@@ -399,6 +463,25 @@ public sealed class SkillExecutionTests
         21 => c.mPReUp,
         _ => c.bossDamageUp,
     };
+
+    private static HashSet<GameObject> ShownBacks() => [.. NumberManager.instance!.num_Back!.pooledObjects.Where(o => o.ActiveInHierarchy)];
+
+    // The plain damage numbers shown since `before` that stand above the boss, as their values.
+    private static IEnumerable<int> NewNumbersOver(GameObject boss, HashSet<GameObject> before)
+    {
+        foreach (var back in ShownBacks())
+        {
+            var up = back.Position.Y - boss.Position.Y;
+            if (before.Contains(back) || MathF.Abs(back.Position.X - boss.Position.X) > 0.3f || up < 0.7f || up > 1.5f)
+            {
+                continue;
+            }
+
+            var digits = ShotsArena.ShownDigits(back).Select(d => Array.IndexOf(SpriteIds.Number.DigitsA, d.GetComponent<SpriteRenderer>()!.Sprite)).ToList();
+            Assert.DoesNotContain(-1, digits);
+            yield return digits.Aggregate(0, (n, d) => (n * 10) + d);
+        }
+    }
 
     private static int NextTick(SkillGame g)
     {
