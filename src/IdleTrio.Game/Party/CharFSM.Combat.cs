@@ -65,9 +65,10 @@ public sealed partial class CharFSM : IContactHandler, IAnimationEventReceiver
                 return;
             }
 
-            targetParams?.SetEnemyAttack(attackPower);
+            // The number shows what the monster took, Boss ATK Enhance's raise included.
+            var dealt = targetParams?.SetEnemyAttack(attackPower) ?? attackPower;
             ShowEffect(EffectList.instance?.meleeEffectList, attEffNum, target.Position + new Vector3(0f, 0.5f, 0f));
-            ShowNumber(NumberLook.Damage, attackPower, target.Position + new Vector3(0f, 1f, 0f));
+            ShowNumber(NumberLook.Damage, dealt, target.Position + new Vector3(0f, 1f, 0f));
             SoundM.instance?.PlayerHit();
             return;
         }

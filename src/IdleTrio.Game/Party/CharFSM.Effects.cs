@@ -193,9 +193,9 @@ public sealed partial class CharFSM
 
         targetFsm?.Stun();
         var damage = attackPower * (int)(damageFactor + bonusFactor);
-        (targetFsm?.myParams ?? target.GetComponent<CharParams>())?.SetEnemyAttack(damage);
+        var dealt = (targetFsm?.myParams ?? target.GetComponent<CharParams>())?.SetEnemyAttack(damage) ?? damage;
         ShowEffect(EffectList.instance?.meleeEffectList, attEffNum, target.Position + new Vector3(0f, 0.5f, 0f));
-        ShowNumber(NumberLook.Damage, damage, target.Position + new Vector3(0f, 1f, 0f));
+        ShowNumber(NumberLook.Damage, dealt, target.Position + new Vector3(0f, 1f, 0f));
     }
 
     /// <summary>Ends the dash: speeds back, trail hidden 0.3 s later.</summary>

@@ -110,7 +110,7 @@ public sealed class InputMgr : Component
 
     public static InputMgr? instance;
 
-    /// <summary>Skill control mode: cleared while the berserk or training mode is on.</summary>
+    /// <summary>Skill control mode: set when the scene creates the manager, cleared while the berserk or training mode is on.</summary>
     public bool controllMode;
 
     /// <summary>Object under the last tap that hit a physics body.</summary>
@@ -343,6 +343,9 @@ public sealed class InputMgr : Component
             return;
         }
 
+        // Set here, before any start: the skill manager's start applies a saved mode by clearing it,
+        // and that must hold from the first step, not only once the costume is worn a second later.
+        controllMode = true;
         cameraObj ??= Scene.Camera;
         eventSystem ??= Scene.Ui;
         SetDragThreshold();
@@ -364,7 +367,6 @@ public sealed class InputMgr : Component
             fsm.mainPlayer = true;
         }
 
-        controllMode = true;
         xa = -13f;
         ya = -6.5f;
         yb = 6.5f;

@@ -47,13 +47,14 @@ public sealed class ActiveSkill : Component, ITriggerHandler
             return;
         }
 
-        other.GetComponent<CharParams>()?.SetEnemyAttack(damage);
+        // The number shows what the monster took, Boss ATK Enhance's raise included.
+        var dealt = other.GetComponent<CharParams>()?.SetEnemyAttack(damage) ?? damage;
         var effPool = BulletManager.instance?.effPool;
         var at = other.Position;
         var numbers = NumberManager.instance;
         if (numbers is not null)
         {
-            var number = numbers.StringToImageNum(damage);
+            var number = numbers.StringToImageNum(dealt);
             number.Position = at + new Vector3(0f, 1.2f, 0f);
             number.SetParent(effPool);
         }
@@ -87,11 +88,11 @@ public sealed class ActiveSkill : Component, ITriggerHandler
             return;
         }
 
-        other.GetComponent<CharParams>()?.SetEnemyAttack(damage);
+        var dealt = other.GetComponent<CharParams>()?.SetEnemyAttack(damage) ?? damage;
         var numbers = NumberManager.instance;
         if (numbers is not null)
         {
-            var number = numbers.StringToImageNum(damage);
+            var number = numbers.StringToImageNum(dealt);
             number.Position = other.Position + new Vector3(0f, 1f, 0f);
             number.SetParent(BulletManager.instance?.effPool);
         }

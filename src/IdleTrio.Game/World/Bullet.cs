@@ -180,7 +180,7 @@ public sealed class Bullet : Component, ITriggerHandler, IAnimationEventReceiver
         }
 
         attackOn = true;
-        other.GetComponentInParent<CharParams>()?.SetEnemyAttack(damage);
+        var dealt = other.GetComponentInParent<CharParams>()?.SetEnemyAttack(damage) ?? damage;
         if (bulletNum == 1)
         {
             bulletNum = 3;
@@ -192,7 +192,8 @@ public sealed class Bullet : Component, ITriggerHandler, IAnimationEventReceiver
         var numbers = NumberManager.instance;
         if (numbers is not null)
         {
-            var number = numbers.StringToImageNum(damage);
+            // What the monster took, Boss ATK Enhance's raise included.
+            var number = numbers.StringToImageNum(dealt);
             number.Position = monsterAt + new Vector3(0f, 1f, 0f);
             number.SetParent(effPool);
         }

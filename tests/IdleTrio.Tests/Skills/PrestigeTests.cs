@@ -90,6 +90,42 @@ public sealed class PrestigeTests
         Assert.Equal(2, PrestigeMgr.instance.prestigeBonusLevel[0]);
     }
 
+    /// <summary>
+    /// What a prestige leaves alone stays, in play and in the save: the skill levels, both
+    /// costumes' equipped sets, the gacha level, the owned costumes, the heroes' best levels and
+    /// the best stage, also once the next stage is reached and after a restart.
+    /// </summary>
+    [Fact]
+    public void A_prestige_keeps_the_skills_the_costumes_the_best_levels_and_the_best_stage()
+    {
+        using var b = new BossGame(
+        [
+            .. Progress, ("stageNum", 60), ("skillEnchantLevel", 9), ("costumeBuy3", 1),
+            ("SkillLevel4", 7), ("SkillOn4_0", 1), ("SkillLevel17", 12), ("SkillOn17_0", 1), ("SkillLevel9", 3), ("SkillOn9_3", 1),
+            ("playerbestLevel0", 80), ("playerbestLevel1", 70), ("playerbestLevel2", 60),
+        ]);
+        b.Run(1);
+        Kept(b);
+        b.Open(HudBuilder.SkillMenuButtonName, "skillScreen");
+        b.Press("prestigeButton");
+        b.Press(PrestigeScreenBuilder.PrestigeButtonName);
+        Assert.Equal(1, b.Stage.stageNum);
+        Kept(b);
+
+        for (var second = 0; second < 300 && b.Stage.stageNum < 2; second++)
+        {
+            b.Run(1);
+        }
+
+        Assert.Equal(2, b.Stage.stageNum);
+        Kept(b);
+
+        b.Game.Host.LoadScene(GameScenes.Awake);
+        b.Game.StartGame();
+        b.Run(2);
+        Kept(b);
+    }
+
     [Fact]
     public void The_prestige_caption_and_the_stones_it_would_pay_follow_the_stage_as_a_warp_boss_adds_one()
     {
@@ -182,6 +218,25 @@ public sealed class PrestigeTests
     }
 
     private static int[] Stats(PlayerStat s) => [s.atk, s.hp, s.hpRe];
+
+    private static void Kept(BossGame b)
+    {
+        var skills = SkillMgr.instance!;
+        Assert.Equal([7, 12, 3], new[] { skills.List[4].level, skills.List[17].level, skills.List[9].level });
+        Assert.Equal([7, 12, 3], new[] { b.Store.GetInt("SkillLevel4"), b.Store.GetInt("SkillLevel17"), b.Store.GetInt("SkillLevel9") });
+        Assert.True(skills.IsEquipped(4) && skills.IsEquipped(17) && !skills.IsEquipped(9));
+        Assert.Equal([1, 1, 1], new[] { b.Store.GetInt("SkillOn4_0"), b.Store.GetInt("SkillOn17_0"), b.Store.GetInt("SkillOn9_3") });
+        Assert.Equal(1.12f, SkillController.instance!.atkUp, 5);
+        Assert.Equal(9, skills.skillEnchantLevel);
+        Assert.Equal(9, b.Store.GetInt("skillEnchantLevel"));
+        Assert.Equal(1, IdleTrio.Game.Economy.CashMgr.instance!.costumeBuy[3]);
+        Assert.Equal(1, b.Store.GetInt("costumeBuy3"));
+        var party = PlayerMgr.instance!.playerStatList;
+        Assert.Equal([80, 70, 60], party.Select(s => s.bestLevel));
+        Assert.Equal([80, 70, 60], new[] { b.Store.GetInt("playerbestLevel0"), b.Store.GetInt("playerbestLevel1"), b.Store.GetInt("playerbestLevel2") });
+        Assert.Equal(140, b.Stage.bestStageNum);
+        Assert.Equal(140, b.Store.GetInt("bestStageNum"));
+    }
 
     private static Dictionary<string, int> Snapshot(BossGame b)
     {

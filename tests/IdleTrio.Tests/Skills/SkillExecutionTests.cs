@@ -1,13 +1,21 @@
 using System.Globalization;
+using System.Numerics;
+using IdleTrio.Engine.Rendering;
+using IdleTrio.Engine.Scenes;
+using IdleTrio.Game.Composition;
+using IdleTrio.Game.Composition.Hud;
 using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Core;
 using IdleTrio.Game.Economy;
 using IdleTrio.Game.Party;
+using IdleTrio.Game.Platform;
 using IdleTrio.Game.Skills;
 using IdleTrio.Game.Ui;
 using IdleTrio.Game.World;
+using IdleTrio.Tests.Composition;
 using IdleTrio.Tests.Economy;
 using IdleTrio.Tests.Platform;
+using IdleTrio.Tests.World;
 using Xunit;
 
 namespace IdleTrio.Tests.Skills;
@@ -120,6 +128,81 @@ public sealed class SkillExecutionTests
         Assert.Equal(id is 9 or 11 or 12 or 13 ? 0f : 1f, Factor(c, id));
     }
 
+    /// <summary>At level 50 each factor stands 50 steps above its base (level 1 cannot tell the step from the base).</summary>
+    [Theory]
+    [InlineData(0, 1.69f)]
+    [InlineData(1, 2.49f)]
+    [InlineData(2, 3.98f)]
+    [InlineData(4, 1.99f)]
+    [InlineData(5, 10.98f)]
+    [InlineData(6, 12.45f)]
+    [InlineData(9, 9.45f)]
+    [InlineData(11, 1.99f)]
+    [InlineData(12, 8.43f)]
+    [InlineData(13, 14.9f)]
+    [InlineData(14, 1.5f)]
+    [InlineData(15, 1.5f)]
+    [InlineData(16, 1.5f)]
+    [InlineData(17, 1.5f)]
+    [InlineData(18, 1.5f)]
+    [InlineData(19, 1.5f)]
+    [InlineData(20, 1.5f)]
+    [InlineData(21, 2.0f)]
+    [InlineData(22, 1.5f)]
+    public void A_skill_equipped_at_level_50_sets_its_factor_fifty_steps_above_its_base(int id, float factor)
+    {
+        // The six active skills equipped at level 1, for the combos' partners.
+        var save = new List<(string, int)> { ("skillSlotCountMax", 13), ("SkillLevel" + id, 50) };
+        foreach (var partner in new[] { 2, 3, 4, 5, 6, 7 }.Where(p => p != id))
+        {
+            save.Add(("SkillLevel" + partner, 1));
+            save.Add(("SkillOn" + partner + "_0", 1));
+        }
+
+        using var g = new SkillGame([.. save]);
+        g.Toggle(id);
+
+        Assert.True(g.Skills.IsEquipped(id));
+        Assert.Equal(factor, Factor(g.Controller, id), 4);
+        if (id is 20 or 21)
+        {
+            Assert.Equal(id == 20 ? 150 : 100, g.Controller.mpMax);
+            Assert.Equal(id == 21 ? 4 : 2, g.Controller.mpRe);
+        }
+    }
+
+    /// <summary>
+    /// The mage at level 16 (160 attack, 960 hit points, 32 regeneration): each stat skill at
+    /// level 50 raises its stat by half on the level card, removed it gives it back, and a restart
+    /// with it equipped raises it again.
+    /// </summary>
+    [Theory]
+    [InlineData(17, "t_atk1", 160, 240)]
+    [InlineData(18, "t_hp1", 960, 1440)]
+    [InlineData(19, "t_hpRe1", 32, 48)]
+    public void A_stat_skill_above_level_1_raises_the_heroes_stat_by_its_factor(int id, string label, int plain, int raised)
+    {
+        using var g = new SkillGame(("SkillLevel" + id, 50), ("playerlevel1", 16));
+        var mage = g.Hero(1);
+        int Stat() => id switch { 17 => mage.atk, 18 => mage.hp, _ => mage.hpRe };
+        Assert.Equal(plain, Stat());
+
+        g.Toggle(id);
+        Assert.Equal(raised, Stat());
+        Assert.Equal(raised.ToString(CultureInfo.InvariantCulture), g.Text(label));
+        if (id == 17)
+        {
+            Assert.Equal(raised, mage.charParams!.attackMax);
+        }
+
+        g.Toggle(id);
+        Assert.Equal(plain, Stat());
+
+        g.Toggle(id);
+        g.Restart();
+        Assert.Equal(raised, id switch { 17 => g.Hero(1).atk, 18 => g.Hero(1).hp, _ => g.Hero(1).hpRe });
+    }
+
     [Fact]
     public void Training_Mode_rewards_four_hours_away_and_swaps_the_skill_buttons_for_the_no_skill_panel()
     {
@@ -152,6 +235,39 @@ public sealed class SkillExecutionTests
         Assert.False(InputMgr.instance!.controllMode);
         Assert.True(UIMgr.instance!.NoneSkillScreen!.Shown);
         Assert.Equal(1.2f, g.Controller.trainingHpPersent, 5);
+    }
+
+    /// <summary>
+    /// A mode saved as equipped is in force from the very first step of a start, while the loading
+    /// cover is still up: the no-skill panel covers the skill buttons and the auto-skill routine casts nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(Training)]
+    [InlineData(Berserk)]
+    public void A_saved_mode_is_in_force_from_the_first_step_of_a_start(int mode)
+    {
+        using var g = new SkillGame();
+        foreach (var (key, value) in new[] { ("SkillLevel" + mode, 1), ("SkillOn" + mode + "_0", 1), ("SkillOn4_0", 1), ("autoOnOffNum", 1) })
+        {
+            g.Store.SetInt(key, value);
+        }
+
+        g.Game.Host.LoadScene(GameScenes.Awake);
+        g.Game.StartGame();
+        var cover = g.Seen<Widget>(TimeManager.LoadingScreenName);
+        var steps = 0;
+        for (; steps < 200 && (steps < 2 || cover.ShownInHierarchy); steps++)
+        {
+            g.Step();
+            Assert.False(InputMgr.instance!.controllMode, $"the active skills were usable at step {steps}");
+            Assert.True(UIMgr.instance!.NoneSkillScreen!.Shown, $"the skill buttons showed at step {steps}");
+            Assert.Equal(0, g.Controller.CastCount);
+        }
+
+        Assert.InRange(steps, 10, 199);
+        g.RunSeconds(3);
+        Assert.Equal(0, g.Controller.CastCount);
+        Assert.False(InputMgr.instance!.controllMode);
     }
 
     [Fact]
@@ -244,6 +360,21 @@ public sealed class SkillExecutionTests
     }
 
     [Fact]
+    public void Great_Heal_adds_its_multiple_to_Heal_above_level_1()
+    {
+        using var g = new SkillGame(("SkillLevel6", 3), ("SkillOn6_0", 1), ("SkillLevel13", 5), ("SkillOn13_0", 1));
+        var heroes = Steady(g);
+        g.Hero(2).charParams!.attackMax = 1000;
+
+        g.Controller.mp = 100;
+        g.Press("healButton");
+
+        // Heal at level 3 is 10.1 times the healer's attack, Great Heal at level 5 adds 10.4.
+        Assert.Equal(1, g.Controller.CastCount);
+        Assert.All(heroes, h => Assert.Equal(1000 + 20_500, h.curHp));
+    }
+
+    [Fact]
     public void Boss_ATK_Enhance_raises_the_heroes_damage_to_the_special_bosses_only()
     {
         using var g = new SkillGame();
@@ -265,6 +396,107 @@ public sealed class SkillExecutionTests
         Assert.Equal(hp - 1, hero.curHp);
         monster.warp_Boss = false;
         hero.warp_Boss = false;
+    }
+
+    /// <summary>
+    /// Boss ATK Enhance at level 50 on a summoned warp boss: every way a hero hits it shows the
+    /// raised damage, the hit points it took, over the boss.
+    /// </summary>
+    [Theory]
+    [InlineData("melee")]
+    [InlineData("shot")]
+    [InlineData("dash")]
+    [InlineData("thunder")]
+    [InlineData("fire")]
+    public void The_number_over_a_boss_shows_the_damage_Boss_ATK_Enhance_raised(string hit)
+    {
+        using var b = new BossGame(
+            ("stageNum", 20), ("bestStageNum", 20), ("warpbossCount", 180), ("playerlevel0", 30), ("playerlevel1", 30),
+            ("SkillLevel22", 50), ("SkillOn22_0", 1));
+        b.Run(1.05);
+        Assert.Equal(1.5f, SkillController.instance!.bossDamageUp);
+        b.Monsters.AllEnemyDie();
+        b.Open(HudBuilder.BossMenuButtonName, "bossScreen");
+        b.Press(BossMenuBuilder.WarpBossButtonName);
+        var boss = Assert.Single(b.Monsters.enemies, e => e.GetComponent<CharParams>()!.warp_Boss);
+        var stats = boss.GetComponent<CharParams>()!;
+        stats.maxHp = stats.curHp = 100_000_000;
+        stats.drainHp = 0;
+
+        var party = PlayerMgr.instance!.playerStatList;
+        var hero = party[hit is "melee" or "dash" ? 0 : 1].charFSM!;
+        var controller = SkillController.instance;
+        boss.Position = hero.Owner.Position + new Vector3(0.8f, 0f, 0f);
+        hero.Enemy = boss;
+        controller.mp = 100;
+        switch (hit)
+        {
+            case "melee": hero.AttackCalculate(); break;
+            case "shot": hero.AttackCalculate(); break;
+            case "dash": hero.AttackCalculate(); controller.Dash(); break;
+            case "thunder": controller.Thunder(); break;
+            case "fire": controller.FireRing(); break;
+        }
+
+        var shown = new List<int>();
+        var lost = 100_000_000 - stats.curHp;
+        shown.AddRange(NewNumbersOver(boss, []));
+        for (var step = 0; step < 100; step++)
+        {
+            var before = ShownBacks();
+            var hp = stats.curHp;
+            hero.Enemy = boss;
+            b.Game.Host.Step();
+            lost += hp - stats.curHp;
+            shown.AddRange(NewNumbersOver(boss, before));
+        }
+
+        Assert.True(lost > 0, $"the {hit} never reached the boss");
+        Assert.NotEmpty(shown);
+        Assert.Equal(lost, shown.Sum());
+    }
+
+    /// <summary>
+    /// With Fire the one active skill, every choice of the auto-skill routine set to Fire and MP
+    /// Recovery Enhance at level 500 refilling the pool in time, the switch casts Fire 0.5 s after
+    /// it is pressed and every 0.5 s from then on.
+    /// </summary>
+    [Fact]
+    public void The_auto_skill_switch_casts_every_half_second()
+    {
+        var random = new KeyedRandom(11).Enqueue(1, 7, [.. Enumerable.Repeat(3, 400)]);
+        using var game = new ComposedGame(random: random);
+        var prefs = game.Host.Services.Get<IPreferenceStore>();
+        foreach (var (key, value) in new[] { ("bestStageNum", 5), ("SkillOn4_0", 1), ("SkillLevel21", 500), ("SkillOn21_0", 1) })
+        {
+            prefs.SetInt(key, value);
+        }
+
+        game.StartGame();
+        game.Host.RunSeconds(2);
+        var c = SkillController.instance!;
+        Assert.True(c.fireOn);
+        Assert.Equal(22, c.mpRe);
+        Assert.Equal(0, c.CastCount);
+
+        Assert.True(game.Scene.Ui.Press("autoSkillButton"));
+        var pressed = game.Scene.Time.Now;
+        var casts = new List<double>();
+        for (var step = 0; step < 300; step++)
+        {
+            var before = c.CastCount;
+            game.Host.Step();
+            if (c.CastCount != before)
+            {
+                casts.Add(game.Scene.Time.Now - pressed);
+            }
+        }
+
+        Assert.Equal(12, casts.Count);
+        for (var i = 0; i < casts.Count; i++)
+        {
+            Assert.Equal(0.5 * (i + 1), casts[i], 0.03);
+        }
     }
 
     [Fact]
@@ -366,6 +598,25 @@ public sealed class SkillExecutionTests
         21 => c.mPReUp,
         _ => c.bossDamageUp,
     };
+
+    private static HashSet<GameObject> ShownBacks() => [.. NumberManager.instance!.num_Back!.pooledObjects.Where(o => o.ActiveInHierarchy)];
+
+    // The plain damage numbers shown since `before` that stand above the boss, as their values.
+    private static IEnumerable<int> NewNumbersOver(GameObject boss, HashSet<GameObject> before)
+    {
+        foreach (var back in ShownBacks())
+        {
+            var up = back.Position.Y - boss.Position.Y;
+            if (before.Contains(back) || MathF.Abs(back.Position.X - boss.Position.X) > 0.3f || up < 0.7f || up > 1.5f)
+            {
+                continue;
+            }
+
+            var digits = ShotsArena.ShownDigits(back).Select(d => Array.IndexOf(SpriteIds.Number.DigitsA, d.GetComponent<SpriteRenderer>()!.Sprite)).ToList();
+            Assert.DoesNotContain(-1, digits);
+            yield return digits.Aggregate(0, (n, d) => (n * 10) + d);
+        }
+    }
 
     private static int NextTick(SkillGame g)
     {

@@ -141,6 +141,37 @@ public sealed class ProgressTests
         Assert.True(p.Shown(ProgressScreenBuilder.BarName + (ProgressMgr.Hours - 1)));
     }
 
+    /// <summary>A stage beyond 4095 keeps every bit of it in the hour slot, on the plot and after a restart, beside the climb.</summary>
+    [Fact]
+    public void A_stage_in_the_thousands_is_kept_whole_in_its_hour_slot()
+    {
+        using var p = new Player();
+        p.Start(
+            ("stageNum", 40_000),
+            ("bestStageNum", 40_000),
+            ("playerlevel0", 100_000),
+            ("playerlevel1", 100_000),
+            ("playerlevel2", 100_000),
+            (ProgressMgr.PlayMinKey, 1),
+            (ProgressMgr.StageKey + "0", (7 << 16) | 39_990));
+        p.Seconds(60);
+
+        // Stage in the low 16 bits, the stages climbed in the next 15.
+        var slot = p.Key(ProgressMgr.StageKey + "0");
+        var stage = StageMgr.instance!.stageNum;
+        Assert.InRange(stage, 40_000, 40_010);
+        Assert.Equal(stage, slot & 0xFFFF);
+        Assert.Equal(7 + stage - 40_000, slot >>> 16);
+        Assert.Equal(stage, Progress.StageHoursAgo(0));
+
+        OpenProgress(p);
+        Assert.Equal(stage.ToString(System.Globalization.CultureInfo.InvariantCulture), p.Text("progressPlotMaxText"));
+
+        p.Restart();
+        Assert.Equal(stage, Progress.StageHoursAgo(0));
+        Assert.Equal(7 + stage - 40_000, ProgressMgr.SlotClimb(Progress.hourSlots[0]));
+    }
+
     [Fact]
     public void A_prestige_is_counted_and_stored()
     {
