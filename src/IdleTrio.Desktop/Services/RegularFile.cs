@@ -19,6 +19,7 @@ internal static class RegularFile
     private const int OpenNonBlocking = 0x800;
     private const int OpenCloseOnExec = 0x80000;
     private const int AtEmptyPath = 0x1000;
+    private const int AtSymlinkNoFollow = 0x100;
     private const int AtCurrentFolder = -100;
     private const uint StatxType = 0x1;
     private const int StatxModeOffset = 28;
@@ -38,24 +39,36 @@ internal static class RegularFile
         Other,
     }
 
-    /// <summary>What is at <paramref name="path"/>, following links.</summary>
+    /// <summary>
+    /// What is at <paramref name="path"/>, following links. A link that leads nowhere is
+    /// <see cref="Kind.Other"/>: something is in the way, and a file made there would be made
+    /// wherever the link points.
+    /// </summary>
     /// <exception cref="IOException">The path cannot be looked at.</exception>
     public static Kind KindOf(string path)
     {
         if (!OperatingSystem.IsLinux())
         {
-            return Directory.Exists(path) ? Kind.Directory : File.Exists(path) ? Kind.Regular : Kind.Missing;
+            return Directory.Exists(path) ? Kind.Directory
+                : File.Exists(path) ? (IsDanglingLink(path) ? Kind.Other : Kind.Regular)
+                : Kind.Missing;
         }
 
         var buffer = new byte[256];
         if (Statx(AtCurrentFolder, path, 0, StatxType, buffer) != 0)
         {
             var errno = Marshal.GetLastPInvokeError();
-            return errno is NoSuchFile or NotAFolder ? Kind.Missing : throw new IOException($"'{path}' cannot be looked at (error {errno}).");
+            return errno is not (NoSuchFile or NotAFolder) ? throw new IOException($"'{path}' cannot be looked at (error {errno}).")
+                : Statx(AtCurrentFolder, path, AtSymlinkNoFollow, StatxType, buffer) == 0 ? Kind.Other
+                : Kind.Missing;
         }
 
         return TypeOf(buffer);
     }
+
+    // Elsewhere a link that leads nowhere counts as a file that exists.
+    private static bool IsDanglingLink(string path) =>
+        new FileInfo(path) is { LinkTarget: not null } link && link.ResolveLinkTarget(returnFinalTarget: true) is not { Exists: true };
 
     /// <summary>
     /// Reads the whole file unless it is longer than <paramref name="maxBytes"/>; never more than
