@@ -26,10 +26,12 @@ internal static class OwnerOnly
     /// Takes every right of others off an existing file (one made by an older version, or by
     /// a library that follows the process's umask).
     /// </summary>
-    /// <returns>True when the file was open to others.</returns>
+    /// <returns>True when the file was open to others; false when there is none.</returns>
     public static bool Tighten(string path)
     {
-        if (OperatingSystem.IsWindows())
+        // Asked about files that are often absent (a database's log files): looked for first
+        // rather than thrown for and caught.
+        if (OperatingSystem.IsWindows() || !File.Exists(path))
         {
             return false;
         }
