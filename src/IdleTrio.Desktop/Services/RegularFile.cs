@@ -16,6 +16,12 @@ namespace IdleTrio.Desktop.Services;
 internal static class RegularFile
 {
     private const int OpenReadOnly = 0;
+    private const int OpenWriteOnly = 0x1;
+    private const int OpenCreate = 0x40;
+    private const int OpenAppend = 0x400;
+    private const int OwnerReadWrite = 0x180;
+    private const int NoReader = 6;
+    private const int IsAFolder = 21;
     private const int OpenNonBlocking = 0x800;
     private const int OpenCloseOnExec = 0x80000;
     private const int AtEmptyPath = 0x1000;
@@ -109,6 +115,49 @@ internal static class RegularFile
         return true;
     }
 
+    /// <summary>
+    /// Opens the file at <paramref name="path"/> for appending, making it for the owner only
+    /// when missing, without ever waiting: a pipe with no reader, a folder or a device there is
+    /// not opened as the file. Linux only.
+    /// </summary>
+    /// <param name="path">The file.</param>
+    /// <param name="found">What is there when it is not a plain file.</param>
+    /// <returns>The open file, or null when something else is there.</returns>
+    /// <exception cref="IOException">The file cannot be opened or made.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file may not be written.</exception>
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public static SafeFileHandle? OpenForAppending(string path, out Kind found)
+    {
+        var fd = OpenCreating(path, OpenWriteOnly | OpenCreate | OpenAppend | OpenNonBlocking | OpenCloseOnExec, OwnerReadWrite);
+        if (fd < 0)
+        {
+            var errno = Marshal.GetLastPInvokeError();
+            found = errno switch
+            {
+                IsAFolder => Kind.Directory,
+                NoReader => Kind.Other,
+                _ => Kind.Missing,
+            };
+            return found != Kind.Missing ? null : throw errno switch
+            {
+                PermissionDenied => new UnauthorizedAccessException($"'{path}' may not be written."),
+                _ => new IOException($"'{path}' cannot be opened (error {errno})."),
+            };
+        }
+
+        var handle = new SafeFileHandle(fd, ownsHandle: true);
+        var buffer = new byte[256];
+        if (Statx(fd, string.Empty, AtEmptyPath, StatxType, buffer) != 0 || TypeOf(buffer) != Kind.Regular)
+        {
+            handle.Dispose();
+            found = Kind.Other;
+            return null;
+        }
+
+        found = Kind.Regular;
+        return handle;
+    }
+
     private static SafeFileHandle OpenForReading(string path)
     {
         if (!OperatingSystem.IsLinux())
@@ -155,6 +204,10 @@ internal static class RegularFile
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
     private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    private static extern int OpenCreating([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
 
     [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
