@@ -19,6 +19,8 @@ internal static class RegularFile
     private const int OpenWriteOnly = 0x1;
     private const int OpenCreate = 0x40;
     private const int OpenAppend = 0x400;
+    private const int OpenNoFollow = 0x20000;
+    private const int TooManyLinks = 40;
     private const int OwnerReadWrite = 0x180;
     private const int NoReader = 6;
     private const int IsAFolder = 21;
@@ -126,16 +128,28 @@ internal static class RegularFile
     /// <exception cref="IOException">The file cannot be opened or made.</exception>
     /// <exception cref="UnauthorizedAccessException">The file may not be written.</exception>
     [System.Runtime.Versioning.SupportedOSPlatform("linux")]
-    public static SafeFileHandle? OpenForAppending(string path, out Kind found)
+    public static SafeFileHandle? OpenForAppending(string path, out Kind found) => OpenForWriting(path, OpenAppend, out found);
+
+    /// <summary>
+    /// Opens the file at <paramref name="path"/> for writing as <see cref="OpenForAppending"/>
+    /// does, but never through a link: for a file of the game's own, such as its lock. Linux only.
+    /// </summary>
+    /// <exception cref="IOException">The file cannot be opened or made.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file may not be written.</exception>
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public static SafeFileHandle? OpenOwnFile(string path, out Kind found) => OpenForWriting(path, OpenNoFollow, out found);
+
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    private static SafeFileHandle? OpenForWriting(string path, int extraFlags, out Kind found)
     {
-        var fd = OpenCreating(path, OpenWriteOnly | OpenCreate | OpenAppend | OpenNonBlocking | OpenCloseOnExec, OwnerReadWrite);
+        var fd = OpenCreating(path, OpenWriteOnly | OpenCreate | extraFlags | OpenNonBlocking | OpenCloseOnExec, OwnerReadWrite);
         if (fd < 0)
         {
             var errno = Marshal.GetLastPInvokeError();
             found = errno switch
             {
                 IsAFolder => Kind.Directory,
-                NoReader => Kind.Other,
+                NoReader or TooManyLinks => Kind.Other,
                 _ => Kind.Missing,
             };
             return found != Kind.Missing ? null : throw errno switch
