@@ -73,8 +73,9 @@ public static class Program
             return BadArguments;
         }
 
-        using var folderLock = LockDataFolder(dataDir, log);
-        if (folderLock.HeldElsewhere)
+        // A folder of the run's own is nobody else's to find: only a named one is locked.
+        using var folderLock = ownFolder ? null : LockDataFolder(dataDir, log);
+        if (folderLock is { HeldElsewhere: true })
         {
             return AlreadyRunning;
         }

@@ -96,14 +96,15 @@ public sealed class FileLog : ILog, IDisposable
                     return;
                 }
 
-                if (stream.Length > 0 && stream.Length + line.Length > _maxBytes && Rotate() is { } rotated)
+                if (stream.Length > 0 && stream.Length + line.Length > _maxBytes)
                 {
+                    if (Rotate() is not { } rotated)
+                    {
+                        WriteFallback(line);
+                        return;
+                    }
+
                     stream = rotated;
-                }
-                else if (_toFallback)
-                {
-                    WriteFallback(line);
-                    return;
                 }
 
                 stream.Write(line);
