@@ -173,7 +173,8 @@ public sealed class FileLog : ILog, IDisposable
             if (RegularFile.OpenForAppending(FilePath, out var found) is not { } handle)
             {
                 _toFallback = true;
-                _fallback.WriteLine($"warning: the log file '{FilePath}' is not a plain file ({found}); the log goes to standard error instead.");
+                var what = found == RegularFile.Kind.Directory ? "a folder" : "a pipe, a device or a link to one";
+                _fallback.WriteLine($"warning: the log file '{FilePath}' is not a plain file but {what}; the log goes to standard error instead.");
                 return null;
             }
 
