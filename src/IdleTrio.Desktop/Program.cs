@@ -12,6 +12,12 @@ public static class Program
     /// <summary>Exit code of a failure while running.</summary>
     public const int Failure = 1;
 
+    /// <summary>Exit code of a start that found the game already running on its data folder (nothing was changed).</summary>
+    public const int AlreadyRunning = 2;
+
+    /// <summary>What a second start on the same data folder says on standard error.</summary>
+    public const string AlreadyRunningMessage = "IdleTrio: Idle Trio is already running with this save";
+
     public static int Main(string[] args)
     {
         CommandLine options;
@@ -72,6 +78,13 @@ public static class Program
             return BadArguments;
         }
 
+        // A folder of the run's own is nobody else's to find: only a named one is locked.
+        using var folderLock = ownFolder ? null : LockDataFolder(dataDir, log);
+        if (folderLock is { HeldElsewhere: true })
+        {
+            return AlreadyRunning;
+        }
+
         try
         {
             var result = HeadlessRunner.Run(options.HeadlessSeconds, options.Seed ?? HeadlessRunner.DefaultSeed, dataDir, log);
@@ -94,6 +107,12 @@ public static class Program
             return BadArguments;
         }
 
+        using var folderLock = LockDataFolder(dataDir, log);
+        if (folderLock.HeldElsewhere)
+        {
+            return AlreadyRunning;
+        }
+
         var json = SaveCommands.Export(dataDir, log, new SystemClock());
         Console.Out.WriteLine(json);
         return 0;
@@ -111,6 +130,12 @@ public static class Program
         if (!PrepareDataFolder(options, out var dataDir))
         {
             return BadArguments;
+        }
+
+        using var folderLock = LockDataFolder(dataDir, log);
+        if (folderLock.HeldElsewhere)
+        {
+            return AlreadyRunning;
         }
 
         if (!SaveCommands.Import(json, dataDir, log, new SystemClock()))
@@ -159,6 +184,12 @@ public static class Program
             return BadArguments;
         }
 
+        using var folderLock = LockDataFolder(dataDir, log);
+        if (folderLock.HeldElsewhere)
+        {
+            return AlreadyRunning;
+        }
+
         if (!SaveCommands.RestoreBackup(name, dataDir, log, out var refusal))
         {
             Console.Error.WriteLine($"IdleTrio: cannot restore: {refusal.TrimEnd('.')}. Nothing was changed.");
@@ -181,12 +212,40 @@ public static class Program
         return false;
     }
 
+    /// <summary>
+    /// Takes the data folder for this process, before anything in it is opened: the save is
+    /// played by one game at a time. When another game has it, says so on standard error.
+    /// </summary>
+    private static DataFolderLock LockDataFolder(string dataDir, ConsoleLog log)
+    {
+        var folderLock = DataFolderLock.Take(dataDir);
+        if (folderLock.HeldElsewhere)
+        {
+            Console.Error.WriteLine($"{AlreadyRunningMessage} (in {dataDir}). Close the other window first; nothing was changed.");
+        }
+        else if (folderLock.Problem is { } problem)
+        {
+            log.Warn($"Another game on the same save would not be noticed: {problem}.");
+        }
+
+        return folderLock;
+    }
+
     private static int RunWindow(CommandLine options, ConsoleLog log)
     {
         DesktopGame.WarmUp();
         if (!PrepareDataFolder(options, out var dataDir))
         {
             return BadArguments;
+        }
+
+        using var folderLock = LockDataFolder(dataDir, log);
+        if (folderLock.HeldElsewhere)
+        {
+            // The window only says so: the store is never opened, nothing in the folder is touched.
+            using var notice = new DesktopGame(AlreadyRunningScene.CreateHost(new SystemClock(), log), options, log);
+            notice.Run();
+            return notice.ExitCode == 0 ? AlreadyRunning : notice.ExitCode;
         }
 
         // Each start of the game rolls differently, as on the phone. The save store opens, and is

@@ -80,6 +80,54 @@ public sealed class ExecutableTests : IDisposable
         Assert.Equal(before + 1234, Gold(Export(data)));
     }
 
+    [Fact]
+    public void A_save_store_that_is_a_link_leading_nowhere_is_set_aside_and_a_new_game_starts()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        var store = Path.Combine(data, "store.db");
+        File.CreateSymbolicLink(store, Path.Combine(_dir, "gone", "store.db"));
+
+        var outcome = GameProcess.Run(Timeout, "--export-save", "--data-dir", data);
+
+        Assert.True(outcome.ExitCode == 0, outcome.StandardError);
+        Assert.Contains("set aside as " + store + ".bad", outcome.StandardError, StringComparison.Ordinal);
+        Assert.NotNull(new FileInfo(store + ".bad").LinkTarget);
+        Assert.Null(new FileInfo(store).LinkTarget);
+        Assert.Equal(0, GameProcess.Run(Timeout, "--export-save", "--data-dir", data).ExitCode);
+    }
+
+    [Theory]
+    [InlineData("--headless")]
+    [InlineData("--export-save")]
+    public void A_pipe_in_place_of_the_log_file_does_not_hang_the_start_and_the_log_goes_to_standard_error(string command)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [Path.Combine(data, "idle-trio.log")]))
+        {
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+
+        string[] args = command == "--headless" ? ["--headless", "--seconds", "2"] : [command];
+        var outcome = GameProcess.Run(Timeout, [.. args, "--data-dir", data]);
+
+        Assert.True(outcome.ExitCode == 0, outcome.StandardError);
+        Assert.Single(outcome.StandardError.Split('\n'), l => l.Contains("is not a plain file", StringComparison.Ordinal));
+        Assert.Contains(" INFO ", outcome.StandardError, StringComparison.Ordinal);
+    }
+
     private static JsonDocument Export(string data)
     {
         var outcome = GameProcess.Run(Timeout, "--export-save", "--data-dir", data);

@@ -39,6 +39,28 @@ internal static class GameProcess
     /// <summary>Runs the game as <see cref="Run(TimeSpan, string[])"/> does, with these variables added to its environment.</summary>
     public static Outcome Run(TimeSpan timeout, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
+        var stdout = new StringBuilder();
+        var stderr = new StringBuilder();
+        using var process = Start(environment, stdout, stderr, args);
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            throw new TimeoutException($"The game did not exit within {timeout.TotalSeconds} s. Its errors:\n{stderr}");
+        }
+
+        // The parameterless wait also drains the redirected streams.
+        process.WaitForExit();
+        return new Outcome(process.ExitCode, stdout.ToString(), stderr.ToString());
+    }
+
+    /// <summary>
+    /// Starts the game with the arguments and returns at once; what it prints is collected in
+    /// <paramref name="stdout"/> and <paramref name="stderr"/> (lock them to read). The caller
+    /// waits for it, or kills it.
+    /// </summary>
+    public static Process Start(IReadOnlyDictionary<string, string> environment, StringBuilder stdout, StringBuilder stderr, params string[] args)
+    {
         var start = new ProcessStartInfo(DotnetHost())
         {
             RedirectStandardOutput = true,
@@ -59,25 +81,14 @@ internal static class GameProcess
             start.ArgumentList.Add(a);
         }
 
-        var stdout = new StringBuilder();
-        var stderr = new StringBuilder();
-        using var process = new Process { StartInfo = start };
+        var process = new Process { StartInfo = start };
         process.OutputDataReceived += (_, e) => Append(stdout, e.Data);
         process.ErrorDataReceived += (_, e) => Append(stderr, e.Data);
         process.Start();
         process.StandardInput.Close();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        if (!process.WaitForExit(timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            throw new TimeoutException($"The game did not exit within {timeout.TotalSeconds} s. Its errors:\n{stderr}");
-        }
-
-        // The parameterless wait also drains the redirected streams.
-        process.WaitForExit();
-        return new Outcome(process.ExitCode, stdout.ToString(), stderr.ToString());
+        return process;
     }
 
     private static IEnumerable<string> Candidates(string here)

@@ -44,6 +44,10 @@ public sealed class CommandLine
         start of the window and every hour of play, the last ten kept in the data folder's
         "backups" folder. A bad command line, a refused import or restore, or a data folder
         that cannot be used exit with code 2.
+
+        One game plays a save at a time: a start whose data folder is in use by another
+        running game (a window, a headless run or a save command) changes nothing; the window
+        says so, the commands exit with code 2. --list-backups only reads and runs beside it.
         """;
 
     private CommandLine()

@@ -48,19 +48,27 @@ public static class DataDirectory
     /// <param name="overridePath">The folder given on the command line, or null.</param>
     /// <param name="path">The folder, which exists, when the result is true.</param>
     /// <param name="problem">Why the folder cannot be used, fit for the player; empty otherwise.</param>
-    public static bool TryPrepare(string? overridePath, out string path, out string problem)
+    public static bool TryPrepare(string? overridePath, out string path, out string problem) =>
+        TryPrepare(overridePath, Environment.GetEnvironmentVariable, out path, out problem);
+
+    /// <summary>As <see cref="TryPrepare(string?, out string, out string)"/>, reading the environment through <paramref name="getEnvironment"/>.</summary>
+    /// <remarks>
+    /// Folders made here are the owner's alone whatever the umask; the game's own folder (no
+    /// override) is made so at every start, while a folder the player named keeps its mode.
+    /// </remarks>
+    internal static bool TryPrepare(string? overridePath, Func<string, string?> getEnvironment, out string path, out string problem)
     {
         path = string.Empty;
         try
         {
-            path = Resolve(overridePath);
+            path = Resolve(overridePath, getEnvironment);
             if (File.Exists(path))
             {
                 problem = $"the data folder '{path}' is a file, not a folder";
                 return false;
             }
 
-            path = Services.DataFolder.Open(path).Path;
+            path = (overridePath is null ? Services.DataFolder.OpenDefault(path) : Services.DataFolder.Open(path)).Path;
             problem = string.Empty;
             return true;
         }

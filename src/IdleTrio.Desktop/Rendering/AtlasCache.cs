@@ -140,17 +140,7 @@ internal sealed class AtlasCache
         var temp = path + ".new";
         try
         {
-            if (!Directory.Exists(Folder))
-            {
-                if (OperatingSystem.IsWindows())
-                {
-                    Directory.CreateDirectory(Folder);
-                }
-                else
-                {
-                    Directory.CreateDirectory(Folder, OwnerOnly.FolderMode);
-                }
-            }
+            OwnerOnly.CreateFolder(Folder);
 
             var body = Serialise(key, atlas);
             using (var file = new FileStream(temp, OwnerOnly.Create(FileMode.Create, FileAccess.Write, FileShare.None)))

@@ -12,8 +12,6 @@ namespace IdleTrio.Desktop.Services;
 /// </remarks>
 public sealed class DataFolder
 {
-    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
-
     private DataFolder(string path) => Path = path;
 
     /// <summary>Absolute path of the folder, which exists.</summary>
@@ -33,27 +31,51 @@ public sealed class DataFolder
     /// <exception cref="UnauthorizedAccessException">The folder cannot be created; the game cannot run without it.</exception>
     /// <exception cref="InvalidOperationException">No folder is given and the home folder is unknown.</exception>
     public static DataFolder Resolve(string? overridePath, Func<string, string?> environment) =>
-        Open(DataDirectory.Resolve(string.IsNullOrWhiteSpace(overridePath) ? null : overridePath, environment));
+        string.IsNullOrWhiteSpace(overridePath)
+            ? OpenDefault(DataDirectory.Resolve(null, environment))
+            : Open(DataDirectory.Resolve(overridePath, environment));
 
-    /// <summary>Uses <paramref name="path"/> as the data folder, creating it when missing.</summary>
+    /// <summary>
+    /// Uses <paramref name="path"/> as the data folder, creating it and any missing folder above
+    /// it for the owner only. A folder that is there keeps its mode: one named on the command
+    /// line is the player's to share.
+    /// </summary>
     /// <exception cref="IOException">The folder cannot be created.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder cannot be created.</exception>
     public static DataFolder Open(string path)
     {
         path = System.IO.Path.GetFullPath(path);
-        if (!Directory.Exists(path))
+
+        // The folder holds the save store's key; nobody but the player needs to look inside.
+        OwnerOnly.CreateFolder(path);
+        return new DataFolder(path);
+    }
+
+    /// <summary>
+    /// Uses <paramref name="path"/>, the game's own data folder (none was named on the command
+    /// line), as <see cref="Open"/> does, and makes it the owner's alone at every start, however
+    /// it was made.
+    /// </summary>
+    /// <exception cref="IOException">The folder cannot be created.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder cannot be created.</exception>
+    public static DataFolder OpenDefault(string path)
+    {
+        var folder = Open(path);
+        if (!OperatingSystem.IsWindows())
         {
-            if (OperatingSystem.IsWindows())
+            try
             {
-                Directory.CreateDirectory(path);
+                if (File.GetUnixFileMode(folder.Path) != OwnerOnly.FolderMode)
+                {
+                    File.SetUnixFileMode(folder.Path, OwnerOnly.FolderMode);
+                }
             }
-            else
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                // The folder holds the save store's key; nobody but the player needs to look inside.
-                Directory.CreateDirectory(path, OwnerOnly);
+                // Not the player's to change (another account's folder): the game runs in it as it is.
             }
         }
 
-        return new DataFolder(path);
+        return folder;
     }
 }

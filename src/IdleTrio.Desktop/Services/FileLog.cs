@@ -12,6 +12,9 @@ namespace IdleTrio.Desktop.Services;
 /// <remarks>
 /// Safe to call from any thread. Every entry is flushed at once so that the lines before a
 /// crash are on disk. Writing the log never throws: a log that cannot be written is dropped.
+/// The file is opened without waiting and only as a plain file: when something else has its
+/// name (a pipe nobody reads, a folder, a device), the log goes to standard error instead,
+/// which its first line there says.
 /// </remarks>
 public sealed class FileLog : ILog, IDisposable
 {
@@ -31,16 +34,20 @@ public sealed class FileLog : ILog, IDisposable
     private readonly long _maxBytes;
     private char[] _chars = new char[256];
     private byte[] _bytes = new byte[512];
+    private readonly TextWriter _fallback;
     private FileStream? _stream;
+    private bool _toFallback;
     private bool _disposed;
 
     /// <param name="filePath">The log file; its previous file is the same path with ".1" added.</param>
     /// <param name="maxBytes">Size at which the file is rotated; at least 4 KiB.</param>
-    public FileLog(string filePath, long maxBytes = DefaultMaxBytes)
+    /// <param name="fallback">Where the log goes when its file is not a plain file; standard error when null.</param>
+    public FileLog(string filePath, long maxBytes = DefaultMaxBytes, TextWriter? fallback = null)
     {
         FilePath = filePath;
         PreviousFilePath = filePath + ".1";
         _maxBytes = Math.Max(4096, maxBytes);
+        _fallback = fallback ?? Console.Error;
     }
 
     public string FilePath { get; }
@@ -75,12 +82,29 @@ public sealed class FileLog : ILog, IDisposable
             }
 
             var line = Encode(level, message);
+            if (_toFallback)
+            {
+                WriteFallback(line);
+                return;
+            }
+
             try
             {
-                var stream = _stream ??= Open();
+                if ((_stream ??= Open()) is not { } stream)
+                {
+                    WriteFallback(line);
+                    return;
+                }
+
                 if (stream.Length > 0 && stream.Length + line.Length > _maxBytes)
                 {
-                    stream = Rotate();
+                    if (Rotate() is not { } rotated)
+                    {
+                        WriteFallback(line);
+                        return;
+                    }
+
+                    stream = rotated;
                 }
 
                 stream.Write(line);
@@ -140,20 +164,52 @@ public sealed class FileLog : ILog, IDisposable
         return _bytes.AsSpan(0, _utf8NoBom.GetBytes(text, _bytes));
     }
 
-    private FileStream Open()
+    /// <returns>The open file, or null when its name is taken by something else (the log then goes to the fallback).</returns>
+    private FileStream? Open()
     {
-        var stream = new FileStream(FilePath, OwnerOnly.Create(FileMode.Append, FileAccess.Write, FileShare.Read | FileShare.Delete));
+        FileStream stream;
+        if (OperatingSystem.IsLinux())
+        {
+            if (RegularFile.OpenForAppending(FilePath, out var found) is not { } handle)
+            {
+                _toFallback = true;
+                var what = found == RegularFile.Kind.Directory ? "a folder" : "a pipe, a device or a link to one";
+                _fallback.WriteLine($"warning: the log file '{FilePath}' is not a plain file but {what}; the log goes to standard error instead.");
+                return null;
+            }
+
+            stream = new FileStream(handle, FileAccess.Write);
+            stream.Seek(0, SeekOrigin.End);
+        }
+        else
+        {
+            stream = new FileStream(FilePath, OwnerOnly.Create(FileMode.Append, FileAccess.Write, FileShare.Read | FileShare.Delete));
+        }
 
         // A log left by an older version may be open to others; what it says is the player's.
         OwnerOnly.Tighten(FilePath);
         return stream;
     }
 
-    private FileStream Rotate()
+    private FileStream? Rotate()
     {
         DropStream();
         File.Move(FilePath, PreviousFilePath, overwrite: true);
         return _stream = Open();
+    }
+
+    // The entry as encoded, on the fallback writer.
+    private void WriteFallback(ReadOnlySpan<byte> line)
+    {
+        try
+        {
+            _fallback.Write(_utf8NoBom.GetString(line));
+            _fallback.Flush();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // Standard error is gone too: the entry is lost.
+        }
     }
 
     private void DropStream()

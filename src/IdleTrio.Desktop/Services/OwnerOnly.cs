@@ -23,13 +23,44 @@ internal static class OwnerOnly
     }
 
     /// <summary>
+    /// Makes the folder and every missing folder above it for the owner only (0700), whatever
+    /// the process's umask; folders that are already there keep their mode.
+    /// </summary>
+    /// <exception cref="IOException">A folder cannot be made.</exception>
+    /// <exception cref="UnauthorizedAccessException">A folder cannot be made.</exception>
+    public static void CreateFolder(string path)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(path);
+            return;
+        }
+
+        var missing = new Stack<string>();
+        for (var folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(path)); !string.IsNullOrEmpty(folder) && !Directory.Exists(folder); folder = Path.GetDirectoryName(folder))
+        {
+            missing.Push(folder);
+        }
+
+        while (missing.TryPop(out var folder))
+        {
+            // The mode given to the system is narrowed by the umask, which may take the owner's
+            // own rights too: the mode is set again once the folder is made.
+            Directory.CreateDirectory(folder, FolderMode);
+            File.SetUnixFileMode(folder, FolderMode);
+        }
+    }
+
+    /// <summary>
     /// Takes every right of others off an existing file (one made by an older version, or by
     /// a library that follows the process's umask).
     /// </summary>
-    /// <returns>True when the file was open to others.</returns>
+    /// <returns>True when the file was open to others; false when there is none.</returns>
     public static bool Tighten(string path)
     {
-        if (OperatingSystem.IsWindows())
+        // Asked about files that are often absent (a database's log files): looked for first
+        // rather than thrown for and caught.
+        if (OperatingSystem.IsWindows() || !File.Exists(path))
         {
             return false;
         }

@@ -16,9 +16,18 @@ namespace IdleTrio.Desktop.Services;
 internal static class RegularFile
 {
     private const int OpenReadOnly = 0;
+    private const int OpenWriteOnly = 0x1;
+    private const int OpenCreate = 0x40;
+    private const int OpenAppend = 0x400;
+    private const int OpenNoFollow = 0x20000;
+    private const int TooManyLinks = 40;
+    private const int OwnerReadWrite = 0x180;
+    private const int NoReader = 6;
+    private const int IsAFolder = 21;
     private const int OpenNonBlocking = 0x800;
     private const int OpenCloseOnExec = 0x80000;
     private const int AtEmptyPath = 0x1000;
+    private const int AtSymlinkNoFollow = 0x100;
     private const int AtCurrentFolder = -100;
     private const uint StatxType = 0x1;
     private const int StatxModeOffset = 28;
@@ -38,24 +47,36 @@ internal static class RegularFile
         Other,
     }
 
-    /// <summary>What is at <paramref name="path"/>, following links.</summary>
+    /// <summary>
+    /// What is at <paramref name="path"/>, following links. A link that leads nowhere is
+    /// <see cref="Kind.Other"/>: something is in the way, and a file made there would be made
+    /// wherever the link points.
+    /// </summary>
     /// <exception cref="IOException">The path cannot be looked at.</exception>
     public static Kind KindOf(string path)
     {
         if (!OperatingSystem.IsLinux())
         {
-            return Directory.Exists(path) ? Kind.Directory : File.Exists(path) ? Kind.Regular : Kind.Missing;
+            return Directory.Exists(path) ? Kind.Directory
+                : File.Exists(path) ? (IsDanglingLink(path) ? Kind.Other : Kind.Regular)
+                : Kind.Missing;
         }
 
         var buffer = new byte[256];
         if (Statx(AtCurrentFolder, path, 0, StatxType, buffer) != 0)
         {
             var errno = Marshal.GetLastPInvokeError();
-            return errno is NoSuchFile or NotAFolder ? Kind.Missing : throw new IOException($"'{path}' cannot be looked at (error {errno}).");
+            return errno is not (NoSuchFile or NotAFolder) ? throw new IOException($"'{path}' cannot be looked at (error {errno}).")
+                : Statx(AtCurrentFolder, path, AtSymlinkNoFollow, StatxType, buffer) == 0 ? Kind.Other
+                : Kind.Missing;
         }
 
         return TypeOf(buffer);
     }
+
+    // Elsewhere a link that leads nowhere counts as a file that exists.
+    private static bool IsDanglingLink(string path) =>
+        new FileInfo(path) is { LinkTarget: not null } link && link.ResolveLinkTarget(returnFinalTarget: true) is not { Exists: true };
 
     /// <summary>
     /// Reads the whole file unless it is longer than <paramref name="maxBytes"/>; never more than
@@ -94,6 +115,61 @@ internal static class RegularFile
 
         contents = total == buffer.Length ? buffer : buffer[..total];
         return true;
+    }
+
+    /// <summary>
+    /// Opens the file at <paramref name="path"/> for appending, making it for the owner only
+    /// when missing, without ever waiting: a pipe with no reader, a folder or a device there is
+    /// not opened as the file. Linux only.
+    /// </summary>
+    /// <param name="path">The file.</param>
+    /// <param name="found">What is there when it is not a plain file.</param>
+    /// <returns>The open file, or null when something else is there.</returns>
+    /// <exception cref="IOException">The file cannot be opened or made.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file may not be written.</exception>
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public static SafeFileHandle? OpenForAppending(string path, out Kind found) => OpenForWriting(path, OpenAppend, out found);
+
+    /// <summary>
+    /// Opens the file at <paramref name="path"/> for writing as <see cref="OpenForAppending"/>
+    /// does, but never through a link: for a file of the game's own, such as its lock. Linux only.
+    /// </summary>
+    /// <exception cref="IOException">The file cannot be opened or made.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file may not be written.</exception>
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public static SafeFileHandle? OpenOwnFile(string path, out Kind found) => OpenForWriting(path, OpenNoFollow, out found);
+
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    private static SafeFileHandle? OpenForWriting(string path, int extraFlags, out Kind found)
+    {
+        var fd = OpenCreating(path, OpenWriteOnly | OpenCreate | extraFlags | OpenNonBlocking | OpenCloseOnExec, OwnerReadWrite);
+        if (fd < 0)
+        {
+            var errno = Marshal.GetLastPInvokeError();
+            found = errno switch
+            {
+                IsAFolder => Kind.Directory,
+                NoReader or TooManyLinks => Kind.Other,
+                _ => Kind.Missing,
+            };
+            return found != Kind.Missing ? null : throw errno switch
+            {
+                PermissionDenied => new UnauthorizedAccessException($"'{path}' may not be written."),
+                _ => new IOException($"'{path}' cannot be opened (error {errno})."),
+            };
+        }
+
+        var handle = new SafeFileHandle(fd, ownsHandle: true);
+        var buffer = new byte[256];
+        if (Statx(fd, string.Empty, AtEmptyPath, StatxType, buffer) != 0 || TypeOf(buffer) != Kind.Regular)
+        {
+            handle.Dispose();
+            found = Kind.Other;
+            return null;
+        }
+
+        found = Kind.Regular;
+        return handle;
     }
 
     private static SafeFileHandle OpenForReading(string path)
@@ -142,6 +218,10 @@ internal static class RegularFile
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
     private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    private static extern int OpenCreating([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
 
     [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]

@@ -357,7 +357,7 @@ public sealed class StoreBackups : ISaveBackups, IDisposable
             return;
         }
 
-        Directory.CreateDirectory(FolderPath, OwnerOnly.FolderMode);
+        OwnerOnly.CreateFolder(FolderPath);
         if ((File.GetUnixFileMode(FolderPath) & ~OwnerOnly.FolderMode) != 0)
         {
             File.SetUnixFileMode(FolderPath, OwnerOnly.FolderMode);

@@ -90,7 +90,9 @@ public sealed class DamagedStoreTests
     public static TheoryData<string> OtherThings => new()
     {
         "store.db is a folder",
+        "store.db is a link that leads nowhere",
         "store.key is a folder",
+        "store.key is a link that leads nowhere",
         "store.key is a link to an endless device",
         "store.key is another key of the right length",
     };
@@ -116,6 +118,14 @@ public sealed class DamagedStoreTests
             case "store.key is a folder":
                 File.Delete(key);
                 Directory.CreateDirectory(key);
+                break;
+            case "store.db is a link that leads nowhere":
+                File.Delete(database);
+                File.CreateSymbolicLink(database, folder.File("gone.db"));
+                break;
+            case "store.key is a link that leads nowhere":
+                File.Delete(key);
+                File.CreateSymbolicLink(key, folder.File("gone.key"));
                 break;
             case "store.key is a link to an endless device":
                 File.Delete(key);

@@ -1,3 +1,5 @@
+using IdleTrio.Desktop.Host;
+using IdleTrio.Desktop.Rendering;
 using IdleTrio.Desktop.Services;
 using Xunit;
 
@@ -41,6 +43,92 @@ public sealed class DataFolderTests : IDisposable
 
         var relative = Path.GetRelativePath(Environment.CurrentDirectory, _root.File("relative"));
         Assert.Equal(_root.File("relative"), DataFolder.Resolve(relative, Env()).Path);
+    }
+
+    public static TheoryData<string, int> FoldersMade()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var what in (string[])["a named data folder and its missing parents", "the game's own data folder and its missing parents", "the backups folder", "the picture cache folder"])
+        {
+            // No umask at all, and one that takes even some of the owner's rights.
+            data.Add(what, 0);
+            data.Add(what, Convert.ToInt32("277", 8));
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(FoldersMade))]
+    public void Every_folder_the_game_makes_is_the_owners_alone_whatever_the_umask(string what, int umask)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var rootMode = File.GetUnixFileMode(_root.Path);
+        string[] made;
+        using (new Umask(umask))
+        {
+            switch (what)
+            {
+                case "a named data folder and its missing parents":
+                    Assert.True(DataDirectory.TryPrepare(_root.File("a/b/data"), Env(), out _, out var problem), problem);
+                    made = ["a", "a/b", "a/b/data"];
+                    break;
+                case "the game's own data folder and its missing parents":
+                    Assert.True(DataDirectory.TryPrepare(null, Env(("HOME", _root.File("home"))), out _, out problem), problem);
+                    made = ["home", "home/.local", "home/.local/share", "home/.local/share/idle-trio"];
+                    break;
+                case "the backups folder":
+                    using (var store = SqlitePreferenceStore.Open(_root.Path, new RecordingLog()))
+                    {
+                        Assert.NotNull(new StoreBackups(_root.Path, store, new RecordingLog()).TakeBackup("a test"));
+                    }
+
+                    made = [StoreBackups.FolderName];
+                    break;
+                default:
+                    var catalog = new SpriteCatalog();
+                    catalog.Register("test/square", 8, 8, (canvas, _) => canvas.Clear(SkiaSharp.SKColors.Red));
+                    StartupLoader.PrepareAtlas([.. catalog.Definitions], 512, "1", new AtlasCache(_root.File(AtlasCache.FolderName), new RecordingLog()), new RecordingLog(), out _);
+                    Assert.True(File.Exists(Path.Combine(_root.File(AtlasCache.FolderName), AtlasCache.FileName)));
+                    made = [AtlasCache.FolderName];
+                    break;
+            }
+        }
+
+        var modes = new List<(string, UnixFileMode)>();
+        foreach (var folder in made)
+        {
+            modes.Add((folder, File.GetUnixFileMode(_root.File(folder))));
+        }
+
+        Assert.Equal(made.Select(f => (f, OwnerOnly.FolderMode)), modes);
+        Assert.Equal(rootMode, File.GetUnixFileMode(_root.Path));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_existing_data_folder_is_made_the_owners_alone_when_it_is_the_games_own_and_kept_when_named(bool gamesOwn)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var folder = gamesOwn ? _root.File("data/idle-trio") : _root.File("shared");
+        Directory.CreateDirectory(folder);
+        const UnixFileMode Shared = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute
+            | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+        File.SetUnixFileMode(folder, Shared);
+
+        Assert.True(DataDirectory.TryPrepare(gamesOwn ? null : folder, Env(("XDG_DATA_HOME", _root.File("data"))), out var path, out var problem), problem);
+
+        Assert.Equal(folder, path);
+        Assert.Equal(gamesOwn ? OwnerOnly.FolderMode : Shared, File.GetUnixFileMode(folder));
     }
 
     private static Func<string, string?> Env(params (string Name, string? Value)[] variables) =>

@@ -102,6 +102,55 @@ public sealed class FileLogTests : IDisposable
         Assert.All(lines, l => Assert.Matches(@" INFO thread \d entry \d+$", l));
     }
 
+    public static TheoryData<string> OtherThings => ["a pipe nobody reads", "a folder", "a link to a device"];
+
+    [Theory]
+    [MemberData(nameof(OtherThings))]
+    public async Task A_log_whose_name_is_taken_by_something_else_goes_to_standard_error_and_says_so_once(string what)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var path = _folder.File(FileLog.DefaultFileName);
+        switch (what)
+        {
+            case "a pipe nobody reads":
+                Assert.Equal(0, MakePipe(path, Convert.ToInt32("600", 8)));
+                break;
+            case "a folder":
+                Directory.CreateDirectory(path);
+                break;
+            default:
+                File.CreateSymbolicLink(path, "/dev/null");
+                break;
+        }
+
+        var errors = new StringWriter();
+        var writing = Task.Run(() =>
+        {
+            using var log = new FileLog(path, fallback: errors);
+            log.Info("first");
+            log.Warn("second");
+        });
+        var finished = await Task.WhenAny(writing, Task.Delay(TimeSpan.FromSeconds(10))) == writing;
+        if (!finished)
+        {
+            // A reader lets the stuck open go on, so the test run can end.
+            using var reader = new FileStream(path, FileMode.Open, FileAccess.Read);
+            await Task.WhenAny(writing, Task.Delay(TimeSpan.FromSeconds(10)));
+        }
+
+        Assert.True(finished, $"Logging hangs on {what}.");
+        var lines = errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(3, lines.Length);
+        Assert.StartsWith($"warning: the log file '{path}' is not a plain file", lines[0], StringComparison.Ordinal);
+        Assert.EndsWith(" INFO first", lines[1], StringComparison.Ordinal);
+        Assert.EndsWith(" WARN second", lines[2], StringComparison.Ordinal);
+        Assert.Equal([path], Directory.GetFileSystemEntries(_folder.Path));
+    }
+
     [Fact]
     public void A_log_that_cannot_be_written_does_not_throw()
     {
@@ -110,4 +159,8 @@ public sealed class FileLogTests : IDisposable
         using var log = new FileLog(_folder.File(FileLog.DefaultFileName));
         log.Error("lost");
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    [System.Runtime.InteropServices.DefaultDllImportSearchPaths(System.Runtime.InteropServices.DllImportSearchPath.SafeDirectories)]
+    private static extern int MakePipe([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int mode);
 }

@@ -74,6 +74,44 @@ public sealed class StoreBackupsTests
         Assert.Equal([3, 2, 1], backups.List().Select(b => b.Stage!.Value));
     }
 
+    /// <summary>
+    /// A backup looks only at files that are there: none of its steps throws and catches on the
+    /// way (the test assembly runs one test at a time, so whatever is thrown meanwhile is the backups').
+    /// </summary>
+    [Fact]
+    public void Taking_a_backup_at_a_start_or_after_an_hour_of_play_throws_nothing_along_the_way()
+    {
+        using var folder = new TempFolder();
+        var clock = new StepClock(Start);
+        using var store = SqlitePreferenceStore.Open(folder.Path, new RecordingLog());
+        var backups = new StoreBackups(folder.Path, store, new RecordingLog(), clock.Now);
+        store.SetInt(StoreBackups.GoldKey, 500);
+        var thrown = new List<string>();
+        void Count(object? sender, System.Runtime.ExceptionServices.FirstChanceExceptionEventArgs e)
+        {
+            lock (thrown)
+            {
+                thrown.Add($"{e.Exception.GetType().Name}: {e.Exception.Message}");
+            }
+        }
+
+        AppDomain.CurrentDomain.FirstChanceException += Count;
+        try
+        {
+            Assert.NotNull(backups.TakeBackup("a start of the game"));
+            clock.Advance(TimeSpan.FromHours(1));
+            backups.Played(StoreBackups.PlaySecondsBetween);
+            backups.Dispose();
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.FirstChanceException -= Count;
+        }
+
+        Assert.Equal(2, backups.List().Count);
+        Assert.Empty(thrown);
+    }
+
     [Fact]
     public void A_damaged_or_foreign_backup_is_listed_as_unreadable_and_cannot_be_restored()
     {
