@@ -248,6 +248,16 @@ public static class Program
             return notice.ExitCode == 0 ? AlreadyRunning : notice.ExitCode;
         }
 
+        // A save that another program holds whole cannot be read: the window says so instead of
+        // opening on nothing (a lock taken after this look refuses the start on the command line).
+        if (SqlitePreferenceStore.FindHolder(dataDir) is { } holder)
+        {
+            log.Error($"The save cannot be opened: {holder}.");
+            using var notice = new DesktopGame(AlreadyRunningScene.CreateHost(new SystemClock(), log, AlreadyRunningScene.InUseText), options, log);
+            notice.Run();
+            return notice.ExitCode == 0 ? AlreadyRunning : notice.ExitCode;
+        }
+
         // Each start of the game rolls differently, as on the phone. The save store opens, and is
         // backed up, on a worker while the window opens here.
         var seed = Environment.TickCount;

@@ -10,11 +10,18 @@ namespace IdleTrio.Desktop.Tests;
 /// </summary>
 internal static class FolderSnapshot
 {
-    public static IReadOnlyList<string> Take(string folder)
+    /// <param name="folder">The folder.</param>
+    /// <param name="skip">Names (relative to the folder) left out, not even opened.</param>
+    public static IReadOnlyList<string> Take(string folder, Func<string, bool>? skip = null)
     {
         var lines = new List<string>();
         foreach (var entry in new DirectoryInfo(folder).EnumerateFileSystemInfos("*", SearchOption.AllDirectories))
         {
+            if (skip?.Invoke(Path.GetRelativePath(folder, entry.FullName)) == true)
+            {
+                continue;
+            }
+
             var name = Path.GetRelativePath(folder, entry.FullName);
             var mode = OperatingSystem.IsWindows() ? string.Empty : " " + entry.UnixFileMode.ToString();
             lines.Add(entry is FileInfo file

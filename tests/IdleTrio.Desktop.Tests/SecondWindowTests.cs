@@ -60,6 +60,34 @@ public sealed class SecondWindowTests : IDisposable
         Assert.True(light > 500, $"Only {light} light pixels in the middle: no text (see {kept})");
     }
 
+    [SkippableFact]
+    public void A_window_on_a_save_another_program_holds_says_so_soon_and_changes_nothing()
+    {
+        TestDisplay.Require();
+        var data = PlayedSave();
+        using var holder = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(data, SqlitePreferenceStore.DatabaseFileName)};Pooling=False");
+        holder.Open();
+        foreach (var sql in (string[])["PRAGMA locking_mode = EXCLUSIVE", "BEGIN EXCLUSIVE", "INSERT INTO plain_settings(key, value) VALUES ('held', 1)"])
+        {
+            using var command = holder.CreateCommand();
+            command.CommandText = sql;
+            command.ExecuteNonQuery();
+        }
+
+        // The store's own files are not read here: closing any file of the database in this
+        // process would let go of the locks SQLite holds on it.
+        static IReadOnlyList<string> Others(string folder) => FolderSnapshot.Take(folder, name => name.StartsWith(SqlitePreferenceStore.DatabaseFileName, StringComparison.Ordinal));
+        var before = Others(data);
+        var watch = Stopwatch.StartNew();
+        var outcome = GameProcess.Run(Timeout, "--data-dir", data, "--quit-after", "2");
+
+        Assert.True(outcome.ExitCode == 2, $"The window exited with {outcome.ExitCode}:\n{outcome.StandardError}");
+        Assert.Contains("in use by another program", outcome.StandardError, StringComparison.Ordinal);
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(30), $"The start took {watch.Elapsed.TotalSeconds:0} s");
+        Assert.Equal(before, Others(data));
+        Assert.Empty(Directory.GetFiles(data, "*.bad*"));
+    }
+
     [SkippableTheory]
     [InlineData("Escape")]
     [InlineData("a click")]

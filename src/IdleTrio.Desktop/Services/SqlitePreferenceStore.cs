@@ -313,6 +313,37 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
         }
     }
 
+    /// <summary>
+    /// Whether another program holds the store in the data folder so that it cannot even be read
+    /// (after the short wait an open allows): why, or null when it can be read or is not there.
+    /// Changes nothing in the store.
+    /// </summary>
+    public static string? FindHolder(string folderPath)
+    {
+        var path = Path.Combine(folderPath, DatabaseFileName);
+        if (KindOf(path) != RegularFile.Kind.Regular)
+        {
+            return null;
+        }
+
+        try
+        {
+            using var connection = Connect(path, SqliteOpenMode.ReadOnly);
+            SetBusyWait(connection, OpenWaitSeconds * 1000);
+            CountTables(connection);
+            return null;
+        }
+        catch (SqliteException e) when (IsLocked(e))
+        {
+            return new SaveInUseException(e.Message).Message;
+        }
+        catch (SqliteException)
+        {
+            // Whatever else is wrong, the store's own open deals with it.
+            return null;
+        }
+    }
+
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
