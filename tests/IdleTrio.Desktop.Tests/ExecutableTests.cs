@@ -93,7 +93,12 @@ public sealed class ExecutableTests : IDisposable
         var store = Path.Combine(data, "store.db");
         File.CreateSymbolicLink(store, Path.Combine(_dir, "gone", "store.db"));
 
-        var outcome = GameProcess.Run(Timeout, "--export-save", "--data-dir", data);
+        // An export only reads: it plays on nothing and leaves the link for a start of the game.
+        var export = GameProcess.Run(Timeout, "--export-save", "--data-dir", data);
+        Assert.True(export.ExitCode == 0, export.StandardError);
+        Assert.NotNull(new FileInfo(store).LinkTarget);
+
+        var outcome = GameProcess.Run(Timeout, "--headless", "--seconds", "1", "--data-dir", data);
 
         Assert.True(outcome.ExitCode == 0, outcome.StandardError);
         Assert.Contains("set aside as " + store + ".bad", outcome.StandardError, StringComparison.Ordinal);
