@@ -107,8 +107,12 @@ public sealed class SaveNotice : ISaveStoreStatus
                 return null;
             }
 
-            var kept = JsonSerializer.Deserialize<Kept>(bytes);
-            return kept is { SetAsidePath.Length: > 0 } ? kept : null;
+            using var json = JsonDocument.Parse(bytes);
+            var root = json.RootElement;
+            var setAside = root.TryGetProperty(nameof(Kept.SetAsidePath), out var a) && a.ValueKind == JsonValueKind.String ? a.GetString() : null;
+            var offered = root.TryGetProperty(nameof(Kept.OfferedBackup), out var o) && o.ValueKind == JsonValueKind.String ? o.GetString() : null;
+            var keyLost = root.TryGetProperty(nameof(Kept.KeyLost), out var k) && k.ValueKind == JsonValueKind.True;
+            return string.IsNullOrEmpty(setAside) ? null : new Kept(setAside, offered, keyLost);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
@@ -120,7 +124,17 @@ public sealed class SaveNotice : ISaveStoreStatus
     {
         try
         {
-            AtomicFile.Write(_path, JsonSerializer.SerializeToUtf8Bytes(kept));
+            var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+            using (var writer = new Utf8JsonWriter(buffer))
+            {
+                writer.WriteStartObject();
+                writer.WriteString(nameof(Kept.SetAsidePath), kept.SetAsidePath);
+                writer.WriteString(nameof(Kept.OfferedBackup), kept.OfferedBackup);
+                writer.WriteBoolean(nameof(Kept.KeyLost), kept.KeyLost);
+                writer.WriteEndObject();
+            }
+
+            AtomicFile.Write(_path, buffer.WrittenSpan);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
