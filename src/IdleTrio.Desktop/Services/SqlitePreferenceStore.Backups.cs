@@ -109,20 +109,7 @@ public sealed partial class SqlitePreferenceStore
                     }
                 }
 
-                using (var command = _connection.CreateCommand())
-                {
-                    command.Transaction = transaction;
-                    command.CommandText = "INSERT INTO plain_settings(key, value) VALUES ($key, $value)";
-                    var key = command.Parameters.Add("$key", SqliteType.Text);
-                    var value = command.Parameters.Add("$value", SqliteType.Integer);
-                    foreach (var (name, setting) in plain)
-                    {
-                        key.Value = name;
-                        value.Value = setting;
-                        command.ExecuteNonQuery();
-                    }
-                }
-
+                InsertPlain(_connection, transaction, plain);
                 transaction.Commit();
             }
             catch (SqliteException e)

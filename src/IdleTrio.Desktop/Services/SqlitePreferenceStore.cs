@@ -1231,20 +1231,24 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
             }
         }
 
-        using (var command = connection.CreateCommand())
-        {
-            command.CommandText = "INSERT OR REPLACE INTO plain_settings(key, value) VALUES ($key, $value)";
-            var key = command.Parameters.Add("$key", SqliteType.Text);
-            var value = command.Parameters.Add("$value", SqliteType.Integer);
-            foreach (var (name, setting) in contents.Plain)
-            {
-                key.Value = name;
-                value.Value = setting;
-                command.ExecuteNonQuery();
-            }
-        }
-
+        InsertPlain(connection, transaction, contents.Plain);
         transaction.Commit();
+    }
+
+    /// <summary>Writes plain settings in the open <paramref name="transaction"/>, replacing those of the same names.</summary>
+    private static void InsertPlain(SqliteConnection connection, SqliteTransaction transaction, IEnumerable<KeyValuePair<string, int>> settings)
+    {
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = "INSERT OR REPLACE INTO plain_settings(key, value) VALUES ($key, $value)";
+        var key = command.Parameters.Add("$key", SqliteType.Text);
+        var value = command.Parameters.Add("$value", SqliteType.Integer);
+        foreach (var (name, setting) in settings)
+        {
+            key.Value = name;
+            value.Value = setting;
+            command.ExecuteNonQuery();
+        }
     }
 
     private static SqlitePreferenceStore InMemory(byte[] key, ILog log, StoreWrites writes, Contents contents, string? setAside)
