@@ -22,9 +22,10 @@ public sealed class SaveNotice : ISaveStoreStatus
     private readonly ILog _log;
     private bool _pending;
 
-    private SaveNotice(SqlitePreferenceStore store, string path, bool window, ILog log, string? setAside, bool pending, bool keyLost)
+    private SaveNotice(SqlitePreferenceStore store, string path, bool window, ILog log, string? setAside, bool pending, bool keyLost, bool missing = false)
     {
         KeyLost = keyLost;
+        SaveMissing = missing;
         _store = store;
         _path = path;
         _window = window;
@@ -38,6 +39,8 @@ public sealed class SaveNotice : ISaveStoreStatus
     public bool SetAsideNoticePending => _pending;
 
     public bool KeyLost { get; }
+
+    public bool SaveMissing { get; }
 
     public bool SavingFails => _store.SavingFails;
 
@@ -60,7 +63,20 @@ public sealed class SaveNotice : ISaveStoreStatus
             var notice = new SaveNotice(store, path, window, log, setAside, pending: true, store.KeyLost);
             if (!readOnly)
             {
-                notice.Keep(new Kept(setAside, backups.OfferedBackup, store.KeyLost));
+                notice.Keep(new Kept(setAside, backups.OfferedBackup, store.KeyLost, Missing: false));
+            }
+
+            return notice;
+        }
+
+        // A save removed with a backup of it left is told as damage is; without a backup there is
+        // nothing to offer, and a start cut short before its first save looks the same.
+        if (store.Missing && backups.OfferedBackup is { } offered)
+        {
+            var notice = new SaveNotice(store, path, window, log, null, pending: true, keyLost: false, missing: true);
+            if (!readOnly)
+            {
+                notice.Keep(new Kept(string.Empty, offered, KeyLost: false, Missing: true));
             }
 
             return notice;
@@ -73,7 +89,7 @@ public sealed class SaveNotice : ISaveStoreStatus
                 backups.Offer(name);
             }
 
-            return new SaveNotice(store, path, window, log, kept.SetAsidePath, pending: true, kept.KeyLost);
+            return new SaveNotice(store, path, window, log, kept.SetAsidePath.Length > 0 ? kept.SetAsidePath : null, pending: true, kept.KeyLost, kept.Missing);
         }
 
         return new SaveNotice(store, path, window, log, null, pending: false, keyLost: false);
@@ -112,7 +128,8 @@ public sealed class SaveNotice : ISaveStoreStatus
             var setAside = root.TryGetProperty(nameof(Kept.SetAsidePath), out var a) && a.ValueKind == JsonValueKind.String ? a.GetString() : null;
             var offered = root.TryGetProperty(nameof(Kept.OfferedBackup), out var o) && o.ValueKind == JsonValueKind.String ? o.GetString() : null;
             var keyLost = root.TryGetProperty(nameof(Kept.KeyLost), out var k) && k.ValueKind == JsonValueKind.True;
-            return string.IsNullOrEmpty(setAside) ? null : new Kept(setAside, offered, keyLost);
+            var missing = root.TryGetProperty(nameof(Kept.Missing), out var m) && m.ValueKind == JsonValueKind.True;
+            return string.IsNullOrEmpty(setAside) && !(missing && offered is not null) ? null : new Kept(setAside ?? string.Empty, offered, keyLost, missing);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
@@ -131,6 +148,7 @@ public sealed class SaveNotice : ISaveStoreStatus
                 writer.WriteString(nameof(Kept.SetAsidePath), kept.SetAsidePath);
                 writer.WriteString(nameof(Kept.OfferedBackup), kept.OfferedBackup);
                 writer.WriteBoolean(nameof(Kept.KeyLost), kept.KeyLost);
+                writer.WriteBoolean(nameof(Kept.Missing), kept.Missing);
                 writer.WriteEndObject();
             }
 
@@ -146,5 +164,6 @@ public sealed class SaveNotice : ISaveStoreStatus
     /// <param name="SetAsidePath">Where the damaged save was put.</param>
     /// <param name="OfferedBackup">The backup to offer, when one read whole.</param>
     /// <param name="KeyLost">Whether the save was put aside because its key was lost.</param>
-    private sealed record Kept(string SetAsidePath, string? OfferedBackup, bool KeyLost);
+    /// <param name="Missing">Whether the save was removed, nothing put aside (the path is then empty).</param>
+    private sealed record Kept(string SetAsidePath, string? OfferedBackup, bool KeyLost, bool Missing);
 }

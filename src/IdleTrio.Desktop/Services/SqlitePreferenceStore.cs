@@ -509,6 +509,14 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
         }
     }
 
+    /// <summary>
+    /// True when this start found no database beside a key made before it: the save was removed
+    /// (by hand, by a sync program), and a new game starts on an empty store.
+    /// </summary>
+    public bool Missing { get; private set; }
+
+    bool ISaveStoreStatus.SaveMissing => Missing;
+
     public bool IsEmpty
     {
         get
@@ -752,10 +760,19 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
 
             if (setAside is null && (!existed || (read.Rows.Count == 0 && read.Plain.Count == 0)))
             {
-                log.Info(existed ? "The save store is empty: a new game starts." : "There is no save store yet: a new one is made and a new game starts.");
+                if (!existed && !keyMade)
+                {
+                    log.Warn($"There is no save store though its key {KeyFileName} is there: the save was removed, and a new game starts.");
+                }
+                else
+                {
+                    log.Info(existed ? "The save store is empty: a new game starts." : "There is no save store yet: a new one is made and a new game starts.");
+                }
             }
 
-            return Wrap(connection!, key, log, writes, contents, setAside);
+            var store = Wrap(connection!, key, log, writes, contents, setAside);
+            store.Missing = !existed && !keyMade;
+            return store;
         }
 
         connection?.Dispose();

@@ -65,7 +65,7 @@ public sealed class StoreBackups : ISaveBackups, IDisposable
         _utcNow = utcNow ?? (() => DateTime.UtcNow);
 
         // Looked for before anything of this start is backed up: the offer is of a save from before the damage.
-        if (store.SetAsidePath is not null)
+        if (store.SetAsidePath is not null || store.Missing)
         {
             // Commits lost from the store's log leave the store itself whole: a backup is worth
             // offering only when it was taken after the last moment the store still holds.

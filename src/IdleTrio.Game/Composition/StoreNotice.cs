@@ -56,6 +56,10 @@ public sealed class StoreNotice : Component
         "Your old save was damaged and could not be read whole. It was put aside as " + setAsidePath +
         " and the game goes on with what could be read. Tap to close.";
 
+    /// <summary>What the notice says when the save was removed and a backup of it is offered.</summary>
+    public const string MissingText =
+        "Your save (store.db) is gone from the data folder, so a new game has started. A backup of your old save can bring it back. Tap to close.";
+
     /// <summary>The text for a save put at <paramref name="setAsidePath"/> because its key was lost.</summary>
     public static string KeyLostText(string setAsidePath) =>
         "The key that opens your save (store.key) is missing or damaged, and so is its copy: your old save cannot be opened. It was put aside as " +
@@ -107,10 +111,12 @@ public sealed class StoreNotice : Component
         }
 
         _status = status;
-        if (status.SetAsideNoticePending && status.SetAsidePath is { } path)
+        if (status.SetAsideNoticePending && (status.SetAsidePath is not null || status.SaveMissing))
         {
             status.SetAsideNoticeShown();
-            _damagedText.Text = status.KeyLost ? KeyLostText(path) : DamagedText(path);
+            _damagedText.Text = status.SetAsidePath is not { } path ? MissingText
+                : status.KeyLost ? KeyLostText(path)
+                : DamagedText(path);
             _damaged.Shown = true;
             _damaged.BringToFront();
             if (_backups?.OfferedBackup is not null)

@@ -27,11 +27,17 @@ public interface ISaveStoreStatus
     bool KeyLost { get; }
 
     /// <summary>
+    /// True when this start found the save removed (its key still there) and a backup of it to
+    /// offer: the player is told once, as for a damaged save, with nothing put aside.
+    /// </summary>
+    bool SaveMissing { get; }
+
+    /// <summary>
     /// True while values cannot be written to the disk (a read-only folder or file, a full
     /// disk): the game plays on, but progress is not being saved.
     /// </summary>
     bool SavingFails { get; }
 
-    /// <summary>Records that the player was told about <see cref="SetAsidePath"/>.</summary>
+    /// <summary>Records that the player was told about <see cref="SetAsidePath"/> or <see cref="SaveMissing"/>.</summary>
     void SetAsideNoticeShown();
 }

@@ -60,15 +60,16 @@ public sealed class OwnerOnlyFilesTests
 
         Assert.Single(log.Lines, l => l.Contains("a new game starts", StringComparison.Ordinal));
 
-        // The save deleted while its key stays: a fresh start, said once.
+        // The save deleted while its key stays: a fresh start, said once, as the warning it is.
         File.Delete(folder.File("store.db"));
         var again = new RecordingLog();
-        using (SqlitePreferenceStore.Open(folder.Path, again))
+        using (var removed = SqlitePreferenceStore.Open(folder.Path, again))
         {
+            Assert.True(removed.Missing);
         }
 
         Assert.Single(again.Lines, l => l.Contains("a new game starts", StringComparison.Ordinal));
-        Assert.Empty(again.Problems);
+        Assert.Contains("the save was removed", Assert.Single(again.Problems), StringComparison.Ordinal);
 
         // A store with values says nothing.
         using (var store = SqlitePreferenceStore.Open(folder.Path, new RecordingLog()))

@@ -99,6 +99,44 @@ public sealed class SaveRecoveryTests
         }
     }
 
+    public static TheoryData<bool> RemovedSaves => new() { true, false };
+
+    [Theory]
+    [MemberData(nameof(RemovedSaves))]
+    public void A_save_removed_beside_its_key_is_told_with_its_backup_and_brought_back(bool backedUp)
+    {
+        using var folder = new TempFolder();
+        using (var game = new ComposedGame(folder))
+        {
+            game.StartGame();
+            WriteJson.instance!.SetInt("stageNum", 31);
+            if (backedUp)
+            {
+                Assert.NotNull(game.Host.Services.Get<StoreBackups>().TakeBackup("a test"));
+            }
+        }
+
+        foreach (var file in Directory.GetFiles(folder.Path, SqlitePreferenceStore.DatabaseFileName + "*"))
+        {
+            File.Delete(file);
+        }
+
+        using var again = new ComposedGame(folder);
+        again.StartGame();
+        again.Host.RunSeconds(1);
+        var ui = again.Scene.Ui;
+        Assert.Equal(backedUp, ui.Find<IdleTrio.Engine.Ui.Widget>(StoreNotice.DamagedNoticeName)!.ShownInHierarchy);
+        Assert.Contains(again.Log.Lines, l => l.Contains("the save was removed", StringComparison.Ordinal));
+        if (backedUp)
+        {
+            Assert.Equal(StoreNotice.MissingText, ui.LabelText("storeDamagedText"));
+            Assert.True(ui.Press(StoreNotice.RestoreBackupName));
+            again.StartGame();
+            again.Host.RunSeconds(1);
+            Assert.Equal(31, WriteJson.instance!.GetInt("stageNum"));
+        }
+    }
+
     [Fact]
     public void A_backup_taken_while_a_cloud_restore_waited_brings_back_the_save_before_it_and_never_the_restore()
     {
