@@ -231,6 +231,14 @@ public static class Program
         return folderLock;
     }
 
+    /// <summary>A window with one plain notice instead of the game; its exit code says nothing was changed.</summary>
+    private static int ShowNotice(string text, CommandLine options, ConsoleLog log)
+    {
+        using var notice = new DesktopGame(AlreadyRunningScene.CreateHost(new SystemClock(), log, text), options, log);
+        notice.Run();
+        return notice.ExitCode == 0 ? AlreadyRunning : notice.ExitCode;
+    }
+
     private static int RunWindow(CommandLine options, ConsoleLog log)
     {
         DesktopGame.WarmUp();
@@ -243,9 +251,7 @@ public static class Program
         if (folderLock.HeldElsewhere)
         {
             // The window only says so: the store is never opened, nothing in the folder is touched.
-            using var notice = new DesktopGame(AlreadyRunningScene.CreateHost(new SystemClock(), log), options, log);
-            notice.Run();
-            return notice.ExitCode == 0 ? AlreadyRunning : notice.ExitCode;
+            return ShowNotice(AlreadyRunningScene.Text, options, log);
         }
 
         // A save that another program holds whole cannot be read: the window says so instead of
@@ -253,9 +259,7 @@ public static class Program
         if (SqlitePreferenceStore.FindHolder(dataDir) is { } holder)
         {
             log.Error($"The save cannot be opened: {holder}.");
-            using var notice = new DesktopGame(AlreadyRunningScene.CreateHost(new SystemClock(), log, AlreadyRunningScene.InUseText), options, log);
-            notice.Run();
-            return notice.ExitCode == 0 ? AlreadyRunning : notice.ExitCode;
+            return ShowNotice(AlreadyRunningScene.InUseText, options, log);
         }
 
         // Each start of the game rolls differently, as on the phone. The save store opens, and is

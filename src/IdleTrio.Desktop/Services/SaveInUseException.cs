@@ -7,9 +7,13 @@ namespace IdleTrio.Desktop.Services;
 public sealed class SaveInUseException : IOException
 {
     public SaveInUseException(string reason)
-        : base($"the save is in use by another program ({reason.TrimEnd('.')}); close that program and start the game again")
+        : base(Describe(reason))
     {
     }
+
+    /// <summary>What the player is told, for a lock SQLite reports as <paramref name="reason"/>.</summary>
+    public static string Describe(string reason) =>
+        $"the save is in use by another program ({reason.TrimEnd('.')}); close that program and start the game again";
 
     public SaveInUseException()
     {

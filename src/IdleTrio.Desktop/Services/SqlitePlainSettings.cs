@@ -85,22 +85,13 @@ public sealed class SqlitePlainSettings : IPlainSettings
     /// Writes the settings kept while writes failed, inside the store's open transaction; called
     /// under the store's lock. They count as written once <see cref="Committed"/> is called.
     /// </summary>
-    /// <returns>False when one could not be written.</returns>
-    internal bool WritePending()
+    /// <exception cref="SqliteException">One could not be written; the store rolls the transaction back.</exception>
+    internal void WritePending()
     {
         foreach (var key in _pending)
         {
-            try
-            {
-                _upsert.Run(PreparedUpsert.EncodeKey(key, 0, ref _keyBytes), _cache[key]);
-            }
-            catch (SqliteException)
-            {
-                return false;
-            }
+            _upsert.Run(PreparedUpsert.EncodeKey(key, 0, ref _keyBytes), _cache[key]);
         }
-
-        return true;
     }
 
     /// <summary>The transaction of <see cref="WritePending"/> is committed.</summary>

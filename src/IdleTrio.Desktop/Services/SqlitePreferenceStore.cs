@@ -4,7 +4,6 @@ using System.Text;
 using IdleTrio.Engine.Diagnostics;
 using IdleTrio.Game.Platform;
 using Microsoft.Data.Sqlite;
-using SQLitePCL;
 
 namespace IdleTrio.Desktop.Services;
 
@@ -197,16 +196,15 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
         var writes = new StoreWrites(log);
         writes.KeepInMemory();
         var contents = new Contents();
-        var keyPath = Path.Combine(folderPath, KeyFileName);
-        byte[] key = PreferenceKeyFile.ReadOnly(keyPath) ?? [];
-        if (key.Length == 0 && File.Exists(Path.Combine(folderPath, DatabaseFileName)))
+        var databasePath = Path.Combine(folderPath, DatabaseFileName);
+        byte[] key = PreferenceKeyFile.ReadOnly(Path.Combine(folderPath, KeyFileName)) ?? [];
+        if (key.Length == 0 && File.Exists(databasePath))
         {
             log.Warn("The save's key cannot be read; the save reads as empty.");
         }
 
         try
         {
-            var databasePath = Path.Combine(folderPath, DatabaseFileName);
             if (key.Length == 0)
             {
                 key = RandomNumberGenerator.GetBytes(PreferenceKeyFile.KeyBytes);
@@ -335,7 +333,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
         }
         catch (SqliteException e) when (IsLocked(e))
         {
-            return new SaveInUseException(e.Message).Message;
+            return SaveInUseException.Describe(e.Message);
         }
         catch (SqliteException)
         {
@@ -577,7 +575,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
         }
 
         WritePending();
-        var left = _cache.Count(p => !p.Value.Committed) + PlainSettings.PendingCount;
+        var left = Unwritten + PlainSettings.PendingCount;
         if (left > 0)
         {
             _log.Error($"{left} values of this run could not be saved: {_writes.Reason}.");
@@ -630,11 +628,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
                     _upsert.Run(keyUtf8, _sealed);
                 }
 
-                if (!PlainSettings.WritePending())
-                {
-                    throw new SqliteException("a plain setting could not be written", raw.SQLITE_ERROR);
-                }
-
+                PlainSettings.WritePending();
                 _commit.Run();
             }
             catch (SqliteException)
@@ -992,7 +986,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveStore
                     return;
                 }
             }
-            catch (Exception e) when (e is SqliteException { SqliteErrorCode: not (5 or 6) } or InvalidCastException or InvalidOperationException)
+            catch (Exception e) when (e is SqliteException s ? !IsLocked(s) : e is InvalidCastException or InvalidOperationException)
             {
                 failure ??= e.Message;
             }
