@@ -175,6 +175,17 @@ public sealed class GameSceneStages
         if (Widgets is { } hud)
         {
             SpecialScreens.HandTo(hud, monsters, Scene);
+            if (Find<StageMgr>() is not null)
+            {
+                Scene.CreateObject("eventBanner").AddComponent(new EventBanner
+                {
+                    banner = hud.Stage.EventBanner,
+                    bannerText = hud.Stage.EventBannerText,
+                    balanceBar = hud.Stage.BalanceBar,
+                    underBalances = StagePanelBuilder.BannerUnderBalances,
+                    underPanel = StagePanelBuilder.BannerUnderPanel,
+                });
+            }
         }
     }
 
@@ -194,6 +205,11 @@ public sealed class GameSceneStages
         {
             return;
         }
+
+        var level = hud.Frame.Level;
+        party.levelBuyButton = level.LevelBuyButton;
+        party.levelBuyText = level.LevelBuyText;
+        party.heldLevelTexts = [.. level.Cards.Select(card => card.HeldLevels)];
 
         // The heroes' HUD bars always show; the boss's shows while its object is shown, which the
         // rules that bring a boss on may do. A bar's fill follows the object's horizontal scale.

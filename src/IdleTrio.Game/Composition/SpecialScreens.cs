@@ -25,10 +25,12 @@ public static class SpecialScreens
 
         rows.Add((boss.FreeText, ScreenCaptions.FreeText, ScreenCaptions.FreeEnglish));
         rows.Add((hud.Screens.Prestige.Title, ScreenCaptions.PrestigeTitleText, ScreenCaptions.PrestigeTitleEnglish));
+        var ask = hud.Screens.Prestige.Ask;
+        rows.Add((ask.ConfirmText, ScreenCaptions.PrestigeTitleText, ScreenCaptions.PrestigeTitleEnglish));
         return scene.CreateObject("screenCaptions").AddComponent(new ScreenCaptions
         {
             rows = [.. rows],
-            widgets = [(boss.UseText, WidgetTexts.Use), (hud.Screens.Pet.Title, WidgetTexts.SkillGachaPet)],
+            widgets = [(boss.UseText, WidgetTexts.Use), (hud.Screens.Pet.Title, WidgetTexts.SkillGachaPet), (ask.Text, WidgetTexts.PrestigeAsk), (ask.CancelText, WidgetTexts.Cancel)],
         });
     }
 
@@ -48,6 +50,12 @@ public static class SpecialScreens
         prestige.prestigeHPREBonusPersentext = s.HpRePercents;
         prestige.prestigeStoneText = s.Prices;
         prestige.prestigeLevelUpButton = s.LevelUpButtons;
+        prestige.prestigeLockedText = s.LockedText;
+        prestige.prestigeAsk = s.Ask.Screen;
+        prestige.prestigeAskPoints = s.Ask.Points;
+        prestige.prestigeAskStones = s.Ask.Stones;
+        prestige.prestigeConfirmButton = s.Ask.Confirm;
+        prestige.prestigeCancelButton = s.Ask.Cancel;
     }
 
     /// <summary>

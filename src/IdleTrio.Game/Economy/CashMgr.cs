@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using IdleTrio.Engine.Rendering;
 using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
@@ -38,6 +39,9 @@ public sealed class CashMgr : Component
     public const float InfoSec = 2f;
 
     public const string CurCostumeKey = "curcostume";
+
+    /// <summary>Tint of the worn costume's button in the shop.</summary>
+    public static readonly Rgba WornTint = Rgba.FromBytes(255, 214, 110);
 
     public const string CostumeBuyKeyPrefix = "costumeBuy";
 
@@ -316,6 +320,10 @@ public sealed class CashMgr : Component
                 _store?.SetInt(_buyKeys[id], 1);
                 SetTextCosutme(id);
             }
+            else
+            {
+                InfoScreenText(TranslationManager.WidgetText(WidgetTexts.NotEnoughGems), Math.Max(1, CostumePrice - (_cost?.diaCount ?? 0)));
+            }
         }
 
         if (first)
@@ -349,9 +357,13 @@ public sealed class CashMgr : Component
         curcostume = id;
         _store?.SetInt(CurCostumeKey, id);
         SkillMgr.instance?.CheckSkill();
+        for (var i = 0; i < CostumeCount; i++)
+        {
+            SetTextCosutme(i);
+        }
     }
 
-    /// <summary>Writes the shop entry label of costume <paramref name="id"/>: "Wear", or the price beside the gem icon.</summary>
+    /// <summary>Writes the shop entry label of costume <paramref name="id"/>: "Worn" on the costume the party wears, "Wear", or the price beside the gem icon.</summary>
     public void SetTextCosutme(int id)
     {
         if ((uint)id >= CostumeCount)
@@ -359,7 +371,13 @@ public sealed class CashMgr : Component
             return;
         }
 
-        var wear = TranslationManager.SystemTextOr(WearText, WearEnglish);
+        var worn = id == curcostume;
+        if (At(costumeWearButton, id) is { } button)
+        {
+            button.Color = worn ? WornTint : Rgba.White;
+        }
+
+        var wear = worn ? TranslationManager.WidgetText(WidgetTexts.CostumeWorn) : TranslationManager.SystemTextOr(WearText, WearEnglish);
         if (id is 1 or 2)
         {
             var owned = costumeBuy[id] == 1;
@@ -429,6 +447,10 @@ public sealed class CashMgr : Component
         {
             Scene.Log.Warn($"The saved costume {curcostume} is not an owned costume; the basic costume is worn instead.");
             curcostume = 0;
+            for (var i = 0; i < CostumeCount; i++)
+            {
+                SetTextCosutme(i);
+            }
         }
 
         for (var i = 0; i < CostumeCount; i++)

@@ -497,7 +497,7 @@ public sealed class InputMgr : Component
             {
                 if (input.KeyPressed(HudSkillKeys[slot]) && SkillButton(skills, slot) is Button { CanBePressed: true })
                 {
-                    skills.CastSlot(slot);
+                    skills.PressCast(slot);
                 }
             }
 

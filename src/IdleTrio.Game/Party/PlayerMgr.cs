@@ -49,6 +49,15 @@ public sealed class PlayerMgr : Component
 
     public const string BestLevelKeyPrefix = "playerbestLevel";
 
+    /// <summary>The level-buy switch's setting, 0 to 3 (x1, x10, x100, max affordable).</summary>
+    public const string LevelBuyModeKey = "levelBuyMode";
+
+    /// <summary>Levels one press buys per setting of the level-buy switch; 0 is as many as the gold pays for.</summary>
+    public static readonly int[] LevelBuyCounts = [1, 10, 100, 0];
+
+    /// <summary>The setting of the level-buy switch that buys as many levels as the gold pays for.</summary>
+    public const int MaxAffordableMode = 3;
+
     // A due moment and a press or release stamped with the same step's time are the same moment.
     private const double SameMoment = 1e-6;
 
@@ -73,6 +82,23 @@ public sealed class PlayerMgr : Component
     public bool buttonDownOn;
 
     public int countButtonDownUpdate;
+
+    /// <summary>Setting of the level-buy switch, an index into <see cref="LevelBuyCounts"/>; saved as "levelBuyMode".</summary>
+    public int levelBuyMode;
+
+    /// <summary>The level menu's level-buy switch and its caption.</summary>
+    public Button? levelBuyButton;
+
+    public Label? levelBuyText;
+
+    /// <summary>Per hero: the count of levels bought while its button is held, shown on the button.</summary>
+    public Label?[] heldLevelTexts = [];
+
+    /// <summary>Levels bought since the level button was last pressed.</summary>
+    public int heldLevels;
+
+    // A refused purchase says so once per press, not at every repeat of a held button.
+    private bool _refusalShown;
 
     private string[] _levelKeys = [];
     private string[] _bestLevelKeys = [];
@@ -144,7 +170,7 @@ public sealed class PlayerMgr : Component
         NumberStyleMgr.Show(stat.t_atk, stat.atk);
         NumberStyleMgr.Show(stat.t_hp, stat.hp);
         NumberStyleMgr.Show(stat.t_hpRe, Truncate(Times(healAndProtect, stat.hpRe)));
-        NumberStyleMgr.Show(stat.t_gold, "G ", stat.gold, string.Empty);
+        ShowPrice(stat, _cost?.goldCount ?? 0);
 
         stat.charParams?.InitParams();
         if (stat.charFSM is { } fsm)
@@ -168,7 +194,73 @@ public sealed class PlayerMgr : Component
         }
     }
 
-    /// <summary>Buys one level of hero <paramref name="heroIndex"/> if the gold suffices; the click plays either way.</summary>
+    /// <summary>Levels the next press on hero <paramref name="heroIndex"/>'s button buys with <paramref name="gold"/>: the switch's count, or as many as the gold pays for (at least one).</summary>
+    public int LevelsPerPress(int heroIndex, int gold)
+    {
+        if ((uint)heroIndex >= (uint)playerStatList.Length)
+        {
+            return 1;
+        }
+
+        var count = LevelBuyCounts[Math.Clamp(levelBuyMode, 0, LevelBuyCounts.Length - 1)];
+        return count > 0 ? count : MaxAffordable(playerStatList[heroIndex].level, gold);
+    }
+
+    /// <summary>Gold that <paramref name="levels"/> levels cost from level <paramref name="level"/> on: each level is priced as a single purchase would be, saturating at the largest balance.</summary>
+    public static int PriceOf(int level, int levels)
+    {
+        // 10 × (level + (level + 1) + ... + (level + levels - 1)), exact in 64 bits for every int input.
+        var n = (long)Math.Max(0, levels);
+        var sum = (n * level) + (n * (n - 1) / 2);
+        return (int)Math.Min(sum * GoldPerLevel, int.MaxValue);
+    }
+
+    /// <summary>The most levels <paramref name="gold"/> pays for from level <paramref name="level"/> on, and at least one.</summary>
+    public static int MaxAffordable(int level, int gold)
+    {
+        if (PriceOf(level, 1) > gold)
+        {
+            return 1;
+        }
+
+        // The largest n with PriceOf(level, n) <= gold; the price only grows with n, and every
+        // level costs at least 10, so n is at most gold / 10.
+        var low = 1;
+        var high = Math.Max(1, Math.Min(int.MaxValue - Math.Max(1, level), gold / GoldPerLevel));
+        while (low < high)
+        {
+            var mid = low + ((high - low + 1) / 2);
+            if (PriceOf(level, mid) <= gold)
+            {
+                low = mid;
+            }
+            else
+            {
+                high = mid - 1;
+            }
+        }
+
+        return low;
+    }
+
+    /// <summary>Sets the level-buy switch to <paramref name="mode"/> (wrapping past the last), saves it and reprices every level button.</summary>
+    public void SetLevelBuyMode(int mode)
+    {
+        levelBuyMode = ((mode % LevelBuyCounts.Length) + LevelBuyCounts.Length) % LevelBuyCounts.Length;
+        _store?.SetInt(LevelBuyModeKey, levelBuyMode);
+        ShowLevelBuyMode();
+        UpdateNewIcon();
+    }
+
+    /// <summary>The level-buy switch pressed: the next setting.</summary>
+    public void LevelBuyModeNext()
+    {
+        _sound?.UISound();
+        SetLevelBuyMode(levelBuyMode + 1);
+    }
+
+    /// <summary>Buys the levels one press of hero <paramref name="heroIndex"/>'s button buys (one, ten, a hundred or as many as affordable) if the gold suffices; the click plays either way.</summary>
+    /// <remarks>A refusal says that the gold falls short, once per press of the button.</remarks>
     public void LevelupPlayer(int heroIndex)
     {
         _sound?.UISound();
@@ -178,13 +270,24 @@ public sealed class PlayerMgr : Component
         }
 
         var stat = playerStatList[heroIndex];
-        if (cost.goldCount < stat.gold)
+        var levels = LevelsPerPress(heroIndex, cost.goldCount);
+        levels = Math.Min(levels, int.MaxValue - stat.level);
+        var price = levels == 1 ? stat.gold : PriceOf(stat.level, levels);
+        if (levels < 1 || cost.goldCount < price)
         {
+            if (!_refusalShown)
+            {
+                _refusalShown = true;
+                _cash?.InfoScreenText(TranslationManager.WidgetText(WidgetTexts.NotEnoughGold));
+            }
+
             return;
         }
 
-        cost.GoldSub(stat.gold);
-        stat.level += 1;
+        cost.GoldSub(price);
+        stat.level += levels;
+        heldLevels = (int)Math.Min((long)heldLevels + levels, int.MaxValue);
+        ShowHeldLevels(heroIndex);
         _store?.SetInt(LevelKey(heroIndex), stat.level);
         if (stat.bestLevel < stat.level)
         {
@@ -201,12 +304,24 @@ public sealed class PlayerMgr : Component
     public void OnPointerDown(Button button, int heroIndex)
     {
         curid = heroIndex;
+        heldLevels = 0;
+        _refusalShown = false;
         SetButtonDown(true);
         StartRoutine(LevelUpRepeat());
     }
 
     /// <summary>Release of a level button.</summary>
-    public void OnPointerUp(Button button) => SetButtonDown(false);
+    public void OnPointerUp(Button button)
+    {
+        SetButtonDown(false);
+        for (var i = 0; i < heldLevelTexts.Length; i++)
+        {
+            if (heldLevelTexts[i] is { } label)
+            {
+                label.Shown = false;
+            }
+        }
+    }
 
     /// <summary>The repeat routine of a held level button.</summary>
     /// <remarks>
@@ -246,7 +361,8 @@ public sealed class PlayerMgr : Component
         for (var i = 0; i < playerStatList.Length; i++)
         {
             var stat = playerStatList[i];
-            if (gold < stat.gold)
+            var price = ShowPrice(stat, gold);
+            if (gold < price)
             {
                 if (stat.newIcon is not null)
                 {
@@ -316,6 +432,21 @@ public sealed class PlayerMgr : Component
         MainChar = playerStatList.Length > 0 ? playerStatList[0].charObj : null;
 
         var store = _store;
+        levelBuyMode = Math.Clamp(store?.GetInt(LevelBuyModeKey) ?? 0, 0, LevelBuyCounts.Length - 1);
+        ShowLevelBuyMode();
+        if (levelBuyButton is not null)
+        {
+            levelBuyButton.Click += _ => LevelBuyModeNext();
+        }
+
+        for (var i = 0; i < heldLevelTexts.Length; i++)
+        {
+            if (heldLevelTexts[i] is { } held)
+            {
+                held.Shown = false;
+            }
+        }
+
         for (var i = 0; i < playerStatList.Length; i++)
         {
             var stat = playerStatList[i];
@@ -344,6 +475,47 @@ public sealed class PlayerMgr : Component
     }
 
     private static float PerLevel(int perLevel, int level) => (long)perLevel * level;
+
+    // Writes the price of what the next press on the hero's button buys against the balance, and returns it.
+    private int ShowPrice(PlayerStat stat, int gold)
+    {
+        var hero = Array.IndexOf(playerStatList, stat);
+        var levels = hero < 0 ? 1 : LevelsPerPress(hero, gold);
+        var price = levels == 1 ? stat.gold : PriceOf(stat.level, levels);
+        NumberStyleMgr.Show(stat.t_gold, "G ", price, string.Empty);
+        return price;
+    }
+
+    private void ShowLevelBuyMode()
+    {
+        if (levelBuyText is null)
+        {
+            return;
+        }
+
+        levelBuyText.Text = levelBuyMode switch
+        {
+            1 => "x10",
+            2 => "x100",
+            MaxAffordableMode => TranslationManager.WidgetText(WidgetTexts.LevelBuyMax),
+            _ => "x1",
+        };
+    }
+
+    // "+n" on the held button while it stays held, written from characters.
+    private void ShowHeldLevels(int heroIndex)
+    {
+        if ((uint)heroIndex >= (uint)heldLevelTexts.Length || heldLevelTexts[heroIndex] is not { } label)
+        {
+            return;
+        }
+
+        label.Shown = buttonDownOn;
+        Span<char> text = stackalloc char[12];
+        text[0] = '+';
+        heldLevels.TryFormat(text[1..], out var digits, provider: CultureInfo.InvariantCulture);
+        label.SetText(text[..(digits + 1)]);
+    }
 
     // Each partial product is rounded to single precision before the next factor joins it.
     private static float Product(float a, float b, float c, float d, float e, float f) => Times(Product(a, b, c, d, e), f);

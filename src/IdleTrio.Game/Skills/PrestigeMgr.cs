@@ -119,6 +119,24 @@ public sealed class PrestigeMgr : Component
     /// <summary>Set by the scene: a prestige also pays the whole part of the stage divided by this in stones (0 pays none).</summary>
     public int stageStonesDivisor = 2;
 
+    /// <summary>The words in the prestige button's place while the current stage is short of it.</summary>
+    public Label? prestigeLockedText;
+
+    /// <summary>The question a prestige asks first, with what it pays and its two answers.</summary>
+    public Widget? prestigeAsk;
+
+    public Label? prestigeAskPoints;
+
+    public Label? prestigeAskStones;
+
+    public Button? prestigeConfirmButton;
+
+    public Button? prestigeCancelButton;
+
+    public const int StageNeededText = 23;
+
+    public const string StageNeededEnglish = "You must reach Stage {###}.";
+
     private int _captionShown = -1;
     private int _openShown = -1;
     private int _payShown = -1;
@@ -143,7 +161,17 @@ public sealed class PrestigeMgr : Component
             prestigeButton.Shown = stage >= PrestigeStage;
         }
 
-        ShowOpenCaption(stage >= PrestigeStage);
+        if (prestigeLockedText is not null && prestigeLockedText.Shown != stage < PrestigeStage)
+        {
+            prestigeLockedText.Shown = stage < PrestigeStage;
+            if (stage < PrestigeStage)
+            {
+                NumberStyleMgr.ShowIn(prestigeLockedText, TranslationManager.SystemTextOr(StageNeededText, StageNeededEnglish), PrestigeStage);
+            }
+        }
+
+        // The screen, with its stone shop, opens from the best stage 50; the prestige itself needs the current one.
+        ShowOpenCaption(Math.Max(stage, StageMgr.instance?.bestStageNum ?? 0) >= PrestigeStage);
         var stones = StonesFor(stage);
         if (prestigeStonePayText is not null && stones != _payShown)
         {
@@ -187,6 +215,42 @@ public sealed class PrestigeMgr : Component
     /// Gold, gems, skills, costumes, stones already owned, bonus levels, the gacha level and the
     /// best records stay. A player who has not used the review button may see the review screen 7 s later.
     /// </remarks>
+    /// <summary>The prestige button: asks first, saying what a prestige resets and what it pays now.</summary>
+    public void PrestigeAsk()
+    {
+        SoundM.instance?.UISound();
+        var stage = Stage;
+        if (stage < PrestigeStage)
+        {
+            CashMgr.instance?.InfoScreenText(TranslationManager.SystemTextOr(StageNeededText, StageNeededEnglish), PrestigeStage);
+            return;
+        }
+
+        NumberStyleMgr.ShowIn(prestigeAskPoints, TranslationManager.WidgetText(WidgetTexts.PrestigeAskPoints), SkillPointsFor(stage));
+        var stones = StonesFor(stage);
+        Show(prestigeAskStones, stones > 0);
+        NumberStyleMgr.ShowIn(prestigeAskStones, TranslationManager.WidgetText(WidgetTexts.PrestigeAskStones), stones);
+        if (prestigeAsk is not null)
+        {
+            prestigeAsk.Shown = true;
+            prestigeAsk.BringToFront();
+        }
+    }
+
+    /// <summary>The question's confirm button: the prestige.</summary>
+    public void PrestigeConfirm()
+    {
+        Show(prestigeAsk, false);
+        PrestigeButton();
+    }
+
+    /// <summary>The question's cancel button: nothing changes.</summary>
+    public void PrestigeCancel()
+    {
+        SoundM.instance?.UISound();
+        Show(prestigeAsk, false);
+    }
+
     public void PrestigeButton()
     {
         SoundM.instance?.UISound();
@@ -277,7 +341,10 @@ public sealed class PrestigeMgr : Component
 
         prestigeStone = Math.Max(0, store?.GetInt(StoneKey) ?? 0);
         ShowStones();
-        Bind(prestigeButton as Button, PrestigeButton);
+        Bind(prestigeButton as Button, PrestigeAsk);
+        Bind(prestigeConfirmButton, PrestigeConfirm);
+        Bind(prestigeCancelButton, PrestigeCancel);
+        Show(prestigeAsk, false);
         for (var i = 0; i < prestigeLevelUpButton.Length; i++)
         {
             var touch = new PrestigeButtonId { id = i };

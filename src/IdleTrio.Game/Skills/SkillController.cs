@@ -1,8 +1,11 @@
+using System.Globalization;
 using System.Numerics;
+using IdleTrio.Engine.Rendering;
 using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Core;
+using IdleTrio.Game.Economy;
 using IdleTrio.Game.Party;
 using IdleTrio.Game.Ui;
 using IdleTrio.Game.World;
@@ -52,6 +55,17 @@ public sealed class SkillController : Component
     public const float AutoHealHalfSec = 5f;
 
     public static SkillController? instance;
+
+    /// <summary>Places of skill buttons on the control panel.</summary>
+    public const int CastSlots = 6;
+
+    /// <summary>Tint of a skill button while the MP falls short of its cost.</summary>
+    public static readonly Rgba ShortOfMpTint = Rgba.FromBytes(110, 114, 134);
+
+    /// <summary>Per button place: the label with its cast's MP cost.</summary>
+    public Label?[] mpCostTexts = [];
+
+    private CashMgr? _cash;
 
     /// <summary>Berserker factor on attack, move speed and attack speed.</summary>
     public float berserkAttPersent = 1f;
@@ -240,6 +254,30 @@ public sealed class SkillController : Component
     }
 
     /// <summary>Cast by the place of its button, 0 Dash to 5 Invincible, in the order of the control panel.</summary>
+    /// <summary>The MP cost of the cast on button place <paramref name="slot"/>, 0 Dash to 5 Invincible.</summary>
+    public int CostOfSlot(int slot) => slot switch
+    {
+        0 => dashMP,
+        1 => shoutMP,
+        2 => fireRingMP,
+        3 => thunderMP,
+        4 => healMP,
+        5 => protectMP,
+        _ => int.MaxValue,
+    };
+
+    /// <summary>The player's press of the skill button on place <paramref name="slot"/> (or its key): the cast, or, while the MP falls short, a word saying so.</summary>
+    public void PressCast(int slot)
+    {
+        if (CostOfSlot(slot) >= mp)
+        {
+            _cash?.InfoScreenText(TranslationManager.WidgetText(WidgetTexts.NotEnoughMp));
+            return;
+        }
+
+        CastSlot(slot);
+    }
+
     public void CastSlot(int slot)
     {
         switch (slot)
@@ -344,6 +382,8 @@ public sealed class SkillController : Component
         {
             mpBar.LocalScale = new Vector3(mp / (float)MpBase, 1f, 1f);
         }
+
+        ShowCastable();
     }
 
     /// <summary>Skills <paramref name="a"/> and <paramref name="b"/> are both equipped.</summary>
@@ -605,7 +645,9 @@ public sealed class SkillController : Component
         trainingHpPersent = 1f;
         blackThunder = 1f;
         skills = Owner.GetComponent<Skills>();
+        _cash = CashMgr.instance;
         BindButtons();
+        ShowCosts();
 
         StartRoutine(_mpRegen);
         if (autoOnOffNum != 0)
@@ -708,7 +750,42 @@ public sealed class SkillController : Component
         BindCast(protectButton, 5);
     }
 
-    private void BindCast(Button? button, int slot) => Bind(button, () => CastSlot(slot));
+    private void BindCast(Button? button, int slot) => Bind(button, () => PressCast(slot));
+
+    private Button? ButtonOfSlot(int slot) => slot switch
+    {
+        0 => dashButton,
+        1 => shoutButton,
+        2 => fireButton,
+        3 => thunderButton,
+        4 => healButton,
+        5 => protectButton,
+        _ => null,
+    };
+
+    // A skill button is dimmed while the pool holds no more MP than its cast costs.
+    private void ShowCastable()
+    {
+        for (var slot = 0; slot < CastSlots; slot++)
+        {
+            if (ButtonOfSlot(slot) is { } button)
+            {
+                button.Color = CostOfSlot(slot) < mp ? Rgba.White : ShortOfMpTint;
+            }
+        }
+    }
+
+    // Each skill button's MP cost under its icon, written once: the costs never change in a run.
+    private void ShowCosts()
+    {
+        for (var slot = 0; slot < mpCostTexts.Length && slot < CastSlots; slot++)
+        {
+            if (mpCostTexts[slot] is { } label)
+            {
+                label.Text = CostOfSlot(slot).ToString(CultureInfo.InvariantCulture) + " MP";
+            }
+        }
+    }
 
     private void ShowAutoSwitch(bool on)
     {

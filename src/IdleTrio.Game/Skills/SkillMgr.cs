@@ -205,7 +205,37 @@ public sealed class SkillMgr : Component
     /// <summary>Another result arrived while the skill info panel was shown.</summary>
     public bool second;
 
+    /// <summary>The prices on the enhance, gacha and slot buttons.</summary>
+    public Label? enchantPriceText;
+
+    public Label? gachaPriceText;
+
+    public Label? slotPriceText;
+
+    /// <summary>The gacha result's reveal: the button over the result that skips it, one icon and text per row, and the hint.</summary>
+    public Button? gachaRevealSkip;
+
+    public Image?[] gachaRevealIcons = [];
+
+    public Label?[] gachaRevealTexts = [];
+
+    public Label? gachaSkipText;
+
+    /// <summary>Game time between two rows of a gacha's reveal.</summary>
+    public const float RevealStepSec = 0.12f;
+
+    /// <summary>How long the result stays once the last row is revealed.</summary>
+    public const float RevealHoldSec = 2f;
+
+    /// <summary>Rows of the gacha's reveal still to show.</summary>
+    public int RevealPending => _revealCount - _revealShown;
+
     private readonly StringBuilder _result = new();
+    private CashMgr? _cash;
+    private int _revealCount;
+    private int _revealShown;
+    private double _revealEnd;
+    private RoutineHandle _revealRun;
     private string[] _levelKeys = [];
     private string[,] _onKeys = new string[0, 0];
     private RoutineHandle _slotMessage;
@@ -429,6 +459,7 @@ public sealed class SkillMgr : Component
         var multiplier = CashMgr.instance?.gacha ?? 1f;
         var random = Scene.Random;
         _result.Clear();
+        ClearReveal();
         for (var i = 0; i < List.Count; i++)
         {
             var entry = List[i];
@@ -447,13 +478,16 @@ public sealed class SkillMgr : Component
             slot?.ShowRaised(true);
             WriteJson.instance?.SetInt(LevelKey(i), entry.level);
             _result.Append(entry.skillTitel).Append(" lv").Append(entry.level.ToString(CultureInfo.InvariantCulture)).Append('\n');
+            AddRevealRow(entry);
         }
 
         SetText(gachaTitle, GachaLevelCaption());
         SetText(gachaScript, GachaExplanation());
         Paint(gachaScript, NormalColor);
         var result = _result.Length == 0 ? Text(AllFailedText, "All enhancements have failed.") : _result.ToString();
+        ShowGachaPrice();
         SkillInfoScreenText(result);
+        StartReveal();
         RaiseChanged();
     }
 
@@ -478,6 +512,9 @@ public sealed class SkillMgr : Component
         {
             SetText(skillScriptText, Text(NoGemsText, "Insufficient gems."));
             Paint(skillScriptText, WarningColor);
+
+            // More than the price is needed: the price and one gem.
+            GemsShort(EnchantPrice + 1 - (cost?.diaCount ?? 0));
             return;
         }
 
@@ -561,6 +598,7 @@ public sealed class SkillMgr : Component
             SetText(slotScript, Text(NoGemsText, "Insufficient gems."));
             Paint(slotScript, WarningColor);
             StartSlotMessage();
+            GemsShort(SlotPrice - (cost?.diaCount ?? 0));
         }
 
         WriteSlotCount();
@@ -628,6 +666,7 @@ public sealed class SkillMgr : Component
     protected override void OnStart()
     {
         var store = WriteJson.instance;
+        _cash = CashMgr.instance;
         // A stored 0 was never written; a value outside the possible range can only be a damaged
         // store, and would make the gacha free or pay, or the slots unusable: it reads as the nearest possible one.
         var enchant = store?.GetInt(SkillEnchantLevelKey) ?? 0;
@@ -690,6 +729,10 @@ public sealed class SkillMgr : Component
         SetText(gachaTitle, GachaLevelCaption());
         SetText(gachaScript, GachaExplanation());
         Paint(gachaScript, NormalColor);
+        NumberStyleMgr.Show(enchantPriceText, EnchantPrice);
+        NumberStyleMgr.Show(slotPriceText, SlotPrice);
+        ShowGachaPrice();
+        ClearReveal();
         Paint(skillSlotText, NormalColor);
         Paint(skillScriptText, NormalColor);
         Paint(slotScript, NormalColor);
@@ -745,6 +788,7 @@ public sealed class SkillMgr : Component
         Bind(slotOpenButton, SlotScreenOpen);
         Bind(slotUseButton, SlotPlus);
         Bind(slotCloseButton, SlotScreenClose);
+        Bind(gachaRevealSkip, SkipReveal);
     }
 
     private void BuildKeys(int count)
@@ -793,7 +837,102 @@ public sealed class SkillMgr : Component
         var points = NumberStyleMgr.Fill(Text(GachaExplainText, "{###} Skill Points have been used to obtain all the skills. Try enhancing skills that you already have."), GachaPrice);
         var chance = Text(GachaChanceText, "Enhancement Success chance for each skill is {###}%.")
             .Replace(NumberStyleMgr.TextMark, (multiplier * 10f).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
-        return points + chance;
+        return points + " " + chance;
+    }
+
+    private void GemsShort(int missing) =>
+        _cash?.InfoScreenText(TranslationManager.WidgetText(WidgetTexts.NotEnoughGems), Math.Max(1, missing));
+
+    private void ShowGachaPrice() => NumberStyleMgr.Show(gachaPriceText, GachaPrice);
+
+    private void ClearReveal()
+    {
+        if (_revealRun.IsRunning)
+        {
+            StopRoutine(_revealRun);
+        }
+
+        _revealCount = 0;
+        _revealShown = 0;
+        for (var i = 0; i < gachaRevealTexts.Length; i++)
+        {
+            Show(gachaRevealTexts[i], false);
+            Show(i < gachaRevealIcons.Length ? gachaRevealIcons[i] : null, false);
+        }
+
+        Show(gachaRevealSkip, false);
+        Show(gachaSkipText, false);
+    }
+
+    private void AddRevealRow(SkillList entry)
+    {
+        var row = _revealCount;
+        if (row >= gachaRevealTexts.Length)
+        {
+            return;
+        }
+
+        _revealCount++;
+        SetText(gachaRevealTexts[row], entry.skillTitel + " " + LevelText(entry.level));
+        if (row < gachaRevealIcons.Length && gachaRevealIcons[row] is { } icon)
+        {
+            icon.Sprite = entry.skillIcon;
+        }
+    }
+
+    // The rows show one after the other; the result's plain text gives way to them.
+    private void StartReveal()
+    {
+        var rows = _revealCount > 0;
+        Show(skillEnchantText, !rows);
+        if (!rows)
+        {
+            _revealEnd = Scene.Time.Now;
+            return;
+        }
+
+        Show(gachaRevealSkip, true);
+        Show(gachaSkipText, true);
+        SetText(gachaSkipText, TranslationManager.WidgetText(WidgetTexts.GachaSkip));
+        _revealEnd = Scene.Time.Now + (_revealCount * RevealStepSec);
+        _revealRun = StartRoutine(RevealRoutine());
+    }
+
+    /// <summary>A click on the result: every row of the reveal shows at once.</summary>
+    public void SkipReveal()
+    {
+        if (_revealRun.IsRunning)
+        {
+            StopRoutine(_revealRun);
+        }
+
+        while (_revealShown < _revealCount)
+        {
+            RevealNext();
+        }
+
+        _revealEnd = Scene.Time.Now;
+        Show(gachaRevealSkip, false);
+        Show(gachaSkipText, false);
+    }
+
+    private void RevealNext()
+    {
+        var row = _revealShown++;
+        Show(gachaRevealTexts[row], true);
+        Show(row < gachaRevealIcons.Length ? gachaRevealIcons[row] : null, true);
+    }
+
+    private IEnumerator<Wait> RevealRoutine()
+    {
+        while (_revealShown < _revealCount)
+        {
+            RevealNext();
+            yield return Wait.Seconds(RevealStepSec);
+        }
+
+        Show(gachaRevealSkip, false);
+        Show(gachaSkipText, false);
     }
 
     private void StartSlotMessage()
@@ -829,6 +968,14 @@ public sealed class SkillMgr : Component
         {
             yield return Wait.Seconds(InfoScreenExtraSec);
             second = false;
+        }
+
+        // A reveal keeps the result up until its last row has been read.
+        var readBy = _revealEnd + RevealHoldSec;
+        while (Scene.Time.Now < readBy - 1e-6)
+        {
+            yield return Wait.Seconds((float)(readBy - Scene.Time.Now));
+            readBy = _revealEnd + RevealHoldSec;
         }
 
         Show(skillInfoScreen, false);

@@ -388,11 +388,13 @@ public sealed class UIMgr : Component
         }
     }
 
-    /// <summary>From current stage 50: the prestige screen in place of the menu frame.</summary>
+    /// <summary>From the best stage 50 (so after a prestige too, for the stone shop): the prestige screen in place of the menu frame.</summary>
+    /// <remarks>Earlier, the press says from which stage it opens.</remarks>
     public void PrestigeScreenOpen()
     {
-        if ((_stage?.stageNum ?? 0) < PrestigeStage)
+        if (Math.Max(_stage?.stageNum ?? 0, _stage?.bestStageNum ?? 0) < PrestigeStage)
         {
+            _cash?.InfoScreenText(TranslationManager.SystemTextOr(LockedText, LockedEnglish), PrestigeStage);
             return;
         }
 

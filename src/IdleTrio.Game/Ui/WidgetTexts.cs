@@ -30,6 +30,48 @@ public static class WidgetTexts
     public const string GameLoadTitle = "gameLoadTitle";
     public const string SkillInfoTitle = "skillInfoTitle";
 
+    public const string NotEnoughGold = "notEnoughGold";
+
+    public const string NotEnoughGems = "notEnoughGems";
+
+    public const string NotEnoughMp = "notEnoughMp";
+
+    public const string EventRunning = "eventRunning";
+
+    public const string ChainBossAlive = "chainBossAlive";
+
+    public const string LevelBuyMax = "levelBuyMax";
+
+    public const string CostumeWorn = "costumeWorn";
+
+    public const string PrestigeAsk = "prestigeAsk";
+
+    public const string PrestigeAskPoints = "prestigeAskPoints";
+
+    public const string PrestigeAskStones = "prestigeAskStones";
+
+    public const string BannerGold = "bannerGold";
+
+    public const string BannerWarp = "bannerWarp";
+
+    public const string BannerChain = "bannerChain";
+
+    public const string AwayFor = "awayFor";
+
+    public const string AwayPaid = "awayPaid";
+
+    public const string AwayClose = "awayClose";
+
+    public const string PlotDays = "plotDays";
+
+    public const string PlotStage = "plotStage";
+
+    public const string PlotHourAgo = "plotHourAgo";
+
+    public const string PlotStageOf = "plotStageOf";
+
+    public const string GachaSkip = "gachaSkip";
+
     /// <summary>Every key; each language's table has exactly these.</summary>
     public static readonly IReadOnlyList<string> All =
     [
@@ -37,5 +79,7 @@ public static class WidgetTexts
         GoldBossScript, WarpBossScript, LeafSkillPointScript, SkillPointBossScript, PrestigeScript01, Accept,
         FirstDia1000Text, AdDiaText, EmptyTitleText, GameExitTitle, GameExitButton, ReviewTitle, NextTime,
         GameLoadTitle, SkillInfoTitle,
+        NotEnoughGold, NotEnoughGems, NotEnoughMp, EventRunning, ChainBossAlive, LevelBuyMax, CostumeWorn, PrestigeAsk, PrestigeAskPoints, PrestigeAskStones, BannerGold,
+        BannerWarp, BannerChain, AwayFor, AwayPaid, AwayClose, PlotDays, PlotStage, PlotHourAgo, PlotStageOf, GachaSkip,
     ];
 }

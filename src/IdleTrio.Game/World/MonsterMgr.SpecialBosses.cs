@@ -149,6 +149,49 @@ public sealed partial class MonsterMgr
     private static readonly Wait EventSpawnWait = Wait.Seconds(EventSpawnSec);
 
 
+    /// <summary>Kinds of the special event that runs, for the banner: none, gold, warp or the skill-boss chain.</summary>
+    public const int NoEvent = 0;
+
+    public const int GoldEvent = 1;
+
+    public const int WarpEvent = 2;
+
+    public const int ChainEvent = 3;
+
+    /// <summary>The kind of the event last started; it runs while <see cref="bossIng"/> is set.</summary>
+    public int eventKind;
+
+    /// <summary>Monsters the running gold or warp event has spawned so far.</summary>
+    public int eventSpawned;
+
+    /// <summary>The stage when the running warp event began.</summary>
+    public int eventStartStage;
+
+    private CashMgr? _cash;
+
+    /// <summary>The event that runs now, <see cref="NoEvent"/> when none does.</summary>
+    public int RunningEvent => bossIng ? eventKind : NoEvent;
+
+    /// <summary>The gold event's monsters still to come or still standing.</summary>
+    public int EventMonstersLeft()
+    {
+        var alive = 0;
+        for (var i = 0; i < enemies.Count; i++)
+        {
+            var mon = enemies[i];
+            if (mon.ActiveInHierarchy && mon.GetComponent<CharParams>() is { g_Boss: true } && mon.GetComponent<CharFSM>() is { dead: false })
+            {
+                alive++;
+            }
+        }
+
+        return Math.Max(0, EventMonsterCount - eventSpawned) + alive;
+    }
+
+    // A summon refused while an event runs says what holds it up: the chain's boss, or another event.
+    private void SayBusy() =>
+        _cash?.InfoScreenText(TranslationManager.WidgetText(eventKind == ChainEvent && HeldBossAlive() ? WidgetTexts.ChainBossAlive : WidgetTexts.EventRunning));
+
     // Bumped whenever an event starts while none runs, so that a spawner of an event that was
     // ended (its bossIng cleared) never carries on into the next one.
     private int _eventRun;
@@ -157,12 +200,19 @@ public sealed partial class MonsterMgr
     public void GoldBossSpon()
     {
         UISound();
+        if (goldbossButtonOn && bossIng)
+        {
+            SayBusy();
+        }
+
         if (!goldbossButtonOn || bossIng || monsterList.Length == 0)
         {
             return;
         }
 
         BeginEvent();
+        eventKind = GoldEvent;
+        eventSpawned = 0;
         goldbossButtonOn = false;
         goldBossOn?.SetActive(false);
         StartRoutine(WaitgoldbBossSec());
@@ -176,12 +226,20 @@ public sealed partial class MonsterMgr
     public void WarpBossSpon()
     {
         UISound();
+        if (warpbossButtonOn && bossIng)
+        {
+            SayBusy();
+        }
+
         if (!warpbossButtonOn || bossIng || monsterList.Length == 0 || bossList.Length == 0)
         {
             return;
         }
 
         BeginEvent();
+        eventKind = WarpEvent;
+        eventSpawned = 0;
+        eventStartStage = StageMgr.instance?.stageNum ?? 0;
         warpbossButtonOn = false;
         warpBossOn?.SetActive(false);
         warpbossCount = 0;
@@ -231,6 +289,11 @@ public sealed partial class MonsterMgr
     public void SkillBossSpon()
     {
         UISound();
+        if (bossIng && skillbossButtonOn)
+        {
+            SayBusy();
+        }
+
         if (bossIng || !skillbossButtonOn || bossList.Length == 0)
         {
             return;
@@ -256,12 +319,15 @@ public sealed partial class MonsterMgr
     {
         if (bossIng)
         {
+            SayBusy();
             return;
         }
 
         UISound();
         if (CostMgr.instance is not { } cost || cost.diaCount <= DiaSkillBossPrice || bossList.Length == 0)
         {
+            // More than the price is needed: the price and one gem.
+            _cash?.InfoScreenText(TranslationManager.WidgetText(WidgetTexts.NotEnoughGems), Math.Max(1, DiaSkillBossPrice + 1 - (CostMgr.instance?.diaCount ?? 0)));
             return;
         }
 
@@ -280,6 +346,11 @@ public sealed partial class MonsterMgr
     public void ADSkillBossSpon()
     {
         UISound();
+        if (bossIng && adcountButton < AdSkillBossSummons)
+        {
+            SayBusy();
+        }
+
         if (bossIng || adcountButton >= AdSkillBossSummons || bossList.Length == 0)
         {
             return;
@@ -341,6 +412,7 @@ public sealed partial class MonsterMgr
         }
 
         BeginEvent();
+        eventKind = ChainEvent;
         summonSkillBossSponCount++;
         var random = Scene.Random;
         var boss = TakeBoss(bossList[random.Range(0, bossList.Length)], warp: false, gold: false, skill: true);
@@ -613,6 +685,7 @@ public sealed partial class MonsterMgr
             var point = sponPoints[ran];
             mon.Position = new Vector3(point.X + a, point.Y + b, 0f);
             enemies.Add(mon);
+            eventSpawned++;
             yield return EventSpawnWait;
         }
 

@@ -283,6 +283,7 @@ public sealed partial class MonsterMgr : Component
     protected override void OnStart()
     {
         var store = WriteJson.instance;
+        _cash = CashMgr.instance;
         warpBossOn?.SetActive(false);
         warpbossCount = store?.GetInt("warpbossCount") ?? 0;
         goldBossOn?.SetActive(false);

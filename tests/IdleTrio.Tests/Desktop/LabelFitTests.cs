@@ -73,6 +73,7 @@ public sealed class LabelFitTests
         Assert.True(ui.Press(IdleTrio.Game.Composition.HudBuilder.SkillMenuButtonName));
         Assert.True(ui.Press("prestigeButton"));
         Assert.True(ui.Press(IdleTrio.Game.Composition.Hud.PrestigeScreenBuilder.PrestigeButtonName));
+        Assert.True(ui.Press(IdleTrio.Game.Composition.Hud.PrestigeScreenBuilder.ConfirmButtonName));
 
         var info = ui.Find<Label>("infoText")!;
         Assert.True(panel.ShownInHierarchy);

@@ -34,16 +34,18 @@ public sealed class PrestigeTests
         b.Run(1);
         b.Open(HudBuilder.SkillMenuButtonName, "skillScreen");
 
-        // The skill menu's button says when the screen opens, and once it does, what it opens.
-        Assert.Equal(stage < 50 ? "Available after Stage 50" : "Prestige", b.Text("prestigeScript01"));
+        // The best stage 140 opens the screen and its stone shop whatever the current stage.
+        Assert.Equal("Prestige", b.Text("prestigeScript01"));
         b.Press("prestigeButton");
         var before = Snapshot(b);
+        Assert.True(b.Shown("prestigeScreen"));
         if (stage < 50)
         {
-            // Below stage 50 the screen stays shut and its prestige button hidden.
-            Assert.False(b.Shown("prestigeScreen"));
+            // Below stage 50 the prestige button is hidden, with the stage it needs in its place.
             Assert.False(b.Ui.Find<Widget>(PrestigeScreenBuilder.PrestigeButtonName)!.Shown);
             Assert.False(b.Ui.Press(PrestigeScreenBuilder.PrestigeButtonName));
+            Assert.True(b.Shown("prestigeLockedText"));
+            Assert.Equal("You must reach Stage 50.", b.Text("prestigeLockedText"));
         }
         else
         {
@@ -52,7 +54,9 @@ public sealed class PrestigeTests
             Assert.Equal("+" + stones, b.Text("prestigeStonePayText"));
             Assert.Equal("7", b.Text("prestigeStoneCount01Text"));
             Assert.Equal("7", b.Text("prestigeStoneCountText"));
+            Assert.False(b.Shown("prestigeLockedText"));
             b.Press(PrestigeScreenBuilder.PrestigeButtonName);
+            b.Press(PrestigeScreenBuilder.ConfirmButtonName);
         }
 
         var after = Snapshot(b);
@@ -76,7 +80,7 @@ public sealed class PrestigeTests
         Assert.False(b.Shown("prestigeScreen"));
         Assert.True(b.Shown("controllScreen"));
         Assert.False(b.Ui.Find<Widget>(PrestigeScreenBuilder.PrestigeButtonName)!.Shown);
-        Assert.Equal("Available after Stage 50", b.Text("prestigeScript01"));
+        Assert.Equal("Prestige", b.Text("prestigeScript01"));
         Assert.Equal((7 + stones).ToString(System.Globalization.CultureInfo.InvariantCulture), b.Text("prestigeStoneCountText"));
         Assert.Equal(
             $"{points} skill point(s) obtained \n ZPH Level reset \n Stages cleared reset. \n {stones} prestige stone(s) obtained",
@@ -109,6 +113,7 @@ public sealed class PrestigeTests
         b.Open(HudBuilder.SkillMenuButtonName, "skillScreen");
         b.Press("prestigeButton");
         b.Press(PrestigeScreenBuilder.PrestigeButtonName);
+        b.Press(PrestigeScreenBuilder.ConfirmButtonName);
         Assert.Equal(1, b.Stage.stageNum);
         Kept(b);
 

@@ -39,9 +39,12 @@ public sealed class SkillOwnershipTests
         Assert.Equal(0, g.Store.GetInt("SkillOn4_0"));
         Assert.Equal("0/2", g.Text("skillSlotText"));
         Assert.Equal("All Skills Gacha Lv 1", g.Text("skillEnchantLevelText01"));
+
+        // Every price on its button before the first press.
+        Assert.Equal(("200", "10", "1000"), (g.Text("enchantPriceText"), g.Text("gachaPriceText"), g.Text("slotPriceText")));
         Assert.Equal(
             "10 Skill Points have been used to obtain all the skills. Try enhancing skills that you already have."
-            + "Enhancement Success chance for each skill is 10%.",
+            + " Enhancement Success chance for each skill is 10%.",
             g.Text("gachaScript"));
         Assert.Equal([Taunt, Invincible], Enumerable.Range(0, 23).Where(i => g.Skills.List[i].notEnchant));
         Assert.Empty(g.Game.Log.Problems);

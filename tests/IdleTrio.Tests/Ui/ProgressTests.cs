@@ -180,6 +180,7 @@ public sealed class ProgressTests
         p.Open(HudBuilder.SkillMenuButtonName, "skillScreen");
         p.Press("prestigeButton");
         p.Press(PrestigeScreenBuilder.PrestigeButtonName);
+        p.Press(PrestigeScreenBuilder.ConfirmButtonName);
         Assert.Equal(1, p.Key(ProgressMgr.PrestigeKey));
         Assert.Equal(1, Progress.prestiges);
     }

@@ -184,22 +184,29 @@ public sealed class UIMgrTests
         Assert.True(g.Shown("levelScreen"));
     }
 
-    [Fact]
-    public void The_prestige_screen_opens_from_stage_50_in_place_of_the_menu_frame()
+    /// <summary>
+    /// The screen opens from the best stage 50, so its stone shop stays reachable after a prestige
+    /// sent the stage back to 1; before that, the press says from which stage it opens.
+    /// </summary>
+    [Theory]
+    [InlineData(49, 49, false)]
+    [InlineData(60, 1, true)]
+    [InlineData(60, 50, true)]
+    public void The_prestige_screen_opens_from_the_best_stage_50_in_place_of_the_menu_frame(int best, int stage, bool opens)
     {
         using var g = new ScreenGame();
-        g.BestStage(60);
-        StageMgr.instance!.stageNum = 49;
+        g.BestStage(best);
+        StageMgr.instance!.stageNum = stage;
         g.Press(HudBuilder.SkillMenuButtonName);
 
         g.Press("prestigeButton");
-        Assert.False(g.Shown("prestigeScreen"));
-        Assert.True(g.Shown("menuScreen"));
-
-        StageMgr.instance.stageNum = 50;
-        g.Press("prestigeButton");
-        Assert.True(g.Shown("prestigeScreen"));
-        Assert.False(g.Shown("menuScreen"));
+        Assert.Equal(opens, g.Shown("prestigeScreen"));
+        Assert.Equal(!opens, g.Shown("menuScreen"));
+        Assert.Equal(opens ? null : "You must reach Stage 50.", g.Info);
+        if (!opens)
+        {
+            return;
+        }
 
         g.Press("prestigeCloseButton");
         Assert.False(g.Shown("prestigeScreen"));

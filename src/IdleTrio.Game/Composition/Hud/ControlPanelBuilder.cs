@@ -49,12 +49,16 @@ public static class ControlPanelBuilder
         var slots = new Image[HudBuilder.SkillSlotCount];
         var buttons = new Button[HudBuilder.SkillSlotCount];
         var icons = new Image[HudBuilder.SkillSlotCount];
+        var costs = new Label[HudBuilder.SkillSlotCount];
         for (var i = 0; i < slots.Length; i++)
         {
             var at = new Vector2(Margin + (i * ButtonSpacing), ButtonY);
             slots[i] = Picture(control, "skillSlot" + i, SpriteIds.Screen.SkillSlot, Vector2.Zero, at, new Vector2(ButtonSize, ButtonSize));
             buttons[i] = Knob(control, SkillButtonNames[i], SpriteIds.Screen.SkillSlot, Vector2.Zero, at, new Vector2(ButtonSize, ButtonSize));
             icons[i] = Picture(buttons[i], SkillButtonNames[i] + "01", SpriteIds.Skill.Icons[_placeSkills[i]], new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(108f, 108f));
+            // The cast's MP cost along the button's bottom edge, over the icon.
+            costs[i] = Outlined(Text(buttons[i], SkillButtonNames[i] + "Mp", 26f, HudParts.GemInk));
+            costs[i].Place(new Vector2(0.5f, 1f), new Vector2(0f, -2f), new Vector2(ButtonSize, 32f));
             buttons[i].Shown = false;
         }
 
@@ -79,14 +83,14 @@ public static class ControlPanelBuilder
         var locked = Picture(none, "noneSkillIcon", SpriteIds.Hud.MenuIcons[0], new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(110f, 110f));
         locked.Color = Rgba.FromBytes(110, 110, 124);
         none.Shown = false;
-        return new ControlPanel(control, slots, hint, none, pill, buttons, icons, mpFill, auto, autoOn, autoOff);
+        return new ControlPanel(control, slots, hint, none, pill, buttons, icons, mpFill, auto, autoOn, autoOff, costs);
     }
 }
 
 /// <summary>
 /// The control panel, its six skill places, the equip hint's label, the no-skill panel, the
 /// hint's pill, the six skill buttons and their icons in the order of their places, the MP
-/// bar's fill, and the auto-skill switch with its two looks.
+/// bar's fill, the auto-skill switch with its two looks, and each skill button's MP cost.
 /// </summary>
 public sealed record ControlPanel(
     Widget Screen,
@@ -99,7 +103,8 @@ public sealed record ControlPanel(
     Image MpFill,
     Button AutoButton,
     Image AutoOn,
-    Image AutoOff)
+    Image AutoOff,
+    Label[] MpCosts)
 {
     /// <summary>
     /// Puts the skill buttons, their icons, the auto-skill switch and the hint into the skill
@@ -131,5 +136,6 @@ public sealed record ControlPanel(
         controller.autoOnImg = AutoOn;
         controller.autoOffImg = AutoOff;
         controller.equipHint = FirstInfoBack;
+        controller.mpCostTexts = MpCosts;
     }
 }

@@ -5,9 +5,14 @@ using static IdleTrio.Game.Composition.Hud.HudParts;
 
 namespace IdleTrio.Game.Composition.Hud;
 
-/// <summary>The level menu: one card per hero with its portrait, level, hit point bar, stats and level button.</summary>
+/// <summary>The level menu: one card per hero with its portrait, level, hit point bar, stats and level button, and under them the level-buy switch.</summary>
 public static class LevelMenuBuilder
 {
+    public const string LevelBuyButtonName = "levelBuyButton";
+
+    private const float CardHeight = 252f;
+    private const float CardPitch = 262f;
+
     public static LevelMenu Build(Widget screen)
     {
         var cards = new HeroCard[SpriteIds.HeroCount];
@@ -16,13 +21,20 @@ public static class LevelMenuBuilder
             cards[h] = BuildCard(screen, h);
         }
 
-        return new LevelMenu(screen, cards);
+        // One switch for every hero's button, under the buttons' column: x1, x10, x100 or max.
+        var top = 4f + (cards.Length * CardPitch);
+        var row = screen.Add(new Panel("levelBuyRow") { Background = Rgba.FromBytes(8, 10, 30, 150), RaycastTarget = false });
+        row.Place(new Vector2(0.5f, 0f), new Vector2(0f, top), new Vector2(1024f, 76f));
+        var buy = Knob(row, LevelBuyButtonName, SpriteIds.Screen.BlueButton, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(320f, 68f));
+        var mode = Outlined(Text(buy, "levelBuyText", 36f, Cream));
+        mode.Stretch(8f, 0f, 8f, 4f);
+        return new LevelMenu(screen, cards, buy, mode);
     }
 
     private static HeroCard BuildCard(Widget panel, int h)
     {
         var card = panel.Add(new Panel("levelCard" + h) { BackgroundSprite = SpriteIds.Hud.LevelPanel, Background = Rgba.White });
-        card.Place(new Vector2(0.5f, 0f), new Vector2(0f, 4f + (h * 284f)), new Vector2(1024f, 272f));
+        card.Place(new Vector2(0.5f, 0f), new Vector2(0f, 4f + (h * CardPitch)), new Vector2(1024f, CardHeight));
 
         Picture(card, "portrait" + h, SpriteIds.Hud.Portraits[h], Vector2.Zero, new Vector2(22f, 50f), new Vector2(170f, 170f));
 
@@ -45,7 +57,12 @@ public static class LevelMenuBuilder
         var marker = Picture(button, "newIcon" + h, SpriteIds.Hud.NewIcon, new Vector2(1f, 0f), new Vector2(16f, -16f), new Vector2(56f, 56f));
         marker.Shown = false;
 
-        return new HeroCard(card, level, atk, hp, hpRe, price, marker, button, fill);
+        // The levels a held button has bought, on a chip over its top edge while it is held.
+        var held = Outlined(Text(button, "heldLevels" + h, 30f, GoldInk));
+        held.Place(new Vector2(0.5f, 0f), new Vector2(0f, -30f), new Vector2(200f, 44f));
+        held.Shown = false;
+
+        return new HeroCard(card, level, atk, hp, hpRe, price, marker, button, fill, held);
     }
 
     private static Label Stat(Widget card, int hero, string name, string icon, Vector2 at)
@@ -57,8 +74,8 @@ public static class LevelMenuBuilder
     }
 }
 
-/// <summary>The level menu and its hero cards by hero index.</summary>
-public sealed record LevelMenu(Widget Screen, HeroCard[] Cards);
+/// <summary>The level menu, its hero cards by hero index, and the level-buy switch with its caption.</summary>
+public sealed record LevelMenu(Widget Screen, HeroCard[] Cards, Button LevelBuyButton, Label LevelBuyText);
 
-/// <summary>The widgets of one hero's card: level, attack, hit point, regeneration and price labels, affordability marker, level button and hit point fill.</summary>
-public sealed record HeroCard(Panel Card, Label Level, Label Atk, Label Hp, Label HpRe, Label Price, Image NewIcon, Button Button, Image HpFill);
+/// <summary>The widgets of one hero's card: level, attack, hit point, regeneration and price labels, affordability marker, level button, hit point fill and the count of levels bought while held.</summary>
+public sealed record HeroCard(Panel Card, Label Level, Label Atk, Label Hp, Label HpRe, Label Price, Image NewIcon, Button Button, Image HpFill, Label HeldLevels);

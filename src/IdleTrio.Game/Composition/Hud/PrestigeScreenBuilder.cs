@@ -69,8 +69,42 @@ public static class PrestigeScreenBuilder
         var pay = Outlined(Text(pays, "prestigeStonePayText", 32f, Rgba.FromBytes(150, 255, 150), TextAlignment.Left));
         pay.Place(Vector2.Zero, new Vector2(78f, 66f), new Vector2(240f, 56f));
 
+        // In the prestige button's place while the current stage is short of it.
+        var locked = Outlined(Sentence(screen, "prestigeLockedText", 36f, Pale));
+        locked.Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(1000f, 180f));
+        locked.Shown = false;
+
+        var ask = BuildAsk(screen);
         screen.Shown = false;
-        return new PrestigeScreen(screen, close, title, stones, owned, pay, prestige, caption, levels, atk, hp, hpRe, prices, upgrades);
+        return new PrestigeScreen(screen, close, title, stones, owned, pay, prestige, caption, levels, atk, hp, hpRe, prices, upgrades, locked, ask);
+    }
+
+    public const string ConfirmButtonName = "prestigeConfirmButton";
+
+    public const string CancelButtonName = "prestigeCancelButton";
+
+    // The question a prestige asks first, over the whole prestige screen: what it resets, what it
+    // pays, and the two answers.
+    private static PrestigeAsk BuildAsk(Widget screen)
+    {
+        var cover = screen.Add(new Panel("prestigeAsk") { Background = Dim });
+        cover.Stretch();
+        var box = cover.Add(new Panel("prestigeAskBox") { BackgroundSprite = SpriteIds.Screen.Frame, Background = Rgba.White });
+        box.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 620f));
+        var text = Outlined(Sentence(box, "prestigeAskText", 34f, Cream));
+        text.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(820f, 230f));
+        var points = Outlined(Text(box, "prestigeAskPointsText", 40f, SkillPointInk));
+        points.Place(new Vector2(0.5f, 0f), new Vector2(0f, 290f), new Vector2(820f, 60f));
+        var stones = Outlined(Text(box, "prestigeAskStonesText", 40f, Rgba.FromBytes(150, 255, 150)));
+        stones.Place(new Vector2(0.5f, 0f), new Vector2(0f, 356f), new Vector2(820f, 60f));
+        var confirm = Knob(box, ConfirmButtonName, SpriteIds.Screen.GoldButton, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(380f, 130f));
+        var confirmText = Outlined(Text(confirm, "prestigeConfirmText", 40f, Cream));
+        confirmText.Stretch(10f, 6f, 10f, 10f);
+        var cancel = Knob(box, CancelButtonName, SpriteIds.Screen.BlueButton, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(380f, 130f));
+        var cancelText = Outlined(Text(cancel, "prestigeCancelText", 40f, Cream));
+        cancelText.Stretch(10f, 6f, 10f, 10f);
+        cover.Shown = false;
+        return new PrestigeAsk(cover, text, points, stones, confirm, confirmText, cancel, cancelText);
     }
 
     private static Label Chip(Widget screen, string name, Vector2 at, Vector2 size)
@@ -111,4 +145,9 @@ public sealed record PrestigeScreen(
     Label[] HpPercents,
     Label[] HpRePercents,
     Label[] Prices,
-    Button[] LevelUpButtons);
+    Button[] LevelUpButtons,
+    Label LockedText,
+    PrestigeAsk Ask);
+
+/// <summary>The question before a prestige: its cover, what it resets, the skill points and stones it pays, and the confirm and cancel buttons with their captions.</summary>
+public sealed record PrestigeAsk(Widget Screen, Label Text, Label Points, Label Stones, Button Confirm, Label ConfirmText, Button Cancel, Label CancelText);

@@ -70,6 +70,7 @@ public static class SkillMenuBuilder
         useText.Name = "skillUsingText";
         var enchant = PanelButton(detail, "enchantButton", SpriteIds.Screen.GoldButton, 1, SpriteIds.Screen.GemIcon, out var enchantText);
         enchantText.Name = "enchantButtonText";
+        var enchantPrice = Priced(enchant, enchantText, "enchantPriceText");
 
         var gacha = Card(screen, "GachaScreen");
         var gachaTitle = Text(gacha, "gachaTitle", 34f, Ink, TextAlignment.Left);
@@ -78,6 +79,7 @@ public static class SkillMenuBuilder
         gachaScript.Place(Vector2.Zero, new Vector2(24f, 62f), new Vector2(Width - ButtonColumn - 60f, PanelHeight - 74f));
         var gachaUse = PanelButton(gacha, "gachaUseButton", SpriteIds.Screen.GoldButton, 0, SpriteIds.Screen.SkillPointIcon, out var gachaUseText);
         gachaUseText.Name = "skillGachaUseText";
+        var gachaPrice = Priced(gachaUse, gachaUseText, "gachaPriceText");
         var gachaClose = PanelButton(gacha, "gachaCloseButton", SpriteIds.Screen.BlueButton, 1, null, out var gachaCloseText);
         gachaCloseText.Name = "skillGachaCancleText";
 
@@ -88,6 +90,7 @@ public static class SkillMenuBuilder
         slotScript.Place(Vector2.Zero, new Vector2(24f, 66f), new Vector2(Width - ButtonColumn - 60f, PanelHeight - 78f));
         var slotUse = PanelButton(slots, "slotUseButton", SpriteIds.Screen.GoldButton, 0, SpriteIds.Screen.GemIcon, out var slotUseText);
         slotUseText.Name = "skillSlotUseText";
+        var slotPrice = Priced(slotUse, slotUseText, "slotPriceText");
         var slotClose = PanelButton(slots, "slotCloseButton", SpriteIds.Screen.BlueButton, 1, null, out var slotCloseText);
         slotCloseText.Name = "skillSlotCancleText";
 
@@ -109,6 +112,28 @@ public static class SkillMenuBuilder
         var result = Outlined(Sentence(info, "skillEnchantText", 24f, GoldInk));
         result.Bold = true;
         result.Stretch(24f, 12f, 24f, 12f);
+
+        // A gacha's draws, one row per skill raised, in two columns; the manager reveals them one
+        // after the other, and a click on the panel shows the rest at once.
+        var skip = info.Add(new Button("gachaRevealSkip") { Color = Rgba.Transparent });
+        skip.Stretch();
+        skip.Shown = false;
+        var revealIcons = new Image[RevealRows * 2];
+        var revealTexts = new Label[RevealRows * 2];
+        var cellWidth = (Width - ButtonColumn - 32f - 48f) / 2f;
+        for (var i = 0; i < revealIcons.Length; i++)
+        {
+            var at = new Vector2(24f + ((i / RevealRows) * cellWidth), 12f + ((i % RevealRows) * RevealRowHeight));
+            revealIcons[i] = Picture(info, "gachaRevealIcon" + i, SpriteIds.Skill.Icons[0], Vector2.Zero, at, new Vector2(RevealRowHeight - 4f, RevealRowHeight - 4f));
+            revealIcons[i].Shown = false;
+            revealTexts[i] = Outlined(Text(info, "gachaRevealText" + i, 24f, GoldInk, TextAlignment.Left));
+            revealTexts[i].Place(Vector2.Zero, at + new Vector2(RevealRowHeight + 4f, 0f), new Vector2(cellWidth - RevealRowHeight - 8f, RevealRowHeight - 4f));
+            revealTexts[i].Shown = false;
+        }
+
+        var skipHint = Outlined(Text(info, "gachaSkipText", 22f, Pale));
+        skipHint.Place(new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(Width - ButtonColumn - 80f, 30f));
+        skipHint.Shown = false;
         info.Shown = false;
 
         return new SkillMenu(
@@ -117,7 +142,23 @@ public static class SkillMenuBuilder
             detail, icon, name, description, use, useText, enchant, enchantText,
             gacha, gachaTitle, gachaScript, gachaUse, gachaUseText, gachaClose, gachaCloseText,
             slots, slotTitle, slotScript, slotUse, slotUseText, slotClose, slotCloseText,
-            info, result);
+            info, result, enchantPrice, gachaPrice, slotPrice,
+            new GachaReveal(skip, revealIcons, revealTexts, skipHint));
+    }
+
+    /// <summary>Rows of each column of the gacha's reveal: two columns hold every skill of the catalogue.</summary>
+    public const int RevealRows = 12;
+
+    private const float RevealRowHeight = 52f;
+
+    // The caption moves to the button's upper half; the price, in gold, takes the lower one.
+    private static Label Priced(Button button, Label caption, string name)
+    {
+        caption.Stretch(66f, 4f, 10f, 48f);
+        caption.FontSize = 30f;
+        var price = Outlined(Text(button, name, 28f, GoldInk));
+        price.Stretch(66f, 50f, 10f, 6f);
+        return price;
     }
 
     /// <summary>Builds the grid slot of skill <paramref name="id"/>: its picture, level, markers and button.</summary>
@@ -228,7 +269,11 @@ public sealed record SkillMenu(
     Button SlotCloseButton,
     Label SlotCloseText,
     Panel Info,
-    Label InfoText)
+    Label InfoText,
+    Label EnchantPrice,
+    Label GachaPrice,
+    Label SlotPrice,
+    GachaReveal Reveal)
 {
     /// <summary>Builds the grid slot of skill <paramref name="id"/>; the skill manager's slot template.</summary>
     public SkillData Slot(int id) => SkillMenuBuilder.Slot(Grid, id);
@@ -261,5 +306,15 @@ public sealed record SkillMenu(
         skills.slotOpenButton = SlotOpenButton;
         skills.slotUseButton = SlotUseButton;
         skills.slotCloseButton = SlotCloseButton;
+        skills.enchantPriceText = EnchantPrice;
+        skills.gachaPriceText = GachaPrice;
+        skills.slotPriceText = SlotPrice;
+        skills.gachaRevealSkip = Reveal.Skip;
+        skills.gachaRevealIcons = Reveal.Icons;
+        skills.gachaRevealTexts = Reveal.Texts;
+        skills.gachaSkipText = Reveal.SkipHint;
     }
 }
+
+/// <summary>The gacha result's reveal: the panel-wide button that skips it, the rows' icons and texts, and the hint that a click skips.</summary>
+public sealed record GachaReveal(Button Skip, Image[] Icons, Label[] Texts, Label SkipHint);

@@ -41,8 +41,22 @@ public static class StagePanelBuilder
         var gold = Balance(bar, 0, "goldText01", SpriteIds.Hud.GoldIcon, GoldInk);
         var dia = Balance(bar, 1, "diaText01", SpriteIds.Screen.GemIcon, GemInk);
         var skillPoint = Balance(bar, 2, "skillPointText01", SpriteIds.Screen.SkillPointIcon, SkillPointInk);
-        return new StagePanel(stage, text, bossFrame, bossFill, bar, gold, dia, skillPoint);
+
+        // A running event's banner, under the balances while they show, else in their place.
+        var banner = stage.Add(new Panel("eventBanner") { Background = Rgba.FromBytes(60, 20, 70, 200), RaycastTarget = false });
+        banner.Place(new Vector2(0.5f, 0f), BannerUnderBalances, new Vector2(760f, BannerHeight));
+        var bannerText = Outlined(Text(banner, "eventBannerText", 34f, GoldInk));
+        bannerText.Stretch(16f, 0f, 16f, 0f);
+        banner.Shown = false;
+        return new StagePanel(stage, text, bossFrame, bossFill, bar, gold, dia, skillPoint, banner, bannerText);
     }
+
+    public const float BannerHeight = 58f;
+
+    /// <summary>Where the event banner hangs while the balances bar shows, and in its place while it does not.</summary>
+    public static readonly Vector2 BannerUnderBalances = new(0f, Height + 4f + BalanceBarHeight + 6f);
+
+    public static readonly Vector2 BannerUnderPanel = new(0f, Height + 4f);
 
     /// <summary>
     /// The field's stage-change cover, under the rest of the HUD, with the coming stage's caption
@@ -72,6 +86,6 @@ public static class StagePanelBuilder
 
 /// <summary>
 /// The stage panel, its caption, the boss's bar (hidden until a boss shows it) with its fill, and
-/// the balances bar with the gold, gem and skill point balances.
+/// the balances bar with the gold, gem and skill point balances, and the running event's banner with its text.
 /// </summary>
-public sealed record StagePanel(Widget Screen, Label StageText, Widget BossBar, Image BossFill, Widget BalanceBar, Label GoldText, Label DiaText, Label SkillPointText);
+public sealed record StagePanel(Widget Screen, Label StageText, Widget BossBar, Image BossFill, Widget BalanceBar, Label GoldText, Label DiaText, Label SkillPointText, Widget EventBanner, Label EventBannerText);
