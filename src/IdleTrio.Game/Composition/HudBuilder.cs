@@ -314,5 +314,8 @@ public sealed class HudBuilder
         clock.startBonusStageText = bonus.StageText;
         clock.startBonusLevelText = bonus.LevelText;
         clock.startBonusGoldText = bonus.GoldText;
+        clock.startBonusAwayText = bonus.AwayText;
+        clock.startBonusCloseText = bonus.CloseText;
+        clock.startBonusCloseButton = bonus.Close;
     }
 }

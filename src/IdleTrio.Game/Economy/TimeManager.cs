@@ -158,6 +158,13 @@ public sealed class TimeManager : Component
     /// <summary>The offline-reward panel's gold: "+ 4320 Gold".</summary>
     public Label? startBonusGoldText;
 
+    /// <summary>The offline-reward panel's line with the time away and the time paid, its hint, and the button over the whole panel that closes it.</summary>
+    public Label? startBonusAwayText;
+
+    public Label? startBonusCloseText;
+
+    public Button? startBonusCloseButton;
+
     /// <summary>A gold button of the HUD, hidden at scene start.</summary>
     public Widget? goldButton;
 
@@ -247,6 +254,7 @@ public sealed class TimeManager : Component
 
         Scene.Services.TryGet(out _server);
         Show(startBonus, false);
+        Bind(startBonusCloseButton, () => Show(startBonus, false));
 
         ServerTime = NoServerTime;
         Show(loadingScreen, true);
@@ -307,6 +315,24 @@ public sealed class TimeManager : Component
     }
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>"2 h 10 min away; paid 2 h": how long the game was away and how much of it the reward paid, in the running language.</summary>
+    public static string AwayLine(int awaySec, int paidSec) =>
+        string.Concat(
+            TranslationManager.WidgetText(WidgetTexts.AwayFor).Replace(NumberStyleMgr.TextMark, Duration(awaySec), StringComparison.Ordinal),
+            "; ",
+            TranslationManager.WidgetText(WidgetTexts.AwayPaid).Replace(NumberStyleMgr.TextMark, Duration(paidSec), StringComparison.Ordinal));
+
+    /// <summary>A length of time in hours and minutes, each left out when it is 0 (but the minutes of a time under an hour): "2 h 10 min", "2 h", "45 min".</summary>
+    public static string Duration(int seconds)
+    {
+        var total = Math.Max(0, seconds) / 60;
+        var hours = total / 60;
+        var minutes = total % 60;
+        var h = TranslationManager.SystemTextOr(ProgressMgr.HoursText, ProgressMgr.HoursEnglish).Replace(NumberStyleMgr.TextMark, Decimal(hours), StringComparison.Ordinal);
+        var m = TranslationManager.SystemTextOr(ProgressMgr.MinutesText, ProgressMgr.MinutesEnglish).Replace(NumberStyleMgr.TextMark, Decimal(minutes), StringComparison.Ordinal);
+        return hours == 0 ? m : minutes == 0 ? h : h + " " + m;
+    }
 
     /// <summary>
     /// The offline gold: away x (stage + b0 + b1 + b2) x 3 as an integer, then times 0.02 in
@@ -572,6 +598,8 @@ public sealed class TimeManager : Component
         SetText(startBonusStageText, "+ " + Decimal(levels) + " Stage");
         SetText(startBonusLevelText, "+ " + Decimal(levels) + " Level");
         NumberStyleMgr.Show(startBonusGoldText, "+ ", gold, " Gold");
+        SetText(startBonusAwayText, AwayLine((int)Math.Min(awayLong, int.MaxValue), away));
+        SetText(startBonusCloseText, TranslationManager.WidgetText(WidgetTexts.AwayClose));
 
         _cost?.GoldAdd(goldTimeBonusCount);
         goldTimeBonusCount = 0;

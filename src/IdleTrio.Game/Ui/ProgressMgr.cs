@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
@@ -103,6 +104,23 @@ public sealed class ProgressMgr : Component
 
     /// <summary>The label showing the plot's highest stage.</summary>
     public Label? plotMaxText;
+
+    /// <summary>The names of the plot's stage and time axes.</summary>
+    public Label? plotStageAxis;
+
+    public Label? plotTimeAxis;
+
+    /// <summary>The hour and stage of the bar last clicked or under the mouse.</summary>
+    public Label? plotBarInfo;
+
+    /// <summary>The button over the bars that picks one.</summary>
+    public Button? plotPick;
+
+    /// <summary>Age in hours of the bar picked, -1 when none is.</summary>
+    public int pickedAge = -1;
+
+    private Vector2 _lastMouse = new(float.NaN, float.NaN);
+    private readonly char[] _barInfo = new char[96];
 
     private WriteJson? _store;
     private int _lastStage;
@@ -227,6 +245,8 @@ public sealed class ProgressMgr : Component
         SoundM.instance?.UISound();
         ShowTexts();
         ShowValues();
+        pickedAge = -1;
+        ShowBar(0);
         Show(progressScreen, true);
         progressScreen?.BringToFront();
     }
@@ -270,6 +290,13 @@ public sealed class ProgressMgr : Component
         Show(progressScreen, false);
         Bind(progressButton, ProgressScreenOpen);
         Bind(progressCloseButton, ProgressScreenClose);
+        if (plotPick is not null)
+        {
+            plotPick.Click += e => PickAt(e.Position);
+        }
+
+        SetText(plotStageAxis, TranslationManager.WidgetText(WidgetTexts.PlotStage));
+        SetText(plotTimeAxis, TranslationManager.WidgetText(WidgetTexts.PlotDays));
         ShowCaption();
         StartRoutine(Minutes());
     }
@@ -335,6 +362,76 @@ public sealed class ProgressMgr : Component
         }
 
         ShowPlot();
+    }
+
+    /// <summary>Shows the hour and stage of the bar at <paramref name="screenPosition"/> (screen pixels), if one lies there.</summary>
+    public void PickAt(Vector2 screenPosition)
+    {
+        if (plotPick is null || plotBars.Length == 0)
+        {
+            return;
+        }
+
+        var rect = plotPick.ScreenRect;
+        if (!rect.Contains(screenPosition) || rect.Width <= 0f)
+        {
+            return;
+        }
+
+        var index = Math.Clamp((int)((screenPosition.X - rect.X) / rect.Width * plotBars.Length), 0, plotBars.Length - 1);
+        ShowBar(plotBars.Length - 1 - index);
+    }
+
+    /// <summary>Writes "5 h ago: stage 120" for the bar <paramref name="age"/> hours old, from the label's own buffer.</summary>
+    public void ShowBar(int age)
+    {
+        if (age == pickedAge || plotBarInfo is null)
+        {
+            return;
+        }
+
+        pickedAge = age;
+        var into = _barInfo.AsSpan();
+        var length = Fill(into, TranslationManager.WidgetText(WidgetTexts.PlotHourAgo), age);
+        ": ".CopyTo(into[length..]);
+        length += 2;
+        length += Fill(into[length..], TranslationManager.WidgetText(WidgetTexts.PlotStageOf), StageHoursAgo(age));
+        plotBarInfo.SetText(into[..length]);
+    }
+
+    // The mouse over the plot shows its bar, as a click does; looked at only while the screen is open.
+    protected override void OnFixedStep()
+    {
+        if (progressScreen is not { ShownInHierarchy: true } || plotPick is null)
+        {
+            return;
+        }
+
+        var mouse = Scene.Input.MousePosition;
+        if (mouse == _lastMouse)
+        {
+            return;
+        }
+
+        _lastMouse = mouse;
+        PickAt(mouse);
+    }
+
+    // Copies the template with its "{###}" replaced by the number; a template too long for the buffer is cut.
+    private static int Fill(Span<char> into, string template, int value)
+    {
+        var mark = template.IndexOf(NumberStyleMgr.TextMark, StringComparison.Ordinal);
+        var before = mark < 0 ? template.AsSpan() : template.AsSpan(0, mark);
+        var after = mark < 0 ? ReadOnlySpan<char>.Empty : template.AsSpan(mark + NumberStyleMgr.TextMark.Length);
+        if (before.Length + after.Length + 11 > into.Length)
+        {
+            return 0;
+        }
+
+        before.CopyTo(into);
+        value.TryFormat(into[before.Length..], out var digits, provider: CultureInfo.InvariantCulture);
+        after.CopyTo(into[(before.Length + digits)..]);
+        return before.Length + digits + after.Length;
     }
 
     // The bars, newest on the right, scaled to the highest stage of the window.

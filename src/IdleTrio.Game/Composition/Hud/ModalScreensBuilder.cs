@@ -126,7 +126,7 @@ public static class ModalScreensBuilder
     {
         var (screen, box) = Modal(ui, TimeManager.StartBonusName, new Vector2(820f, 640f));
         var title = Outlined(Text(box, "emptyTitleText", 56f, GoldInk));
-        title.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(740f, 90f));
+        title.Place(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(740f, 84f));
         string[] icons = [SpriteIds.Hud.MenuIcons[1], SpriteIds.Screen.MenuLevel, SpriteIds.Hud.GoldIcon];
         string[] names = ["startBonusStageText", "startBonusLevelText", "startBonusGoldText"];
         var texts = new Label[names.Length];
@@ -139,7 +139,15 @@ public static class ModalScreensBuilder
             texts[i].Stretch(136f, 0f, 20f, 0f);
         }
 
-        return new StartBonus(screen, title, texts[0], texts[1], texts[2]);
+        // How long the game was away and what the reward paid of it, under the title; a click
+        // anywhere on the panel closes it.
+        var away = Outlined(Text(box, "startBonusAwayText", 34f, Pale));
+        away.Place(new Vector2(0.5f, 0f), new Vector2(0f, 108f), new Vector2(760f, 46f));
+        var hint = Outlined(Text(box, "startBonusCloseText", 26f, Pale, TextAlignment.Center, bold: false));
+        hint.Place(new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(740f, 34f));
+        var close = screen.Add(new Button("startBonusClose") { Color = Rgba.Transparent });
+        close.Stretch();
+        return new StartBonus(screen, title, texts[0], texts[1], texts[2], away, hint, close);
     }
 
     private static ExitScreen Exit(UiRoot ui)
@@ -206,7 +214,7 @@ public sealed record LoginScreen(Widget Screen, Label Title, Button Close, Butto
 
 public sealed record LoadScreen(Widget Screen, Label Title, Button Close, Button Confirm);
 
-public sealed record StartBonus(Widget Screen, Label Title, Label StageText, Label LevelText, Label GoldText);
+public sealed record StartBonus(Widget Screen, Label Title, Label StageText, Label LevelText, Label GoldText, Label AwayText, Label CloseText, Button Close);
 
 public sealed record ExitScreen(Panel Screen, Label Title, Button Exit, Label ExitText, Button Close);
 

@@ -33,7 +33,7 @@ public static class ProgressScreenBuilder
 
     public static ProgressScreen Build(UiRoot ui)
     {
-        var (screen, box) = Modal(ui, ScreenName, new Vector2(BoxWidth, PlotTop + PlotHeight + 120f));
+        var (screen, box) = Modal(ui, ScreenName, new Vector2(BoxWidth, PlotTop + PlotHeight + 160f));
         Picture(box, "progressIcon", SpriteIds.Screen.Prestige, Vector2.Zero, new Vector2(24f, 18f), new Vector2(100f, 100f));
         var title = Outlined(Text(box, "progressTitle", 52f, GoldInk, TextAlignment.Left));
         title.Place(Vector2.Zero, new Vector2(140f, 24f), new Vector2(760f, 90f));
@@ -55,8 +55,13 @@ public static class ProgressScreenBuilder
         plotTitle.Place(new Vector2(0.5f, 0f), new Vector2(0f, PlotTop - 70f), new Vector2(PlotWidth, 60f));
         var plot = box.Add(new Panel("progressPlot") { Background = Rgba.FromBytes(8, 10, 30, 170), RaycastTarget = false });
         plot.Place(new Vector2(0.5f, 0f), new Vector2(0f, PlotTop), new Vector2(PlotWidth, PlotHeight + 60f));
+        // The stage axis: its name, then the highest stage, which the top ruler marks.
+        var stageAxis = Outlined(Text(plot, "progressPlotStageAxis", 26f, Pale, TextAlignment.Left));
+        stageAxis.Place(Vector2.Zero, new Vector2(PlotInset, 6f), new Vector2(220f, 40f));
         var max = Outlined(Text(plot, "progressPlotMaxText", 26f, GoldInk, TextAlignment.Left));
-        max.Place(Vector2.Zero, new Vector2(PlotInset, 6f), new Vector2(300f, 40f));
+        max.Place(Vector2.Zero, new Vector2(PlotInset + 230f, 6f), new Vector2(200f, 40f));
+        var barInfo = Outlined(Text(plot, "progressBarInfo", 26f, Cream, TextAlignment.Right));
+        barInfo.Place(new Vector2(1f, 0f), new Vector2(-PlotInset, 6f), new Vector2(520f, 40f));
         var ruler = plot.Add(new Panel("progressPlotTop") { Background = Rgba.FromBytes(255, 226, 120, 70), RaycastTarget = false });
         ruler.Place(new Vector2(0f, 1f), new Vector2(PlotInset, -PlotInset - PlotHeight), new Vector2(PlotWidth - (2f * PlotInset), 2f));
 
@@ -71,8 +76,25 @@ public static class ProgressScreenBuilder
             bars[i] = bar;
         }
 
+        // The time axis under the plot: the days before now at each day's end, and its name.
+        var days = new Label[(ProgressMgr.Hours / ProgressMgr.DayHours) + 1];
+        for (var d = 0; d < days.Length; d++)
+        {
+            days[d] = Outlined(Text(box, "progressPlotDay" + d, 24f, Pale));
+            var x = (d * ProgressMgr.DayHours * step) - ((PlotWidth - (2f * PlotInset)) / 2f);
+            days[d].Place(new Vector2(0.5f, 0f), new Vector2(x, PlotTop + PlotHeight + 62f), new Vector2(60f, 34f));
+            days[d].Text = (days.Length - 1 - d).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        var timeAxis = Outlined(Text(box, "progressPlotTimeAxis", 24f, Pale));
+        timeAxis.Place(new Vector2(0.5f, 0f), new Vector2(0f, PlotTop + PlotHeight + 96f), new Vector2(300f, 34f));
+
+        // Over the bars, catching clicks: a click (or the mouse over it) shows the bar's hour and stage.
+        var pick = plot.Add(new Button("progressPlotButton") { Color = Rgba.Transparent });
+        pick.Place(new Vector2(0f, 1f), new Vector2(PlotInset, -PlotInset), new Vector2(PlotWidth - (2f * PlotInset), PlotHeight));
+
         screen.Shown = false;
-        return new ProgressScreen(screen, close, title, names, values, plotTitle, max, bars);
+        return new ProgressScreen(screen, close, title, names, values, plotTitle, max, bars, stageAxis, timeAxis, barInfo, pick);
     }
 
     /// <summary>The options' button that opens the progress screen, with its caption.</summary>
@@ -97,12 +119,16 @@ public static class ProgressScreenBuilder
         progress.plotMaxText = screen.PlotMax;
         progress.plotBars = screen.Bars;
         progress.plotHeight = PlotHeight;
+        progress.plotStageAxis = screen.StageAxis;
+        progress.plotTimeAxis = screen.TimeAxis;
+        progress.plotBarInfo = screen.BarInfo;
+        progress.plotPick = screen.Pick;
         progress.progressButton = button;
         progress.progressButtonText = caption;
     }
 }
 
-/// <summary>The progress screen: close button, title, the statistics' names and values, the plot's title, its highest stage and its bars.</summary>
+/// <summary>The progress screen: close button, title, the statistics' names and values, the plot's title, its highest stage and its bars, its two axes' names, the picked bar's hour and stage, and the button over the bars.</summary>
 public sealed record ProgressScreen(
     Widget Screen,
     Button Close,
@@ -111,4 +137,8 @@ public sealed record ProgressScreen(
     Label?[] Values,
     Label PlotTitle,
     Label PlotMax,
-    Widget?[] Bars);
+    Widget?[] Bars,
+    Label StageAxis,
+    Label TimeAxis,
+    Label BarInfo,
+    Button Pick);
