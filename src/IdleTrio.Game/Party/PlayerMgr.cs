@@ -100,6 +100,9 @@ public sealed class PlayerMgr : Component
     // A refused purchase says so once per press, not at every repeat of a held button.
     private bool _refusalShown;
 
+    // Per hero, the price its label shows and the label's text version once written.
+    private (int Price, int Version)[] _pricesShown = [];
+
     private string[] _levelKeys = [];
     private string[] _bestLevelKeys = [];
 
@@ -170,7 +173,7 @@ public sealed class PlayerMgr : Component
         NumberStyleMgr.Show(stat.t_atk, stat.atk);
         NumberStyleMgr.Show(stat.t_hp, stat.hp);
         NumberStyleMgr.Show(stat.t_hpRe, Truncate(Times(healAndProtect, stat.hpRe)));
-        ShowPrice(stat, _cost?.goldCount ?? 0);
+        ShowPrice(heroIndex, _cost?.goldCount ?? 0);
 
         stat.charParams?.InitParams();
         if (stat.charFSM is { } fsm)
@@ -361,7 +364,7 @@ public sealed class PlayerMgr : Component
         for (var i = 0; i < playerStatList.Length; i++)
         {
             var stat = playerStatList[i];
-            var price = ShowPrice(stat, gold);
+            var price = ShowPrice(i, gold);
             if (gold < price)
             {
                 if (stat.newIcon is not null)
@@ -476,13 +479,26 @@ public sealed class PlayerMgr : Component
 
     private static float PerLevel(int perLevel, int level) => (long)perLevel * level;
 
-    // Writes the price of what the next press on the hero's button buys against the balance, and returns it.
-    private int ShowPrice(PlayerStat stat, int gold)
+    // Writes the price of what the next press on hero's button buys against the balance, and returns it.
+    // The label is rewritten only when the price or its label's text changed: at x1 a gain changes no price.
+    private int ShowPrice(int hero, int gold)
     {
-        var hero = Array.IndexOf(playerStatList, stat);
-        var levels = hero < 0 ? 1 : LevelsPerPress(hero, gold);
+        var stat = playerStatList[hero];
+        var levels = LevelsPerPress(hero, gold);
         var price = levels == 1 ? stat.gold : PriceOf(stat.level, levels);
-        NumberStyleMgr.Show(stat.t_gold, "G ", price, string.Empty);
+        if (_pricesShown.Length != playerStatList.Length)
+        {
+            _pricesShown = new (int, int)[playerStatList.Length];
+            Array.Fill(_pricesShown, (-1, -1));
+        }
+
+        var version = stat.t_gold?.TextVersion ?? 0;
+        if (_pricesShown[hero] != (price, version))
+        {
+            NumberStyleMgr.Show(stat.t_gold, "G ", price, string.Empty);
+            _pricesShown[hero] = (price, stat.t_gold?.TextVersion ?? 0);
+        }
+
         return price;
     }
 
