@@ -212,16 +212,20 @@ public sealed class PlayerMgr : Component
     /// <summary>Gold that <paramref name="levels"/> levels cost from level <paramref name="level"/> on: each level is priced as a single purchase would be, saturating at the largest balance.</summary>
     public static int PriceOf(int level, int levels)
     {
-        // 10 × (level + (level + 1) + ... + (level + levels - 1)), exact in 64 bits for every int input.
+        return (int)Math.Min(ExactPrice(level, levels), int.MaxValue);
+    }
+
+    // 10 × (level + (level + 1) + ... + (level + levels - 1)), exact in 64 bits for every int input.
+    private static long ExactPrice(int level, int levels)
+    {
         var n = (long)Math.Max(0, levels);
-        var sum = (n * level) + (n * (n - 1) / 2);
-        return (int)Math.Min(sum * GoldPerLevel, int.MaxValue);
+        return ((n * level) + (n * (n - 1) / 2)) * GoldPerLevel;
     }
 
     /// <summary>The most levels <paramref name="gold"/> pays for from level <paramref name="level"/> on, and at least one.</summary>
     public static int MaxAffordable(int level, int gold)
     {
-        if (PriceOf(level, 1) > gold)
+        if (ExactPrice(level, 1) > gold)
         {
             return 1;
         }
@@ -233,7 +237,7 @@ public sealed class PlayerMgr : Component
         while (low < high)
         {
             var mid = low + ((high - low + 1) / 2);
-            if (PriceOf(level, mid) <= gold)
+            if (ExactPrice(level, mid) <= gold)
             {
                 low = mid;
             }
