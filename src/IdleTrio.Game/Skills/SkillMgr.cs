@@ -894,7 +894,8 @@ public sealed class SkillMgr : Component
         Show(gachaRevealSkip, true);
         Show(gachaSkipText, true);
         SetText(gachaSkipText, TranslationManager.WidgetText(WidgetTexts.GachaSkip));
-        _revealEnd = Scene.Time.Now + (_revealCount * RevealStepSec);
+        _revealEnd = Scene.Time.Now + ((_revealCount - 1) * RevealStepSec);
+        RevealNext();
         _revealRun = StartRoutine(RevealRoutine());
     }
 
@@ -927,8 +928,8 @@ public sealed class SkillMgr : Component
     {
         while (_revealShown < _revealCount)
         {
-            RevealNext();
             yield return Wait.Seconds(RevealStepSec);
+            RevealNext();
         }
 
         Show(gachaRevealSkip, false);

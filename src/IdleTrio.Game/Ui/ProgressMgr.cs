@@ -399,6 +399,9 @@ public sealed class ProgressMgr : Component
         plotBarInfo.SetText(into[..length]);
     }
 
+    /// <summary>The plot follows the mouse after the step's input.</summary>
+    public override StepPhase Phase => StepPhase.Late;
+
     // The mouse over the plot shows its bar, as a click does; looked at only while the screen is open.
     protected override void OnFixedStep()
     {
