@@ -32,6 +32,9 @@ public sealed class ScreenshotTests : IDisposable
         "window-400x720-options",
         "window-540x960-shop-countdown", "window-400x960-level-unaffordable", "window-540x960-locked-menus",
         "window-400x960-stage-cover", "window-400x960-stage-fade", "window-1280x720-balances",
+        "feedback-refusal-gold", "feedback-level-switch", "feedback-refusal-gems", "feedback-gacha-reveal", "feedback-refusal-mp",
+        "feedback-prestige-ask", "feedback-costume-worn", "feedback-event-banner", "feedback-refusal-event",
+        "feedback-ja-refusal-gems", "feedback-ja-gacha-reveal", "feedback-ja-prestige-ask", "feedback-ja-event-banner", "feedback-ja-refusal-mp",
     ];
 
     private readonly string _dir = Directory.CreateTempSubdirectory("idle-trio-screens-").FullName;

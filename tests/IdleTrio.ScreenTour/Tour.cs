@@ -24,6 +24,7 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
         "window-400x720-options",
         "window-540x960-shop-countdown", "window-400x960-level-unaffordable", "window-540x960-locked-menus",
         "window-400x960-stage-cover", "window-400x960-stage-fade", "window-1280x720-balances",
+        .. FeedbackShots.Names,
     ];
 
     // Game time for a screen to settle: the camera to reach its framing, the info panel to show.
@@ -368,6 +369,13 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
                 break;
             case "window-1280x720-balances":
                 break;
+            default:
+                if (!FeedbackShots.Prepare(shot, Ui, SwitchTo))
+                {
+                    throw new InvalidOperationException($"No steps for the shot '{shot}'.");
+                }
+
+                break;
         }
     }
 
@@ -384,13 +392,17 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
     // A language change restarts through the start scene; once the new scene is ready the same step runs again and opens the menu.
     private void SwitchLanguage(int language, string menu)
     {
+        SwitchTo(language);
+        Press(menu);
+    }
+
+    private static void SwitchTo(int language)
+    {
         if (TranslationManager.instance!.curTrans != language)
         {
             TranslationManager.instance.ReStartTranNum(language);
             throw new Restarting();
         }
-
-        Press(menu);
     }
 
     /// <summary>

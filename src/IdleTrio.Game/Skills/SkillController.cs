@@ -763,14 +763,31 @@ public sealed class SkillController : Component
         _ => null,
     };
 
-    // A skill button is dimmed while the pool holds no more MP than its cast costs.
+    private Image? IconOfSlot(int slot) => slot switch
+    {
+        0 => dashButton01,
+        1 => shoutButton01,
+        2 => fireButton01,
+        3 => thunderButton01,
+        4 => healButton01,
+        5 => protectButton01,
+        _ => null,
+    };
+
+    // A skill button, with its icon, is dimmed while the pool holds no more MP than its cast costs.
     private void ShowCastable()
     {
         for (var slot = 0; slot < CastSlots; slot++)
         {
+            var tint = CostOfSlot(slot) < mp ? Rgba.White : ShortOfMpTint;
             if (ButtonOfSlot(slot) is { } button)
             {
-                button.Color = CostOfSlot(slot) < mp ? Rgba.White : ShortOfMpTint;
+                button.Color = tint;
+            }
+
+            if (IconOfSlot(slot) is { } icon)
+            {
+                icon.Color = tint;
             }
         }
     }

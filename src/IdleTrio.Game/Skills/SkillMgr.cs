@@ -221,6 +221,8 @@ public sealed class SkillMgr : Component
 
     public Label? gachaSkipText;
 
+    public Widget? gachaRevealBack;
+
     /// <summary>Game time between two rows of a gacha's reveal.</summary>
     public const float RevealStepSec = 0.12f;
 
@@ -862,6 +864,7 @@ public sealed class SkillMgr : Component
 
         Show(gachaRevealSkip, false);
         Show(gachaSkipText, false);
+        Show(gachaRevealBack, false);
     }
 
     private void AddRevealRow(SkillList entry)
@@ -891,6 +894,7 @@ public sealed class SkillMgr : Component
             return;
         }
 
+        Show(gachaRevealBack, true);
         Show(gachaRevealSkip, true);
         Show(gachaSkipText, true);
         SetText(gachaSkipText, TranslationManager.WidgetText(WidgetTexts.GachaSkip));

@@ -390,7 +390,9 @@ public sealed class ProgressMgr : Component
             return;
         }
 
+        Highlight(pickedAge, false);
         pickedAge = age;
+        Highlight(age, true);
         var into = _barInfo.AsSpan();
         var length = Fill(into, TranslationManager.WidgetText(WidgetTexts.PlotHourAgo), age);
         ": ".CopyTo(into[length..]);
@@ -418,6 +420,31 @@ public sealed class ProgressMgr : Component
 
         _lastMouse = mouse;
         PickAt(mouse);
+    }
+
+    /// <summary>Colour of the bar picked.</summary>
+    public static readonly IdleTrio.Engine.Rendering.Rgba PickedBarColor = IdleTrio.Engine.Rendering.Rgba.FromBytes(150, 230, 255);
+
+    private IdleTrio.Engine.Rendering.Rgba? _barColor;
+
+    // The picked bar is drawn in its own colour; the colour it had comes back when another is picked.
+    private void Highlight(int age, bool on)
+    {
+        var index = plotBars.Length - 1 - age;
+        if ((uint)index >= (uint)plotBars.Length || plotBars[index] is not Panel bar)
+        {
+            return;
+        }
+
+        if (on)
+        {
+            _barColor = bar.Background;
+            bar.Background = PickedBarColor;
+        }
+        else
+        {
+            bar.Background = _barColor;
+        }
     }
 
     // Copies the template with its "{###}" replaced by the number; a template too long for the buffer is cut.

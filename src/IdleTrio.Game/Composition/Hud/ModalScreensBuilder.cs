@@ -144,7 +144,7 @@ public static class ModalScreensBuilder
         var away = Outlined(Text(box, "startBonusAwayText", 34f, Pale));
         away.Place(new Vector2(0.5f, 0f), new Vector2(0f, 108f), new Vector2(760f, 46f));
         var hint = Outlined(Text(box, "startBonusCloseText", 26f, Pale, TextAlignment.Center, bold: false));
-        hint.Place(new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(740f, 34f));
+        hint.Place(new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(740f, 34f));
         var close = screen.Add(new Button("startBonusClose") { Color = Rgba.Transparent });
         close.Stretch();
         return new StartBonus(screen, title, texts[0], texts[1], texts[2], away, hint, close);

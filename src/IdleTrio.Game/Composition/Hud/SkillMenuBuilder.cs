@@ -115,9 +115,9 @@ public static class SkillMenuBuilder
 
         // A gacha's draws, one row per skill raised, in two columns; the manager reveals them one
         // after the other, and a click on the panel shows the rest at once.
-        var skip = info.Add(new Button("gachaRevealSkip") { Color = Rgba.Transparent });
-        skip.Stretch();
-        skip.Shown = false;
+        var back = info.Add(new Panel("gachaRevealBack") { Background = Rgba.FromBytes(8, 10, 24, 235), RaycastTarget = false });
+        back.Stretch();
+        back.Shown = false;
         var revealIcons = new Image[RevealRows * 2];
         var revealTexts = new Label[RevealRows * 2];
         var cellWidth = (Width - ButtonColumn - 32f - 48f) / 2f;
@@ -126,7 +126,7 @@ public static class SkillMenuBuilder
             var at = new Vector2(24f + ((i / RevealRows) * cellWidth), 12f + ((i % RevealRows) * RevealRowHeight));
             revealIcons[i] = Picture(info, "gachaRevealIcon" + i, SpriteIds.Skill.Icons[0], Vector2.Zero, at, new Vector2(RevealRowHeight - 4f, RevealRowHeight - 4f));
             revealIcons[i].Shown = false;
-            revealTexts[i] = Outlined(Text(info, "gachaRevealText" + i, 24f, GoldInk, TextAlignment.Left));
+            revealTexts[i] = Outlined(Text(info, "gachaRevealText" + i, 28f, GoldInk, TextAlignment.Left));
             revealTexts[i].Place(Vector2.Zero, at + new Vector2(RevealRowHeight + 4f, 0f), new Vector2(cellWidth - RevealRowHeight - 8f, RevealRowHeight - 4f));
             revealTexts[i].Shown = false;
         }
@@ -134,6 +134,11 @@ public static class SkillMenuBuilder
         var skipHint = Outlined(Text(info, "gachaSkipText", 22f, Pale));
         skipHint.Place(new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(Width - ButtonColumn - 80f, 30f));
         skipHint.Shown = false;
+
+        // Over the rows, so that a click anywhere on the result skips.
+        var skip = info.Add(new Button("gachaRevealSkip") { Color = Rgba.Transparent });
+        skip.Stretch();
+        skip.Shown = false;
         info.Shown = false;
 
         return new SkillMenu(
@@ -143,7 +148,7 @@ public static class SkillMenuBuilder
             gacha, gachaTitle, gachaScript, gachaUse, gachaUseText, gachaClose, gachaCloseText,
             slots, slotTitle, slotScript, slotUse, slotUseText, slotClose, slotCloseText,
             info, result, enchantPrice, gachaPrice, slotPrice,
-            new GachaReveal(skip, revealIcons, revealTexts, skipHint));
+            new GachaReveal(skip, revealIcons, revealTexts, skipHint, back));
     }
 
     /// <summary>Rows of each column of the gacha's reveal: two columns hold every skill of the catalogue.</summary>
@@ -313,8 +318,9 @@ public sealed record SkillMenu(
         skills.gachaRevealIcons = Reveal.Icons;
         skills.gachaRevealTexts = Reveal.Texts;
         skills.gachaSkipText = Reveal.SkipHint;
+        skills.gachaRevealBack = Reveal.Back;
     }
 }
 
-/// <summary>The gacha result's reveal: the panel-wide button that skips it, the rows' icons and texts, and the hint that a click skips.</summary>
-public sealed record GachaReveal(Button Skip, Image[] Icons, Label[] Texts, Label SkipHint);
+/// <summary>The gacha result's reveal: the panel-wide button that skips it, the rows' icons and texts, the hint that a click skips, and the dark card under the rows.</summary>
+public sealed record GachaReveal(Button Skip, Image[] Icons, Label[] Texts, Label SkipHint, Widget Back);
