@@ -137,6 +137,11 @@ public sealed class PrestigeMgr : Component
 
     public const string StageNeededEnglish = "You must reach Stage {###}.";
 
+    // Partners, looked up once when the scene starts this manager.
+    private CashMgr? _cash;
+    private StageMgr? _stages;
+    private SoundM? _sound;
+
     private int _captionShown = -1;
     private int _openShown = -1;
     private int _payShown = -1;
@@ -171,7 +176,7 @@ public sealed class PrestigeMgr : Component
         }
 
         // The screen, with its stone shop, opens from the best stage 50; the prestige itself needs the current one.
-        ShowOpenCaption(Math.Max(stage, StageMgr.instance?.bestStageNum ?? 0) >= PrestigeStage);
+        ShowOpenCaption(Math.Max(stage, _stages?.bestStageNum ?? 0) >= PrestigeStage);
         var stones = StonesFor(stage);
         if (prestigeStonePayText is not null && stones != _payShown)
         {
@@ -218,11 +223,11 @@ public sealed class PrestigeMgr : Component
     /// <summary>The prestige button: asks first, saying what a prestige resets and what it pays now.</summary>
     public void PrestigeAsk()
     {
-        SoundM.instance?.UISound();
+        _sound?.UISound();
         var stage = Stage;
         if (stage < PrestigeStage)
         {
-            CashMgr.instance?.InfoScreenText(TranslationManager.SystemTextOr(StageNeededText, StageNeededEnglish), PrestigeStage);
+            _cash?.InfoScreenText(TranslationManager.SystemTextOr(StageNeededText, StageNeededEnglish), PrestigeStage);
             return;
         }
 
@@ -247,7 +252,7 @@ public sealed class PrestigeMgr : Component
     /// <summary>The question's cancel button: nothing changes.</summary>
     public void PrestigeCancel()
     {
-        SoundM.instance?.UISound();
+        _sound?.UISound();
         Show(prestigeAsk, false);
     }
 
@@ -331,6 +336,9 @@ public sealed class PrestigeMgr : Component
     protected override void OnStart()
     {
         var store = WriteJson.instance;
+        _cash = CashMgr.instance;
+        _stages = StageMgr.instance;
+        _sound = SoundM.instance;
         var count = Math.Min(prestigeBonusLevel.Length, Math.Min(prestigeBonusPersent.Length, prestigeBonusPersentRecv.Length));
         for (var i = 0; i < count; i++)
         {

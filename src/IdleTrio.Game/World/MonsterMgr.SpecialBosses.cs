@@ -168,6 +168,7 @@ public sealed partial class MonsterMgr
     public int eventStartStage;
 
     private CashMgr? _cash;
+    private StageMgr? _stages;
 
     /// <summary>The event that runs now, <see cref="NoEvent"/> when none does.</summary>
     public int RunningEvent => bossIng ? eventKind : NoEvent;
@@ -239,7 +240,7 @@ public sealed partial class MonsterMgr
         BeginEvent();
         eventKind = WarpEvent;
         eventSpawned = 0;
-        eventStartStage = StageMgr.instance?.stageNum ?? 0;
+        eventStartStage = _stages?.stageNum ?? 0;
         warpbossButtonOn = false;
         warpBossOn?.SetActive(false);
         warpbossCount = 0;
@@ -324,10 +325,15 @@ public sealed partial class MonsterMgr
         }
 
         UISound();
-        if (CostMgr.instance is not { } cost || cost.diaCount <= DiaSkillBossPrice || bossList.Length == 0)
+        if (CostMgr.instance is not { } cost || bossList.Length == 0)
+        {
+            return;
+        }
+
+        if (cost.diaCount <= DiaSkillBossPrice)
         {
             // More than the price is needed: the price and one gem.
-            _cash?.InfoScreenText(TranslationManager.WidgetText(WidgetTexts.NotEnoughGems), Math.Max(1, DiaSkillBossPrice + 1 - (CostMgr.instance?.diaCount ?? 0)));
+            _cash?.InfoScreenText(TranslationManager.WidgetText(WidgetTexts.NotEnoughGems), DiaSkillBossPrice + 1 - Math.Max(0, cost.diaCount));
             return;
         }
 

@@ -284,6 +284,7 @@ public sealed partial class MonsterMgr : Component
     {
         var store = WriteJson.instance;
         _cash = CashMgr.instance;
+        _stages = StageMgr.instance;
         warpBossOn?.SetActive(false);
         warpbossCount = store?.GetInt("warpbossCount") ?? 0;
         goldBossOn?.SetActive(false);
