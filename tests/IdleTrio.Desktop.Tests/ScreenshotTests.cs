@@ -35,6 +35,7 @@ public sealed class ScreenshotTests : IDisposable
         "feedback-refusal-gold", "feedback-level-switch", "feedback-refusal-gems", "feedback-gacha-reveal", "feedback-refusal-mp",
         "feedback-prestige-ask", "feedback-costume-worn", "feedback-event-banner", "feedback-refusal-event",
         "feedback-ja-refusal-gems", "feedback-ja-gacha-reveal", "feedback-ja-prestige-ask", "feedback-ja-event-banner", "feedback-ja-refusal-mp",
+        "window-1280x720-feedback-event-banner", "window-1280x720-feedback-prestige-ask",
     ];
 
     private readonly string _dir = Directory.CreateTempSubdirectory("idle-trio-screens-").FullName;

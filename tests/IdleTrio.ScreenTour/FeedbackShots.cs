@@ -20,6 +20,7 @@ internal static class FeedbackShots
         "feedback-refusal-gold", "feedback-level-switch", "feedback-refusal-gems", "feedback-gacha-reveal", "feedback-refusal-mp",
         "feedback-prestige-ask", "feedback-costume-worn", "feedback-event-banner", "feedback-refusal-event",
         "feedback-ja-refusal-gems", "feedback-ja-gacha-reveal", "feedback-ja-prestige-ask", "feedback-ja-event-banner", "feedback-ja-refusal-mp",
+        "window-1280x720-feedback-event-banner", "window-1280x720-feedback-prestige-ask",
     ];
 
     /// <summary>Gets the screen of <paramref name="shot"/> ready; false when it is not one of these shots.</summary>
@@ -31,6 +32,13 @@ internal static class FeedbackShots
             {
                 throw new InvalidOperationException($"'{name}' could not be pressed.");
             }
+        }
+
+        // A shot of the wide window repeats the steps of its shot at the default size.
+        const string wide = "window-1280x720-";
+        if (shot.StartsWith(wide, StringComparison.Ordinal))
+        {
+            shot = shot[wide.Length..];
         }
 
         switch (shot)

@@ -173,20 +173,42 @@ public sealed partial class MonsterMgr
     /// <summary>The event that runs now, <see cref="NoEvent"/> when none does.</summary>
     public int RunningEvent => bossIng ? eventKind : NoEvent;
 
-    /// <summary>The gold event's monsters still to come or still standing.</summary>
+    /// <summary>The running gold event's monsters still to come or still standing; those of an earlier event do not count.</summary>
     public int EventMonstersLeft()
     {
         var alive = 0;
-        for (var i = 0; i < enemies.Count; i++)
+        var spawned = Math.Min(eventSpawned, _eventMonsters.Length);
+        for (var i = 0; i < spawned; i++)
         {
-            var mon = enemies[i];
-            if (mon.ActiveInHierarchy && mon.GetComponent<CharParams>() is { g_Boss: true } && mon.GetComponent<CharFSM>() is { dead: false })
+            if (_eventMonsters[i] is { ActiveInHierarchy: true } mon && mon.GetComponent<CharParams>() is { g_Boss: true } && mon.GetComponent<CharFSM>() is { dead: false })
             {
                 alive++;
             }
         }
 
         return Math.Max(0, EventMonsterCount - eventSpawned) + alive;
+    }
+
+    // The running gold event's monsters in the order they came: a pooled monster that fell and came
+    // back in the same event holds only its latest place.
+    private readonly GameObject?[] _eventMonsters = new GameObject?[EventMonsterCount];
+
+    private void NoteEventMonster(GameObject mon)
+    {
+        if (eventSpawned >= _eventMonsters.Length)
+        {
+            return;
+        }
+
+        for (var i = 0; i < eventSpawned; i++)
+        {
+            if (ReferenceEquals(_eventMonsters[i], mon))
+            {
+                _eventMonsters[i] = null;
+            }
+        }
+
+        _eventMonsters[eventSpawned] = mon;
     }
 
     // A summon refused while an event runs says what holds it up: the chain's boss, or another event.
@@ -214,6 +236,7 @@ public sealed partial class MonsterMgr
         BeginEvent();
         eventKind = GoldEvent;
         eventSpawned = 0;
+        Array.Clear(_eventMonsters);
         goldbossButtonOn = false;
         goldBossOn?.SetActive(false);
         StartRoutine(WaitgoldbBossSec());
@@ -691,6 +714,7 @@ public sealed partial class MonsterMgr
             var point = sponPoints[ran];
             mon.Position = new Vector3(point.X + a, point.Y + b, 0f);
             enemies.Add(mon);
+            NoteEventMonster(mon);
             eventSpawned++;
             yield return EventSpawnWait;
         }

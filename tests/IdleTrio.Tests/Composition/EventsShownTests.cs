@@ -127,6 +127,15 @@ public sealed class EventsShownTests
         monsters.bossIng = false;
         p.Seconds(0.5);
         Assert.False(p.Shown("eventBanner"));
+
+        // The next gold event counts its own 30: the last one's monsters still standing are not among them.
+        Assert.Contains(monsters.enemies, m => m.GetComponent<IdleTrio.Game.Party.CharParams>() is { g_Boss: true });
+        monsters.goldbossButtonOn = true;
+        p.Open(HudBuilder.BossMenuButtonName, "bossScreen");
+        p.Press("goldBossButton");
+        p.Seconds(1.5);
+        Assert.Equal(30, monsters.EventMonstersLeft());
+        Assert.Equal(template.Replace("{###}", "30"), p.Text("eventBannerText"));
     }
 
     [Fact]

@@ -39,6 +39,7 @@ public sealed class SaveFormatTests
         ("playerbestLevel0", BuyLevels, 2),
         ("playerbestLevel1", BuyLevels, 2),
         ("playerbestLevel2", BuyLevels, 2),
+        ("levelBuyMode", BuyLevels, 1),
         ("stageNum", ClearStage, 21),
         ("bestStageNum", ClearStage, 21),
         ("goldbossCount", Play, null),
@@ -101,6 +102,8 @@ public sealed class SaveFormatTests
                     p.Step(5);
                 }
 
+                // The level-buy switch, once the levels are bought: x10 from now on.
+                p.Press("levelBuyButton");
                 p.Press("allCloseButton");
             },
             [ClearStage] = () =>
