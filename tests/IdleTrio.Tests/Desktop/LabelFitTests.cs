@@ -216,6 +216,42 @@ public sealed class LabelFitTests
         Set(ui, "progressTimePlayedText", Row(76).Replace("{###}", "35791394", StringComparison.Ordinal) + " " + Row(77).Replace("{###}", "59", StringComparison.Ordinal));
 
         FillSkillMenu(ui, texts, Ten);
+        FillAnswers(ui, texts, ten);
+    }
+
+    // What presses answer and what runs: the level-buy switch and a held button's count, the
+    // prestige question, the event banner, the gacha's rows, the time away and the plot's picked bar.
+    private static void FillAnswers(UiRoot ui, TextTables texts, string ten)
+    {
+        string Widget(string key, string number) => texts.Widget(key).Replace("{###}", number, StringComparison.Ordinal);
+        string Longest(params string[] candidates) => candidates.MaxBy(c => c.Length)!;
+
+        Set(ui, "levelBuyText", Longest("x100", texts.Widget(WidgetTexts.LevelBuyMax)));
+        for (var h = 0; h < 3; h++)
+        {
+            Set(ui, "heldLevels" + h, "+" + Ten);
+        }
+
+        Set(ui, "enchantPriceText", "200");
+        Set(ui, "gachaPriceText", ten);
+        Set(ui, "slotPriceText", "1000");
+        Set(ui, "prestigeAskText", texts.Widget(WidgetTexts.PrestigeAsk));
+        Set(ui, "prestigeAskPointsText", Widget(WidgetTexts.PrestigeAskPoints, ten));
+        Set(ui, "prestigeAskStonesText", Widget(WidgetTexts.PrestigeAskStones, NumberFormat.Text(1_073_741_823, NumberStyleMgr.Current)));
+        Set(ui, "prestigeLockedText", texts.SystemText[23].Replace("{###}", "50", StringComparison.Ordinal));
+        Set(ui, "eventBannerText", Longest(Widget(WidgetTexts.BannerGold, "30"), Widget(WidgetTexts.BannerWarp, ten), Widget(WidgetTexts.BannerChain, "3")));
+        var names = texts.SkillName.Take(23).ToArray();
+        for (var i = 0; i < 24; i++)
+        {
+            Set(ui, "gachaRevealText" + i, Longest(names) + " Lv 500");
+        }
+
+        Set(ui, "gachaSkipText", texts.Widget(WidgetTexts.GachaSkip));
+        Set(ui, "startBonusAwayText", IdleTrio.Game.Economy.TimeManager.AwayLine(int.MaxValue, 21_540));
+        Set(ui, "startBonusCloseText", texts.Widget(WidgetTexts.AwayClose));
+        Set(ui, "progressPlotStageAxis", texts.Widget(WidgetTexts.PlotStage));
+        Set(ui, "progressPlotTimeAxis", texts.Widget(WidgetTexts.PlotDays));
+        Set(ui, "progressBarInfo", Widget(WidgetTexts.PlotHourAgo, "167") + ": " + Widget(WidgetTexts.PlotStageOf, "65535"));
     }
 
     // The skill menu's texts at their longest: a full counter with its warning, the longest name

@@ -57,9 +57,9 @@ public static class LevelMenuBuilder
         var marker = Picture(button, "newIcon" + h, SpriteIds.Hud.NewIcon, new Vector2(1f, 0f), new Vector2(16f, -16f), new Vector2(56f, 56f));
         marker.Shown = false;
 
-        // The levels a held button has bought, on a chip over its top edge while it is held.
-        var held = Outlined(Text(button, "heldLevels" + h, 30f, GoldInk));
-        held.Place(new Vector2(0.5f, 0f), new Vector2(0f, -30f), new Vector2(200f, 44f));
+        // The levels a held button has bought, over the button while it is held.
+        var held = Outlined(Text(card, "heldLevels" + h, 30f, GoldInk));
+        held.Place(new Vector2(1f, 0f), new Vector2(-84f, 6f), new Vector2(200f, 42f));
         held.Shown = false;
 
         return new HeroCard(card, level, atk, hp, hpRe, price, marker, button, fill, held);

@@ -124,16 +124,15 @@ public static class SkillMenuBuilder
         for (var i = 0; i < revealIcons.Length; i++)
         {
             var at = new Vector2(24f + ((i / RevealRows) * cellWidth), 12f + ((i % RevealRows) * RevealRowHeight));
-            revealIcons[i] = Picture(info, "gachaRevealIcon" + i, SpriteIds.Skill.Icons[0], Vector2.Zero, at, new Vector2(RevealRowHeight - 4f, RevealRowHeight - 4f));
+            revealIcons[i] = Picture(back, "gachaRevealIcon" + i, SpriteIds.Skill.Icons[0], Vector2.Zero, at, new Vector2(RevealRowHeight - 4f, RevealRowHeight - 4f));
             revealIcons[i].Shown = false;
-            revealTexts[i] = Outlined(Text(info, "gachaRevealText" + i, 28f, GoldInk, TextAlignment.Left));
+            revealTexts[i] = Outlined(Text(back, "gachaRevealText" + i, 28f, GoldInk, TextAlignment.Left));
             revealTexts[i].Place(Vector2.Zero, at + new Vector2(RevealRowHeight + 4f, 0f), new Vector2(cellWidth - RevealRowHeight - 8f, RevealRowHeight - 4f));
             revealTexts[i].Shown = false;
         }
 
-        var skipHint = Outlined(Text(info, "gachaSkipText", 22f, Pale));
+        var skipHint = Outlined(Text(back, "gachaSkipText", 22f, Pale));
         skipHint.Place(new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(Width - ButtonColumn - 80f, 30f));
-        skipHint.Shown = false;
 
         // Over the rows, so that a click anywhere on the result skips.
         var skip = info.Add(new Button("gachaRevealSkip") { Color = Rgba.Transparent });
