@@ -275,6 +275,7 @@ public sealed class HudBuilder
         screens.newButton = MenuBar.NewButton;
         screens.newButtonPos = MenuBar.NewButtonPos;
         screens.prestigeScreen = s.Prestige.Screen;
+        screens.prestigeAsk = s.Prestige.Ask.Screen;
         screens.prestigeButton = frame.Skill.PrestigeButton;
         screens.prestigeCloseButton = s.Prestige.Close;
         screens.petScreen = s.Pet.Screen;

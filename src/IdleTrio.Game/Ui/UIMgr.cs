@@ -172,6 +172,9 @@ public sealed class UIMgr : Component
 
     public Widget? prestigeScreen;
 
+    /// <summary>The question a prestige asks first, over the prestige screen: Escape takes it back before the screen.</summary>
+    public Widget? prestigeAsk;
+
     /// <summary>The skill menu's way to the prestige screen, and the prestige screen's close button.</summary>
     public Button? prestigeButton;
 
@@ -711,6 +714,7 @@ public sealed class UIMgr : Component
         (() => reviewScreen, ReviewScreenClose),
         (() => petScreen, PetScreenClose),
         (() => CashMgr.instance?.costumeInfoScreen, () => Show(CashMgr.instance?.costumeInfoScreen, false)),
+        (() => prestigeAsk, () => Show(prestigeAsk, false)),
         (() => prestigeScreen, PrestigeScreenClose),
         (() => ProgressMgr.instance?.progressScreen, () => ProgressMgr.instance?.ProgressScreenClose()),
     ];

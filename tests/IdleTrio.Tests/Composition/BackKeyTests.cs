@@ -104,6 +104,14 @@ public sealed class BackKeyTests
         p.Press("prestigeButton");
         Assert.True(p.Shown("prestigeScreen"));
 
+        // The prestige's question goes first, and changes nothing.
+        p.Press(Game.Composition.Hud.PrestigeScreenBuilder.PrestigeButtonName);
+        Assert.True(p.Shown("prestigeAsk"));
+        Back(p);
+        Assert.False(p.Shown("prestigeAsk"));
+        Assert.True(p.Shown("prestigeScreen"));
+        Assert.Equal(50, p.Key("stageNum"));
+
         Back(p);
         Assert.False(p.Shown("prestigeScreen"));
         Assert.True(p.Shown("skillScreen"));
