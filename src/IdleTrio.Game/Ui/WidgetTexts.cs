@@ -72,6 +72,8 @@ public static class WidgetTexts
 
     public const string GachaSkip = "gachaSkip";
 
+    public const string LevelBuyCaption = "levelBuyCaption";
+
     /// <summary>Every key; each language's table has exactly these.</summary>
     public static readonly IReadOnlyList<string> All =
     [
@@ -80,6 +82,6 @@ public static class WidgetTexts
         FirstDia1000Text, AdDiaText, EmptyTitleText, GameExitTitle, GameExitButton, ReviewTitle, NextTime,
         GameLoadTitle, SkillInfoTitle,
         NotEnoughGold, NotEnoughGems, NotEnoughMp, EventRunning, ChainBossAlive, LevelBuyMax, CostumeWorn, PrestigeAsk, PrestigeAskPoints, PrestigeAskStones, BannerGold,
-        BannerWarp, BannerChain, AwayFor, AwayPaid, AwayClose, PlotDays, PlotStage, PlotHourAgo, PlotStageOf, GachaSkip,
+        BannerWarp, BannerChain, AwayFor, AwayPaid, AwayClose, PlotDays, PlotStage, PlotHourAgo, PlotStageOf, GachaSkip, LevelBuyCaption,
     ];
 }

@@ -28,7 +28,9 @@ public static class LevelMenuBuilder
         var buy = Knob(row, LevelBuyButtonName, SpriteIds.Screen.BlueButton, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(320f, 68f));
         var mode = Outlined(Text(buy, "levelBuyText", 36f, Cream));
         mode.Stretch(8f, 0f, 8f, 4f);
-        return new LevelMenu(screen, cards, buy, mode);
+        var caption = Outlined(Text(row, "levelBuyCaption", 32f, Pale, TextAlignment.Right));
+        caption.Place(new Vector2(1f, 0.5f), new Vector2(-364f, 0f), new Vector2(600f, 60f));
+        return new LevelMenu(screen, cards, buy, mode, caption);
     }
 
     private static HeroCard BuildCard(Widget panel, int h)
@@ -74,8 +76,8 @@ public static class LevelMenuBuilder
     }
 }
 
-/// <summary>The level menu, its hero cards by hero index, and the level-buy switch with its caption.</summary>
-public sealed record LevelMenu(Widget Screen, HeroCard[] Cards, Button LevelBuyButton, Label LevelBuyText);
+/// <summary>The level menu, its hero cards by hero index, and the level-buy switch with its setting and, beside it, what it sets.</summary>
+public sealed record LevelMenu(Widget Screen, HeroCard[] Cards, Button LevelBuyButton, Label LevelBuyText, Label LevelBuyCaption);
 
 /// <summary>The widgets of one hero's card: level, attack, hit point, regeneration and price labels, affordability marker, level button, hit point fill and the count of levels bought while held.</summary>
 public sealed record HeroCard(Panel Card, Label Level, Label Atk, Label Hp, Label HpRe, Label Price, Image NewIcon, Button Button, Image HpFill, Label HeldLevels);
