@@ -215,11 +215,13 @@ public sealed class PlayerMgr : Component
         return (int)Math.Min(ExactPrice(level, levels), int.MaxValue);
     }
 
-    // 10 × (level + (level + 1) + ... + (level + levels - 1)), exact in 64 bits for every int input.
+    // 10 × (level + (level + 1) + ... + (level + levels - 1)), exact in 128 bits for every int input
+    // and held to the 64-bit range, far above any balance.
     private static long ExactPrice(int level, int levels)
     {
-        var n = (long)Math.Max(0, levels);
-        return ((n * level) + (n * (n - 1) / 2)) * GoldPerLevel;
+        var n = (Int128)Math.Max(0, levels);
+        var price = ((n * level) + (n * (n - 1) / 2)) * GoldPerLevel;
+        return price > long.MaxValue ? long.MaxValue : (long)price;
     }
 
     /// <summary>The most levels <paramref name="gold"/> pays for from level <paramref name="level"/> on, and at least one.</summary>

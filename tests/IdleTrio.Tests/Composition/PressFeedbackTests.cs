@@ -224,6 +224,7 @@ public sealed class PressFeedbackTests
     [InlineData(7, 3, 240)]
     [InlineData(int.MaxValue - 1, 1, int.MaxValue)]
     [InlineData(1_000_000, 1000, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
     public void Many_levels_cost_each_level_s_own_price_and_never_wrap(int level, int levels, int price) =>
         Assert.Equal(price, PlayerMgr.PriceOf(level, levels));
 
