@@ -35,7 +35,7 @@ public sealed class ADManager : Component
     /// <summary>Gems of the free-gems event.</summary>
     public const int EventDia = 50;
 
-    public static ADManager? instance;
+    public static ADManager? instance => Singleton.Slot<ADManager>();
 
     /// <summary>Number of the reward event requested last.</summary>
     public int eventNum;
@@ -70,7 +70,7 @@ public sealed class ADManager : Component
         }
     }
 
-    protected override void OnCreated() => Singleton.KeepFirst(ref instance, this);
+    protected override void OnCreated() => Singleton.KeepFirst(this);
 
     protected override void OnStart()
     {
@@ -78,5 +78,5 @@ public sealed class ADManager : Component
         _monsters = MonsterMgr.instance;
     }
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed() => Singleton.Release(this);
 }

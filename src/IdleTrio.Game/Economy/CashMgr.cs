@@ -93,7 +93,7 @@ public sealed class CashMgr : Component
 
     private static readonly string[] _buyKeys = BuildBuyKeys();
 
-    public static CashMgr? instance;
+    public static CashMgr? instance => Singleton.Slot<CashMgr>();
 
     /// <summary>One picture set per costume (sprite ids), shown in the costume information panel; from the costume records when the scene gives none.</summary>
     public List<string[]> costumeIcons = [];
@@ -382,9 +382,9 @@ public sealed class CashMgr : Component
     /// <summary>Seconds costume <paramref name="id"/> adds to the longest rewarded time away when worn.</summary>
     public static int TimeAddOf(int id) => id == 4 ? TimeAddBonus : 0;
 
-    protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
+    protected override void OnCreated() => Singleton.ClaimOrDestroy(this);
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed() => Singleton.Release(this);
 
     /// <summary>Reads the worn costume and which costumes are owned, and fills the shop labels.</summary>
     /// <remarks>

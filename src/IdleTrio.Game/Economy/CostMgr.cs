@@ -134,7 +134,7 @@ public sealed class CostMgr : Component
     // The rising gold number of the gold-time reward stands this high over the main hero.
     private const float GoldNumberHeight = 2f;
 
-    public static CostMgr? instance;
+    public static CostMgr? instance => Singleton.Slot<CostMgr>();
 
     /// <summary>Gold, 0 to 2,100,000,000; saved as "goldCount".</summary>
     public int goldCount;
@@ -573,7 +573,7 @@ public sealed class CostMgr : Component
         }
     }
 
-    protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
+    protected override void OnCreated() => Singleton.ClaimOrDestroy(this);
 
     /// <summary>Reads the balances and the timed rewards' state, grants the first start's skill points and starts the gold-time count.</summary>
     protected override void OnStart()
@@ -641,7 +641,7 @@ public sealed class CostMgr : Component
         Bind(goldTimeButton, GoldTime);
     }
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed() => Singleton.Release(this);
 
     private int Now => _clock?.curTimestamp ?? 0;
 

@@ -102,7 +102,7 @@ public sealed class TimeManager : Component
     /// <summary>The server time before any answer, and after a failed request: 2017-12-24 00:00 UTC.</summary>
     public static readonly DateTime NoServerTime = new(2017, 12, 24, 0, 0, 0, DateTimeKind.Utc);
 
-    public static TimeManager? instance;
+    public static TimeManager? instance => Singleton.Slot<TimeManager>();
 
     /// <summary>The last server time received, in UTC; <see cref="NoServerTime"/> while there is none.</summary>
     public DateTime ServerTime = NoServerTime;
@@ -224,9 +224,9 @@ public sealed class TimeManager : Component
     /// </remarks>
     public void StartOfflineReward(bool dress) => StartRoutine(OfflineReward(dress, _requestsStarted));
 
-    protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
+    protected override void OnCreated() => Singleton.ClaimOrDestroy(this);
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed() => Singleton.Release(this);
 
     protected override void OnStart()
     {

@@ -108,7 +108,7 @@ public sealed class InputMgr : Component
     // An easing this close to its target has arrived.
     private const float ZoomArrived = 1e-3f;
 
-    public static InputMgr? instance;
+    public static InputMgr? instance => Singleton.Slot<InputMgr>();
 
     /// <summary>Skill control mode: set when the scene creates the manager, cleared while the berserk or training mode is on.</summary>
     public bool controllMode;
@@ -338,7 +338,7 @@ public sealed class InputMgr : Component
 
     protected override void OnCreated()
     {
-        if (!Singleton.ClaimOrDestroy(ref instance, this))
+        if (!Singleton.ClaimOrDestroy(this))
         {
             return;
         }
@@ -351,7 +351,7 @@ public sealed class InputMgr : Component
         SetDragThreshold();
     }
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed() => Singleton.Release(this);
 
     protected override void OnStart()
     {

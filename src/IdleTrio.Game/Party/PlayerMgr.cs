@@ -58,7 +58,7 @@ public sealed class PlayerMgr : Component
     /// <summary>Template: one record per hero, by hero index.</summary>
     public PlayerStat[] playerStatList = [];
 
-    public static PlayerMgr? instance;
+    public static PlayerMgr? instance => Singleton.Slot<PlayerMgr>();
 
     /// <summary>The living heroes; a falling hero leaves, a revived one is appended.</summary>
     public List<GameObject> playerObjList = [];
@@ -297,9 +297,9 @@ public sealed class PlayerMgr : Component
     {
     }
 
-    protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
+    protected override void OnCreated() => Singleton.ClaimOrDestroy(this);
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed() => Singleton.Release(this);
 
     protected override void OnStart()
     {

@@ -64,7 +64,7 @@ public sealed class PrestigeMgr : Component
     /// <summary>Seconds of game time from a prestige to the review prompt.</summary>
     public const float ReviewWaitSec = 7f;
 
-    public static PrestigeMgr? instance;
+    public static PrestigeMgr? instance => Singleton.Slot<PrestigeMgr>();
 
     /// <summary>Prestige stones owned; saved as "prestigeStone".</summary>
     public int prestigeStone;
@@ -258,9 +258,9 @@ public sealed class PrestigeMgr : Component
         }
     }
 
-    protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
+    protected override void OnCreated() => Singleton.ClaimOrDestroy(this);
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed() => Singleton.Release(this);
 
     /// <summary>Reads each hero's bonus level and sets its percent, factor and texts, then the stones.</summary>
     /// <remarks>A damaged level below 0 reads as 0, and one too high to price as the highest that can be priced.</remarks>

@@ -51,7 +51,7 @@ public sealed class SkillController : Component
     /// <summary>Auto Heal heals this long after it starts, then waits as long again.</summary>
     public const float AutoHealHalfSec = 5f;
 
-    public static SkillController? instance;
+    public static SkillController? instance => Singleton.Slot<SkillController>();
 
     /// <summary>Berserker factor on attack, move speed and attack speed.</summary>
     public float berserkAttPersent = 1f;
@@ -573,7 +573,7 @@ public sealed class SkillController : Component
 
     protected override void OnCreated()
     {
-        if (!Singleton.ClaimOrDestroy(ref instance, this))
+        if (!Singleton.ClaimOrDestroy(this))
         {
             return;
         }
@@ -618,7 +618,7 @@ public sealed class SkillController : Component
         }
     }
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed() => Singleton.Release(this);
 
     // A factor in 32-bit reals: level × step + base.
     private static float Step(int level, float step, float baseValue)

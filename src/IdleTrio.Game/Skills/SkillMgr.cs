@@ -98,7 +98,7 @@ public sealed class SkillMgr : Component
     /// <summary>The warning text colour: red at alpha 110.</summary>
     public static readonly Rgba WarningColor = Rgba.FromBytes(255, 0, 0, 110);
 
-    public static SkillMgr? instance;
+    public static SkillMgr? instance => Singleton.Slot<SkillMgr>();
 
     /// <summary>Stun effect template, copied under each character at its first spawn reset.</summary>
     public Prefab? stunEff;
@@ -621,9 +621,9 @@ public sealed class SkillMgr : Component
         }
     }
 
-    protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
+    protected override void OnCreated() => Singleton.ClaimOrDestroy(this);
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed() => Singleton.Release(this);
 
     protected override void OnStart()
     {

@@ -50,7 +50,7 @@ public sealed class CloudSaveMgr : Component
     public const int SignInFailedText = 38;
     public const string SignInFailedEnglish = "Failed to Sign in.";
 
-    public static CloudSaveMgr? instance;
+    public static CloudSaveMgr? instance => Singleton.Slot<CloudSaveMgr>();
 
     /// <summary>The options' cloud save button.</summary>
     public Button? saveButton;
@@ -234,12 +234,12 @@ public sealed class CloudSaveMgr : Component
         return LastSavePrefix + local.ToString(LastSaveFormat, CultureInfo.InvariantCulture);
     }
 
-    protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
+    protected override void OnCreated() => Singleton.ClaimOrDestroy(this);
 
     protected override void OnDestroyed()
     {
         StopRoutine(_signIn);
-        Singleton.Release(ref instance, this);
+        Singleton.Release(this);
     }
 
     protected override void OnStart()

@@ -35,7 +35,7 @@ public sealed class NumberStyleMgr : Component
     /// <summary>The styles' names when the text tables lack them.</summary>
     public static readonly string[] StyleNamesEnglish = ["Full digits", "Short", "Scientific"];
 
-    public static NumberStyleMgr? instance;
+    public static NumberStyleMgr? instance => Singleton.Slot<NumberStyleMgr>();
 
     /// <summary>The switch in the options.</summary>
     public Button? numberStyleButton;
@@ -107,7 +107,7 @@ public sealed class NumberStyleMgr : Component
         }
     }
 
-    protected override void OnCreated() => Singleton.KeepFirst(ref instance, this);
+    protected override void OnCreated() => Singleton.KeepFirst(this);
 
     protected override void OnStart()
     {
@@ -120,7 +120,7 @@ public sealed class NumberStyleMgr : Component
         ShowCaption();
     }
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed() => Singleton.Release(this);
 
     /// <summary>The mark in a text where its number goes.</summary>
     public const string TextMark = "{###}";
@@ -128,8 +128,10 @@ public sealed class NumberStyleMgr : Component
     // A text without the mark: the number follows the words before it.
     private const int NoMark = -1;
 
-    // Where a label's text is put together before it is copied into the label; only the main loop writes labels.
-    private static char[] _compose = new char[64];
+    // Where a label's text is put together before it is copied into the label; one per thread, as
+    // each game writes its labels on its own main loop.
+    [ThreadStatic]
+    private static char[]? _compose;
 
     private static void Show(Label? label, Shown shown)
     {
@@ -159,6 +161,7 @@ public sealed class NumberStyleMgr : Component
         var before = shown.BeforeSpan;
         var after = shown.AfterSpan;
         var length = before.Length + pad + number.Length + after.Length;
+        _compose ??= new char[Math.Max(length, 64)];
         if (_compose.Length < length)
         {
             _compose = new char[Math.Max(length, _compose.Length * 2)];

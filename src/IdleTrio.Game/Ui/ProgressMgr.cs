@@ -69,7 +69,7 @@ public sealed class ProgressMgr : Component
     public const string MinutesEnglish = "{###} min";
     public const string PlotEnglish = "Stage over the last 7 days of play";
 
-    public static ProgressMgr? instance;
+    public static ProgressMgr? instance => Singleton.Slot<ProgressMgr>();
 
     /// <summary>The packed hour slots, as in the store.</summary>
     public readonly int[] hourSlots = new int[Hours];
@@ -247,9 +247,9 @@ public sealed class ProgressMgr : Component
         return h + " " + m;
     }
 
-    protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
+    protected override void OnCreated() => Singleton.ClaimOrDestroy(this);
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed() => Singleton.Release(this);
 
     protected override void OnStart()
     {

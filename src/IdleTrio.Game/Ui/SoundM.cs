@@ -27,7 +27,7 @@ public sealed class SoundM : Component
     /// <summary>Saved effects switch: 1 when the effects are off.</summary>
     public const string SoundOnOffKey = "soundOnOffNum";
 
-    public static SoundM? instance;
+    public static SoundM? instance => Singleton.Slot<SoundM>();
 
     /// <summary>The background music.</summary>
     public ISoundSource? bgmSound;
@@ -109,7 +109,7 @@ public sealed class SoundM : Component
 
     protected override void OnCreated()
     {
-        Singleton.KeepFirst(ref instance, this);
+        Singleton.KeepFirst(this);
         var audio = Scene.Services.TryGet<IAudio>(out var host) ? host : null;
         bgmSound ??= audio?.Source(SoundNames.Music);
         AttSound ??= audio?.Source(SoundNames.Hit);
@@ -158,7 +158,7 @@ public sealed class SoundM : Component
             bgmSound?.Stop();
         }
 
-        Singleton.Release(ref instance, this);
+        Singleton.Release(this);
     }
 
     private void MusicOn()

@@ -105,7 +105,7 @@ public sealed class UIMgr : Component
     private const int StatBarText = 39;
     private const string LockedEnglish = "You must reach Stage {###}.";
 
-    public static UIMgr? instance;
+    public static UIMgr? instance => Singleton.Slot<UIMgr>();
 
     /// <summary>Background of the interface, shown at start.</summary>
     public Widget? uiBack;
@@ -608,9 +608,9 @@ public sealed class UIMgr : Component
         }
     }
 
-    protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
+    protected override void OnCreated() => Singleton.ClaimOrDestroy(this);
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed() => Singleton.Release(this);
 
     protected override void OnStart()
     {

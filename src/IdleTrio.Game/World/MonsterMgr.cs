@@ -19,7 +19,7 @@ namespace IdleTrio.Game.World;
 /// <remarks>One per scene; a second instance destroys itself.</remarks>
 public sealed partial class MonsterMgr : Component
 {
-    public static MonsterMgr? instance;
+    public static MonsterMgr? instance => Singleton.Slot<MonsterMgr>();
 
     /// <summary>One pool per background of its stronger monster; also the source of warp and skill bosses.</summary>
     public ObjectPooler[] bossList = [];
@@ -336,9 +336,9 @@ public sealed partial class MonsterMgr : Component
         PetLocksRefresh();
     }
 
-    protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
+    protected override void OnCreated() => Singleton.ClaimOrDestroy(this);
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed() => Singleton.Release(this);
 
     private static int AddAway(int counter, int seconds)
     {

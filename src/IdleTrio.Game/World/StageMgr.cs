@@ -23,7 +23,7 @@ public sealed class StageMgr : Component
     private PrestigeMgr? _prestige;
     private MonsterMgr? _monsters;
 
-    public static StageMgr? instance;
+    public static StageMgr? instance => Singleton.Slot<StageMgr>();
 
     /// <summary>Current stage, 1 or more; saved under "stageNum".</summary>
     public int stageNum;
@@ -395,9 +395,9 @@ public sealed class StageMgr : Component
         firstInfoText?.SetActive(false);
     }
 
-    protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
+    protected override void OnCreated() => Singleton.ClaimOrDestroy(this);
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed() => Singleton.Release(this);
 
     private void SetInt(string key, int value) => _store?.SetInt(key, value);
 
