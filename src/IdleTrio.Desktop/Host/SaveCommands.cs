@@ -28,7 +28,7 @@ public static class SaveCommands
         var host = StartGameScene(dataDirectory, log, clock, readOnly: true);
         try
         {
-            return Store().CloudSaveingDataSet();
+            return Store(host).CloudSaveingDataSet();
         }
         finally
         {
@@ -47,7 +47,7 @@ public static class SaveCommands
         var host = StartGameScene(dataDirectory, log, clock, readOnly: false);
         try
         {
-            return Store().CloudLoadingDataSet(json);
+            return Store(host).CloudLoadingDataSet(json);
         }
         finally
         {
@@ -115,8 +115,8 @@ public static class SaveCommands
         return services.Backups.Restore(name, out refusal);
     }
 
-    private static WriteJson Store() =>
-        WriteJson.instance ?? throw new InvalidOperationException("The game scene has no save store.");
+    private static WriteJson Store(GameHost host) =>
+        host.Slots.Get<WriteJson>() ?? throw new InvalidOperationException("The game scene has no save store.");
 
     private static GameHost StartGameScene(string dataDirectory, ILog log, IClock clock, bool readOnly)
     {

@@ -17,7 +17,8 @@ namespace IdleTrio.Game.Economy;
 public sealed class ADManager : Component
 {
     // Partners, looked up once when the scene starts this manager.
-    private CostMgr? _cost;
+    private CostMgr _cost = null!;
+    // Optional: the monsters are built after this manager, and a scene may stop before them.
     private MonsterMgr? _monsters;
 
     /// <summary>The reward-event skill boss.</summary>
@@ -74,8 +75,8 @@ public sealed class ADManager : Component
 
     protected override void OnStart()
     {
-        _cost = CostMgr.instance;
-        _monsters = MonsterMgr.instance;
+        _cost = Require<CostMgr>();
+        _monsters = Optional<MonsterMgr>();
     }
 
     protected override void OnDestroyed() => Singleton.Release(this);

@@ -26,13 +26,16 @@ namespace IdleTrio.Game.Economy;
 public sealed class CashMgr : Component
 {
     // Partners, looked up once when the scene starts this manager.
-    private WriteJson? _store;
-    private TranslationManager? _texts;
-    private SoundM? _sound;
-    private ItemMgr? _items;
-    private CostMgr? _cost;
+    private WriteJson _store = null!;
+    private TranslationManager _texts = null!;
+    private SoundM _sound = null!;
+    private ItemMgr _items = null!;
+    private CostMgr _cost = null!;
+    // Optional: a scene of the managers alone has no party to dress.
     private PlayerMgr? _party;
+    // Optional: the screens are built after this manager, and a scene may stop before them.
     private UIMgr? _screens;
+    private SkillMgr _skillSet = null!;
 
     /// <summary>Seconds a message stays in the info panel; a burst keeps it up for twice this.</summary>
     public const float InfoSec = 2f;
@@ -348,7 +351,7 @@ public sealed class CashMgr : Component
 
         curcostume = id;
         _store?.SetInt(CurCostumeKey, id);
-        SkillMgr.instance?.CheckSkill();
+        _skillSet.CheckSkill();
     }
 
     /// <summary>Writes the shop entry label of costume <paramref name="id"/>: "Wear", or the price beside the gem icon.</summary>
@@ -394,13 +397,14 @@ public sealed class CashMgr : Component
     /// </remarks>
     protected override void OnStart()
     {
-        _store = WriteJson.instance;
-        _texts = TranslationManager.instance;
-        _sound = SoundM.instance;
-        _items = ItemMgr.instance;
-        _cost = CostMgr.instance;
-        _party = PlayerMgr.instance;
-        _screens = UIMgr.instance;
+        _skillSet = Require<SkillMgr>();
+        _store = Require<WriteJson>();
+        _texts = Require<TranslationManager>();
+        _sound = Require<SoundM>();
+        _items = Require<ItemMgr>();
+        _cost = Require<CostMgr>();
+        _party = Optional<PlayerMgr>();
+        _screens = Optional<UIMgr>();
 
         if (costumeIcons.Count == 0)
         {

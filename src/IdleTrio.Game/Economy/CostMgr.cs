@@ -35,17 +35,27 @@ namespace IdleTrio.Game.Economy;
 public sealed class CostMgr : Component
 {
     // Partners, looked up once when the scene starts this manager.
-    private WriteJson? _store;
+    private WriteJson _store = null!;
+    // Optional: the screens are built after this manager, and a scene may stop before them.
     private TimeManager? _clock;
+    // Optional: the stage are built after this manager, and a scene may stop before them.
     private StageMgr? _stage;
-    private PrestigeMgr? _prestige;
+    private PrestigeMgr _prestige = null!;
+    // Optional: the party are built after this manager, and a scene may stop before them.
     private PlayerMgr? _party;
-    private CashMgr? _cash;
+    private CashMgr _cash = null!;
+    // Optional: the screens are built after this manager, and a scene may stop before them.
     private UIMgr? _screens;
+    // Optional: a scene of the balances alone has no monsters to summon.
     private MonsterMgr? _monsters;
+    // Optional: without the number pools the gold-time reward shows no rising number.
     private NumberManager? _numbers;
+    // Optional: the pools are built after this manager, and a scene may stop before them.
     private EffectList? _effects;
+    // Optional: without the reward events a reward button pays nothing and says so in the log.
     private ADManager? _rewards;
+    // Optional: the game runs without the progress records, which a scene may leave out.
+    private ProgressMgr? _progress;
 
     /// <summary>The most gold a player can hold.</summary>
     public const int GoldMax = 2_100_000_000;
@@ -233,7 +243,7 @@ public sealed class CostMgr : Component
         ShowGold();
 
         // The balance goes to the store in one commit with the progress screen's count of gold earned.
-        if (ProgressMgr.instance?.GoldEarned(gold, GoldKey, goldCount) != true)
+        if (_progress?.GoldEarned(gold, GoldKey, goldCount) != true)
         {
             _store?.SetInt(GoldKey, goldCount);
         }
@@ -396,7 +406,7 @@ public sealed class CostMgr : Component
     }
 
     /// <summary>The free skill points at the current best stage: the whole part of best stage × 0.2 in 32-bit reals, at least 50.</summary>
-    public static int AdSkillPointAmount() => AdSkillPointAmount(StageMgr.instance?.bestStageNum ?? 0);
+    public int AdSkillPointAmount() => AdSkillPointAmount(_stage?.bestStageNum ?? 0);
 
     /// <summary>The free skill points at best stage <paramref name="best"/>.</summary>
     public static int AdSkillPointAmount(int best)
@@ -578,17 +588,18 @@ public sealed class CostMgr : Component
     /// <summary>Reads the balances and the timed rewards' state, grants the first start's skill points and starts the gold-time count.</summary>
     protected override void OnStart()
     {
-        _store = WriteJson.instance;
-        _clock = TimeManager.instance;
-        _stage = StageMgr.instance;
-        _prestige = PrestigeMgr.instance;
-        _party = PlayerMgr.instance;
-        _cash = CashMgr.instance;
-        _screens = UIMgr.instance;
-        _monsters = MonsterMgr.instance;
-        _numbers = NumberManager.instance;
-        _effects = EffectList.instance;
-        _rewards = ADManager.instance;
+        _progress = Optional<ProgressMgr>();
+        _store = Require<WriteJson>();
+        _clock = Optional<TimeManager>();
+        _stage = Optional<StageMgr>();
+        _prestige = Require<PrestigeMgr>();
+        _party = Optional<PlayerMgr>();
+        _cash = Require<CashMgr>();
+        _screens = Optional<UIMgr>();
+        _monsters = Optional<MonsterMgr>();
+        _numbers = Optional<NumberManager>();
+        _effects = Optional<EffectList>();
+        _rewards = Optional<ADManager>();
 
         var store = _store;
         goldCount = Math.Clamp(Read(store, GoldKey), 0, GoldMax);

@@ -40,14 +40,17 @@ namespace IdleTrio.Game.Economy;
 public sealed class TimeManager : Component
 {
     // Partners, looked up once when the scene starts this manager.
-    private WriteJson? _store;
-    private UIMgr? _screens;
-    private CostMgr? _cost;
+    private WriteJson _store = null!;
+    private UIMgr _screens = null!;
+    private CostMgr _cost = null!;
+    // Optional: a scene of the menus and rewards may be built without the field (stage, monsters, party).
     private StageMgr? _stage;
+    // Optional: a scene of the menus and rewards may be built without the field (stage, monsters, party).
     private PlayerMgr? _party;
-    private SkillController? _skills;
-    private CashMgr? _cash;
-    private PrestigeMgr? _prestige;
+    private SkillController _skills = null!;
+    private CashMgr _cash = null!;
+    private PrestigeMgr _prestige = null!;
+    // Optional: a scene of the menus and rewards may be built without the field (stage, monsters, party).
     private MonsterMgr? _monsters;
 
     public const string TimestampSaveKey = "TimestampSave";
@@ -210,7 +213,7 @@ public sealed class TimeManager : Component
 
     /// <summary>Says in the info panel that a timed reward waits for the server time (system text 12).</summary>
     public void NoServerTimeNotice() =>
-        CashMgr.instance?.InfoScreenText(TranslationManager.SystemTextOr(NoServerTimeText, NoServerTimeEnglish));
+        _cash.InfoScreenText(TranslationManager.SystemTextOr(NoServerTimeText, NoServerTimeEnglish));
 
     /// <summary>Starts one server time request; its answer replaces <see cref="ServerTime"/> on the main loop when it comes.</summary>
     public void StartServerTimeRequest() => StartRoutine(ServerTimeRequest(++_requestsStarted));
@@ -230,15 +233,15 @@ public sealed class TimeManager : Component
 
     protected override void OnStart()
     {
-        _store = WriteJson.instance;
-        _screens = UIMgr.instance;
-        _cost = CostMgr.instance;
-        _stage = StageMgr.instance;
-        _party = PlayerMgr.instance;
-        _skills = SkillController.instance;
-        _cash = CashMgr.instance;
-        _prestige = PrestigeMgr.instance;
-        _monsters = MonsterMgr.instance;
+        _store = Require<WriteJson>();
+        _screens = Require<UIMgr>();
+        _cost = Require<CostMgr>();
+        _stage = Optional<StageMgr>();
+        _party = Optional<PlayerMgr>();
+        _skills = Require<SkillController>();
+        _cash = Require<CashMgr>();
+        _prestige = Require<PrestigeMgr>();
+        _monsters = Optional<MonsterMgr>();
 
         if (url.Length == 0 && Scene.Services.TryGet<IAppConfig>(out var config))
         {

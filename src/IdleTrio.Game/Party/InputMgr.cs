@@ -36,8 +36,11 @@ namespace IdleTrio.Game.Party;
 public sealed class InputMgr : Component
 {
     // Partners, looked up once when the scene starts this manager.
-    private PlayerMgr? _party;
+    private PlayerMgr _party = null!;
+    // Optional: the screens are built after this manager, and a scene may stop before them.
     private UIMgr? _screens;
+    private SkillController _skills = null!;
+    private SoundM _sound = null!;
 
     /// <summary>Centimetres per inch.</summary>
     public static readonly float inchToCm = 2.54f;
@@ -280,7 +283,7 @@ public sealed class InputMgr : Component
             helpScreen.BringToFront();
         }
 
-        SoundM.instance?.UISound();
+        _sound.UISound();
     }
 
     /// <summary>Pinch step: zooms while exactly two touches move.</summary>
@@ -355,8 +358,10 @@ public sealed class InputMgr : Component
 
     protected override void OnStart()
     {
-        _party = PlayerMgr.instance;
-        _screens = UIMgr.instance;
+        _skills = Require<SkillController>();
+        _sound = Require<SoundM>();
+        _party = Require<PlayerMgr>();
+        _screens = Optional<UIMgr>();
 
         var party = _party;
         var hero0 = party is { playerStatList.Length: > 0 } ? party.playerStatList[0].charObj : null;
@@ -491,7 +496,7 @@ public sealed class InputMgr : Component
             }
         }
 
-        if (SkillController.instance is { } skills && controllMode)
+        if (_skills is { } skills && controllMode)
         {
             for (var slot = 0; slot < HudSkillKeys.Length; slot++)
             {

@@ -24,14 +24,16 @@ namespace IdleTrio.Game.Party;
 public sealed class PlayerMgr : Component
 {
     // Partners, looked up once when the scene starts this manager.
-    private WriteJson? _store;
-    private CashMgr? _cash;
-    private PrestigeMgr? _prestige;
-    private SkillController? _skills;
-    private CostMgr? _cost;
+    private WriteJson _store = null!;
+    private CashMgr _cash = null!;
+    private PrestigeMgr _prestige = null!;
+    private SkillController _skills = null!;
+    private CostMgr _cost = null!;
+    // Optional: a scene of the party without the input keeps the heroes' speeds to itself.
     private InputMgr? _input;
+    // Optional: the screens are built after this manager, and a scene may stop before them.
     private UIMgr? _screens;
-    private SoundM? _sound;
+    private SoundM _sound = null!;
 
     /// <summary>Game time between a press and its first level, and between two levels while held.</summary>
     public const float RepeatSec = 0.05f;
@@ -303,14 +305,14 @@ public sealed class PlayerMgr : Component
 
     protected override void OnStart()
     {
-        _store = WriteJson.instance;
-        _cash = CashMgr.instance;
-        _prestige = PrestigeMgr.instance;
-        _skills = SkillController.instance;
-        _cost = CostMgr.instance;
-        _input = InputMgr.instance;
-        _screens = UIMgr.instance;
-        _sound = SoundM.instance;
+        _store = Require<WriteJson>();
+        _cash = Require<CashMgr>();
+        _prestige = Require<PrestigeMgr>();
+        _skills = Require<SkillController>();
+        _cost = Require<CostMgr>();
+        _input = Optional<InputMgr>();
+        _screens = Optional<UIMgr>();
+        _sound = Require<SoundM>();
 
         BuildKeys();
         MainChar = playerStatList.Length > 0 ? playerStatList[0].charObj : null;

@@ -26,10 +26,10 @@ namespace IdleTrio.Game.Ui;
 public sealed class CloudSaveMgr : Component
 {
     // Partners, looked up once when the scene starts this manager.
-    private WriteJson? _store;
-    private SoundM? _sound;
-    private CashMgr? _cash;
-    private TimeManager? _clock;
+    private WriteJson _store = null!;
+    private SoundM _sound = null!;
+    private CashMgr _cash = null!;
+    private TimeManager _clock = null!;
 
     /// <summary>The last-save label: this, then the local time of the save.</summary>
     public const string LastSavePrefix = "Last save : ";
@@ -244,10 +244,10 @@ public sealed class CloudSaveMgr : Component
 
     protected override void OnStart()
     {
-        _store = WriteJson.instance;
-        _sound = SoundM.instance;
-        _cash = CashMgr.instance;
-        _clock = TimeManager.instance;
+        _store = Require<WriteJson>();
+        _sound = Require<SoundM>();
+        _cash = Require<CashMgr>();
+        _clock = Require<TimeManager>();
 
         var services = Scene.Services;
         services.TryGet(out _slot);

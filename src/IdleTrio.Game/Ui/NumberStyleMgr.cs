@@ -21,7 +21,8 @@ namespace IdleTrio.Game.Ui;
 public sealed class NumberStyleMgr : Component
 {
     // Partners, looked up once when the scene starts this manager.
-    private WriteJson? _store;
+    private WriteJson _store = null!;
+    private SoundM _sound = null!;
 
     /// <summary>Saved key: the number style as its <see cref="NumberStyle"/> value, 0 (full digits) unless chosen.</summary>
     public const string NumberStyleKey = "numberStyle";
@@ -86,7 +87,7 @@ public sealed class NumberStyleMgr : Component
         };
         _store?.SetInt(NumberStyleKey, (int)style);
         Refresh();
-        SoundM.instance?.UISound();
+        _sound.UISound();
     }
 
     /// <summary>Rewrites every remembered label that still shows what was last written there, and the switch's caption.</summary>
@@ -111,8 +112,9 @@ public sealed class NumberStyleMgr : Component
 
     protected override void OnStart()
     {
+        _sound = Require<SoundM>();
         Bind(numberStyleButton, Cycle);
-        _store = WriteJson.instance;
+        _store = Require<WriteJson>();
         var saved = _store?.GetInt(NumberStyleKey) ?? 0;
 
         // A value this version does not know (a later version's style, a damaged store) reads as full digits.

@@ -25,6 +25,10 @@ namespace IdleTrio.Game.Ui;
 /// </remarks>
 public sealed class ProgressMgr : Component
 {
+    // Partners, looked up once when the scene starts this component.
+    private SoundM _sound = null!;
+    private StageMgr _stage = null!;
+
     /// <summary>Hours of play the plot keeps: seven days.</summary>
     public const int Hours = 168;
 
@@ -104,7 +108,7 @@ public sealed class ProgressMgr : Component
     /// <summary>The label showing the plot's highest stage.</summary>
     public Label? plotMaxText;
 
-    private WriteJson? _store;
+    private WriteJson _store = null!;
     private int _lastStage;
 
     /// <summary>The highest stage sampled in a packed slot.</summary>
@@ -196,7 +200,7 @@ public sealed class ProgressMgr : Component
     /// <summary>One minute of play: counts it and samples the stage into its hour slot.</summary>
     public void Sample()
     {
-        var stage = StageMgr.instance?.stageNum ?? 0;
+        var stage = _stage.stageNum;
         if (playMinutes == int.MaxValue)
         {
             return;
@@ -224,7 +228,7 @@ public sealed class ProgressMgr : Component
     /// <summary>The options' progress button: fills the screen and shows it over the menus.</summary>
     public void ProgressScreenOpen()
     {
-        SoundM.instance?.UISound();
+        _sound.UISound();
         ShowTexts();
         ShowValues();
         Show(progressScreen, true);
@@ -233,7 +237,7 @@ public sealed class ProgressMgr : Component
 
     public void ProgressScreenClose()
     {
-        SoundM.instance?.UISound();
+        _sound.UISound();
         Show(progressScreen, false);
     }
 
@@ -253,7 +257,9 @@ public sealed class ProgressMgr : Component
 
     protected override void OnStart()
     {
-        _store = WriteJson.instance;
+        _sound = Require<SoundM>();
+        _stage = Require<StageMgr>();
+        _store = Require<WriteJson>();
         if (_store is { } store)
         {
             playMinutes = Math.Max(0, store.GetInt(PlayMinKey));
@@ -266,7 +272,7 @@ public sealed class ProgressMgr : Component
             }
         }
 
-        _lastStage = StageMgr.instance?.stageNum ?? 0;
+        _lastStage = _stage.stageNum;
         Show(progressScreen, false);
         Bind(progressButton, ProgressScreenOpen);
         Bind(progressCloseButton, ProgressScreenClose);
@@ -319,7 +325,7 @@ public sealed class ProgressMgr : Component
 
     private void ShowValues()
     {
-        var best = StageMgr.instance?.bestStageNum ?? 0;
+        var best = _stage.bestStageNum;
         var invariant = CultureInfo.InvariantCulture;
         string[] values =
         [

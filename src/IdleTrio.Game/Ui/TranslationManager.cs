@@ -22,7 +22,7 @@ namespace IdleTrio.Game.Ui;
 public sealed class TranslationManager : Component
 {
     // Partners, looked up once when the scene starts this manager.
-    private WriteJson? _store;
+    private WriteJson _store = null!;
 
     /// <summary>Saved key: 1 once the first start chose a language.</summary>
     public const string FirstLogKey = "firstLog";
@@ -155,7 +155,7 @@ public sealed class TranslationManager : Component
 
     protected override void OnStart()
     {
-        _store = WriteJson.instance;
+        _store = Require<WriteJson>();
         Bind(languageButton, Open_L_SelectScreen);
         Bind(languageCloseButton, () => Show(l_SelectScreen, false));
         for (var i = 0; i < languageButtons.Length; i++)

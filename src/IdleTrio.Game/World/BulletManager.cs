@@ -21,6 +21,9 @@ namespace IdleTrio.Game.World;
 /// </remarks>
 public sealed class BulletManager : Component
 {
+    // Partners, looked up once when the scene starts this component.
+    private EffectList _effects = null!;
+
     public static BulletManager? instance => Singleton.Slot<BulletManager>();
 
     /// <summary>One pool per projectile kind; the kind number is the index.</summary>
@@ -103,7 +106,11 @@ public sealed class BulletManager : Component
 
     protected override void OnCreated() => Singleton.KeepFirst(this);
 
-    protected override void OnStart() => effPool = EffectList.instance?.effPool ?? effPool;
+    protected override void OnStart()
+    {
+        _effects = Require<EffectList>();
+        effPool = _effects.effPool ?? effPool;
+    }
 
     protected override void OnDestroyed() => Singleton.Release(this);
 

@@ -18,9 +18,10 @@ namespace IdleTrio.Game.World;
 public sealed class StageMgr : Component
 {
     // Partners, looked up once when the scene starts this manager.
-    private WriteJson? _store;
-    private CostMgr? _cost;
-    private PrestigeMgr? _prestige;
+    private WriteJson _store = null!;
+    private CostMgr _cost = null!;
+    private PrestigeMgr _prestige = null!;
+    // Optional: the monsters are built after this manager, and a scene may stop before them.
     private MonsterMgr? _monsters;
 
     public static StageMgr? instance => Singleton.Slot<StageMgr>();
@@ -365,10 +366,10 @@ public sealed class StageMgr : Component
     /// </remarks>
     protected override void OnStart()
     {
-        _store = WriteJson.instance;
-        _cost = CostMgr.instance;
-        _prestige = PrestigeMgr.instance;
-        _monsters = MonsterMgr.instance;
+        _store = Require<WriteJson>();
+        _cost = Require<CostMgr>();
+        _prestige = Require<PrestigeMgr>();
+        _monsters = Optional<MonsterMgr>();
 
         var store = _store;
         stageNum = store?.GetInt("stageNum") ?? 0;
