@@ -65,6 +65,7 @@ public sealed class GameSceneStages
         Manager<SoundM>();
         Manager<NumberStyleMgr>();
         Manager<SkillController>();
+        Manager<Ui.InfoPanel>();
         Manager<CashMgr>();
         var skills = Manager<SkillMgr>();
         skills.stunEff = EffectTemplates.Stun();
@@ -118,6 +119,7 @@ public sealed class GameSceneStages
         HandTo<TranslationManager>(hud.HandTo);
         HandTo<SoundM>(hud.HandTo);
         HandTo<NumberStyleMgr>(hud.HandTo);
+        HandTo<Ui.InfoPanel>(hud.HandTo);
         HandTo<CashMgr>(hud.HandTo);
         HandTo<CostMgr>(hud.HandTo);
         HandTo<PrestigeMgr>(prestige => SpecialScreens.HandTo(hud, prestige));

@@ -44,6 +44,7 @@ public sealed class CostMgr : Component
     // Optional: the party are built after this manager, and a scene may stop before them.
     private PlayerMgr? _party;
     private CashMgr _cash = null!;
+    private InfoPanel _info = null!;
     // Optional: the screens are built after this manager, and a scene may stop before them.
     private UIMgr? _screens;
     // Optional: a scene of the balances alone has no monsters to summon.
@@ -595,6 +596,7 @@ public sealed class CostMgr : Component
         _prestige = Require<PrestigeMgr>();
         _party = Optional<PlayerMgr>();
         _cash = Require<CashMgr>();
+        _info = Require<InfoPanel>();
         _screens = Optional<UIMgr>();
         _monsters = Optional<MonsterMgr>();
         _numbers = Optional<NumberManager>();
@@ -717,7 +719,7 @@ public sealed class CostMgr : Component
     }
 
     private void Report(int row, string english, int amount) =>
-        _cash?.InfoScreenText(TranslationManager.SystemTextOr(row, english), amount);
+        _info.InfoScreenText(TranslationManager.SystemTextOr(row, english), amount);
 
     private void ShopBadge() => _screens?.NewButtonOn(ShopMenu);
 

@@ -49,6 +49,7 @@ public sealed class TimeManager : Component
     private PlayerMgr? _party;
     private SkillController _skills = null!;
     private CashMgr _cash = null!;
+    private InfoPanel _info = null!;
     private PrestigeMgr _prestige = null!;
     // Optional: a scene of the menus and rewards may be built without the field (stage, monsters, party).
     private MonsterMgr? _monsters;
@@ -213,7 +214,7 @@ public sealed class TimeManager : Component
 
     /// <summary>Says in the info panel that a timed reward waits for the server time (system text 12).</summary>
     public void NoServerTimeNotice() =>
-        _cash.InfoScreenText(TranslationManager.SystemTextOr(NoServerTimeText, NoServerTimeEnglish));
+        _info.InfoScreenText(TranslationManager.SystemTextOr(NoServerTimeText, NoServerTimeEnglish));
 
     /// <summary>Starts one server time request; its answer replaces <see cref="ServerTime"/> on the main loop when it comes.</summary>
     public void StartServerTimeRequest() => StartRoutine(ServerTimeRequest(++_requestsStarted));
@@ -240,6 +241,7 @@ public sealed class TimeManager : Component
         _party = Optional<PlayerMgr>();
         _skills = Require<SkillController>();
         _cash = Require<CashMgr>();
+        _info = Require<InfoPanel>();
         _prestige = Require<PrestigeMgr>();
         _monsters = Optional<MonsterMgr>();
 

@@ -341,9 +341,9 @@ public sealed partial class CharFSM : IContactHandler, IAnimationEventReceiver
         var shown = ShowNumber(NumberLook.SkillPoint, points, Owner.Position + new Vector3(0f, 2f, 0f));
         shown?.GetComponent<OneDirection>()?.TransReset();
         var texts = _texts?.systemText;
-        if (texts is not null && texts.Length > 17 && _cash is { } cash)
+        if (texts is not null && texts.Length > 17 && _info is { } info)
         {
-            cash.InfoScreenText(texts[17], points);
+            info.InfoScreenText(texts[17], points);
         }
 
         if (monsters is null)

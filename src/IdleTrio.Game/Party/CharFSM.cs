@@ -31,6 +31,7 @@ public sealed partial class CharFSM : Component
     private BulletManager? _bullets;
     private CashMgr? _cash;
     private CostMgr? _cost;
+    private InfoPanel? _info;
     private EffectList? _effects;
     private InputMgr? _input;
     private ItemMgr? _items;
@@ -243,6 +244,7 @@ public sealed partial class CharFSM : Component
         _bullets = Optional<BulletManager>();
         _cash = Optional<CashMgr>();
         _cost = Optional<CostMgr>();
+        _info = Optional<InfoPanel>();
         _effects = Optional<EffectList>();
         _input = Optional<InputMgr>();
         _items = Optional<ItemMgr>();

@@ -24,6 +24,7 @@ public sealed class PrestigeMgr : Component
 {
     // Partners, looked up once when the scene starts this component.
     private CashMgr _cash = null!;
+    private InfoPanel _info = null!;
     private CostMgr _cost = null!;
     // Optional: the party are built after this manager, and a scene may stop before them.
     private PlayerMgr? _party;
@@ -218,7 +219,7 @@ public sealed class PrestigeMgr : Component
             message = string.Concat(message, " \n ", WithAmount(TranslationManager.SystemTextOr(StonesObtainedText, StonesObtainedEnglish), stones));
         }
 
-        _cash.InfoScreenText(message);
+        _info.InfoScreenText(message);
         _cost.SkillPointAdd(reward);
         if (stones > 0)
         {
@@ -281,6 +282,7 @@ public sealed class PrestigeMgr : Component
     protected override void OnStart()
     {
         _cash = Require<CashMgr>();
+        _info = Require<InfoPanel>();
         _cost = Require<CostMgr>();
         _party = Optional<PlayerMgr>();
         _progress = Optional<ProgressMgr>();

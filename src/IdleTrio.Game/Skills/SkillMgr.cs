@@ -28,6 +28,7 @@ public sealed class SkillMgr : Component
 {
     // Partners, looked up once when the scene starts this component.
     private CashMgr _cash = null!;
+    private InfoPanel _info = null!;
     private CostMgr _cost = null!;
     private SkillController _skills = null!;
     private SoundM _sound = null!;
@@ -504,7 +505,7 @@ public sealed class SkillMgr : Component
         Slot(curId)?.SetLevelText(LevelText(entry.level));
         _store.SetInt(LevelKey(curId), entry.level);
         clickEnchant = false;
-        _cash.InfoScreenText(Text(EnhancedText, "Skill has been enhanced."));
+        _info.InfoScreenText(Text(EnhancedText, "Skill has been enhanced."));
         RaiseChanged();
     }
 
@@ -635,6 +636,7 @@ public sealed class SkillMgr : Component
     protected override void OnStart()
     {
         _cash = Require<CashMgr>();
+        _info = Require<InfoPanel>();
         _cost = Require<CostMgr>();
         _skills = Require<SkillController>();
         _sound = Require<SoundM>();

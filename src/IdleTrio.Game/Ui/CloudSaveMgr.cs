@@ -29,6 +29,7 @@ public sealed class CloudSaveMgr : Component
     private WriteJson _store = null!;
     private SoundM _sound = null!;
     private CashMgr _cash = null!;
+    private InfoPanel _info = null!;
     private TimeManager _clock = null!;
 
     /// <summary>The last-save label: this, then the local time of the save.</summary>
@@ -125,7 +126,7 @@ public sealed class CloudSaveMgr : Component
         var at = SaveTimestamp();
         _plain?.SetInt(WriteJson.LastSaveTimeKey, at);
         SetText(lastSaveText, LastSaveLabel(at));
-        _cash?.InfoScreenText(TranslationManager.SystemTextOr(SavedText, SavedEnglish));
+        _info.InfoScreenText(TranslationManager.SystemTextOr(SavedText, SavedEnglish));
         return true;
     }
 
@@ -166,13 +167,13 @@ public sealed class CloudSaveMgr : Component
                 {
                     // Restarting on it would only throw the restore away at the next start.
                     Scene.Log.Warn("The cloud save is not a save of this game (" + failure + "); nothing was loaded.");
-                    _cash?.InfoScreenText(TranslationManager.SystemTextOr(NoDataText, NoDataEnglish));
+                    _info.InfoScreenText(TranslationManager.SystemTextOr(NoDataText, NoDataEnglish));
                     return false;
                 }
 
                 return store.CloudLoadingDataSet(text);
             case CloudLoadStatus.NoData:
-                _cash?.InfoScreenText(TranslationManager.SystemTextOr(NoDataText, NoDataEnglish));
+                _info.InfoScreenText(TranslationManager.SystemTextOr(NoDataText, NoDataEnglish));
                 return store.CloudLoadingDataSet(_savedThisRun ?? string.Empty);
             default:
                 Scene.Log.Warn("The cloud load failed; nothing was changed.");
@@ -247,6 +248,7 @@ public sealed class CloudSaveMgr : Component
         _store = Require<WriteJson>();
         _sound = Require<SoundM>();
         _cash = Require<CashMgr>();
+        _info = Require<InfoPanel>();
         _clock = Require<TimeManager>();
 
         var services = Scene.Services;
@@ -313,7 +315,7 @@ public sealed class CloudSaveMgr : Component
         {
             Show(loginScreen, false);
             var text = TranslationManager.SystemTextOr(SignedInText, SignedInEnglish);
-            _cash?.InfoScreenText(text);
+            _info.InfoScreenText(text);
             SetText(lastSaveText, text);
             yield break;
         }

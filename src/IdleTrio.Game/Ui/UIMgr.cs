@@ -37,6 +37,7 @@ public sealed class UIMgr : Component
     private TranslationManager _texts = null!;
     private SoundM _sound = null!;
     private CashMgr _cash = null!;
+    private InfoPanel _info = null!;
     private CostMgr _cost = null!;
     // Optional: a scene of the menus and rewards may be built without the field (stage, monsters, party).
     private StageMgr? _stage;
@@ -626,6 +627,7 @@ public sealed class UIMgr : Component
         _texts = Require<TranslationManager>();
         _sound = Require<SoundM>();
         _cash = Require<CashMgr>();
+        _info = Require<InfoPanel>();
         _cost = Require<CostMgr>();
         _stage = Optional<StageMgr>();
         _monsters = Optional<MonsterMgr>();
@@ -771,7 +773,7 @@ public sealed class UIMgr : Component
         {
             var text = TranslationManager.SystemTextOr(LockedText, LockedEnglish)
                 .Replace(NumberStyleMgr.TextMark, unlockStage.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
-            _cash?.InfoScreenText(text);
+            _info.InfoScreenText(text);
             return;
         }
 

@@ -75,6 +75,7 @@ public sealed class PartnerReadsTests
         typeof(TranslationManager),
         typeof(SoundM),
         typeof(SkillController),
+        typeof(InfoPanel),
         typeof(CashMgr),
         typeof(SkillMgr),
         typeof(PrestigeMgr),

@@ -21,6 +21,7 @@ public sealed class SingletonTests
         { typeof(SoundM), true },
         { typeof(NumberStyleMgr), true },
         { typeof(SkillController), false },
+        { typeof(InfoPanel), false },
         { typeof(CashMgr), false },
         { typeof(SkillMgr), false },
         { typeof(PrestigeMgr), false },

@@ -1,8 +1,9 @@
 using System.Numerics;
 using IdleTrio.Engine.Rendering;
+using IdleTrio.Game.Ui;
 using IdleTrio.Game.World;
-using Xunit;
 using State = IdleTrio.Game.Party.CharFSM.State;
+using Xunit;
 
 namespace IdleTrio.Tests.Party;
 
@@ -219,7 +220,7 @@ public sealed class CombatTests
             Assert.Null(field.Monsters.bossEnemy);
         }
 
-        Assert.Equal($"You have obtained {points} skill point(s).", field.Cash.infoText!.Text);
+        Assert.Equal($"You have obtained {points} skill point(s).", InfoPanel.instance!.infoText!.Text);
         Assert.Equal(at + new Vector3(0f, 2f, 0f), Assert.Single(field.SkillNumbers).Position);
         Assert.Equal(goesOn ? chain + 1 : 0, field.Monsters.summonSkillBossSponCount);
         Assert.Equal(goesOn, field.Monsters.bossIng);
