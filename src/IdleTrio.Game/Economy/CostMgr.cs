@@ -55,8 +55,6 @@ public sealed class CostMgr : Component
     private EffectList? _effects;
     // Optional: without the reward events a reward button pays nothing and says so in the log.
     private ADManager? _rewards;
-    // Optional: the game runs without the progress records, which a scene may leave out.
-    private ProgressMgr? _progress;
 
     /// <summary>The most gold a player can hold.</summary>
     public const int GoldMax = 2_100_000_000;
@@ -123,7 +121,6 @@ public sealed class CostMgr : Component
     /// <summary>Reward-event summons of the skill boss per refill window.</summary>
     public const int AdSkillBossSummons = 3;
 
-    private const int SkillMenu = 1;
     private const int ShopMenu = 3;
 
     // System text rows with their English texts, shown while the tables are unfilled.
@@ -146,6 +143,18 @@ public sealed class CostMgr : Component
     private const float GoldNumberHeight = 2f;
 
     public static CostMgr? instance => Singleton.Slot<CostMgr>();
+
+    /// <summary>A change of the gold balance: <paramref name="gained"/> gold (0 or less for a loss) and the new balance.</summary>
+    /// <param name="gained">Gold gained, before the cap; 0 or less when gold was taken.</param>
+    /// <param name="balance">The balance now.</param>
+    /// <param name="saved">Set by a listener that wrote the balance under <see cref="GoldKey"/> itself, in one commit with its own record.</param>
+    public delegate void GoldChange(int gained, int balance, ref bool saved);
+
+    /// <summary>Raised after every change of the gold balance, before it is saved (the party's level badges, the progress screen's count).</summary>
+    public event GoldChange? GoldChanged;
+
+    /// <summary>Raised with the balance when skill points were added or checked (the skills menu's badge).</summary>
+    public event Action<int>? SkillPointsChanged;
 
     /// <summary>Gold, 0 to 2,100,000,000; saved as "goldCount".</summary>
     public int goldCount;
@@ -237,28 +246,29 @@ public sealed class CostMgr : Component
     // The amount the gold-time label shows; -1 before the first text.
     private int _goldTimeShown = -1;
 
-    /// <summary>Adds gold up to the cap, then refreshes the party's level-up badges.</summary>
+    /// <summary>Adds gold up to the cap and raises <see cref="GoldChanged"/> (the party's level-up badges follow).</summary>
     public void GoldAdd(int gold)
     {
         goldCount = (int)Math.Clamp((long)goldCount + gold, 0L, GoldMax);
         ShowGold();
 
-        // The balance goes to the store in one commit with the progress screen's count of gold earned.
-        if (_progress?.GoldEarned(gold, GoldKey, goldCount) != true)
+        // A listener may write the balance in one commit with its own record (the progress screen's count of gold earned).
+        var saved = false;
+        GoldChanged?.Invoke(gold, goldCount, ref saved);
+        if (!saved)
         {
             _store?.SetInt(GoldKey, goldCount);
         }
-
-        _party?.UpdateNewIcon(goldCount);
     }
 
-    /// <summary>Takes gold, stopping at 0, then refreshes the party's level-up badges.</summary>
+    /// <summary>Takes gold, stopping at 0, and raises <see cref="GoldChanged"/>.</summary>
     public void GoldSub(int gold)
     {
         goldCount = gold >= goldCount ? 0 : (int)Math.Min((long)goldCount - gold, GoldMax);
         ShowGold();
         _store?.SetInt(GoldKey, goldCount);
-        _party?.UpdateNewIcon(goldCount);
+        var saved = true;
+        GoldChanged?.Invoke(0, goldCount, ref saved);
     }
 
     /// <summary>Adds gems and reports the gain in the info panel (system text 15).</summary>
@@ -295,14 +305,8 @@ public sealed class CostMgr : Component
         _store?.SetInt(SkillPointKey, skillPointCount);
     }
 
-    /// <summary>Raises the skills badge once 100 skill points are saved up.</summary>
-    public void SkillNewCheck()
-    {
-        if (skillPointCount >= SkillBadgePoints)
-        {
-            _screens?.NewButtonOn(SkillMenu);
-        }
-    }
+    /// <summary>Raises <see cref="SkillPointsChanged"/>: the skills badge goes up once 100 skill points are saved up.</summary>
+    public void SkillNewCheck() => SkillPointsChanged?.Invoke(skillPointCount);
 
     /// <summary>The 1000-gem gift button: pays once, then hides for good.</summary>
     public void Opendia()
@@ -589,7 +593,6 @@ public sealed class CostMgr : Component
     /// <summary>Reads the balances and the timed rewards' state, grants the first start's skill points and starts the gold-time count.</summary>
     protected override void OnStart()
     {
-        _progress = Optional<ProgressMgr>();
         _store = Require<WriteJson>();
         _clock = Optional<TimeManager>();
         _stage = Optional<StageMgr>();

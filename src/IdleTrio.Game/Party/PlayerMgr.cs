@@ -299,9 +299,27 @@ public sealed class PlayerMgr : Component
     {
     }
 
-    protected override void OnCreated() => Singleton.ClaimOrDestroy(this);
+    // The level badges follow the gold balance from the start.
+    protected override void OnCreated()
+    {
+        if (Singleton.ClaimOrDestroy(this))
+        {
+            _cost = Require<CostMgr>();
+            _cost.GoldChanged += OnGoldChanged;
+        }
+    }
 
-    protected override void OnDestroyed() => Singleton.Release(this);
+    protected override void OnDestroyed()
+    {
+        if (_cost is not null)
+        {
+            _cost.GoldChanged -= OnGoldChanged;
+        }
+
+        Singleton.Release(this);
+    }
+
+    private void OnGoldChanged(int gained, int balance, ref bool saved) => UpdateNewIcon(balance);
 
     protected override void OnStart()
     {
@@ -309,7 +327,6 @@ public sealed class PlayerMgr : Component
         _cash = Require<CashMgr>();
         _prestige = Require<PrestigeMgr>();
         _skills = Require<SkillController>();
-        _cost = Require<CostMgr>();
         _input = Optional<InputMgr>();
         _screens = Optional<UIMgr>();
         _sound = Require<SoundM>();

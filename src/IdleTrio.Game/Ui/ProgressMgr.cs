@@ -3,6 +3,7 @@ using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Core;
+using IdleTrio.Game.Economy;
 using IdleTrio.Game.World;
 using static IdleTrio.Engine.Ui.OptionalWidget;
 
@@ -28,6 +29,7 @@ public sealed class ProgressMgr : Component
     // Partners, looked up once when the scene starts this component.
     private SoundM _sound = null!;
     private StageMgr _stage = null!;
+    private CostMgr _cost = null!;
 
     /// <summary>Hours of play the plot keeps: seven days.</summary>
     public const int Hours = 168;
@@ -251,9 +253,33 @@ public sealed class ProgressMgr : Component
         return h + " " + m;
     }
 
-    protected override void OnCreated() => Singleton.ClaimOrDestroy(this);
+    // Listens to the balance from the start: gold gained before this manager starts is written by the currencies alone.
+    protected override void OnCreated()
+    {
+        if (Singleton.ClaimOrDestroy(this))
+        {
+            _cost = Require<CostMgr>();
+            _cost.GoldChanged += OnGoldChanged;
+        }
+    }
 
-    protected override void OnDestroyed() => Singleton.Release(this);
+    protected override void OnDestroyed()
+    {
+        if (_cost is not null)
+        {
+            _cost.GoldChanged -= OnGoldChanged;
+        }
+
+        Singleton.Release(this);
+    }
+
+    private void OnGoldChanged(int gained, int balance, ref bool saved)
+    {
+        if (!saved)
+        {
+            saved = GoldEarned(gained, CostMgr.GoldKey, balance);
+        }
+    }
 
     protected override void OnStart()
     {

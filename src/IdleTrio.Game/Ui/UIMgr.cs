@@ -108,6 +108,9 @@ public sealed class UIMgr : Component
     /// <summary>Below this level a discharging battery shows red.</summary>
     public const float BatteryLow = 0.1f;
 
+    // The new-items badge of the skills menu.
+    private const int SkillMenuBadge = 1;
+
     private const int LockedText = 23;
     private const int StatBarText = 39;
     private const string LockedEnglish = "You must reach Stage {###}.";
@@ -615,9 +618,33 @@ public sealed class UIMgr : Component
         }
     }
 
-    protected override void OnCreated() => Singleton.ClaimOrDestroy(this);
+    // The skills badge follows the skill points from the start.
+    protected override void OnCreated()
+    {
+        if (Singleton.ClaimOrDestroy(this))
+        {
+            _cost = Require<CostMgr>();
+            _cost.SkillPointsChanged += OnSkillPointsChanged;
+        }
+    }
 
-    protected override void OnDestroyed() => Singleton.Release(this);
+    protected override void OnDestroyed()
+    {
+        if (_cost is not null)
+        {
+            _cost.SkillPointsChanged -= OnSkillPointsChanged;
+        }
+
+        Singleton.Release(this);
+    }
+
+    private void OnSkillPointsChanged(int points)
+    {
+        if (points >= CostMgr.SkillBadgePoints)
+        {
+            NewButtonOn(SkillMenuBadge);
+        }
+    }
 
     protected override void OnStart()
     {
@@ -628,7 +655,6 @@ public sealed class UIMgr : Component
         _sound = Require<SoundM>();
         _cash = Require<CashMgr>();
         _info = Require<InfoPanel>();
-        _cost = Require<CostMgr>();
         _stage = Optional<StageMgr>();
         _monsters = Optional<MonsterMgr>();
         _input = Optional<InputMgr>();
