@@ -73,8 +73,9 @@ public sealed partial class CharFSM : IContactHandler, IAnimationEventReceiver
 
         if (targetFsm is { protectThis: true })
         {
-            var u = Scene.Random.Range(-0.7f, 0.7f);
-            var v = Scene.Random.Range(-0.9f, 0.9f);
+            // Where the spark shows is looks only: it draws from the cosmetic random.
+            var u = Scene.CosmeticRandom.Range(-0.7f, 0.7f);
+            var v = Scene.CosmeticRandom.Range(-0.9f, 0.9f);
             ShowEffect(_effects?.explosEffectList, SparkEffect, target.Position + new Vector3(u, v + 0.6f, 0f));
             return;
         }

@@ -297,7 +297,8 @@ public sealed partial class CharFSM
             return false;
         }
 
-        var r = Scene.Random.Range(-0.5f, 0.5f);
+        // The strike's scatter around its target is looks: it draws from the cosmetic random.
+        var r = Scene.CosmeticRandom.Range(-0.5f, 0.5f);
         Place(strike, target.Position + new Vector3(r, 0.5f + r, 0f));
         strike.SetActive(true);
         var order = strike.GetComponent<SortingOrder>();
