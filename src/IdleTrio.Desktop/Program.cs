@@ -20,6 +20,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (OperatingSystem.IsWindows())
+        {
+            WindowsConsole.AttachToParent();
+        }
+
         CommandLine options;
         try
         {
@@ -41,7 +46,7 @@ public static class Program
                 RunMode.Headless => RunHeadless(options, log),
                 RunMode.ExportSave => ExportSave(options, log),
                 RunMode.ImportSave => ImportSave(options, log),
-                RunMode.ListBackups => ListBackups(options),
+                RunMode.ListBackups => ListBackups(options, log),
                 RunMode.RestoreBackup => RestoreBackup(options, log),
                 _ => RunWindow(options, log),
             };
@@ -73,7 +78,7 @@ public static class Program
         {
             dataDir = Directory.CreateTempSubdirectory("idle-trio-headless-").FullName;
         }
-        else if (!PrepareDataFolder(options, out dataDir))
+        else if (!PrepareDataFolder(options, log, out dataDir))
         {
             return BadArguments;
         }
@@ -102,7 +107,7 @@ public static class Program
 
     private static int ExportSave(CommandLine options, ConsoleLog log)
     {
-        if (!PrepareDataFolder(options, out var dataDir))
+        if (!PrepareDataFolder(options, log, out var dataDir))
         {
             return BadArguments;
         }
@@ -127,7 +132,7 @@ public static class Program
             return BadArguments;
         }
 
-        if (!PrepareDataFolder(options, out var dataDir))
+        if (!PrepareDataFolder(options, log, out var dataDir))
         {
             return BadArguments;
         }
@@ -148,9 +153,9 @@ public static class Program
         return 0;
     }
 
-    private static int ListBackups(CommandLine options)
+    private static int ListBackups(CommandLine options, ConsoleLog log)
     {
-        if (!PrepareDataFolder(options, out var dataDir))
+        if (!PrepareDataFolder(options, log, out var dataDir))
         {
             return BadArguments;
         }
@@ -179,7 +184,7 @@ public static class Program
             return BadArguments;
         }
 
-        if (!PrepareDataFolder(options, out var dataDir))
+        if (!PrepareDataFolder(options, log, out var dataDir))
         {
             return BadArguments;
         }
@@ -201,9 +206,9 @@ public static class Program
     }
 
     /// <summary>Resolves and makes the data folder, or says on standard error why it cannot be used.</summary>
-    private static bool PrepareDataFolder(CommandLine options, out string dataDir)
+    private static bool PrepareDataFolder(CommandLine options, ConsoleLog log, out string dataDir)
     {
-        if (DataDirectory.TryPrepare(options.DataDirectory, out dataDir, out var problem))
+        if (DataDirectory.TryPrepare(options.DataDirectory, log, out dataDir, out var problem))
         {
             return true;
         }
@@ -242,7 +247,7 @@ public static class Program
     private static int RunWindow(CommandLine options, ConsoleLog log)
     {
         DesktopGame.WarmUp();
-        if (!PrepareDataFolder(options, out var dataDir))
+        if (!PrepareDataFolder(options, log, out var dataDir))
         {
             return BadArguments;
         }
