@@ -46,7 +46,11 @@ internal static class OwnerOnly
             if (OperatingSystem.IsWindows())
             {
                 Directory.CreateDirectory(folder);
-                WindowsAccessList.Apply(folder, folder: true);
+                if (WindowsAccessList.Kept)
+                {
+                    WindowsAccessList.Apply(folder, folder: true);
+                }
+
                 continue;
             }
 
@@ -75,7 +79,7 @@ internal static class OwnerOnly
         {
             if (OperatingSystem.IsWindows())
             {
-                return WindowsAccessList.Tighten(path, folder: false);
+                return WindowsAccessList.Kept && WindowsAccessList.Tighten(path, folder: false);
             }
 
             var mode = File.GetUnixFileMode(path);
@@ -105,7 +109,7 @@ internal static class OwnerOnly
         {
             if (OperatingSystem.IsWindows())
             {
-                return WindowsAccessList.Tighten(path, folder: true);
+                return WindowsAccessList.Kept && WindowsAccessList.Tighten(path, folder: true);
             }
 
             var mode = File.GetUnixFileMode(path);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Runtime.Versioning;
 using System.Security.AccessControl;
 using System.Security.Principal;
@@ -11,12 +12,18 @@ namespace IdleTrio.Desktop.Services;
 /// them, so every file the game writes there is covered from its first byte.
 /// </summary>
 /// <remarks>
-/// Lists are read and written in the system's own text form (SDDL), so the rule itself is plain
+/// <para>Lists are read and written in the system's own text form (SDDL), so the rule itself is plain
 /// text work that can be checked anywhere; only <see cref="Apply"/> and <see cref="Tighten"/>
-/// need Windows.
+/// need Windows.</para>
+/// <para>Under Wine the lists are left alone: Wine keeps no list of its own but maps it onto
+/// the Linux file mode, inheriting the folder above's whatever the list says, so a list set
+/// there reads back open and would be set again, with a warning, at every start.</para>
 /// </remarks>
 public static class WindowsAccessList
 {
+    /// <summary>Whether the lists can be kept here: Windows itself, not Wine.</summary>
+    public static bool Kept { get; } = OperatingSystem.IsWindows() && !UnderWine();
+
     /// <summary>The local system account's identifier.</summary>
     public const string SystemSid = "S-1-5-18";
 
@@ -116,6 +123,9 @@ public static class WindowsAccessList
         Apply(path, folder);
         return true;
     }
+
+    private static bool UnderWine() =>
+        NativeLibrary.TryLoad("ntdll.dll", out var ntdll) && NativeLibrary.TryGetExport(ntdll, "wine_get_version", out _);
 
     [SupportedOSPlatform("windows")]
     private static string CurrentUser()
