@@ -60,12 +60,9 @@ public sealed class DesktopServices : IDisposable
     /// <summary>The folders the cloud login screen offers.</summary>
     public ICloudFolderChoices CloudFolderChoices { get; }
 
-    /// <summary>
-    /// The laptop battery, read off the main loop by the system's own means (macOS has none the
-    /// game can call without a native helper, so it shows no battery there).
-    /// </summary>
+    /// <summary>The laptop battery, read off the main loop by the system's own means.</summary>
     public IBattery Battery { get; } = OperatingSystem.IsWindows() ? new WindowsPowerStatusBattery()
-        : OperatingSystem.IsMacOS() ? new NoBattery()
+        : OperatingSystem.IsMacOS() ? new MacPowerSourcesBattery()
         : new PowerSupplyBattery();
 
     /// <summary>The store page and other web pages, opened in the desktop's browser.</summary>
