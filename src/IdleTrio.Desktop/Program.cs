@@ -20,11 +20,30 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (OperatingSystem.IsWindows())
+        if (!OperatingSystem.IsWindows() || WindowsConsole.AttachToParent())
         {
-            WindowsConsole.AttachToParent();
+            return Run(args);
         }
 
+        // Started on Windows without a console (from Explorer, a shortcut, the start menu): what
+        // would go to standard error is kept, and a start that fails says why in a message box
+        // instead of ending without a word.
+        var errors = new StringWriter();
+        Console.SetError(errors);
+        var code = Run(args);
+        if (code != 0 && !_toldInWindow)
+        {
+            WindowsConsole.ShowError(WindowsConsole.ErrorText(errors.ToString()));
+        }
+
+        return code;
+    }
+
+    /// <summary>Set once a window has told the player why the game stopped, so nothing says it twice.</summary>
+    private static bool _toldInWindow;
+
+    private static int Run(string[] args)
+    {
         CommandLine options;
         try
         {
@@ -241,6 +260,7 @@ public static class Program
     {
         using var notice = new DesktopGame(AlreadyRunningScene.CreateHost(new SystemClock(), log, text), options, log);
         notice.Run();
+        _toldInWindow = true;
         return notice.ExitCode == 0 ? AlreadyRunning : notice.ExitCode;
     }
 

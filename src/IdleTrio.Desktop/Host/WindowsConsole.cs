@@ -9,7 +9,6 @@ namespace IdleTrio.Desktop.Host;
 /// the help, the headless summary, an export and the errors reach the player who typed the
 /// command. Output sent to a file or a pipe goes there untouched.
 /// </summary>
-[SupportedOSPlatform("windows")]
 internal static class WindowsConsole
 {
     private const int AttachParentProcess = -1;
@@ -19,21 +18,29 @@ internal static class WindowsConsole
     private const uint FileShareWrite = 0x2;
     private const uint OpenExisting = 3;
 
-    /// <summary>Attaches to the console of the program that started the game, when there is one. Call before anything writes.</summary>
-    public static void AttachToParent()
+    private const uint MessageBoxIconError = 0x10;
+    private const string Prefix = "IdleTrio: ";
+
+    /// <summary>
+    /// Attaches to the console of the program that started the game, when there is one. Call
+    /// before anything writes.
+    /// </summary>
+    /// <returns>Whether standard error goes somewhere: a console, a file or a pipe.</returns>
+    [SupportedOSPlatform("windows")]
+    public static bool AttachToParent()
     {
         var output = HasHandle(StdOutput);
         var error = HasHandle(StdError);
         if (output && error)
         {
             // Both already go somewhere (a file, a pipe, a console given at start).
-            return;
+            return true;
         }
 
         if (!AttachConsole(AttachParentProcess))
         {
             // Started from Explorer, a shortcut or the start menu: no console, and none is wanted.
-            return;
+            return error;
         }
 
         // Systems that leave the handles unset after attaching get the console's own output.
@@ -42,7 +49,7 @@ internal static class WindowsConsole
             var console = CreateFileW("CONOUT$", GenericWrite, FileShareWrite, IntPtr.Zero, OpenExisting, 0, IntPtr.Zero);
             if (console == IntPtr.Zero || console == new IntPtr(-1))
             {
-                return;
+                return error;
             }
 
             if (!output && !HasHandle(StdOutput))
@@ -55,8 +62,32 @@ internal static class WindowsConsole
                 SetStdHandle(StdError, console);
             }
         }
+
+        return HasHandle(StdError);
     }
 
+    /// <summary>
+    /// What a failed start without a console tells the player: the lines it would have written
+    /// to standard error but its warnings and notes (the box's title names the game, so the
+    /// lines' "IdleTrio: " does not), or where the log is when it wrote none.
+    /// </summary>
+    public static string ErrorText(string standardError)
+    {
+        var lines = standardError.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
+            .Where(l => !l.StartsWith("warning: ", StringComparison.Ordinal) && !l.StartsWith("info: ", StringComparison.Ordinal))
+            .Select(l => l.StartsWith(Prefix, StringComparison.Ordinal) ? l[Prefix.Length..] : l)
+            .Take(12)
+            .ToList();
+        return lines.Count == 0
+            ? "Idle Trio stopped. Its log, idle-trio.log in the game's data folder, says why."
+            : string.Join(Environment.NewLine, lines);
+    }
+
+    /// <summary>Shows <paramref name="text"/> in an error message box and waits for the player to close it.</summary>
+    [SupportedOSPlatform("windows")]
+    public static void ShowError(string text) => MessageBoxW(IntPtr.Zero, text, "Idle Trio", MessageBoxIconError);
+
+    [SupportedOSPlatform("windows")]
     private static bool HasHandle(int which)
     {
         var handle = GetStdHandle(which);
@@ -76,6 +107,10 @@ internal static class WindowsConsole
     [DefaultDllImportSearchPaths(DllImportSearchPath.System32)]
     [return: MarshalAs(UnmanagedType.Bool)]
     private static extern bool SetStdHandle(int which, IntPtr handle);
+
+    [DllImport("user32.dll", CharSet = CharSet.Unicode)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.System32)]
+    private static extern int MessageBoxW(IntPtr owner, string text, string caption, uint type);
 
     [DllImport("kernel32.dll", SetLastError = true, CharSet = CharSet.Unicode)]
     [DefaultDllImportSearchPaths(DllImportSearchPath.System32)]

@@ -48,7 +48,15 @@ internal static class OwnerOnly
                 Directory.CreateDirectory(folder);
                 if (WindowsAccessList.Kept)
                 {
-                    WindowsAccessList.Apply(folder, folder: true);
+                    try
+                    {
+                        WindowsAccessList.Apply(folder, folder: true);
+                    }
+                    catch (Exception e) when (NoList(e))
+                    {
+                        // A drive that keeps no lists (FAT, exFAT, some network shares) still
+                        // takes the save; nothing there can be kept from others.
+                    }
                 }
 
                 continue;
@@ -91,7 +99,7 @@ internal static class OwnerOnly
             File.SetUnixFileMode(path, mode & FileMode);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException || NoList(e))
         {
             // Missing, or not ours to change: nothing more can be done about it here.
             return false;
@@ -121,10 +129,13 @@ internal static class OwnerOnly
             File.SetUnixFileMode(path, mode & FolderMode);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException || NoList(e))
         {
             // Not the player's to change (another account's folder): the game runs in it as it is.
             return false;
         }
     }
+
+    // What setting an access list on a drive that keeps none throws.
+    private static bool NoList(Exception e) => e is UnauthorizedAccessException or InvalidOperationException or PlatformNotSupportedException or NotSupportedException or System.ComponentModel.Win32Exception;
 }
