@@ -85,6 +85,40 @@ public sealed class DataFolderMoveTests : IDisposable
     }
 
     [Fact]
+    public void A_save_on_another_file_system_is_copied_whole_then_removed_from_the_old_place()
+    {
+        // Memory-backed /dev/shm is another file system than the temporary folder where there
+        // is one: no rename can cross, so the move copies.
+        if (OperatingSystem.IsWindows() || !Directory.Exists("/dev/shm"))
+        {
+            return;
+        }
+
+        var old = Path.Combine("/dev/shm", "idle-trio-tests-" + Guid.NewGuid().ToString("N"), "idle-trio");
+        try
+        {
+            var save = MakeSave(old, "the player's progress");
+            File.SetUnixFileMode(Path.Combine(old, "store.key"), UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+
+            Assert.Equal(Target, DataFolderMove.TakeIn([old], Target, new RecordingLog()));
+
+            AssertHolds(save, Target);
+            Assert.False(Directory.Exists(old));
+            Assert.False(Directory.Exists(Target + DataFolderMove.StagingSuffix + ".copy"));
+            Assert.Equal(OwnerOnly.FileMode, File.GetUnixFileMode(Path.Combine(Target, "store.key")));
+            Assert.Equal(OwnerOnly.FolderMode, File.GetUnixFileMode(Path.Combine(Target, "backups")));
+        }
+        finally
+        {
+            var parent = Path.GetDirectoryName(old)!;
+            if (Directory.Exists(parent))
+            {
+                Directory.Delete(parent, recursive: true);
+            }
+        }
+    }
+
+    [Fact]
     public void A_move_cut_short_before_its_last_rename_is_finished_at_the_next_start()
     {
         var save = MakeSave(Target + DataFolderMove.StagingSuffix, "the player's progress");
