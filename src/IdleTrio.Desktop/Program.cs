@@ -28,7 +28,7 @@ public static class Program
         // Started on Windows without a console (from Explorer, a shortcut, the start menu): what
         // would go to standard error is kept, and a start that fails says why in a message box
         // instead of ending without a word.
-        var errors = new StringWriter();
+        var errors = new TailWriter();
         Console.SetError(errors);
         var code = Run(args);
         if (code != 0 && !_toldInWindow)

@@ -20,6 +20,7 @@ internal static class WindowsConsole
 
     private const uint MessageBoxIconError = 0x10;
     private const string Prefix = "IdleTrio: ";
+    private const int MaxLines = 12;
 
     /// <summary>
     /// Attaches to the console of the program that started the game, when there is one. Call
@@ -67,20 +68,20 @@ internal static class WindowsConsole
     }
 
     /// <summary>
-    /// What a failed start without a console tells the player: the lines it would have written
-    /// to standard error but its warnings and notes (the box's title names the game, so the
-    /// lines' "IdleTrio: " does not), or where the log is when it wrote none.
+    /// What a failed start without a console tells the player: from the game's own last word
+    /// (its last "IdleTrio: " line, with what follows it, such as the rest of an error), else
+    /// the last lines it would have written to standard error but its warnings and notes, or
+    /// where the log is when it wrote none. The box's title names the game, so the text does not.
     /// </summary>
     public static string ErrorText(string standardError)
     {
         var lines = standardError.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
             .Where(l => !l.StartsWith("warning: ", StringComparison.Ordinal) && !l.StartsWith("info: ", StringComparison.Ordinal))
-            .Select(l => l.StartsWith(Prefix, StringComparison.Ordinal) ? l[Prefix.Length..] : l)
-            .Take(12)
             .ToList();
-        return lines.Count == 0
-            ? "Idle Trio stopped. Its log, idle-trio.log in the game's data folder, says why."
-            : string.Join(Environment.NewLine, lines);
+        var last = lines.FindLastIndex(l => l.StartsWith(Prefix, StringComparison.Ordinal));
+        var shown = last >= 0 ? lines.Skip(last).Take(MaxLines) : lines.Skip(Math.Max(0, lines.Count - MaxLines));
+        var text = string.Join(Environment.NewLine, shown.Select(l => l.StartsWith(Prefix, StringComparison.Ordinal) ? l[Prefix.Length..] : l));
+        return text.Length == 0 ? "Idle Trio stopped. Its log, idle-trio.log in the game's data folder, says why." : text;
     }
 
     /// <summary>Shows <paramref name="text"/> in an error message box and waits for the player to close it.</summary>
