@@ -91,8 +91,8 @@ public sealed class EventBanner : Component
 
     protected override void OnStart()
     {
-        _monsters = MonsterMgr.instance ?? throw new InvalidOperationException("The event banner needs the monster manager.");
-        _stage = StageMgr.instance ?? throw new InvalidOperationException("The event banner needs the stage manager.");
+        _monsters = Require<MonsterMgr>();
+        _stage = Require<StageMgr>();
         if (banner is not null)
         {
             banner.Shown = false;

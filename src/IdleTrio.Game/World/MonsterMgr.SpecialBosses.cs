@@ -4,7 +4,6 @@ using IdleTrio.Engine.Randomness;
 using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
-using IdleTrio.Game.Core;
 using IdleTrio.Game.Economy;
 using IdleTrio.Game.Party;
 using IdleTrio.Game.Skills;
@@ -167,8 +166,7 @@ public sealed partial class MonsterMgr
     /// <summary>The stage when the running warp event began.</summary>
     public int eventStartStage;
 
-    private CashMgr? _cash;
-    private StageMgr? _stages;
+    private InfoPanel _info = null!;
 
     /// <summary>The event that runs now, <see cref="NoEvent"/> when none does.</summary>
     public int RunningEvent => bossIng ? eventKind : NoEvent;
@@ -213,7 +211,7 @@ public sealed partial class MonsterMgr
 
     // A summon refused while an event runs says what holds it up: the chain's boss, or another event.
     private void SayBusy() =>
-        _cash?.InfoScreenText(TranslationManager.WidgetText(eventKind == ChainEvent && HeldBossAlive() ? WidgetTexts.ChainBossAlive : WidgetTexts.EventRunning));
+        _info.InfoScreenText(TranslationManager.WidgetText(eventKind == ChainEvent && HeldBossAlive() ? WidgetTexts.ChainBossAlive : WidgetTexts.EventRunning));
 
     // Bumped whenever an event starts while none runs, so that a spawner of an event that was
     // ended (its bossIng cleared) never carries on into the next one.
@@ -263,7 +261,7 @@ public sealed partial class MonsterMgr
         BeginEvent();
         eventKind = WarpEvent;
         eventSpawned = 0;
-        eventStartStage = _stages?.stageNum ?? 0;
+        eventStartStage = _stage.stageNum;
         warpbossButtonOn = false;
         warpBossOn?.SetActive(false);
         warpbossCount = 0;
@@ -304,7 +302,7 @@ public sealed partial class MonsterMgr
         var random = Scene.Random;
         var a = random.Range(-2, 2);
         var b = random.Range(-2, 2);
-        var at = PlayerMgr.instance?.MainChar?.Position ?? Vector3.Zero;
+        var at = _party?.MainChar?.Position ?? Vector3.Zero;
         boss.Position = new Vector3(at.X + a, at.Y + b, at.Z);
         bossEnemy = boss;
     }
@@ -348,19 +346,19 @@ public sealed partial class MonsterMgr
         }
 
         UISound();
-        if (CostMgr.instance is not { } cost || bossList.Length == 0)
+        if (bossList.Length == 0)
         {
             return;
         }
 
-        if (cost.diaCount <= DiaSkillBossPrice)
+        if (_cost.diaCount <= DiaSkillBossPrice)
         {
             // More than the price is needed: the price and one gem.
-            _cash?.InfoScreenText(TranslationManager.WidgetText(WidgetTexts.NotEnoughGems), DiaSkillBossPrice + 1 - Math.Max(0, cost.diaCount));
+            _info.InfoScreenText(TranslationManager.WidgetText(WidgetTexts.NotEnoughGems), DiaSkillBossPrice + 1 - Math.Max(0, _cost.diaCount));
             return;
         }
 
-        cost.DiaSub(DiaSkillBossPrice);
+        _cost.DiaSub(DiaSkillBossPrice);
         ControllScreen();
         SummonSkillBoss();
     }
@@ -385,7 +383,7 @@ public sealed partial class MonsterMgr
             return;
         }
 
-        var clock = TimeManager.instance;
+        var clock = _clock;
         if (clock is null || !clock.HasServerTime)
         {
             adskillbossButton?.SetActive(false);
@@ -395,7 +393,7 @@ public sealed partial class MonsterMgr
 
         adcountButton++;
         SetInt("adcountButton", adcountButton);
-        if (ADManager.instance is { } rewards)
+        if (_rewards is { } rewards)
         {
             rewards.EventAD(ADManager.SkillBossEvent);
         }
@@ -473,10 +471,10 @@ public sealed partial class MonsterMgr
     }
 
     /// <summary>Turns the shown leaves into gold pickups and hides every leaf.</summary>
-    public void GoldGrass() => LeavesToPickups(NumberManager.instance?.gold);
+    public void GoldGrass() => LeavesToPickups(_numbers.gold);
 
     /// <summary>Turns the shown leaves into skill-point pickups and hides every leaf.</summary>
-    public void SkillPointGrass() => LeavesToPickups(NumberManager.instance?.skillPoint);
+    public void SkillPointGrass() => LeavesToPickups(_numbers.skillPoint);
 
     /// <summary>The device clock as whole seconds since 1970, written to the log in local time.</summary>
     /// <remarks>
@@ -762,7 +760,7 @@ public sealed partial class MonsterMgr
     private int SidePoint(IRandom random)
     {
         var points = sponPoints.Length;
-        var main = PlayerMgr.instance?.MainChar;
+        var main = _party?.MainChar;
         var point = main is not null && main.Position.X < 0f
             ? random.Range(0, LeftSpawnPoints)
             : random.Range(LeftSpawnPoints, points);
@@ -773,7 +771,7 @@ public sealed partial class MonsterMgr
 
     private void LeavesToPickups(ObjectPooler? pool)
     {
-        var leaves = StageMgr.instance?.interactions ?? [];
+        var leaves = _stage.interactions ?? [];
         var random = Scene.Random;
         for (var i = 0; i < leaves.Length; i++)
         {
@@ -813,11 +811,11 @@ public sealed partial class MonsterMgr
         SetText(diaSkillBossPriceText, DiaSkillBossPrice);
     }
 
-    private static void UISound() => SoundM.instance?.UISound();
+    private void UISound() => _sound.UISound();
 
-    private static void ControllScreen() => UIMgr.instance?.ControllScreenOpen();
+    private void ControllScreen() => _screens?.ControllScreenOpen();
 
-    private static void BossBadge() => UIMgr.instance?.NewButtonOn(BossMenuBadge);
+    private void BossBadge() => _screens?.NewButtonOn(BossMenuBadge);
 
-    private static void SetInt(string key, int value) => WriteJson.instance?.SetInt(key, value);
+    private void SetInt(string key, int value) => _store.SetInt(key, value);
 }

@@ -113,7 +113,7 @@ public sealed class PressFeedbackTests
         using var p = new Player();
         p.Start();
         p.Open(HudBuilder.LevelMenuButtonName, "levelScreen");
-        var cash = CashMgr.instance!;
+        var cash = IdleTrio.Game.Ui.InfoPanel.instance!;
         Assert.True(p.Ui.Hold("levelButton0"));
         p.Step(3);
         Assert.True(cash.infoing);
