@@ -47,7 +47,7 @@ public static class Program
         CommandLine options;
         try
         {
-            options = CommandLine.Parse(args);
+            options = CommandLine.Parse(CommandLine.PlayerArguments(args, DataDirectory.CurrentPlatform));
         }
         catch (CommandLineException e)
         {
