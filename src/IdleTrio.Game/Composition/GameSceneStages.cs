@@ -64,6 +64,7 @@ public sealed class GameSceneStages
         Manager<TranslationManager>();
         Manager<SoundM>();
         Manager<NumberStyleMgr>();
+        Manager<UnfocusedDrawingMgr>();
         Manager<SkillController>();
         Manager<CashMgr>();
         var skills = Manager<SkillMgr>();
@@ -118,6 +119,7 @@ public sealed class GameSceneStages
         HandTo<TranslationManager>(hud.HandTo);
         HandTo<SoundM>(hud.HandTo);
         HandTo<NumberStyleMgr>(hud.HandTo);
+        HandTo<UnfocusedDrawingMgr>(hud.HandTo);
         HandTo<CashMgr>(hud.HandTo);
         HandTo<CostMgr>(hud.HandTo);
         HandTo<PrestigeMgr>(prestige => SpecialScreens.HandTo(hud, prestige));
