@@ -159,6 +159,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>The scene renderer, once the fonts and pictures are ready; its last frame's counts outlive the window.</summary>
     internal SceneRenderer? Renderer => _renderer;
 
+    /// <summary>The game host the window plays.</summary>
+    internal GameHost Host => _host;
+
     /// <summary>The picture the window shows while it gets ready: the game's loading cover.</summary>
     internal const string CoverSprite = IdleTrio.Game.Composition.SpriteIds.Hud.LoadingCover;
 
@@ -392,6 +395,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         var seconds = _wall.Elapsed.TotalSeconds;
         _log.Info($"Drew {_framesDrawn} frames and ran {_stepsRun} steps in {seconds:0.0} s; {_driver.Dropped.TotalSeconds:0.00} s of stalls dropped; {_lifecycle.Pauses} trips to the background.");
+        if (_renderer is { LastFrame.Width: > 0 } renderer)
+        {
+            _log.Info($"The last frame ({renderer.LastFrame.Width} x {renderer.LastFrame.Height}): {renderer.LastFrame.CostLine}.");
+        }
+
         if (_options.EffectiveQuitAfterSeconds is not null || _options.QuitAfterFrames is not null)
         {
             var unfocused = _unfocusedTime + (_unfocusedSince is { } since ? _wall.Elapsed - since : TimeSpan.Zero);
