@@ -73,8 +73,8 @@ public sealed class SceneRenderer : IDisposable
     public Func<string> Language { get; set; } = static () => TranslationManager.CurrentLanguageCode;
 
     /// <summary>
-    /// True draws as a plain renderer would: every picture whole and blended, every glyph in
-    /// turn. The frame looks the same and costs more; for comparing the two.
+    /// True draws as a plain renderer would: every picture whole (transparent margins too) and
+    /// blended, every glyph in turn. The frame looks the same and costs more; for comparing the two.
     /// </summary>
     internal bool PlainDrawing
     {
@@ -82,6 +82,7 @@ public sealed class SceneRenderer : IDisposable
         set
         {
             _world.Plain = value;
+            _widgets.Plain = value;
             _batch.HoldText = !value;
         }
     }

@@ -176,8 +176,7 @@ internal sealed class SpriteAtlas : IDisposable
             foreach (var p in prepared.Placements)
             {
                 var page = prepared.Pages[p.Page];
-                var opaque = AtlasRegion.AllOpaque(page.Pixels, page.Size, p.X + Padding, p.Y + Padding, p.Width, p.Height);
-                _regions[p.Id] = new AtlasRegion(null, Vector2.Zero, Vector2.One, p.Width, p.Height, opaque);
+                _regions[p.Id] = AtlasRegion.Of(null, Vector2.Zero, Vector2.One, page.Pixels, page.Size, p.X + Padding, p.Y + Padding, p.Width, p.Height);
             }
 
             return;
@@ -203,8 +202,7 @@ internal sealed class SpriteAtlas : IDisposable
             var texel = 1f / texture.Width;
             var min = new Vector2((p.X + Padding) * texel, (p.Y + Padding) * texel);
             var max = new Vector2((p.X + Padding + p.Width) * texel, (p.Y + Padding + p.Height) * texel);
-            var opaque = AtlasRegion.AllOpaque(page.Pixels, page.Size, p.X + Padding, p.Y + Padding, p.Width, p.Height);
-            _regions[p.Id] = new AtlasRegion(texture, min, max, p.Width, p.Height, opaque);
+            _regions[p.Id] = AtlasRegion.Of(texture, min, max, page.Pixels, page.Size, p.X + Padding, p.Y + Padding, p.Width, p.Height);
         }
     }
 
@@ -229,10 +227,9 @@ internal sealed class SpriteAtlas : IDisposable
 
         var pw = d.Width + (2 * Padding);
         var ph = d.Height + (2 * Padding);
-        var opaque = AtlasRegion.AllOpaque(pixels, pw, Padding, Padding, d.Width, d.Height);
         if (_device is null)
         {
-            _regions[d.Id] = new AtlasRegion(null, Vector2.Zero, Vector2.One, d.Width, d.Height, opaque);
+            _regions[d.Id] = AtlasRegion.Of(null, Vector2.Zero, Vector2.One, pixels, pw, Padding, Padding, d.Width, d.Height);
             return;
         }
 
@@ -264,6 +261,6 @@ internal sealed class SpriteAtlas : IDisposable
         var texel = 1f / texture.Width;
         var min = new Vector2((x + Padding) * texel, (y + Padding) * texel);
         var max = new Vector2((x + Padding + d.Width) * texel, (y + Padding + d.Height) * texel);
-        _regions[d.Id] = new AtlasRegion(texture, min, max, d.Width, d.Height, opaque);
+        _regions[d.Id] = AtlasRegion.Of(texture, min, max, pixels, pw, Padding, Padding, d.Width, d.Height);
     }
 }

@@ -27,7 +27,7 @@ internal sealed class WorldRenderer
         _atlas = atlas;
     }
 
-    /// <summary>True draws every picture whole and blended, as a plain renderer would: the same picture at a higher cost. For comparing.</summary>
+    /// <summary>True draws every picture whole (transparent margins too) and blended, as a plain renderer would: the same picture at a higher cost. For comparing.</summary>
     public bool Plain { get; set; }
 
     /// <summary>Sprites drawn in the last frame, culled ones not counted.</summary>
@@ -80,7 +80,15 @@ internal sealed class WorldRenderer
             return;
         }
 
-        batch.DrawQuad(region.Texture, tl, tr, bl, br, region.UvMin, region.UvMax, c, _opaqueBack);
+        Microsoft.Xna.Framework.Vector2 a = tl, b = tr, d = bl, e = br;
+        var uvMin = region.UvMin;
+        var uvMax = region.UvMax;
+        if (region.Trimmed && !Plain)
+        {
+            region.Trim(ref a, ref b, ref d, ref e, out uvMin, out uvMax);
+        }
+
+        batch.DrawQuad(region.Texture, a, b, d, e, uvMin, uvMax, c, _opaqueBack);
         SpritesDrawn++;
     }
 
