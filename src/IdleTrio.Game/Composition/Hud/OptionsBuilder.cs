@@ -60,8 +60,8 @@ public static class OptionsBuilder
 
         // Right of the exit: how the window draws while another window has the focus.
         var unfocused = Knob(options, "unfocusedButton", SpriteIds.Screen.BlueButton, new Vector2(1f, 0f), new Vector2(-6f, 668f), new Vector2(156f, 160f));
-        var unfocusedText = Outlined(Text(unfocused, "unfocusedText", 28f, Cream));
-        unfocusedText.Stretch(6f, 10f, 6f, 10f);
+        var unfocusedText = Outlined(Text(unfocused, "unfocusedText", 30f, Cream));
+        unfocusedText.Stretch(4f, 10f, 4f, 10f);
         return new Options(options, music, musicOn, musicOff, sound, soundOn, soundOff, bar, barOn, barOff, barOff01, barLabel, language, languageText, numberStyle, numberStyleText, save, load, lastSave, review, quit)
         {
             ProgressButton = progress,
