@@ -115,9 +115,13 @@ public static class HeadlessRunner
             }
 
             store.Flush();
-
             var allocated = run > WarmSteps ? GC.GetAllocatedBytesForCurrentThread() - before : 0;
             watch.Stop();
+            if (greedy is not null)
+            {
+                log.Info(greedy.Summary());
+            }
+
             var seconds = run * (double)GameTime.FixedDelta;
             return new Result(seconds, run, watch.Elapsed.TotalSeconds, allocated, Math.Max(0, run - WarmSteps), milestones?.Format(greedy!.FirstPrestigeAt, seconds));
         }

@@ -51,6 +51,9 @@ public sealed class GreedyPlayer
     /// <summary>Skill equips and removals made so far.</summary>
     public int SkillChanges { get; private set; }
 
+    /// <summary>Gacha rolls made so far.</summary>
+    public int GachaRolls { get; private set; }
+
     /// <summary>Prestiges made so far.</summary>
     public int Prestiges { get; private set; }
 
@@ -133,13 +136,38 @@ public sealed class GreedyPlayer
         }
     }
 
-    private static void RollGacha(SkillMgr skills, CostMgr cost)
+    private void RollGacha(SkillMgr skills, CostMgr cost)
     {
         // Each roll costs more than the last; a balance pays for a few at most.
         while (skills.GachaPrice > 0 && cost.skillPointCount >= skills.GachaPrice)
         {
             skills.AllEnchantSkill();
+            GachaRolls++;
         }
+    }
+
+    /// <summary>What the player has done and owns, for the run's log: prestiges, rolls, skills owned and equipped, slots, stones.</summary>
+    public string Summary()
+    {
+        var skills = SkillMgr.instance;
+        var owned = 0;
+        var equipped = new System.Text.StringBuilder();
+        for (var id = 0; skills is not null && id < skills.List.Count; id++)
+        {
+            if (skills.LevelOf(id) > 0)
+            {
+                owned++;
+            }
+
+            if (skills.IsEquipped(id))
+            {
+                equipped.Append(equipped.Length == 0 ? string.Empty : ", ").Append(id).Append(" lv").Append(skills.LevelOf(id));
+            }
+        }
+
+        return string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"The greedy player prestiged {Prestiges} times, rolled the gacha {GachaRolls} times, owns {owned} skills and has {skills?.skillSlotCountMax} slots with {equipped} equipped; {PrestigeMgr.instance?.prestigeStone} prestige stones, bonus levels {string.Join('/', PrestigeMgr.instance?.prestigeBonusLevel ?? [])}, hero levels {string.Join('/', PlayerMgr.instance?.playerStatList.Select(h => h.level) ?? [])}, stage {StageMgr.instance?.stageNum}, {CostMgr.instance?.skillPointCount} skill points and {CostMgr.instance?.diaCount} gems left.");
     }
 
     private static void BuySlot(SkillMgr skills, CostMgr cost)
