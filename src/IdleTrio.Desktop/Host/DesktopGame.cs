@@ -115,6 +115,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         // The engine keeps its own fixed step; MonoGame's would add a second clock.
         IsFixedTimeStep = false;
+
+        // Without the focus the window paces itself as the options say (see HoldFramesWhileUnfocused);
+        // MonoGame's own nap on an inactive window would slow the full rate too.
+        InactiveSleepTime = TimeSpan.Zero;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = Title;
