@@ -93,24 +93,6 @@ internal readonly record struct AtlasRegion(Texture2D? Texture, Vector2 UvMin, V
         };
     }
 
-    /// <summary>True when the picture's pixels from (<paramref name="x"/>, <paramref name="y"/>), <paramref name="width"/> × <paramref name="height"/> of them, in RGBA rows of <paramref name="stride"/> pixels, all have full alpha.</summary>
-    public static bool AllOpaque(byte[] rgba, int stride, int x, int y, int width, int height)
-    {
-        for (var row = 0; row < height; row++)
-        {
-            var i = ((((y + row) * stride) + x) * 4) + 3;
-            for (var col = 0; col < width; col++, i += 4)
-            {
-                if (rgba[i] != 255)
-                {
-                    return false;
-                }
-            }
-        }
-
-        return width > 0 && height > 0;
-    }
-
     /// <summary>The texture coordinate at a fraction of the picture, (0, 0) top-left and (1, 1) bottom-right.</summary>
     public Vector2 Uv(float u, float v) => new(UvMin.X + ((UvMax.X - UvMin.X) * u), UvMin.Y + ((UvMax.Y - UvMin.Y) * v));
 }

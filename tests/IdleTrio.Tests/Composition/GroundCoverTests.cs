@@ -21,7 +21,7 @@ public sealed class GroundCoverTests
         {
             Assert.True(catalog.TryGet(SpriteIds.Background.Ground(b), out var tile));
             var pixels = SpriteRasterizer.Rasterize(tile, padding: 0);
-            Assert.True(AtlasRegion.AllOpaque(pixels, tile.Width, 0, 0, tile.Width, tile.Height), $"background {b}'s ground tile has transparent pixels");
+            Assert.True(AtlasRegion.Of(null, default, default, pixels, tile.Width, 0, 0, tile.Width, tile.Height).Opaque, $"background {b}'s ground tile has transparent pixels");
 
             var background = Pool(game.Scene, b);
             var far = Sprites(background, "far").Single();
