@@ -66,7 +66,6 @@ public static class HeadlessRunner
             GreedyPlayer.Name => new GreedyPlayer(),
             _ => throw new ArgumentException($"No player is called '{player}'.", nameof(player)),
         };
-        var milestones = greedy is null ? null : new MilestoneTable();
         var stepsPerSecond = (long)Math.Round(1 / GameTime.FixedDelta);
 
         var now = DateTime.UtcNow;
@@ -97,8 +96,7 @@ public static class HeadlessRunner
                 if (greedy is not null && run % stepsPerSecond == 0)
                 {
                     var played = run * (double)GameTime.FixedDelta;
-                    greedy.Tell(played);
-                    milestones!.Tell(played);
+                    greedy.Tell(host.CurrentScene, played);
                 }
 
                 if (run == WarmSteps)
@@ -117,13 +115,13 @@ public static class HeadlessRunner
             store.Flush();
             var allocated = run > WarmSteps ? GC.GetAllocatedBytesForCurrentThread() - before : 0;
             watch.Stop();
-            if (greedy is not null)
+            if (greedy?.Summary() is { Length: > 0 } summary)
             {
-                log.Info(greedy.Summary());
+                log.Info(summary);
             }
 
             var seconds = run * (double)GameTime.FixedDelta;
-            return new Result(seconds, run, watch.Elapsed.TotalSeconds, allocated, Math.Max(0, run - WarmSteps), milestones?.Format(greedy!.FirstPrestigeAt, seconds));
+            return new Result(seconds, run, watch.Elapsed.TotalSeconds, allocated, Math.Max(0, run - WarmSteps), greedy?.Milestones.Format(greedy.FirstPrestigeAt, seconds));
         }
         finally
         {

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using IdleTrio.Game.World;
 
 namespace IdleTrio.Game.Autoplay;
 
@@ -22,10 +21,9 @@ public sealed class MilestoneTable
     /// <summary>The highest best stage seen.</summary>
     public int BestStage { get; private set; }
 
-    /// <summary>Looks at the game's best stage, <paramref name="playedSeconds"/> game seconds into the run.</summary>
-    public void Tell(double playedSeconds)
+    /// <summary>Notes the game's best stage, <paramref name="best"/>, <paramref name="playedSeconds"/> game seconds into the run.</summary>
+    public void Tell(int best, double playedSeconds)
     {
-        var best = StageMgr.instance?.bestStageNum ?? 0;
         BestStage = Math.Max(BestStage, best);
         for (var i = 0; i < Stages.Length; i++)
         {

@@ -24,7 +24,8 @@ public sealed class UnfocusedDrawingMgr : Component
 
     public Label? unfocusedText;
 
-    private WriteJson? _store;
+    private WriteJson _store = null!;
+    private SoundM _sound = null!;
     private WindowDrawing? _window;
 
     /// <summary>The choice in use.</summary>
@@ -39,8 +40,8 @@ public sealed class UnfocusedDrawingMgr : Component
             UnfocusedDrawing.Paused => UnfocusedDrawing.Full,
             _ => UnfocusedDrawing.TenFps,
         });
-        _store?.SetInt(UnfocusedDrawingKey, (int)Choice + 1);
-        SoundM.instance?.UISound();
+        _store.SetInt(UnfocusedDrawingKey, (int)Choice + 1);
+        _sound.UISound();
     }
 
     /// <summary>Writes the caption again, in the running language.</summary>
@@ -48,10 +49,11 @@ public sealed class UnfocusedDrawingMgr : Component
 
     protected override void OnStart()
     {
-        _store = WriteJson.instance;
+        _store = Require<WriteJson>();
+        _sound = Require<SoundM>();
         Scene.Services.TryGet(out _window);
         Bind(unfocusedButton, Cycle);
-        var saved = (_store?.GetInt(UnfocusedDrawingKey) ?? 0) - 1;
+        var saved = _store.GetInt(UnfocusedDrawingKey) - 1;
 
         // Never chosen, or a value this version does not know: ten frames a second.
         Apply(Enum.IsDefined((UnfocusedDrawing)saved) ? (UnfocusedDrawing)saved : UnfocusedDrawing.TenFps);

@@ -16,7 +16,6 @@ public sealed class GreedyPlayerTests
         using var game = new ComposedGame();
         game.StartGame();
         var player = new GreedyPlayer();
-        var milestones = new MilestoneTable();
         var equipped = false;
         for (var second = 1; second <= 900 && !equipped; second++)
         {
@@ -25,13 +24,12 @@ public sealed class GreedyPlayerTests
                 game.Host.Step();
             }
 
-            player.Tell(second);
-            milestones.Tell(second);
+            player.Tell(game.Scene, second);
             equipped = SkillMgr.instance!.skillCount > 0;
         }
 
         Assert.True(StageMgr.instance!.bestStageNum >= GreedyPlayer.SkillsStage);
-        Assert.NotNull(milestones.ReachedAt(0));
+        Assert.NotNull(player.Milestones.ReachedAt(0));
         Assert.Contains(GreedyPlayer.SkillRanking, SkillMgr.instance!.IsEquipped);
         Assert.True(SkillController.instance!.autoOnOff);
     }
