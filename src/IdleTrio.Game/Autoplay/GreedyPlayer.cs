@@ -15,7 +15,8 @@ namespace IdleTrio.Game.Autoplay;
 /// scene it is told about (a scene loaded again, after a cloud load, gets new ones), which reads
 /// its partners once at start. It goes through the same calls the menus' buttons make, and only
 /// once the menu that holds the button has opened: skills from stage <see cref="SkillsStage"/>,
-/// bosses from stage <see cref="BossesStage"/>. Prestige follows <see cref="PrestigeRule"/>.</para>
+/// bosses from stage <see cref="BossesStage"/>. It prestiges at stage 50 or above once
+/// <see cref="StallSeconds"/> of play pass without a higher stage since its last prestige.</para>
 /// <para>What it has done, and its <see cref="Milestones"/>, are kept here, over scenes.</para>
 /// </remarks>
 public sealed class GreedyPlayer
@@ -30,9 +31,6 @@ public sealed class GreedyPlayer
 
     /// <summary>Game seconds without a new highest stage in this run after which the player prestiges (at stage 50 or more).</summary>
     public const double StallSeconds = 20 * 60;
-
-    /// <summary>The prestige rule, as the README states it.</summary>
-    public const string PrestigeRule = "prestige at stage 50 or above once 20 minutes pass without a higher stage";
 
     /// <summary>
     /// The skills by how much they help an idle party, best first: the damage and healing casts
