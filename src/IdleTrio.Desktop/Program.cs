@@ -111,7 +111,12 @@ public static class Program
 
         try
         {
-            var result = HeadlessRunner.Run(options.HeadlessSeconds, options.Seed ?? HeadlessRunner.DefaultSeed, dataDir, log);
+            var result = HeadlessRunner.Run(options.HeadlessSeconds, options.Seed ?? HeadlessRunner.DefaultSeed, dataDir, log, options.Player);
+            if (result.Milestones is { } table)
+            {
+                Console.Out.WriteLine(table);
+            }
+
             Console.Out.WriteLine(result.Summary);
             return 0;
         }

@@ -36,11 +36,13 @@ Tour.SeedSave(host.Services.Get<IPreferenceStore>(), now);
 
 var tour = new Tour(host, output, cloud);
 int exitCode;
+TourRunner? runner = null;
 try
 {
     // Standard output carries the pictures' paths; the frame report goes with the errors.
     using var game = new DesktopGame(host, CommandLine.Parse(["--quit-after", "240"]), log) { Report = Console.Error };
-    game.Components.Add(new TourRunner(game, tour));
+    runner = new TourRunner(game, tour);
+    game.Components.Add(runner);
     game.Run();
     exitCode = game.ExitCode;
 }
@@ -63,6 +65,12 @@ if (exitCode != 0)
 if (tour.Shots.Count != Tour.ShotNames.Length)
 {
     problems.Add($"Only {tour.Shots.Count} of {Tour.ShotNames.Length} pictures were taken.");
+}
+
+problems.AddRange(runner?.Mismatches ?? []);
+foreach (var cost in runner?.Costs ?? [])
+{
+    Console.Error.WriteLine("frame cost of " + cost);
 }
 
 if (pages.Opened.Count > 0)
