@@ -30,6 +30,8 @@ public sealed class DeviceAudio : IAudio, IDisposable
 
     public const float CoinGain = 0.40f;
 
+    public const float SkillPointGain = 0.40f;
+
     private readonly ILog _log;
     private readonly Dictionary<string, ISoundSource> _sources = new(StringComparer.Ordinal);
     private readonly List<SoundEffect> _buffers = [];
@@ -55,6 +57,7 @@ public sealed class DeviceAudio : IAudio, IDisposable
         audio.Add(SoundNames.Hit, EffectSynth.Hit, HitGain);
         audio.Add(SoundNames.Click, EffectSynth.Click, ClickGain);
         audio.Add(SoundNames.Coin, EffectSynth.Coin, CoinGain);
+        audio.Add(SoundNames.SkillPoint, EffectSynth.SkillPoint, SkillPointGain);
 
         audio._music = new DeviceSoundSource(audio, SoundNames.Music, MusicGain);
         audio._voices.Add(audio._music);

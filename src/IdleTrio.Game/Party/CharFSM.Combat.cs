@@ -162,6 +162,7 @@ public sealed partial class CharFSM : IContactHandler, IAnimationEventReceiver
             var shown = ShowNumber(NumberLook.Gold, gold, Owner.Position + new Vector3(0f, 2f, 0f));
             shown?.GetComponent<OneDirection>()?.TransReset();
             CostMgr.instance?.GoldAdd(gold);
+            _sound?.CoinSound();
         }
 
         // The skill boss lives only in bossEnemy, never in the wave's list.
@@ -340,6 +341,7 @@ public sealed partial class CharFSM : IContactHandler, IAnimationEventReceiver
         }
 
         CostMgr.instance?.SkillPointAdd(points);
+        _sound?.SkillPointSound();
         var shown = ShowNumber(NumberLook.SkillPoint, points, Owner.Position + new Vector3(0f, 2f, 0f));
         shown?.GetComponent<OneDirection>()?.TransReset();
         var texts = TranslationManager.instance?.systemText;

@@ -5,6 +5,7 @@ using IdleTrio.Engine.Rendering;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Game.Core;
 using IdleTrio.Game.Skills;
+using IdleTrio.Game.Ui;
 
 namespace IdleTrio.Game.Party;
 
@@ -61,6 +62,9 @@ public sealed partial class CharFSM : Component
 
     /// <summary>Parent under which this character's effects and numbers are placed.</summary>
     public GameObject? effPool;
+
+    // The sound manager, looked up when the character is made, or else when the scene starts it.
+    private SoundM? _sound;
 
     public bool pet;
 
@@ -253,6 +257,9 @@ public sealed partial class CharFSM : Component
         EnsureNames();
         PrepareTimers();
         MakeOwnEffects();
+
+        // A copy made in play can pay before its first start.
+        _sound = SoundM.instance;
     }
 
     /// <summary>
@@ -291,6 +298,7 @@ public sealed partial class CharFSM : Component
     {
         MakeOwnEffects();
         effPool = EffectList.instance?.effPool;
+        _sound ??= SoundM.instance;
         targetHoldOn = false;
         if (player)
         {

@@ -3,6 +3,7 @@ using IdleTrio.Engine.Rendering;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Game.Economy;
 using IdleTrio.Game.Skills;
+using IdleTrio.Game.Ui;
 
 namespace IdleTrio.Game.World;
 
@@ -16,6 +17,9 @@ namespace IdleTrio.Game.World;
 /// </remarks>
 public sealed class InteractionOBJ : Component
 {
+    // Partner, looked up when the object is made, or else when the scene starts it.
+    private SoundM? _sound;
+
     /// <summary>
     /// What touching <paramref name="other"/> collects, for whoever picks things up (the heroes and
     /// the pet): a shown leaf breaks, a shown gold or skill-point pickup pays. Anything else is left.
@@ -50,6 +54,7 @@ public sealed class InteractionOBJ : Component
         {
             ShowReward(NumberManager.instance?.StringToImageNumPlus(stage), at);
             CostMgr.instance?.GoldAdd(stage);
+            _sound?.CoinSound();
         }
 
         var effects = EffectList.instance;
@@ -78,6 +83,7 @@ public sealed class InteractionOBJ : Component
         var amount = Stage * 2;
         ShowReward(NumberManager.instance?.StringToImageNumPlus(amount), Owner.Position);
         CostMgr.instance?.GoldAdd(amount);
+        _sound?.CoinSound();
         Owner.SetActive(false);
     }
 
@@ -87,6 +93,7 @@ public sealed class InteractionOBJ : Component
         var amount = SkillPointsFor(Stage);
         ShowReward(NumberManager.instance?.StringToImageNumSkill(amount), Owner.Position);
         CostMgr.instance?.SkillPointAdd(amount);
+        _sound?.SkillPointSound();
         Owner.SetActive(false);
     }
 
@@ -96,6 +103,10 @@ public sealed class InteractionOBJ : Component
         var amount = (int)(stage * 0.005f);
         return amount < 1 ? 1 : amount;
     }
+
+    protected override void OnCreated() => _sound = SoundM.instance;
+
+    protected override void OnStart() => _sound ??= SoundM.instance;
 
     private static int Stage => StageMgr.instance?.stageNum ?? 1;
 
