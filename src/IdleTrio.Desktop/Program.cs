@@ -241,6 +241,7 @@ public static class Program
 
     private static int RunWindow(CommandLine options, ConsoleLog log)
     {
+        SdlVideoDriver.SkipUnreachableWayland();
         DesktopGame.WarmUp();
         if (!PrepareDataFolder(options, out var dataDir))
         {
