@@ -69,6 +69,7 @@ public sealed class SoundRecordingTests(ITestOutputHelper output) : IDisposable
         var onset = FirstAbove(left, scene, end, 1e-3f);
         var hits = Found(hit, hitLevel, ready, gold);
         var musicAlone = Loudness.Integrated(recording.Channels, rate, soundOff + Seconds(0.3), musicOff);
+        var firstWave = Loudness.Integrated(recording.Channels, rate, ready, gold);
         var clicks = Found(click, clickLevel, press, press + Seconds(0.2));
         var coinsBefore = Found(coin, coinLevel, ready, gold);
         var coins = Found(coin, coinLevel, gold, options);
@@ -93,7 +94,7 @@ public sealed class SoundRecordingTests(ITestOutputHelper output) : IDisposable
             ("coins spaced by 60 ms or more", closest >= Seconds(0.058), closest == int.MaxValue ? "fewer than two coins" : $"closest {closest * 1000.0 / rate:0} ms"),
             ("no effects after the effects switch, music still on", effectsAfter == 0 && musicAfterEffects > 0.01, $"{effectsAfter} effects, music rms {musicAfterEffects:0.0000}"),
             ("silence after the music switch", afterMusic < 1e-4f, $"peak {afterMusic:0.00000}"),
-            ($"loudness within 2 LU of {TargetLufs} LUFS", Math.Abs(lufs - TargetLufs) <= 2, $"{lufs:0.0} LUFS (the music alone {musicAlone:0.0} LUFS)"),
+            ($"loudness within 2 LU of {TargetLufs} LUFS", Math.Abs(lufs - TargetLufs) <= 2, $"{lufs:0.0} LUFS (the first wave {firstWave:0.0}, the music alone {musicAlone:0.0})"),
             ("no sample at full scale", peak < 0.999f, $"peak {Dbfs(peak):0.0} dBFS"),
         };
 
