@@ -141,6 +141,9 @@ public sealed class ExecutableTests : IDisposable
 
         // No X display and no Wayland runtime folder, as over ssh or in a service.
         { "without a display", false, new() { ["DISPLAY"] = string.Empty, ["WAYLAND_DISPLAY"] = string.Empty, ["XDG_RUNTIME_DIR"] = string.Empty } },
+
+        // The same with SDL held to X11, so no fallback opens an invisible window: the start fails in one line.
+        { "without a display, held to X11", false, new() { ["DISPLAY"] = string.Empty, ["WAYLAND_DISPLAY"] = string.Empty, ["XDG_RUNTIME_DIR"] = string.Empty, ["SDL_VIDEODRIVER"] = "x11" } },
     };
 
     [SkippableTheory]
