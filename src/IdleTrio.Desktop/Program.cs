@@ -20,6 +20,30 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (!OperatingSystem.IsWindows() || WindowsConsole.AttachToParent())
+        {
+            return Run(args);
+        }
+
+        // Started on Windows without a console (from Explorer, a shortcut, the start menu): what
+        // would go to standard error is kept, and a start that fails says why in a message box
+        // instead of ending without a word.
+        var errors = new TailWriter();
+        Console.SetError(errors);
+        var code = Run(args);
+        if (code != 0 && !_toldInWindow)
+        {
+            WindowsConsole.ShowError(WindowsConsole.ErrorText(errors.ToString()));
+        }
+
+        return code;
+    }
+
+    /// <summary>Set once a window has told the player why the game stopped, so nothing says it twice.</summary>
+    private static bool _toldInWindow;
+
+    private static int Run(string[] args)
+    {
         CommandLine options;
         try
         {
@@ -41,7 +65,7 @@ public static class Program
                 RunMode.Headless => RunHeadless(options, log),
                 RunMode.ExportSave => ExportSave(options, log),
                 RunMode.ImportSave => ImportSave(options, log),
-                RunMode.ListBackups => ListBackups(options),
+                RunMode.ListBackups => ListBackups(options, log),
                 RunMode.RestoreBackup => RestoreBackup(options, log),
                 _ => RunWindow(options, log),
             };
@@ -88,7 +112,7 @@ public static class Program
         {
             dataDir = Directory.CreateTempSubdirectory("idle-trio-headless-").FullName;
         }
-        else if (!PrepareDataFolder(options, out dataDir))
+        else if (!PrepareDataFolder(options, log, out dataDir))
         {
             return BadArguments;
         }
@@ -117,7 +141,7 @@ public static class Program
 
     private static int ExportSave(CommandLine options, ConsoleLog log)
     {
-        if (!PrepareDataFolder(options, out var dataDir))
+        if (!PrepareDataFolder(options, log, out var dataDir))
         {
             return BadArguments;
         }
@@ -142,7 +166,7 @@ public static class Program
             return BadArguments;
         }
 
-        if (!PrepareDataFolder(options, out var dataDir))
+        if (!PrepareDataFolder(options, log, out var dataDir))
         {
             return BadArguments;
         }
@@ -163,9 +187,9 @@ public static class Program
         return 0;
     }
 
-    private static int ListBackups(CommandLine options)
+    private static int ListBackups(CommandLine options, ConsoleLog log)
     {
-        if (!PrepareDataFolder(options, out var dataDir))
+        if (!PrepareDataFolder(options, log, out var dataDir))
         {
             return BadArguments;
         }
@@ -194,7 +218,7 @@ public static class Program
             return BadArguments;
         }
 
-        if (!PrepareDataFolder(options, out var dataDir))
+        if (!PrepareDataFolder(options, log, out var dataDir))
         {
             return BadArguments;
         }
@@ -216,9 +240,9 @@ public static class Program
     }
 
     /// <summary>Resolves and makes the data folder, or says on standard error why it cannot be used.</summary>
-    private static bool PrepareDataFolder(CommandLine options, out string dataDir)
+    private static bool PrepareDataFolder(CommandLine options, ConsoleLog log, out string dataDir)
     {
-        if (DataDirectory.TryPrepare(options.DataDirectory, out dataDir, out var problem))
+        if (DataDirectory.TryPrepare(options.DataDirectory, log, out dataDir, out var problem))
         {
             return true;
         }
@@ -251,6 +275,7 @@ public static class Program
     {
         using var notice = new DesktopGame(AlreadyRunningScene.CreateHost(new SystemClock(), log, text), options, log);
         notice.Run();
+        _toldInWindow = true;
         return notice.ExitCode == 0 ? AlreadyRunning : notice.ExitCode;
     }
 
@@ -258,7 +283,7 @@ public static class Program
     {
         SdlVideoDriver.SkipUnreachableWayland();
         DesktopGame.WarmUp();
-        if (!PrepareDataFolder(options, out var dataDir))
+        if (!PrepareDataFolder(options, log, out var dataDir))
         {
             return BadArguments;
         }

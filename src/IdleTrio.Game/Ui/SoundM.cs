@@ -23,8 +23,11 @@ namespace IdleTrio.Game.Ui;
 /// </remarks>
 public sealed class SoundM : Component
 {
+    // This one holds the game's sound slot: a second one leaves the shared music alone.
+    private bool _holdsSlot;
+
     // Partners, looked up once when the scene starts this manager.
-    private WriteJson? _store;
+    private WriteJson _store = null!;
 
     /// <summary>Saved music switch: 1 when the music is off.</summary>
     public const string BgmSoundOnOffKey = "bgmSoundOnOffNum";
@@ -38,7 +41,7 @@ public sealed class SoundM : Component
     /// <summary>Least game time between two clicks of a held level button.</summary>
     public const double HeldClickGapSeconds = 0.25;
 
-    public static SoundM? instance;
+    public static SoundM? instance => Singleton.Slot<SoundM>();
 
     /// <summary>The background music.</summary>
     public ISoundSource? bgmSound;
@@ -138,7 +141,7 @@ public sealed class SoundM : Component
 
     protected override void OnCreated()
     {
-        Singleton.KeepFirst(ref instance, this);
+        _holdsSlot = Singleton.KeepFirst(this);
         var audio = Scene.Services.TryGet<IAudio>(out var host) ? host : null;
         bgmSound ??= audio?.Source(SoundNames.Music);
         AttSound ??= audio?.Source(SoundNames.Hit);
@@ -155,13 +158,13 @@ public sealed class SoundM : Component
     {
         Bind(bgmButton, BGMMute);
         Bind(soundButton, SoundMute);
-        _store = WriteJson.instance;
+        _store = Require<WriteJson>();
         var store = _store;
         bgmSoundOnOffNum = store?.GetInt(BgmSoundOnOffKey) ?? 0;
         soundOnOffNum = store?.GetInt(SoundOnOffKey) ?? 0;
 
         // A second instance keeps its switches for show, but the shared music is the global one's.
-        if (instance == this)
+        if (_holdsSlot)
         {
             if (bgmSoundOnOffNum == 1)
             {
@@ -182,13 +185,13 @@ public sealed class SoundM : Component
 
     protected override void OnDestroyed()
     {
-        if (instance == this)
+        if (_holdsSlot)
         {
             // The sources belong to the device and outlive the scene; a restart must not leave the old music running.
             bgmSound?.Stop();
         }
 
-        Singleton.Release(ref instance, this);
+        Singleton.Release(this);
     }
 
     private void MusicOn()

@@ -17,8 +17,22 @@ namespace IdleTrio.Game.World;
 /// </remarks>
 public sealed class InteractionOBJ : Component
 {
-    // Partner, looked up when the object is made, or else when the scene starts it.
+    // Partners, looked up once when the object is made. Each may be missing: the small
+    // arenas that try this object alone build only the managers they need.
+    private CostMgr? _cost;
+    private EffectList? _effects;
+    private NumberManager? _numbers;
+    private StageMgr? _stage;
     private SoundM? _sound;
+
+    protected override void OnCreated()
+    {
+        _cost = Optional<CostMgr>();
+        _effects = Optional<EffectList>();
+        _numbers = Optional<NumberManager>();
+        _stage = Optional<StageMgr>();
+        _sound = Optional<SoundM>();
+    }
 
     /// <summary>
     /// What touching <paramref name="other"/> collects, for whoever picks things up (the heroes and
@@ -52,19 +66,19 @@ public sealed class InteractionOBJ : Component
         var stage = Stage;
         if (Scene.Random.Range(0, 10) == 0)
         {
-            ShowReward(NumberManager.instance?.StringToImageNumPlus(stage), at);
-            CostMgr.instance?.GoldAdd(stage);
+            ShowReward(_numbers?.StringToImageNumPlus(stage), at);
+            _cost?.GoldAdd(stage);
             _sound?.CoinSound();
         }
 
-        var effects = EffectList.instance;
+        var effects = _effects;
         if (effects is { inter_EffectList.Length: > 0 })
         {
             var effect = effects.inter_EffectList[0].GetPooledObject();
             effect.SetActive(true);
             effect.GetComponent<Destroyself>()?.LeatOff();
             var particles = effect.GetComponentInChildren<ParticleEmitter>();
-            var stages = StageMgr.instance;
+            var stages = _stage;
             if (particles is not null && stages is not null && (uint)stages.bgnum < (uint)stages.bgColor.Length)
             {
                 particles.StartColor = stages.bgColor[stages.bgnum];
@@ -81,8 +95,8 @@ public sealed class InteractionOBJ : Component
     public void DestroyThisCoin()
     {
         var amount = Stage * 2;
-        ShowReward(NumberManager.instance?.StringToImageNumPlus(amount), Owner.Position);
-        CostMgr.instance?.GoldAdd(amount);
+        ShowReward(_numbers?.StringToImageNumPlus(amount), Owner.Position);
+        _cost?.GoldAdd(amount);
         _sound?.CoinSound();
         Owner.SetActive(false);
     }
@@ -91,8 +105,8 @@ public sealed class InteractionOBJ : Component
     public void DestroyThisSkillPoint()
     {
         var amount = SkillPointsFor(Stage);
-        ShowReward(NumberManager.instance?.StringToImageNumSkill(amount), Owner.Position);
-        CostMgr.instance?.SkillPointAdd(amount);
+        ShowReward(_numbers?.StringToImageNumSkill(amount), Owner.Position);
+        _cost?.SkillPointAdd(amount);
         _sound?.SkillPointSound();
         Owner.SetActive(false);
     }
@@ -104,13 +118,9 @@ public sealed class InteractionOBJ : Component
         return amount < 1 ? 1 : amount;
     }
 
-    protected override void OnCreated() => _sound = SoundM.instance;
+    private int Stage => _stage?.stageNum ?? 1;
 
-    protected override void OnStart() => _sound ??= SoundM.instance;
-
-    private static int Stage => StageMgr.instance?.stageNum ?? 1;
-
-    private static void ShowReward(GameObject? number, Vector3 at)
+    private void ShowReward(GameObject? number, Vector3 at)
     {
         if (number is null)
         {
@@ -118,7 +128,7 @@ public sealed class InteractionOBJ : Component
         }
 
         number.Position = at + new Vector3(0f, 2f, 0f);
-        number.SetParent(EffectList.instance?.effPool);
+        number.SetParent(_effects?.effPool);
         number.GetComponent<OneDirection>()?.TransReset();
     }
 }
