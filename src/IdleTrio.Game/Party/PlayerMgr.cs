@@ -272,10 +272,13 @@ public sealed class PlayerMgr : Component
     }
 
     /// <summary>Buys the levels one press of hero <paramref name="heroIndex"/>'s button buys (one, ten, a hundred or as many as affordable) if the gold suffices; the click plays either way.</summary>
-    /// <remarks>A refusal says that the gold falls short, once per press of the button.</remarks>
+    /// <remarks>
+    /// A refusal says that the gold falls short, once per press of the button. The click is a held
+    /// button's: a hold's twenty buys a second click a few times a second.
+    /// </remarks>
     public void LevelupPlayer(int heroIndex)
     {
-        _sound?.UISound();
+        _sound?.HeldClickSound();
         if ((uint)heroIndex >= (uint)playerStatList.Length || _cost is not { } cost)
         {
             return;

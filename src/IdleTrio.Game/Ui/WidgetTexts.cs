@@ -29,6 +29,9 @@ public static class WidgetTexts
     public const string NextTime = "nextTime";
     public const string GameLoadTitle = "gameLoadTitle";
     public const string SkillInfoTitle = "skillInfoTitle";
+    public const string UnfocusedFull = "unfocusedFull";
+    public const string UnfocusedTenFps = "unfocusedTenFps";
+    public const string UnfocusedPaused = "unfocusedPaused";
 
     public const string NotEnoughGold = "notEnoughGold";
 
@@ -80,7 +83,7 @@ public static class WidgetTexts
         FirstInfo, SkilGachaButtonText, EnchantButtonText, SkillGachaScript, Cancel, Use, SkillGachaPet,
         GoldBossScript, WarpBossScript, LeafSkillPointScript, SkillPointBossScript, PrestigeScript01, Accept,
         FirstDia1000Text, AdDiaText, EmptyTitleText, GameExitTitle, GameExitButton, ReviewTitle, NextTime,
-        GameLoadTitle, SkillInfoTitle,
+        GameLoadTitle, SkillInfoTitle, UnfocusedFull, UnfocusedTenFps, UnfocusedPaused,
         NotEnoughGold, NotEnoughGems, NotEnoughMp, EventRunning, ChainBossAlive, LevelBuyMax, CostumeWorn, PrestigeAsk, PrestigeAskPoints, PrestigeAskStones, BannerGold,
         BannerWarp, BannerChain, AwayFor, AwayPaid, AwayClose, PlotDays, PlotStage, PlotHourAgo, PlotStageOf, GachaSkip, LevelBuyCaption,
     ];
