@@ -89,6 +89,44 @@ public sealed class LabelFitTests
         Assert.Equal(ownHeight, panel.SizeDelta.Y);
     }
 
+    /// <summary>Every tooltip's name and text, and a skill button's at its longest, fit the tooltip's card.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Every_tooltip_fits_its_card(int language)
+    {
+        using var fonts = FontLibrary.LoadShipped();
+        using var game = Started(language, NumberStyle.Full);
+        var ui = game.Scene.Ui;
+        var texts = TextTables.For(language);
+        var title = ui.Find<Label>("tooltipTitle")!;
+        var text = ui.Find<Label>("tooltipText")!;
+        var cases = WidgetTexts.Tips.Select(k => (texts.Widget(k + TooltipMgr.NameSuffix), texts.Widget(k + TooltipMgr.TextSuffix))).ToList();
+        var level = texts.Widget(WidgetTexts.SkillTipLevel).Replace("{###}", "500", StringComparison.Ordinal);
+        var cost = texts.Widget(WidgetTexts.SkillTipText).Replace("{###}", "100", StringComparison.Ordinal).Replace("{key}", "Q", StringComparison.Ordinal);
+        foreach (var id in TooltipMgr.SkillOfPlace)
+        {
+            cases.Add((texts.SkillName[id] + "  " + level, cost));
+        }
+
+        var problems = new List<string>();
+        foreach (var (name, what) in cases)
+        {
+            Assert.False(string.IsNullOrEmpty(name) || string.IsNullOrEmpty(what));
+            title.Text = name;
+            text.Text = what;
+            foreach (var scale in new[] { 0.5f, 1f })
+            {
+                Check(fonts, title, Languages.Codes[language], scale, problems);
+                Check(fonts, text, Languages.Codes[language], scale, problems);
+            }
+        }
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
+    }
+
     // The composed game in a language and number style, past the first start, two seconds in;
     // at a saved stage when one is given.
     private static ComposedGame Started(int language, NumberStyle style, int? stage = null)
