@@ -129,6 +129,32 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 _input.KeyChanged(e.Key, down: false);
             }
         };
+
+        // Typed characters, with the keyboard's layout, for the text fields; Ctrl+V (Cmd+V) pastes.
+        Window.TextInput += (_, e) =>
+        {
+            if (_renderer is not null)
+            {
+                _host.Input.TextTyped(e.Character);
+            }
+        };
+        Window.KeyDown += (_, e) =>
+        {
+            if (_renderer is not null && e.Key == Keys.V && PasteModifierDown())
+            {
+                foreach (var c in SdlClipboard.Text())
+                {
+                    _host.Input.TextTyped(c);
+                }
+            }
+        };
+    }
+
+    private static bool PasteModifierDown()
+    {
+        var keys = Keyboard.GetState();
+        return keys.IsKeyDown(Keys.LeftControl) || keys.IsKeyDown(Keys.RightControl)
+            || (OperatingSystem.IsMacOS() && (keys.IsKeyDown(Keys.LeftWindows) || keys.IsKeyDown(Keys.RightWindows)));
     }
 
     private void Bind(GameHost host)
