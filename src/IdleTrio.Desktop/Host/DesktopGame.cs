@@ -29,7 +29,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
-    public const string Title = "Idle Trio";
+    public const string Title = IdleTrio.Game.Core.GameScenes.Title;
 
     /// <summary>
     /// The smallest window: the whole layout then shows at 0.37 of its reference size, where

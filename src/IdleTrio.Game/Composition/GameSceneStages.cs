@@ -254,6 +254,9 @@ public sealed class GameSceneStages
             hud.HandTo(cloud);
             hud.HandTo(screens);
             hud.HandTo(clock);
+            var bar = Manager<LoadingBar>();
+            bar.cover = hud.Screens.StartCover;
+            bar.fill = hud.Screens.StartCover.Find<Image>(LoadingBar.FillName);
         }
     }
 

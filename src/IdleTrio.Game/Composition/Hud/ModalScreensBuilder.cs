@@ -1,6 +1,7 @@
 using System.Numerics;
 using IdleTrio.Engine.Rendering;
 using IdleTrio.Engine.Ui;
+using IdleTrio.Game.Core;
 using IdleTrio.Game.Economy;
 using IdleTrio.Game.Ui;
 using static IdleTrio.Game.Composition.Hud.HudParts;
@@ -212,10 +213,18 @@ public static class ModalScreensBuilder
         return new InfoPanel(screen, text);
     }
 
+    // The game's title over a bar that fills as the start-up run gets on.
     private static Panel StartCover(UiRoot ui)
     {
         var cover = ui.Add(new Panel(TimeManager.LoadingScreenName) { BackgroundSprite = SpriteIds.Hud.LoadingCover, Background = Rgba.White });
         cover.Stretch();
+        var title = Outlined(Text(cover, "loadingTitle", 150f, GoldInk));
+        title.Text = GameScenes.Title;
+        title.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(1000f, 200f));
+        var frame = cover.Add(new Image("loadingBarFrame", SpriteIds.Hud.HpBarFrame) { RaycastTarget = false });
+        frame.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(720f, 48f));
+        var fill = frame.Add(new Image(LoadingBar.FillName, SpriteIds.Hud.HpBarFill) { RaycastTarget = false, Fill = ImageFill.Horizontal, Color = GoldInk, FillAmount = 0f });
+        fill.Stretch(8f, 8f, 8f, 8f);
         cover.Shown = false;
         return cover;
     }
