@@ -6,6 +6,7 @@ using IdleTrio.ScreenTour;
 // Usage: IdleTrio.ScreenTour <output folder>
 //        IdleTrio.ScreenTour --taps
 //        IdleTrio.ScreenTour --hover
+//        IdleTrio.ScreenTour --help-shots <output folder> <language> <width> <height>
 // Runs the game in a window on a save far along (every menu unlocked, every balance at its
 // largest), presses through each menu and screen by name and saves "<shot>.png" for each into
 // the output folder, with a fresh data folder and cloud folder inside it. Prints each picture's
@@ -19,6 +20,11 @@ if (args is ["--taps"])
 if (args is ["--hover"])
 {
     return HoverProbe.Run();
+}
+
+if (args is ["--help-shots", .. var shotArgs])
+{
+    return HelpShots.FromArgs(shotArgs);
 }
 
 if (args.Length != 1)

@@ -18,16 +18,16 @@ public static class TooltipBuilder
 
     public const string TextName = "tooltipText";
 
-    public static readonly Vector2 Size = new(620f, 236f);
+    public static readonly Vector2 Size = new(620f, 216f);
 
     public static Tooltip Build(UiRoot ui)
     {
-        var box = ui.Add(new Panel(ScreenName) { BackgroundSprite = SpriteIds.Hud.InfoPanel, Background = Rgba.White, RaycastTarget = false });
+        var box = ui.Add(new Panel(ScreenName) { BackgroundSprite = SpriteIds.Screen.Frame, Background = Rgba.White, RaycastTarget = false });
         box.Place(Vector2.Zero, Vector2.Zero, Size);
         var title = Outlined(Text(box, TitleName, 42f, GoldInk, TextAlignment.Left));
-        title.Place(Vector2.Zero, new Vector2(24f, 14f), new Vector2(Size.X - 48f, 56f));
+        title.Place(Vector2.Zero, new Vector2(28f, 18f), new Vector2(Size.X - 56f, 56f));
         var text = Sentence(box, TextName, 34f, Cream, TextAlignment.Left);
-        text.Place(Vector2.Zero, new Vector2(24f, 76f), new Vector2(Size.X - 48f, Size.Y - 92f));
+        text.Place(Vector2.Zero, new Vector2(28f, 76f), new Vector2(Size.X - 56f, Size.Y - 94f));
         box.Shown = false;
         return new Tooltip(box, title, text);
     }
