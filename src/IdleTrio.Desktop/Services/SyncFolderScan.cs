@@ -23,22 +23,23 @@ public static class SyncFolderScan
     /// <summary>The iCloud Drive folder on macOS, relative to the home folder.</summary>
     public const string ICloudDrive = "Library/Mobile Documents/com~apple~CloudDocs";
 
-    // One client each, in the order offered.
-    private static readonly Func<string, bool>[] _clients =
+    // The clients in the order offered: how their folder is named in the home folder, and the
+    // provider's name of their folders under Library/CloudStorage ("" for none there).
+    private static readonly (Func<string, bool> InHome, string Provider)[] _clients =
     [
-        name => Named(name, "Dropbox") || Bracketed(name, "Dropbox"),
-        name => Numbered(name, "Nextcloud"),
-        name => Numbered(name, "ownCloud"),
-        name => Named(name, "OneDrive") || name.StartsWith("OneDrive - ", StringComparison.OrdinalIgnoreCase) && name.Length > 11,
-        name => Named(name, "Sync"),
-        name => Named(name, "Google Drive"),
-        name => false,
-        name => Named(name, "pCloudDrive"),
-        name => Named(name, "MEGA"),
+        (name => Named(name, "Dropbox") || Bracketed(name, "Dropbox"), "Dropbox"),
+        (name => Numbered(name, "Nextcloud"), "Nextcloud"),
+        (name => Numbered(name, "ownCloud"), "ownCloud"),
+        (name => Named(name, "OneDrive") || (name.Length > 11 && name.StartsWith("OneDrive - ", StringComparison.OrdinalIgnoreCase)), "OneDrive"),
+        (name => Named(name, "Sync"), string.Empty),
+        (name => Named(name, "Google Drive"), "GoogleDrive"),
+        (_ => false, string.Empty),
+        (name => Named(name, "pCloudDrive"), "pCloud"),
+        (name => Named(name, "MEGA"), "MEGA"),
     ];
 
-    // The providers' folders under Library/CloudStorage: "Provider" or "Provider-account".
-    private static readonly string[] _providers = ["Dropbox", "Nextcloud", "ownCloud", "OneDrive", "", "GoogleDrive", "", "pCloud", "MEGA"];
+    // iCloud Drive, found only at its own path.
+    private const int ICloudClient = 6;
 
     /// <summary>The sync folders among <paramref name="folders"/>, as the same relative paths, most common client first.</summary>
     public static IReadOnlyList<string> Find(IEnumerable<string> folders)
@@ -70,7 +71,7 @@ public static class SyncFolderScan
     {
         if (string.Equals(path, ICloudDrive, StringComparison.OrdinalIgnoreCase))
         {
-            return 6;
+            return ICloudClient;
         }
 
         var slash = path.LastIndexOf('/');
@@ -80,7 +81,7 @@ public static class SyncFolderScan
         {
             for (var c = 0; c < _clients.Length; c++)
             {
-                if (_clients[c](name))
+                if (_clients[c].InHome(name))
                 {
                     return c;
                 }
@@ -94,9 +95,9 @@ public static class SyncFolderScan
             return -1;
         }
 
-        for (var c = 0; c < _providers.Length; c++)
+        for (var c = 0; c < _clients.Length; c++)
         {
-            var p = _providers[c];
+            var p = _clients[c].Provider;
             if (p.Length > 0 && (Named(name, p) || (name.Length > p.Length + 1 && name.StartsWith(p + "-", StringComparison.OrdinalIgnoreCase))))
             {
                 return c;
