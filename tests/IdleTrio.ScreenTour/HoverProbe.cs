@@ -15,10 +15,12 @@ namespace IdleTrio.ScreenTour;
 /// start-up cover has lifted; after a line arrives on standard input it closes and prints
 /// "hover G R T": the game seconds and the real seconds from the pointer's arrival on the button
 /// to its tip showing, and the tip's title; "hover none" when no tip showed.
+/// With typing set it opens the cloud login instead, says "ready X Y" with the middle of its
+/// field, and at the end prints "typed [T] title [L]": what the field holds and the login's title.
 /// </summary>
 internal static class HoverProbe
 {
-    public static int Run()
+    public static int Run(bool typing = false)
     {
         var folder = Directory.CreateTempSubdirectory("idle-trio-hover-").FullName;
         try
@@ -28,7 +30,7 @@ internal static class HoverProbe
             var log = new ConsoleLog(errors);
             var host = GameBootstrap.CreateHost(new ManualClock(now), log, seed: 3, Path.Combine(folder, "data"));
             host.Services.Add<ITimeServer>(new InstantTimeServer(now));
-            var watch = new Watch(host);
+            var watch = new Watch(host, typing);
             var input = new Thread(() =>
             {
                 Console.In.ReadLine();
@@ -65,7 +67,7 @@ internal static class HoverProbe
         }
     }
 
-    private sealed class Watch(IdleTrio.Engine.Scenes.GameHost host)
+    private sealed class Watch(IdleTrio.Engine.Scenes.GameHost host, bool typing)
     {
         public bool Finishing;
         private readonly Stopwatch _real = Stopwatch.StartNew();
@@ -76,6 +78,7 @@ internal static class HoverProbe
         private double _shownGame = -1;
         private double _shownReal;
         private string _title = string.Empty;
+        private string _typed = string.Empty;
 
         /// <summary>After each frame's steps: true once the run should end.</summary>
         public bool Frame()
@@ -90,13 +93,26 @@ internal static class HoverProbe
                 if (scene.Ui.Find<Widget>("loadingScreen") is { Shown: false } && scene.Time.Now > 2.5)
                 {
                     _ready = true;
-                    _target = scene.Ui.Find<Widget>(HudBuilder.LevelMenuButtonName)!.ScreenRect;
+                    if (typing)
+                    {
+                        scene.Ui.Press(HudBuilder.OptionMenuButtonName);
+                        scene.Ui.Press("cloudSaveButton");
+                    }
+
+                    _target = scene.Ui.Find<Widget>(typing ? "cloudTypedFolderField" : HudBuilder.LevelMenuButtonName)!.ScreenRect;
                     var at = _target.Center;
                     Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ready {(int)at.X} {(int)at.Y}"));
                     Console.Out.Flush();
                 }
 
                 return false;
+            }
+
+            if (typing)
+            {
+                _title = scene.Ui.LabelText("cloudLoginTitle");
+                _typed = CloudSaveMgr.instance!.TypedFolder;
+                return Volatile.Read(ref Finishing);
             }
 
             var input = scene.Input;
@@ -118,7 +134,9 @@ internal static class HoverProbe
             return Volatile.Read(ref Finishing);
         }
 
-        public string Report() => _shownGame < 0
+        public string Report() => typing
+            ? $"typed [{_typed}] title [{_title}]"
+            : _shownGame < 0
             ? "hover none"
             : string.Create(CultureInfo.InvariantCulture, $"hover {_shownGame - _arrivedGame:0.000} {_shownReal - _arrivedReal:0.000} {_title}");
     }

@@ -5,7 +5,7 @@ using IdleTrio.ScreenTour;
 
 // Usage: IdleTrio.ScreenTour <output folder>
 //        IdleTrio.ScreenTour --taps
-//        IdleTrio.ScreenTour --hover
+//        IdleTrio.ScreenTour --hover | --typing
 //        IdleTrio.ScreenTour --help-shots <output folder> <language> <width> <height>
 // Runs the game in a window on a save far along (every menu unlocked, every balance at its
 // largest), presses through each menu and screen by name and saves "<shot>.png" for each into
@@ -17,9 +17,9 @@ if (args is ["--taps"])
     return TapProbe.Run();
 }
 
-if (args is ["--hover"])
+if (args is ["--hover"] or ["--typing"])
 {
-    return HoverProbe.Run();
+    return HoverProbe.Run(typing: args[0] == "--typing");
 }
 
 if (args is ["--help-shots", .. var shotArgs])
