@@ -221,7 +221,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         // The window shows the loading cover from its first frame; the fonts and the atlas
         // are made meanwhile on a worker, the atlas read from the picture cache when it can be.
-        _cover = new StartupCover(GraphicsDevice, catalog, CoverSprite);
+        _cover = new StartupCover(GraphicsDevice, catalog, CoverSprite, Title);
         var cache = _host.Services.TryGet<IdleTrio.Desktop.Services.DataFolder>(out var folder)
             ? new AtlasCache(Path.Combine(folder.Path, AtlasCache.FolderName), _log)
             : null;
@@ -356,7 +356,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 _timeline.Mark(_cover.HasPicture ? "first frame (loading cover) drawn" : "first frame (no cover picture) drawn");
             }
 
-            _cover.Draw();
+            _cover.Draw(_loader?.Done ?? 1f);
             base.Draw(gameTime);
             return;
         }
