@@ -245,7 +245,6 @@ public sealed class HudBuilder
         cloud.typedFolder = login.TypedPanel;
         cloud.typedFolderPositions = login.TypedPositions;
         cloud.typedFolderHint = login.TypedHint;
-        cloud.typedFolderField = login.TypedField;
         cloud.typedFolderText = login.TypedText;
         cloud.typedFolderUse = login.TypedUse;
         cloud.typedFolderUseText = login.TypedUseText;

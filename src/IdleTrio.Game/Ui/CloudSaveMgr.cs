@@ -91,9 +91,6 @@ public sealed class CloudSaveMgr : Component
     /// <summary>Over the field: that no sync folder was found, or that another folder can be typed.</summary>
     public Label? typedFolderHint;
 
-    /// <summary>The field the typed folder shows in.</summary>
-    public Widget? typedFolderField;
-
     /// <summary>What has been typed, its end showing when it is long, with the caret after it.</summary>
     public Label? typedFolderText;
 
@@ -298,7 +295,8 @@ public sealed class CloudSaveMgr : Component
             {
                 if (_typedLength > 0)
                 {
-                    _typedLength--;
+                    // A character outside the basic plane goes whole.
+                    _typedLength -= _typedLength > 1 && char.IsLowSurrogate(_typed[_typedLength - 1]) && char.IsHighSurrogate(_typed[_typedLength - 2]) ? 2 : 1;
                     changed = true;
                 }
             }
@@ -358,6 +356,12 @@ public sealed class CloudSaveMgr : Component
         while (from > 0 && used + 2 > room)
         {
             used -= Width(_typed[from]);
+            from++;
+        }
+
+        // Never half of a character outside the basic plane.
+        if (from > 0 && from < _typedLength && char.IsLowSurrogate(_typed[from]))
+        {
             from++;
         }
 

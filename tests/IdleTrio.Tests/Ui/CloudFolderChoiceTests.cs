@@ -36,8 +36,8 @@ public sealed class CloudFolderChoiceTests : IDisposable
         Assert.Equal(texts.Widget(WidgetTexts.Use), p.Text("cloudTypedFolderUseText"));
         AssertInsideBox(p, "cloudTypedFolder");
 
-        // A slip mended with backspace.
-        Type(p, _cloud.Path + "/xy\b\b\b");
+        // Slips mended with backspace, one outside the basic plane among them.
+        Type(p, _cloud.Path + "/x😀\b\b\b");
         Assert.EndsWith("|", p.Text("cloudTypedFolderText"), StringComparison.Ordinal);
         p.Press("cloudTypedFolderUse");
         p.Step(2);
