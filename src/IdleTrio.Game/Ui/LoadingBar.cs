@@ -29,7 +29,7 @@ public sealed class LoadingBar : Component
 
     protected override void OnStart()
     {
-        _clock = TimeManager.instance ?? throw new InvalidOperationException("The loading bar follows the server clock's start-up run.");
+        _clock = Require<TimeManager>();
         if (fill is not null)
         {
             fill.FillAmount = 0f;

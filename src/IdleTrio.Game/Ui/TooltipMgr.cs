@@ -45,7 +45,7 @@ public sealed class TooltipMgr : Component
     private const float PointerGap = 44f;
     private const float EdgeGap = 8f;
 
-    public static TooltipMgr? instance;
+    public static TooltipMgr? instance => Singleton.Slot<TooltipMgr>();
 
     /// <summary>The box, hidden until a tip shows.</summary>
     public Widget? tooltipScreen;
@@ -81,17 +81,18 @@ public sealed class TooltipMgr : Component
     /// <summary>After the step's presses and keys have opened or closed what they do.</summary>
     public override StepPhase Phase => StepPhase.Late;
 
-    protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
+    protected override void OnCreated() => Singleton.ClaimOrDestroy(this);
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed() => Singleton.Release(this);
 
     protected override void OnStart()
     {
-        _language = TranslationManager.instance;
+        _language = Optional<TranslationManager>();
         if (skillButtons.Length > 0)
         {
-            _skills = SkillMgr.instance ?? throw new InvalidOperationException("The skill buttons' tips need the skill manager.");
-            _controller = SkillController.instance ?? throw new InvalidOperationException("The skill buttons' tips need the skill controller.");
+            // The skill buttons' tips read the skill's level and its cost.
+            _skills = Require<SkillMgr>();
+            _controller = Require<SkillController>();
         }
 
         _tipOf.Clear();
