@@ -61,7 +61,7 @@ internal sealed class StartupCover : IDisposable
         _device.Clear(SceneRenderer.ClearColor);
         FramesDrawn++;
         var viewport = _device.Viewport;
-        _batch.Begin(SamplerState.LinearClamp);
+        _batch.Begin(SamplerState.LinearClamp, new Vector2(viewport.Width, viewport.Height));
         if (_picture is not null)
         {
             _batch.DrawRect(_picture, 0f, 0f, viewport.Width, viewport.Height, Vector2.Zero, Vector2.One, Color.White);

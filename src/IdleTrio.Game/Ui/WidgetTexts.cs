@@ -29,6 +29,9 @@ public static class WidgetTexts
     public const string NextTime = "nextTime";
     public const string GameLoadTitle = "gameLoadTitle";
     public const string SkillInfoTitle = "skillInfoTitle";
+    public const string UnfocusedFull = "unfocusedFull";
+    public const string UnfocusedTenFps = "unfocusedTenFps";
+    public const string UnfocusedPaused = "unfocusedPaused";
 
     /// <summary>A skill button's tip: its level ("{###}" the level) after the skill's name.</summary>
     public const string SkillTipLevel = "skillTipLevel";
@@ -69,7 +72,7 @@ public static class WidgetTexts
         FirstInfo, SkilGachaButtonText, EnchantButtonText, SkillGachaScript, Cancel, Use, SkillGachaPet,
         GoldBossScript, WarpBossScript, LeafSkillPointScript, SkillPointBossScript, PrestigeScript01, Accept,
         FirstDia1000Text, AdDiaText, EmptyTitleText, GameExitTitle, GameExitButton, ReviewTitle, NextTime,
-        GameLoadTitle, SkillInfoTitle,
+        GameLoadTitle, SkillInfoTitle, UnfocusedFull, UnfocusedTenFps, UnfocusedPaused,
         SkillTipLevel, SkillTipText, .. HelpTabs, .. HelpMouse, .. HelpMouse.Select(k => k + "Text"), .. HelpPlay,
         CloudFolderNone, CloudFolderTyped,
         .. Tips.Select(k => k + "TipName"), .. Tips.Select(k => k + "TipText"),
