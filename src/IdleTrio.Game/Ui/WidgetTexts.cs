@@ -64,6 +64,7 @@ public static class WidgetTexts
         "newButton", "allCloseButton", "autoSkillButton",
         "bgmButton", "soundButton", "batteryButton", "languageButton", "numberStyleButton",
         "cloudSaveButton", "cloudLoadButton", "reviewButton", "progressButton", "optionExitButton",
+        "unfocusedButton",
     ];
 
     /// <summary>Every key; each language's table has exactly these.</summary>

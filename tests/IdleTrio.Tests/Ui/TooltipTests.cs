@@ -27,6 +27,7 @@ public sealed class TooltipTests
             data.Add(language, "batteryButton", HudBuilder.OptionMenuButtonName);
             data.Add(language, "cloudSaveButton", HudBuilder.OptionMenuButtonName);
             data.Add(language, "cloudLoadButton", HudBuilder.OptionMenuButtonName);
+            data.Add(language, "unfocusedButton", HudBuilder.OptionMenuButtonName);
             data.Add(language, HudBuilder.SkillMenuButtonName, null);
             data.Add(language, HudBuilder.OptionMenuButtonName, null);
             data.Add(language, "autoSkillButton", null);

@@ -54,6 +54,7 @@ public sealed record Tooltip(Widget Screen, Label Title, Label Text)
             hud.MenuBar.NewButton, hud.Frame.AllCloseButton, hud.Control.AutoButton,
             o.MusicButton, o.SoundButton, o.BatteryButton, o.LanguageButton, o.NumberStyleButton,
             o.CloudSaveButton, o.CloudLoadButton, o.ReviewButton, o.ProgressButton, o.QuitButton,
+            o.UnfocusedButton,
         ];
         tips.tips.Clear();
         for (var i = 0; i < targets.Length; i++)
