@@ -92,6 +92,14 @@ public sealed class CommandLine
     public double? EffectiveQuitAfterSeconds =>
         QuitAfterSeconds ?? (ScreenshotFile is not null && QuitAfterFrames is null ? DefaultScreenshotSeconds : null);
 
+    /// <summary>
+    /// The arguments the player gave: on macOS without the process serial number
+    /// (<c>-psn_0_12345</c>) that the Finder still adds when it opens a freshly downloaded app
+    /// for the first time, which would otherwise refuse the start as a bad option.
+    /// </summary>
+    public static IReadOnlyList<string> PlayerArguments(IReadOnlyList<string> args, HostPlatform platform) =>
+        platform == HostPlatform.MacOS ? [.. args.Where(a => !a.StartsWith("-psn_", StringComparison.Ordinal))] : args;
+
     /// <summary>Reads the arguments. Both "--name value" and "--name=value" are accepted.</summary>
     /// <exception cref="CommandLineException">An argument is unknown, repeated, missing its value, malformed or conflicts with another.</exception>
     public static CommandLine Parse(IReadOnlyList<string> args)

@@ -108,4 +108,14 @@ public class CommandLineTests
         Assert.Equal(seconds, c.EffectiveQuitAfterSeconds);
         Assert.Equal(frames, c.QuitAfterFrames);
     }
+
+    [Theory]
+    [InlineData(HostPlatform.MacOS, new[] { "-psn_0_1234567" }, new string[0])]
+    [InlineData(HostPlatform.MacOS, new[] { "-psn_0_1234567", "--data-dir", "saves" }, new[] { "--data-dir", "saves" })]
+    [InlineData(HostPlatform.Linux, new[] { "-psn_0_1234567" }, new[] { "-psn_0_1234567" })]
+    [InlineData(HostPlatform.Windows, new[] { "-psn_0_1234567" }, new[] { "-psn_0_1234567" })]
+    public void Only_macos_drops_the_finders_process_serial_number(HostPlatform platform, string[] args, string[] kept)
+    {
+        Assert.Equal(kept, CommandLine.PlayerArguments(args, platform));
+    }
 }
