@@ -27,6 +27,20 @@ public static class BackgroundTemplates
     /// <summary>Thickness of the boundary boxes.</summary>
     public const float BoundaryThickness = 3f;
 
+    /// <summary>
+    /// The centres of the outermost ground tiles, left and right of the middle: the camera
+    /// follows the party up to the field's side edges and shows at most
+    /// <see cref="GameSceneComposer.MaxViewAspect"/> × 28 units across at its widest zoom, from
+    /// the middle of the part of the window left free of the docked menus.
+    /// </summary>
+    public const float GroundHalfWidth = 52f;
+
+    /// <summary>The lowest ground tile's centre below the middle: the level menu of a tall window frames the field 4 units lower.</summary>
+    public const float GroundBelow = 24f;
+
+    /// <summary>The highest ground tile's centre above the middle.</summary>
+    public const float GroundAbove = 20f;
+
     /// <summary>Number of leaves scattered on the field.</summary>
     public const int LeafCount = 26;
 
@@ -109,11 +123,11 @@ public static class BackgroundTemplates
         var o = scene.CreateObject("Background " + b);
         Sprites.Child(scene, o, "far", SpriteIds.Background.Far(b), new Vector3(0f, -3f, 0f), DrawLayers.Ground, -100);
 
-        // Ground tiles over the field and a margin around it.
+        // Ground tiles over the field and all around it, as far as the widest view can see.
         var tile = SpriteIds.Background.TileSize;
-        for (var y = -8f; y <= 8f; y += tile)
+        for (var y = -GroundBelow; y <= GroundAbove; y += tile)
         {
-            for (var x = -14f; x <= 14f; x += tile)
+            for (var x = -GroundHalfWidth; x <= GroundHalfWidth; x += tile)
             {
                 Sprites.Child(scene, o, "ground", SpriteIds.Background.Ground(b), new Vector3(x, y, 0f), DrawLayers.Ground, 0);
             }
