@@ -59,6 +59,7 @@ public sealed class HudLayout : Component
     private readonly Widget[] _docked;
     private readonly List<(Widget Widget, Placement Tall)> _tall = [];
     private readonly Vector2[] _tallBadgeAt;
+    private readonly string? _tallBarSprite;
     private readonly Anchors _tallAnchors;
     private UiRoot? _ui;
     private Camera2D? _camera;
@@ -77,6 +78,7 @@ public sealed class HudLayout : Component
         var s = hud.Screens;
         _docked = [s.Prestige.Screen, s.CostumeInfo.Screen, s.Pet.Screen, s.Review.Screen, s.Languages.Screen, s.Login.Screen, s.Load.Screen, .. menuScreens];
         _tallBadgeAt = [.. hud.MenuBar.NewButtonPos];
+        _tallBarSprite = hud.MenuBar.UiBack.Sprite;
         _tallAnchors = Anchors.Of(screens);
 
         Keep(hud.Frame.Screen);
@@ -196,6 +198,9 @@ public sealed class HudLayout : Component
         bar.UiBack.Pivot = _rightMiddle;
         bar.UiBack.AnchoredPosition = Vector2.Zero;
         bar.UiBack.SizeDelta = new Vector2(SideBarWidth, 0f);
+
+        // The bar's picture has its rim along the top; the column wears the menus' frame.
+        bar.UiBack.Sprite = SpriteIds.Screen.Frame;
         for (var i = 0; i < bar.MenuButtons.Length; i++)
         {
             var at = ButtonCentre(i);
@@ -226,6 +231,7 @@ public sealed class HudLayout : Component
         }
 
         _tallBadgeAt.CopyTo(_hud.MenuBar.NewButtonPos, 0);
+        _hud.MenuBar.UiBack.Sprite = _tallBarSprite;
         ShowBadgeAtItsMenu();
         _tallAnchors.To(_screens);
         _screens.menusBeside = false;
