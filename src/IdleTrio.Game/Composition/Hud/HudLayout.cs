@@ -39,8 +39,8 @@ public sealed class HudLayout : Component
     /// <summary>The narrowest canvas of a wide window: the column, a menu and the stage panel side by side.</summary>
     public const float MinWideCanvasWidth = 2000f;
 
-    /// <summary>The tallest canvas of a wide window, reached from a window height of about 1000 pixels.</summary>
-    public const float MaxWideCanvasHeight = 1800f;
+    /// <summary>The tallest canvas of a wide window, reached from a window height of about 825 pixels.</summary>
+    public const float MaxWideCanvasHeight = 1500f;
 
     /// <summary>Window pixels per reference pixel that a wide window of 720 pixels or more in height never goes below.</summary>
     public const float MinWideScale = 0.55f;
