@@ -20,13 +20,12 @@ namespace IdleTrio.Game.Composition.Hud;
 /// so what is added inside one moves along. The stage and control panels keep their positions
 /// from the screen rules (<see cref="UIMgr"/> moves them to its anchors); this layout gives
 /// them the anchors of the arrangement in use and the point of the window they hang from.</para>
-/// <para>In a wide window the reference pixels grow with the window height up to
-/// <see cref="MaxWideCanvasHeight"/>, but a reference pixel never gets smaller than
-/// <see cref="MinWideScale"/> window pixels while the window is at least
-/// <see cref="MinWideCanvasWidth"/> × <see cref="MinWideScale"/> wide, so the smallest text of the HUD
-/// (22 reference pixels) is at least 12 pixels high in any window of 1280 × 720 or more. A
-/// narrower wide window shrinks everything until the column, a menu and the stage panel fit
-/// side by side.</para>
+/// <para>A wide window's canvas is at least <see cref="MinWideCanvasWidth"/> reference pixels
+/// wide and <see cref="MaxWideCanvasHeight"/> high, shorter where that would make a reference
+/// pixel smaller than <see cref="MinWideScale"/> window pixels: from a window 1100 pixels wide
+/// the scale never goes below that, so the smallest text of the HUD (22 reference pixels) is at
+/// least 12 pixels high in any window of 1280 × 720 or more. A narrower wide window shrinks
+/// everything until the column, a menu and the stage panel fit side by side.</para>
 /// <para>The arrangement follows the window at once (from <see cref="UiRoot.ScreenChanged"/>,
 /// before the next layout) and the docked panel's showing at each step; a step in which
 /// nothing changes costs two comparisons per docked screen and allocates nothing.</para>
@@ -39,10 +38,10 @@ public sealed class HudLayout : Component
     /// <summary>The narrowest canvas of a wide window: the column, a menu and the stage panel side by side.</summary>
     public const float MinWideCanvasWidth = 2000f;
 
-    /// <summary>The tallest canvas of a wide window, reached from a window height of about 825 pixels.</summary>
+    /// <summary>The tallest canvas of a wide window, reached from a window height of 825 pixels.</summary>
     public const float MaxWideCanvasHeight = 1500f;
 
-    /// <summary>Window pixels per reference pixel that a wide window of 720 pixels or more in height never goes below.</summary>
+    /// <summary>Window pixels per reference pixel that a wide window at least 1100 pixels wide never goes below.</summary>
     public const float MinWideScale = 0.55f;
 
     /// <summary>The stage panel in a wide window, in the battle view and beside every menu: under the status bars.</summary>
