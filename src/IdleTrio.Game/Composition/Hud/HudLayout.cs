@@ -12,8 +12,8 @@ namespace IdleTrio.Game.Composition.Hud;
 /// window (wider than tall) gets a desk layout: the field fills the window, the menu bar stands
 /// as a column along the right edge, and the menus, and the screens opened from them, open as a
 /// panel docked beside that column at the window's full height; the stage panel, its balances,
-/// the control panel, the info panel and the right status bar stay over the middle of the field
-/// that is left in view, and the camera draws the party there too.
+/// the control panel, the info panel, the stage-change caption and the right status bar stay over
+/// the middle of the field that is left in view, and the camera draws the party there too.
 /// </summary>
 /// <remarks>
 /// <para>Only containers are placed: a menu, a screen or a panel moves with everything in it,
@@ -103,6 +103,10 @@ public sealed class HudLayout : Component
         Keep(hud.Control.Screen);
         Keep(hud.Screens.Info.Screen);
         Keep(hud.StatusBars.Right);
+        if (hud.LoadingText is { } caption)
+        {
+            Keep(caption);
+        }
     }
 
     /// <summary>True while the desk layout is in use.</summary>
@@ -253,6 +257,12 @@ public sealed class HudLayout : Component
         Hang(_hud.Stage.Screen, new Vector2(middle, 0f), new Vector2(0.5f, 0f));
         Hang(_hud.Control.Screen, new Vector2(middle, 1f), new Vector2(0.5f, 1f));
         Hang(_hud.Screens.Info.Screen, new Vector2(middle, 0f), new Vector2(0.5f, 0f));
+        if (_hud.LoadingText is { } caption)
+        {
+            // The stage-change cover spans the window; its caption stays over the open field.
+            Hang(caption, new Vector2(middle, 0.5f), new Vector2(0.5f, 0.5f));
+        }
+
         var status = _hud.StatusBars.Right;
         status.AnchoredPosition = new Vector2(-20f - covered, status.AnchoredPosition.Y);
         if (_camera is not null)
