@@ -27,13 +27,13 @@ public sealed class WindowPlacementTests : IDisposable
         var display = Xdotool.Run("getdisplaygeometry").Trim().Split(' ');
         var screen = (int.Parse(display[0], CultureInfo.InvariantCulture), int.Parse(display[1], CultureInfo.InvariantCulture));
 
-        // A wider window, then full screen: the run ends full screen, and keeps the window it came from.
-        var first = RunWithKeys("first.png", window =>
-        {
-            Xdotool.Run("windowsize", window, "1000", "720");
-            Thread.Sleep(1000);
-            Xdotool.Run("key", "F11");
-        });
+        // A wider window: the run ends at that size and keeps it.
+        var resized = RunWithKeys("resized.png", window => Xdotool.Run("windowsize", window, "1000", "720"));
+        Assert.Equal((1000, 720), resized);
+        Assert.Equal((1000, 720, false), Kept());
+
+        // The next start opens at that size; F11 fills the display and the window it came from is kept.
+        var first = RunWithKeys("first.png", _ => Xdotool.Run("key", "F11"));
         Assert.Equal(screen, first);
         Assert.Equal((1000, 720, true), Kept());
 
