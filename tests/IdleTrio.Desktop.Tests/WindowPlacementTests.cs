@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -9,7 +10,9 @@ namespace IdleTrio.Desktop.Tests;
 /// <summary>
 /// Full screen by F11 and Alt+Enter, and where the window was left kept for the next start,
 /// through the real window, real key presses (xdotool) and the settings file between runs.
+/// Alone on the display: the pointer decides which window hears the keys.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowPlacementTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("idle-trio-placement-").FullName;
@@ -49,20 +52,28 @@ public sealed class WindowPlacementTests : IDisposable
         Assert.Equal(before, File.ReadAllBytes(Config));
     }
 
-    // Runs the game until its window is up, presses, lets it end with a screenshot; the picture's size.
+    // Runs the game until the battle shows, presses, lets it end with a screenshot; the picture's size.
     private (int Width, int Height) RunWithKeys(string picture, Action<string> press)
     {
         var shot = Path.Combine(_dir, picture);
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();
-        using var process = GameProcess.Start(new Dictionary<string, string>(), stdout, stderr, "--data-dir", Data, "--screenshot", shot, "--quit-after", "9");
+        var verbose = new Dictionary<string, string> { ["IDLETRIO_VERBOSE"] = "1" };
+        using var process = GameProcess.Start(verbose, stdout, stderr, "--data-dir", Data, "--screenshot", shot, "--quit-after", "14");
         try
         {
-            var window = Xdotool.Run("search", "--sync", "--pid", process.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Idle Trio$")
+            // Before its first frame the window is still being set up, and a size given to it then is replaced.
+            var up = Stopwatch.StartNew();
+            while (!Printed(stdout, stderr, "first battle frame drawn"))
+            {
+                Assert.True(up.Elapsed < TimeSpan.FromSeconds(60) && !process.HasExited, $"The battle never showed:\n{stderr}");
+                Thread.Sleep(100);
+            }
+
+            var window = Xdotool.Run("search", "--pid", process.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Idle Trio$")
                 .Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
 
             // The window takes key presses once the pointer is over it (the test display has no window manager).
-            Thread.Sleep(2500);
             Xdotool.Run("mousemove", "--window", window, "60", "60");
             press(window);
             Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)), "The game did not end.");
@@ -80,6 +91,22 @@ public sealed class WindowPlacementTests : IDisposable
         TestDisplay.Keep(shot);
         using var bitmap = SKBitmap.Decode(shot);
         return (bitmap.Width, bitmap.Height);
+    }
+
+    private static bool Printed(StringBuilder stdout, StringBuilder stderr, string text)
+    {
+        lock (stdout)
+        {
+            if (stdout.ToString().Contains(text, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        lock (stderr)
+        {
+            return stderr.ToString().Contains(text, StringComparison.Ordinal);
+        }
     }
 
     private (int Width, int Height, bool FullScreen) Kept()
