@@ -21,14 +21,19 @@ namespace IdleTrio.Desktop.Audio;
 /// </remarks>
 public sealed class DeviceAudio : IAudio, IDisposable
 {
-    /// <summary>Device volume of the music: well under the effects, so hours of it never tire.</summary>
-    public const float MusicGain = 0.28f;
+    // The mix is made for about -18 LUFS of play (music, hits, clicks and coins together) with
+    // its peaks under -1 dBFS; the music sits well under the effects, so hours of it never tire.
 
-    public const float HitGain = 0.45f;
+    /// <summary>Device volume of the music.</summary>
+    public const float MusicGain = 0.60f;
 
-    public const float ClickGain = 0.35f;
+    public const float HitGain = 0.96f;
 
-    public const float CoinGain = 0.40f;
+    public const float ClickGain = 0.75f;
+
+    public const float CoinGain = 0.86f;
+
+    public const float SkillPointGain = 0.86f;
 
     private readonly ILog _log;
     private readonly Dictionary<string, ISoundSource> _sources = new(StringComparer.Ordinal);
@@ -55,6 +60,7 @@ public sealed class DeviceAudio : IAudio, IDisposable
         audio.Add(SoundNames.Hit, EffectSynth.Hit, HitGain);
         audio.Add(SoundNames.Click, EffectSynth.Click, ClickGain);
         audio.Add(SoundNames.Coin, EffectSynth.Coin, CoinGain);
+        audio.Add(SoundNames.SkillPoint, EffectSynth.SkillPoint, SkillPointGain);
 
         audio._music = new DeviceSoundSource(audio, SoundNames.Music, MusicGain);
         audio._voices.Add(audio._music);

@@ -16,8 +16,9 @@ namespace IdleTrio.Desktop.Host;
 /// (at most <see cref="FixedStepDriver.DefaultMaxStepsPerFrame"/>), then draws once, no
 /// faster than the display refreshes (<see cref="FramePacer"/>). Minimising the window sends
 /// the game to the background: the engine is told, nothing is drawn and no steps run until
-/// the window is shown again. Focus alone changes nothing: an unfocused window beside other
-/// windows keeps playing.
+/// the window is shown again. A window without the focus keeps playing at full speed and
+/// draws as the options say (<see cref="UnfocusedFrameGate"/>): at most ten frames a second
+/// unless chosen otherwise, and at the display's rate again as soon as the focus is back.
 /// </summary>
 /// <remarks>
 /// <para>F11, or Alt+Enter, switches between the window and full screen (the desktop's own
@@ -28,7 +29,8 @@ namespace IdleTrio.Desktop.Host;
 /// <para>Clicks and Escape come from the window's own events as well as from the polled state
 /// (<see cref="DesktopInput"/>), so a click shorter than a frame still counts. A run with a
 /// time or frame limit ends with one line on standard output:
-/// "drew N frames in W s (F fps)".</para>
+/// "drew N frames in W s (F fps)", preceded by "unfocused: drew N frames in W s (F fps)"
+/// when the window lacked the focus for part of the run.</para>
 /// </remarks>
 public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
@@ -55,6 +57,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly FixedStepDriver _driver = new(IdleTrio.Engine.Timing.GameTime.FixedDelta);
     private readonly Stopwatch _wall = new();
     private readonly FramePacer _pacer = new();
+    private readonly UnfocusedFrameGate _unfocusedGate = new();
+    private WindowDrawing? _drawing;
+    private bool _focused = true;
+    private long _unfocusedFrames;
+    private TimeSpan _unfocusedTime;
+    private TimeSpan? _unfocusedSince;
     private DesktopInput _input = null!;
     private readonly SdlButtonEvents.Press[] _presses = new SdlButtonEvents.Press[SdlButtonEvents.Capacity];
     private SdlButtonEvents? _buttons;
@@ -117,6 +125,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         // The engine keeps its own fixed step; MonoGame's would add a second clock.
         IsFixedTimeStep = false;
+
+        // Without the focus the window paces itself as the options say (see HoldFramesWhileUnfocused);
+        // MonoGame's own nap on an inactive window would slow the full rate too.
+        InactiveSleepTime = TimeSpan.Zero;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = Title;
@@ -153,6 +165,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _host = host;
         _input = new DesktopInput(host.Input) { KeyEvents = true };
         _lifecycle = new AppLifecycle(host, _driver);
+        host.Services.TryGet(out _drawing);
     }
 
     /// <summary>Where the last line of a limited run goes; standard output unless set.</summary>
@@ -173,6 +186,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     /// <summary>The scene renderer, once the fonts and pictures are ready; its last frame's counts outlive the window.</summary>
     internal SceneRenderer? Renderer => _renderer;
+
+    /// <summary>The game host the window plays.</summary>
+    internal GameHost Host => _host;
 
     /// <summary>The picture the window shows while it gets ready: the game's loading cover.</summary>
     internal const string CoverSprite = IdleTrio.Game.Composition.SpriteIds.Hud.LoadingCover;
@@ -329,6 +345,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         base.Update(gameTime);
 
+        if (shown && _renderer is not null)
+        {
+            HoldFramesWhileUnfocused();
+        }
+
         if (!shown)
         {
             // Nothing is drawn, so nothing waits for the display: the loop only looks at the
@@ -370,6 +391,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _renderer.Draw(_host.CurrentScene, (float)gameTime.ElapsedGameTime.TotalSeconds);
         base.Draw(gameTime);
         _framesDrawn++;
+        _unfocusedGate.Drew(_wall.Elapsed);
+        if (!_focused)
+        {
+            _unfocusedFrames++;
+        }
+
         if (_framesDrawn == 1)
         {
             _timeline.Mark("first game frame drawn");
@@ -404,8 +431,19 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         var seconds = _wall.Elapsed.TotalSeconds;
         _log.Info($"Drew {_framesDrawn} frames and ran {_stepsRun} steps in {seconds:0.0} s; {_driver.Dropped.TotalSeconds:0.00} s of stalls dropped; {_lifecycle.Pauses} trips to the background.");
+        if (_renderer is { LastFrame.Width: > 0 } renderer)
+        {
+            _log.Info($"The last frame ({renderer.LastFrame.Width} x {renderer.LastFrame.Height}): {renderer.LastFrame.CostLine}.");
+        }
+
         if (_options.EffectiveQuitAfterSeconds is not null || _options.QuitAfterFrames is not null)
         {
+            var unfocused = _unfocusedTime + (_unfocusedSince is { } since ? _wall.Elapsed - since : TimeSpan.Zero);
+            if (unfocused > TimeSpan.Zero)
+            {
+                Report.WriteLine("unfocused: " + FrameReport(_unfocusedFrames, unfocused.TotalSeconds));
+            }
+
             Report.WriteLine(FrameReport(_framesDrawn, seconds));
         }
 
@@ -455,6 +493,55 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private static bool BattleShown(Scene? scene) =>
         scene is { Name: GameBootstrap.GameScene }
         && scene.Ui.Find<IdleTrio.Engine.Ui.Widget>(IdleTrio.Game.Economy.TimeManager.LoadingScreenName) is { ShownInHierarchy: false };
+
+    /// <summary>
+    /// Without the focus, skips the frame the options do not want drawn and waits until one
+    /// is due, looking at the focus every few milliseconds so a window that gets it back
+    /// draws its next frame at once. The steps go on meanwhile, a few at each look.
+    /// </summary>
+    private void HoldFramesWhileUnfocused()
+    {
+        var focused = SdlWindowState.HasFocus(Window.Handle) ?? IsActive;
+        NoteFocus(focused);
+        var wait = _unfocusedGate.WaitBeforeDraw(_drawing?.Unfocused ?? UnfocusedDrawing.Full, focused, _wall.Elapsed);
+        if (wait <= TimeSpan.Zero)
+        {
+            return;
+        }
+
+        SuppressDraw();
+        var until = _wall.Elapsed + wait;
+        while (_wall.Elapsed < until)
+        {
+            Wait(TimeSpan.FromTicks(Math.Min((until - _wall.Elapsed).Ticks, FocusLook.Ticks)));
+            if (SdlWindowState.HasFocus(Window.Handle, readEvents: true) == true)
+            {
+                break;
+            }
+        }
+    }
+
+    /// <summary>How often a window that waits without the focus looks whether it has it back.</summary>
+    private static readonly TimeSpan FocusLook = TimeSpan.FromMilliseconds(5);
+
+    private void NoteFocus(bool focused)
+    {
+        if (focused == _focused)
+        {
+            return;
+        }
+
+        _focused = focused;
+        if (focused && _unfocusedSince is { } since)
+        {
+            _unfocusedTime += _wall.Elapsed - since;
+            _unfocusedSince = null;
+        }
+        else if (!focused)
+        {
+            _unfocusedSince = _wall.Elapsed;
+        }
+    }
 
     private static void Wait(TimeSpan time)
     {

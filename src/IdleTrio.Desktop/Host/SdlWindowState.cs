@@ -11,6 +11,7 @@ namespace IdleTrio.Desktop.Host;
 public static class SdlWindowState
 {
     private const uint Minimised = 0x00000040;
+    private const uint InputFocus = 0x00000200;
 
     private static readonly IntPtr _library = Load();
     private static readonly GetWindowFlags? _getWindowFlags = Export<GetWindowFlags>("SDL_GetWindowFlags");
@@ -21,6 +22,7 @@ public static class SdlWindowState
     private static readonly SetWindowSize? _setWindowSize = Export<SetWindowSize>("SDL_SetWindowSize");
     private static readonly GetNumVideoDisplays? _getNumVideoDisplays = Export<GetNumVideoDisplays>("SDL_GetNumVideoDisplays");
     private static readonly GetDisplayBounds? _getDisplayBounds = Export<GetDisplayBounds>("SDL_GetDisplayBounds");
+    private static readonly PumpEvents? _pumpEvents = Export<PumpEvents>("SDL_PumpEvents");
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int GetNumVideoDisplays();
@@ -30,6 +32,9 @@ public static class SdlWindowState
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate uint GetWindowFlags(IntPtr window);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void PumpEvents();
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int GetWindowDisplayIndex(IntPtr window);
@@ -60,6 +65,27 @@ public static class SdlWindowState
         }
 
         return (_getWindowFlags(window) & Minimised) != 0;
+    }
+
+    /// <summary>
+    /// True when the window has the keyboard focus, after SDL has read the window system's
+    /// latest events (so a wait can notice the focus coming back without a frame). Null when
+    /// SDL cannot be asked.
+    /// </summary>
+    public static bool? HasFocus(IntPtr window, bool readEvents = false)
+    {
+        if (_getWindowFlags is null || window == IntPtr.Zero)
+        {
+            return null;
+        }
+
+        if (readEvents)
+        {
+            // Only queues the events: MonoGame still takes them from the queue at its next frame.
+            _pumpEvents?.Invoke();
+        }
+
+        return (_getWindowFlags(window) & InputFocus) != 0;
     }
 
     /// <summary>

@@ -43,7 +43,7 @@ internal sealed class StartupCover : IDisposable
         }
 
         var viewport = _device.Viewport;
-        _batch.Begin(SamplerState.LinearClamp);
+        _batch.Begin(SamplerState.LinearClamp, new Vector2(viewport.Width, viewport.Height));
         _batch.DrawRect(_picture, 0f, 0f, viewport.Width, viewport.Height, Vector2.Zero, Vector2.One, Color.White);
         _batch.End();
     }

@@ -64,6 +64,7 @@ public sealed class GameSceneStages
         Manager<TranslationManager>();
         Manager<SoundM>();
         Manager<NumberStyleMgr>();
+        Manager<UnfocusedDrawingMgr>();
         Manager<SkillController>();
         Manager<Ui.InfoPanel>();
         Manager<CashMgr>();
@@ -119,6 +120,7 @@ public sealed class GameSceneStages
         HandTo<TranslationManager>(hud.HandTo);
         HandTo<SoundM>(hud.HandTo);
         HandTo<NumberStyleMgr>(hud.HandTo);
+        HandTo<UnfocusedDrawingMgr>(hud.HandTo);
         HandTo<Ui.InfoPanel>(hud.HandTo);
         HandTo<CashMgr>(hud.HandTo);
         HandTo<CostMgr>(hud.HandTo);

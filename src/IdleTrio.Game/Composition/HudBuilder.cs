@@ -187,6 +187,13 @@ public sealed class HudBuilder
         numbers.numberStyleText = Frame.Options.NumberStyleText;
     }
 
+    /// <summary>The options' switch for drawing while the window lacks the focus.</summary>
+    public void HandTo(UnfocusedDrawingMgr unfocused)
+    {
+        unfocused.unfocusedButton = Frame.Options.UnfocusedButton;
+        unfocused.unfocusedText = Frame.Options.UnfocusedText;
+    }
+
     /// <summary>The info panel.</summary>
     public void HandTo(Ui.InfoPanel panel)
     {

@@ -28,7 +28,6 @@ public sealed class CloudSaveMgr : Component
     // Partners, looked up once when the scene starts this manager.
     private WriteJson _store = null!;
     private SoundM _sound = null!;
-    private CashMgr _cash = null!;
     private InfoPanel _info = null!;
     private TimeManager _clock = null!;
 
@@ -247,7 +246,6 @@ public sealed class CloudSaveMgr : Component
     {
         _store = Require<WriteJson>();
         _sound = Require<SoundM>();
-        _cash = Require<CashMgr>();
         _info = Require<InfoPanel>();
         _clock = Require<TimeManager>();
 

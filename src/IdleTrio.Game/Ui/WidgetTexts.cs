@@ -29,6 +29,9 @@ public static class WidgetTexts
     public const string NextTime = "nextTime";
     public const string GameLoadTitle = "gameLoadTitle";
     public const string SkillInfoTitle = "skillInfoTitle";
+    public const string UnfocusedFull = "unfocusedFull";
+    public const string UnfocusedTenFps = "unfocusedTenFps";
+    public const string UnfocusedPaused = "unfocusedPaused";
 
     /// <summary>Every key; each language's table has exactly these.</summary>
     public static readonly IReadOnlyList<string> All =
@@ -36,6 +39,6 @@ public static class WidgetTexts
         FirstInfo, SkilGachaButtonText, EnchantButtonText, SkillGachaScript, Cancel, Use, SkillGachaPet,
         GoldBossScript, WarpBossScript, LeafSkillPointScript, SkillPointBossScript, PrestigeScript01, Accept,
         FirstDia1000Text, AdDiaText, EmptyTitleText, GameExitTitle, GameExitButton, ReviewTitle, NextTime,
-        GameLoadTitle, SkillInfoTitle,
+        GameLoadTitle, SkillInfoTitle, UnfocusedFull, UnfocusedTenFps, UnfocusedPaused,
     ];
 }

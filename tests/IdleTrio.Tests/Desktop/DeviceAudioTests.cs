@@ -28,7 +28,7 @@ public sealed class DeviceAudioTests
         music.Play();
         music.Mute = true;
         music.Mute = false;
-        foreach (var name in (string[])[SoundNames.Hit, SoundNames.Click, SoundNames.Coin, "no such sound"])
+        foreach (var name in (string[])[SoundNames.Hit, SoundNames.Click, SoundNames.Coin, SoundNames.SkillPoint, "no such sound"])
         {
             var source = audio.Source(name);
             source.Play();
