@@ -6,11 +6,14 @@ using IdleTrio.ScreenTour;
 // Usage: IdleTrio.ScreenTour <output folder>
 //        IdleTrio.ScreenTour --taps
 //        IdleTrio.ScreenTour --sound <recording> <data folder>
+//        IdleTrio.ScreenTour --hover | --typing
+//        IdleTrio.ScreenTour --help-shots <output folder> <language> <width> <height>
 // Runs the game in a window on a save far along (every menu unlocked, every balance at its
 // largest), presses through each menu and screen by name and saves "<shot>.png" for each into
 // the output folder, with a fresh data folder and cloud folder inside it. Prints each picture's
 // path; exits 0 when every picture was taken, 1 with the reason on standard error otherwise.
-// With --taps it opens the tap probe instead (see TapProbe), with --sound the recorded session (see SoundTour).
+// With --taps it opens the tap probe instead (see TapProbe), with --sound the recorded session (see SoundTour),
+// with --hover or --typing the hover probe (see HoverProbe), with --help-shots the help's pictures (see HelpShots).
 if (args is ["--taps"])
 {
     return TapProbe.Run();
@@ -19,6 +22,16 @@ if (args is ["--taps"])
 if (args is ["--sound", var recording, var soundData])
 {
     return SoundTour.Run(recording, soundData);
+}
+
+if (args is ["--hover"] or ["--typing"])
+{
+    return HoverProbe.Run(typing: args[0] == "--typing");
+}
+
+if (args is ["--help-shots", .. var shotArgs])
+{
+    return HelpShots.FromArgs(shotArgs);
 }
 
 if (args.Length != 1)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using IdleTrio.Content.Audio;
 using IdleTrio.Engine.Diagnostics;
 using IdleTrio.Game.Platform;
@@ -35,6 +36,16 @@ public sealed class DeviceAudio : IAudio, IDisposable
 
     public const float SkillPointGain = 0.86f;
 
+    /// <summary>
+    /// The share of its volume an effect plays at when it starts within
+    /// <see cref="TogetherSeconds"/> of another effect: a kill's last hit and its coin land in
+    /// the same step, and at full volume both on a loud bar of the music would reach full scale.
+    /// </summary>
+    public const float TogetherShare = 0.7f;
+
+    /// <summary>How close two effects' starts count as together.</summary>
+    public const double TogetherSeconds = 0.03;
+
     private readonly ILog _log;
     private readonly Dictionary<string, ISoundSource> _sources = new(StringComparer.Ordinal);
     private readonly List<SoundEffect> _buffers = [];
@@ -44,6 +55,7 @@ public sealed class DeviceAudio : IAudio, IDisposable
     private Task<SoundBuffer>? _musicRendering;
     private bool _faultLogged;
     private bool _disposed;
+    private long _lastEffectStart = long.MinValue;
 
     private DeviceAudio(ILog log) => _log = log;
 
@@ -129,6 +141,22 @@ public sealed class DeviceAudio : IAudio, IDisposable
 
         _buffers.Clear();
     }
+
+    /// <summary>
+    /// The share of its volume an effect starting now plays at: <see cref="TogetherShare"/> when
+    /// another effect started less than <see cref="TogetherSeconds"/> ago, else all of it.
+    /// </summary>
+    internal float EffectStarting()
+    {
+        var now = Stopwatch.GetTimestamp();
+        var share = ShareAfter(_lastEffectStart == long.MinValue ? double.PositiveInfinity : (now - _lastEffectStart) / (double)Stopwatch.Frequency);
+        _lastEffectStart = now;
+        return share;
+    }
+
+    /// <summary>The share of its volume an effect plays at, so many seconds after the last effect's start.</summary>
+    internal static float ShareAfter(double secondsSinceLastEffect) =>
+        secondsSinceLastEffect < TogetherSeconds ? TogetherShare : 1f;
 
     /// <summary>Logs the first failure of the device; the caller goes silent.</summary>
     internal void Fault(string what, Exception e)

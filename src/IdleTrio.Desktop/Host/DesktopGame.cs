@@ -31,7 +31,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
-    public const string Title = "Idle Trio";
+    public const string Title = IdleTrio.Game.Core.GameScenes.Title;
 
     /// <summary>
     /// The smallest window: the whole layout then shows at 0.37 of its reference size, where
@@ -141,6 +141,32 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 _input.KeyChanged(e.Key, down: false);
             }
         };
+
+        // Typed characters, with the keyboard's layout, for the text fields; Ctrl+V (Cmd+V) pastes.
+        Window.TextInput += (_, e) =>
+        {
+            if (_renderer is not null)
+            {
+                _host.Input.TextTyped(e.Character);
+            }
+        };
+        Window.KeyDown += (_, e) =>
+        {
+            if (_renderer is not null && e.Key == Keys.V && PasteModifierDown())
+            {
+                foreach (var c in SdlClipboard.Text())
+                {
+                    _host.Input.TextTyped(c);
+                }
+            }
+        };
+    }
+
+    private static bool PasteModifierDown()
+    {
+        var keys = Keyboard.GetState();
+        return keys.IsKeyDown(Keys.LeftControl) || keys.IsKeyDown(Keys.RightControl)
+            || (OperatingSystem.IsMacOS() && (keys.IsKeyDown(Keys.LeftWindows) || keys.IsKeyDown(Keys.RightWindows)));
     }
 
     private void Bind(GameHost host)
@@ -211,7 +237,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         // The window shows the loading cover from its first frame; the fonts and the atlas
         // are made meanwhile on a worker, the atlas read from the picture cache when it can be.
-        _cover = new StartupCover(GraphicsDevice, catalog, CoverSprite);
+        _cover = new StartupCover(GraphicsDevice, catalog, CoverSprite, Title);
         var cache = _host.Services.TryGet<IdleTrio.Desktop.Services.DataFolder>(out var folder)
             ? new AtlasCache(Path.Combine(folder.Path, AtlasCache.FolderName), _log)
             : null;
@@ -351,7 +377,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 _timeline.Mark(_cover.HasPicture ? "first frame (loading cover) drawn" : "first frame (no cover picture) drawn");
             }
 
-            _cover.Draw();
+            _cover.Draw(_loader?.Done ?? 1f);
             base.Draw(gameTime);
             return;
         }

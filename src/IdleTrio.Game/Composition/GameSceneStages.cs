@@ -244,6 +244,7 @@ public sealed class GameSceneStages
         Party();
         Input();
         Screens();
+        Tooltips();
     }
 
     /// <summary>The cloud save, the screens and, last, the server clock, whose start-up run spawns the first wave.</summary>
@@ -257,6 +258,19 @@ public sealed class GameSceneStages
             hud.HandTo(cloud);
             hud.HandTo(screens);
             hud.HandTo(clock);
+            var bar = Manager<LoadingBar>();
+            bar.cover = hud.Screens.StartCover;
+            bar.fill = hud.Screens.StartCover.Find<Image>(LoadingBar.FillName);
+        }
+    }
+
+    /// <summary>The tooltips of the HUD's buttons and icons, over every other widget.</summary>
+    public void Tooltips()
+    {
+        var tips = Manager<TooltipMgr>();
+        if (Widgets is { } hud)
+        {
+            TooltipBuilder.Build(Scene.Ui).HandTo(tips, hud);
         }
     }
 
