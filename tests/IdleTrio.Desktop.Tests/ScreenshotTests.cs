@@ -32,6 +32,11 @@ public sealed class ScreenshotTests : IDisposable
         "window-400x720-options",
         "window-540x960-shop-countdown", "window-400x960-level-unaffordable", "window-540x960-locked-menus",
         "window-400x960-stage-cover", "window-400x960-stage-fade", "window-1280x720-balances",
+        "window-1280x720-level", "window-1280x720-skill", "window-1280x720-prestige", "window-1280x720-pet", "window-1280x720-boss",
+        "window-1280x720-shop-costume", "window-1280x720-options", "window-1280x720-progress", "window-1280x720-language",
+        "window-1920x1080-battle", "window-1920x1080-level", "window-1920x1080-skill", "window-1920x1080-prestige", "window-1920x1080-pet",
+        "window-1920x1080-boss", "window-1920x1080-shop-costume", "window-1920x1080-options", "window-1920x1080-progress",
+        "window-1920x1080-language", "window-2560x1080-battle", "window-2560x1080-level", "window-2560x1080-options",
     ];
 
     private readonly string _dir = Directory.CreateTempSubdirectory("idle-trio-screens-").FullName;

@@ -16,6 +16,9 @@ public sealed partial class UnfocusedWindowTests : IDisposable
 {
     private const double RunSeconds = 12;
 
+    // X's "PointerRoot" focus: the keyboard goes to whatever window is under the pointer.
+    private const string PointerRoot = "1";
+
     private readonly string _dir = Directory.CreateTempSubdirectory("idle-trio-unfocused-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
@@ -47,6 +50,9 @@ public sealed partial class UnfocusedWindowTests : IDisposable
             {
                 process.Kill(entireProcessTree: true);
             }
+
+            // The focus back as the X server starts (following the pointer), for the windows of the tests after this one.
+            Xdotool.Run("windowfocus", PointerRoot);
         }
 
         string[] lines;

@@ -16,6 +16,11 @@ internal sealed class TourRunner(DesktopGame game, Tour tour) : DrawableGameComp
     // a filtered texel the other way.
     private const int Tolerance = 2;
 
+    // Pixels a picture may differ by more than that: now and then one pixel where two quads'
+    // edges meet rounds the other way (seen in a few runs, one pixel of one picture). They are
+    // listed with the costs; more than this fails.
+    private const int StrayPixels = 3;
+
     /// <summary>The pictures whose plain drawing differs, with how many pixels differ.</summary>
     public List<string> Mismatches { get; } = [];
 
@@ -72,6 +77,7 @@ internal sealed class TourRunner(DesktopGame game, Tour tour) : DrawableGameComp
 
         renderer.Draw(scene, 0f);
         var differ = 0;
+        var first = -1;
         for (var i = 0; i < drawn.Length; i++)
         {
             var a = drawn[i];
@@ -79,12 +85,15 @@ internal sealed class TourRunner(DesktopGame game, Tour tour) : DrawableGameComp
             if (Math.Abs(a.R - b.R) > Tolerance || Math.Abs(a.G - b.G) > Tolerance || Math.Abs(a.B - b.B) > Tolerance)
             {
                 differ++;
+                first = first < 0 ? i : first;
             }
         }
 
         if (differ > 0)
         {
-            Mismatches.Add($"{shot}: {differ} pixels differ from the plain drawing");
+            var (x, y) = (first % pp.BackBufferWidth, first / pp.BackBufferWidth);
+            var line = $"{shot}: {differ} pixels differ from the plain drawing, the first at ({x}, {y}): {drawn[first]} against {plain[first]}";
+            (differ > StrayPixels ? Mismatches : Costs).Add(line);
         }
     }
 }

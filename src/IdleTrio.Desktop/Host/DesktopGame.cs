@@ -21,11 +21,16 @@ namespace IdleTrio.Desktop.Host;
 /// unless chosen otherwise, and at the display's rate again as soon as the focus is back.
 /// </summary>
 /// <remarks>
-/// Clicks and Escape come from the window's own events as well as from the polled state
+/// <para>F11, or Alt+Enter, switches between the window and full screen (the desktop's own
+/// resolution, no mode change). Where the window was left (its size and position while not
+/// full screen, and whether it was full screen) is kept in the installation's settings when it
+/// changed during the run, and the next start opens there; a position whose top edge is on no
+/// display any more is left to the window system.</para>
+/// <para>Clicks and Escape come from the window's own events as well as from the polled state
 /// (<see cref="DesktopInput"/>), so a click shorter than a frame still counts. A run with a
 /// time or frame limit ends with one line on standard output:
 /// "drew N frames in W s (F fps)", preceded by "unfocused: drew N frames in W s (F fps)"
-/// when the window lacked the focus for part of the run.
+/// when the window lacked the focus for part of the run.</para>
 /// </remarks>
 public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
@@ -78,6 +83,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private Point _refusedSize;
     private readonly StartupTimeline _timeline;
     private bool _battleShown;
+    private IdleTrio.Desktop.Services.AppConfig? _config;
+    private IdleTrio.Desktop.Services.WindowPlacement _startPlacement;
+    private Point _windowedSize;
+    private Point _windowedPosition;
+    private bool _fullScreenAsked;
 
     public DesktopGame(GameHost host, CommandLine options, ILog log)
         : this(options, log)
@@ -129,6 +139,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // Nothing the player sees can be pressed while the loading cover shows.
         Window.KeyDown += (_, e) =>
         {
+            if (e.Key == Keys.F11 || (e.Key == Keys.Enter && AltHeld()))
+            {
+                // Switched in the next update, outside the window's event handling.
+                _fullScreenAsked = true;
+                return;
+            }
+
             if (_renderer is not null)
             {
                 _input.KeyChanged(e.Key, down: true);
@@ -186,6 +203,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>Whether a sound device was opened.</summary>
     public bool AudioAvailable { get; private set; }
 
+    /// <summary>Whether the window fills the display.</summary>
+    public bool FullScreen => _graphics.IsFullScreen;
+
+    /// <summary>Where the window is now, as it would be kept for the next start.</summary>
+    public IdleTrio.Desktop.Services.WindowPlacement Placement =>
+        new(_windowedPosition.X, _windowedPosition.Y, _windowedSize.X, _windowedSize.Y, _graphics.IsFullScreen);
+
     /// <summary>The scene renderer, once the fonts and pictures are ready; its last frame's counts outlive the window.</summary>
     internal SceneRenderer? Renderer => _renderer;
 
@@ -217,6 +241,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         base.Initialize();
         SdlWindowState.SetMinimumSize(Window.Handle, MinimumWidth, MinimumHeight);
+        RestorePlacement();
         var refresh = SdlWindowState.RefreshRate(Window.Handle);
         _pacer.SetRefreshRate(refresh);
         _log.Info(refresh is null
@@ -292,6 +317,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
     {
         FinishLoading();
+        if (_fullScreenAsked)
+        {
+            _fullScreenAsked = false;
+            SetFullScreen(!_graphics.IsFullScreen);
+        }
+
+        NotePlacement();
         _audio?.Update();
         // Some window systems cannot say; the window then counts as always shown.
         var shown = _lifecycle.Update(SdlWindowState.IsInBackground(Window.Handle) ?? false);
@@ -443,6 +475,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         _buttons?.Dispose();
         _buttons = null;
+        KeepPlacement();
         base.EndRun();
     }
 
@@ -587,6 +620,122 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _log.Error($"The screenshot could not be saved to '{file}': {e.Message}");
             ExitCode = 1;
         }
+    }
+
+    /// <summary>Fills the display with the game, or returns to the window as it was; the layout follows at the next frame.</summary>
+    public void SetFullScreen(bool on)
+    {
+        if (on == _graphics.IsFullScreen)
+        {
+            return;
+        }
+
+        NotePlacement();
+        _resizing = true;
+        try
+        {
+            if (on)
+            {
+                // The desktop's resolution: no mode change, and other windows stay where they are.
+                _graphics.HardwareModeSwitch = false;
+                var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+                _graphics.PreferredBackBufferWidth = display.Width;
+                _graphics.PreferredBackBufferHeight = display.Height;
+                _graphics.IsFullScreen = true;
+                _graphics.ApplyChanges();
+            }
+            else
+            {
+                _graphics.IsFullScreen = false;
+                _graphics.PreferredBackBufferWidth = _windowedSize.X;
+                _graphics.PreferredBackBufferHeight = _windowedSize.Y;
+                _graphics.ApplyChanges();
+                Window.Position = _windowedPosition;
+            }
+        }
+        finally
+        {
+            _resizing = false;
+        }
+
+        _log.Info(on ? "The game fills the display." : $"The game is back in its {_windowedSize.X} x {_windowedSize.Y} window.");
+    }
+
+    private static bool AltHeld()
+    {
+        var keys = Keyboard.GetState();
+        return keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
+    }
+
+    // The window as the last run left it, when the settings keep one.
+    private void RestorePlacement()
+    {
+        _host.Services.TryGet<IdleTrio.Game.Platform.IAppConfig>(out var config);
+        _config = config as IdleTrio.Desktop.Services.AppConfig;
+        if (_config?.Window is { } kept)
+        {
+            // A display smaller than the one the window was left on still shows all of it.
+            var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            ResizeWindow(Math.Min(kept.Width, display.Width), Math.Min(kept.Height, display.Height));
+            if (SdlWindowState.TopEdgeOnADisplay(kept.X, kept.Y, kept.Width) != false)
+            {
+                Window.Position = new Point(kept.X, kept.Y);
+            }
+            else
+            {
+                _log.Info("The window's kept position is on no display now; the window system places it.");
+            }
+        }
+
+        _windowedSize = new Point(_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight);
+        _windowedPosition = Window.Position;
+        if (_config?.Window is { FullScreen: true })
+        {
+            SetFullScreen(true);
+        }
+
+        _startPlacement = Placement;
+    }
+
+    // The window's own size and place, while it is one: what full screen returns to and the next start opens at.
+    private void NotePlacement()
+    {
+        if (_graphics.IsFullScreen || _lifecycle.InBackground)
+        {
+            return;
+        }
+
+        var bounds = Window.ClientBounds;
+        if (bounds.Width >= MinimumWidth && bounds.Height >= MinimumHeight)
+        {
+            _windowedSize = new Point(bounds.Width, bounds.Height);
+            _windowedPosition = Window.Position;
+        }
+    }
+
+    // Written only when the player changed it: a run that leaves the window alone writes nothing.
+    private void KeepPlacement()
+    {
+        if (_config is null)
+        {
+            return;
+        }
+
+        NotePlacement();
+        var placement = Placement;
+        if (placement == _startPlacement)
+        {
+            return;
+        }
+
+        if (_config.Unreadable)
+        {
+            _log.Warn($"The window's size and place were not kept: {IdleTrio.Desktop.Services.AppConfig.FileName} could not be read, and it is left as it is.");
+            return;
+        }
+
+        _config.Window = placement;
+        _config.Save();
     }
 
     /// <summary>Resizes the window (in pixels, at least the minimum size); the layout follows at the next frame.</summary>

@@ -36,6 +36,12 @@ public sealed class GreedyHands : Component
     {
         BuyLevels();
         var best = _stage.bestStageNum;
+        if (best >= GreedyPlayer.ShopStage)
+        {
+            // The gift pays once; a second press does nothing.
+            _cost.Opendia();
+        }
+
         if (best >= GreedyPlayer.SkillsStage)
         {
             RollGacha();

@@ -6,16 +6,16 @@ namespace IdleTrio.Game.Autoplay;
 /// <summary>
 /// A player who spends as a sensible player would, the same way every run: told once a game
 /// second, it buys the cheapest hero level while the gold lasts, rolls the skill gacha while
-/// the skill points pay for it, keeps the best owned skills equipped with auto-skill on, buys
-/// a skill slot when the gems allow, calls every boss control that is ready, and prestiges
-/// when the stage stops rising.
+/// the skill points pay for it, keeps the best owned skills equipped with auto-skill on, takes
+/// the shop's one-time gift of gems and buys a skill slot when the gems allow, calls every boss
+/// control that is ready, and prestiges when the stage stops rising.
 /// </summary>
 /// <remarks>
 /// <para>Its hands in the game are a <see cref="GreedyHands"/> component it puts into each game
 /// scene it is told about (a scene loaded again, after a cloud load, gets new ones), which reads
 /// its partners once at start. It goes through the same calls the menus' buttons make, and only
 /// once the menu that holds the button has opened: skills from stage <see cref="SkillsStage"/>,
-/// bosses from stage <see cref="BossesStage"/>. It prestiges at stage 50 or above once
+/// bosses from stage <see cref="BossesStage"/>, the shop's gift from stage <see cref="ShopStage"/>. It prestiges at stage 50 or above once
 /// <see cref="StallSeconds"/> of play pass without a higher stage since its last prestige.</para>
 /// <para>What it has done, and its <see cref="Milestones"/>, are kept here, over scenes.</para>
 /// </remarks>
@@ -28,6 +28,9 @@ public sealed class GreedyPlayer
 
     /// <summary>The best stage that opens the boss menu.</summary>
     public const int BossesStage = 10;
+
+    /// <summary>The best stage that opens the shop, whose one-time gift of gems the player takes.</summary>
+    public const int ShopStage = 15;
 
     /// <summary>Game seconds without a new highest stage in this run after which the player prestiges (at stage 50 or more).</summary>
     public const double StallSeconds = 20 * 60;

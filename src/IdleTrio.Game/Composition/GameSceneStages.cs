@@ -227,6 +227,7 @@ public sealed class GameSceneStages
         }
 
         Scene.Camera.OrthographicSize = GameSceneComposer.StartZoom;
+        Scene.Camera.MaxAspect = GameSceneComposer.MaxViewAspect;
         var start = HeroTemplates.StartPositions[0];
         Scene.Camera.Position = new Vector3(start.X, start.Y, InputMgr.CameraDepth);
     }
@@ -261,6 +262,10 @@ public sealed class GameSceneStages
             var bar = Manager<LoadingBar>();
             bar.cover = hud.Screens.StartCover;
             bar.fill = hud.Screens.StartCover.Find<Image>(LoadingBar.FillName);
+
+            // The progress screen opens from the options, so it docks with the menus in a wide window.
+            Widget[] fromMenus = Scene.Ui.Find<Widget>(ProgressScreenBuilder.ScreenName) is { } progress ? [progress] : [];
+            Scene.CreateObject("hudLayout").AddComponent(new HudLayout(hud, screens, fromMenus));
         }
     }
 
