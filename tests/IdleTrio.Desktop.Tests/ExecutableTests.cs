@@ -158,10 +158,12 @@ public sealed class ExecutableTests : IDisposable
         Skip.If(!OperatingSystem.IsLinux(), "ALSA and Wayland are Linux's.");
         var outcome = GameProcess.Run(Timeout, environment, "--quit-after-frames", "5", "--data-dir", Path.Combine(_dir, "data"));
 
-        // The game's log lines, and the closing report of a run that drew.
+        // The game's log lines, and the closing report of a run that drew (with its line for the
+        // frames drawn while another window had the focus).
         var lines = (outcome.StandardError + outcome.StandardOutput).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         var foreign = lines.Where(l => !(l.StartsWith("warning: ", StringComparison.Ordinal) || l.StartsWith("info: ", StringComparison.Ordinal)
-            || l.StartsWith("error: ", StringComparison.Ordinal) || l.StartsWith("IdleTrio: ", StringComparison.Ordinal) || l.StartsWith("drew ", StringComparison.Ordinal))
+            || l.StartsWith("error: ", StringComparison.Ordinal) || l.StartsWith("IdleTrio: ", StringComparison.Ordinal) || l.StartsWith("drew ", StringComparison.Ordinal)
+            || l.StartsWith("unfocused: drew ", StringComparison.Ordinal))
             || l.Contains("XDG_RUNTIME_DIR", StringComparison.Ordinal)).ToList();
         Assert.True(foreign.Count == 0, $"{what}: lines not the game's own:\n{string.Join('\n', foreign)}");
     }

@@ -10,7 +10,7 @@ namespace IdleTrio.Game.Skills;
 /// <remarks>Lives on the skill controller's object beside <see cref="SkillDatabase"/>. The length of <see cref="skillIcon"/> is the number of skills.</remarks>
 public sealed class Skills : Component
 {
-    // Partners, looked up once when the scene starts this component.
+    // Partners, looked up once when the catalogue is made.
     private TranslationManager _texts = null!;
 
     public int ID;

@@ -366,6 +366,7 @@ public sealed class StageMgr : Component
     /// </remarks>
     protected override void OnStart()
     {
+        _stageChanges.Prepare(this, static s => new StageChange(s), StageChangesMadeAtStart);
         _store = Require<WriteJson>();
         _cost = Require<CostMgr>();
         _prestige = Require<PrestigeMgr>();
@@ -429,6 +430,10 @@ public sealed class StageMgr : Component
     }
 
     private readonly KeptRuns<StageChange> _stageChanges = new();
+
+    // Stage changes made at start: a wave cleared within the 3.1 s of the last change (a gold
+    // event's crowd falls fast) runs a second one beside it, which would otherwise be made mid-play.
+    private const int StageChangesMadeAtStart = 2;
     private CoverFade? _coverFade;
 
     // The steps of WaitStageChange: the cover's delay, the background swap, then the wave's wait.
