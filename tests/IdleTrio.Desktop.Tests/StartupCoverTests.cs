@@ -1,6 +1,4 @@
-using IdleTrio.Desktop.Host;
-using IdleTrio.Desktop.Rendering;
-using Microsoft.Xna.Framework;
+using System.Diagnostics;
 using SkiaSharp;
 using Xunit;
 
@@ -19,11 +17,32 @@ public sealed class StartupCoverTests : IDisposable
     {
         TestDisplay.Require();
         var shot = Path.Combine(_dir, "startup-cover.png");
-        WindowThread.Run(() =>
+
+        // In a process of its own: a process holds one game window, and this test host already has the renderer's.
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
-            using var game = new CoverWindow(shot, 0.25f);
-            game.Run();
-        });
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, ScreenshotTests.TourAssembly));
+        start.ArgumentList.Add("--cover");
+        start.ArgumentList.Add(shot);
+        start.ArgumentList.Add("0.25");
+        using (var process = Process.Start(start)!)
+        {
+            var errors = process.StandardError.ReadToEndAsync();
+            _ = process.StandardOutput.ReadToEndAsync();
+            if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
+            {
+                process.Kill(entireProcessTree: true);
+                Assert.Fail("The cover probe did not close within 90 s.");
+            }
+
+            process.WaitForExit();
+            Assert.True(process.ExitCode == 0, $"The cover probe exited with {process.ExitCode}:\n{errors.Result}");
+        }
 
         Assert.True(File.Exists(shot));
         var kept = TestDisplay.Keep(shot);
@@ -48,44 +67,4 @@ public sealed class StartupCoverTests : IDisposable
     }
 
     private static bool IsGold(SKColor c) => c.Red > 220 && c.Green > 190 && c.Blue < 160;
-
-    // A bare window that draws the cover once and saves what it shows.
-    private sealed class CoverWindow : Microsoft.Xna.Framework.Game
-    {
-        private readonly string _shot;
-        private readonly float _done;
-        private StartupCover? _cover;
-        private int _frames;
-
-        public CoverWindow(string shot, float done)
-        {
-            _shot = shot;
-            _done = done;
-            _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 540, PreferredBackBufferHeight = 960 };
-        }
-
-        protected override void LoadContent()
-        {
-            var catalog = GameArtCatalog.Register(new SpriteCatalog());
-            _cover = new StartupCover(GraphicsDevice, catalog, DesktopGame.CoverSprite, DesktopGame.Title);
-        }
-
-        protected override void Draw(GameTime gameTime)
-        {
-            _cover!.Draw(_done);
-
-            // The window's first frames may not have their full size yet.
-            if (++_frames == 5)
-            {
-                ScreenshotWriter.Save(GraphicsDevice, _shot);
-                Exit();
-            }
-        }
-
-        protected override void Dispose(bool disposing)
-        {
-            _cover?.Dispose();
-            base.Dispose(disposing);
-        }
-    }
 }

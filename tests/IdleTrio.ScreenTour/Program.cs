@@ -8,12 +8,14 @@ using IdleTrio.ScreenTour;
 //        IdleTrio.ScreenTour --sound <recording> <data folder>
 //        IdleTrio.ScreenTour --hover | --typing
 //        IdleTrio.ScreenTour --help-shots <output folder> <language> <width> <height>
+//        IdleTrio.ScreenTour --cover <picture> <share loaded>
 // Runs the game in a window on a save far along (every menu unlocked, every balance at its
 // largest), presses through each menu and screen by name and saves "<shot>.png" for each into
 // the output folder, with a fresh data folder and cloud folder inside it. Prints each picture's
 // path; exits 0 when every picture was taken, 1 with the reason on standard error otherwise.
 // With --taps it opens the tap probe instead (see TapProbe), with --sound the recorded session (see SoundTour),
-// with --hover or --typing the hover probe (see HoverProbe), with --help-shots the help's pictures (see HelpShots).
+// with --hover or --typing the hover probe (see HoverProbe), with --help-shots the help's pictures (see HelpShots),
+// with --cover the window's first cover (see CoverProbe).
 if (args is ["--taps"])
 {
     return TapProbe.Run();
@@ -27,6 +29,11 @@ if (args is ["--sound", var recording, var soundData])
 if (args is ["--hover"] or ["--typing"])
 {
     return HoverProbe.Run(typing: args[0] == "--typing");
+}
+
+if (args is ["--cover", var coverShot, var coverDone])
+{
+    return CoverProbe.Run(coverShot, float.Parse(coverDone, System.Globalization.CultureInfo.InvariantCulture));
 }
 
 if (args is ["--help-shots", .. var shotArgs])
