@@ -30,6 +30,22 @@ public static class WidgetTexts
     public const string GameLoadTitle = "gameLoadTitle";
     public const string SkillInfoTitle = "skillInfoTitle";
 
+    // Texts made with what only the running game knows: "{###}" stands for a path, a date or a number.
+    public const string StoreNotSaving = "storeNotSaving";
+    public const string StoreDamaged = "storeDamaged";
+    public const string StoreMissing = "storeMissing";
+    public const string StoreKeyLost = "storeKeyLost";
+    public const string StoreRestoreBackup = "storeRestoreBackup";
+    public const string CloudLastSave = "cloudLastSave";
+
+    /// <summary>How the language writes the last save's local time: a .NET date and time format.</summary>
+    public const string CloudLastSaveDate = "cloudLastSaveDate";
+    public const string ClockAm = "clockAm";
+    public const string ClockPm = "clockPm";
+
+    /// <summary>The time played: the first "{###}" the hours, the second the minutes.</summary>
+    public const string PlayTime = "playTime";
+
     /// <summary>Every key; each language's table has exactly these.</summary>
     public static readonly IReadOnlyList<string> All =
     [
@@ -37,5 +53,7 @@ public static class WidgetTexts
         GoldBossScript, WarpBossScript, LeafSkillPointScript, SkillPointBossScript, PrestigeScript01, Accept,
         FirstDia1000Text, AdDiaText, EmptyTitleText, GameExitTitle, GameExitButton, ReviewTitle, NextTime,
         GameLoadTitle, SkillInfoTitle,
+        StoreNotSaving, StoreDamaged, StoreMissing, StoreKeyLost, StoreRestoreBackup, CloudLastSave, CloudLastSaveDate,
+        ClockAm, ClockPm, PlayTime,
     ];
 }
