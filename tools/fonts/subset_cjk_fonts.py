@@ -49,6 +49,10 @@ COMMON = ranges(
     (0x00D7, 0x00D7),   # multiplication sign
 )
 
+# The short number style's ten-thousand units of the three languages (만, 억, 万, 億, 萬...), which
+# the game writes without a table.
+NUMBER_UNITS = set("만억조경万億兆京萬")
+
 # All the kana, so that a new Japanese text rarely needs a new cut.
 KANA = ranges((0x3040, 0x30FF))
 
@@ -148,7 +152,7 @@ def main():
         for language, (family, tag) in FACES.items():
             collection = TTCollection(str(source))
             font = face(collection, family)
-            wanted = characters(language) | COMMON
+            wanted = characters(language) | COMMON | NUMBER_UNITS
             if language == "ja":
                 wanted |= KANA
             cut(font, wanted, FONTS / f"NotoSansCJK{tag}-{weight}.otf")

@@ -72,7 +72,6 @@ public sealed class FontLibrary : IDisposable
         var library = new FontLibrary();
         try
         {
-            library.SetFallback(Path.Combine(dir, FallbackFile));
             foreach (var language in ShippedLanguages)
             {
                 foreach (var weight in (ReadOnlySpan<FontWeight>)[FontWeight.Regular, FontWeight.Bold])
@@ -87,6 +86,8 @@ public sealed class FontLibrary : IDisposable
                     library.Register(language, weight, files);
                 }
             }
+
+            library.SetFallback(Path.Combine(dir, FallbackFile));
         }
         catch
         {

@@ -148,7 +148,7 @@ internal static class TextLayout
 
         var a = text[i];
         var b = text[next];
-        if (b == ' ')
+        if (a == ' ' || b == ' ')
         {
             // A space is a break of its own, unless it binds (see Binds).
             return false;

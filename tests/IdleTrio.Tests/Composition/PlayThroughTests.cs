@@ -114,8 +114,8 @@ public sealed class PlayThroughTests
         Assert.True(p.Shown("firstDia1000Button"));
         p.Press("firstDia1000Button");
         Assert.Equal(1000, p.Key("diaCount"));
-        Assert.Equal("1000", p.Text("diaText"));
-        Assert.Equal("You have obtained 1000 gem(s).", p.Info);
+        Assert.Equal("1,000", p.Text("diaText"));
+        Assert.Equal("You have obtained 1,000 gem(s).", p.Info);
         Assert.Equal(1, p.Key("opendiaCount"));
         Assert.False(p.Shown("firstDia1000Button"));
 
@@ -130,7 +130,7 @@ public sealed class PlayThroughTests
         Assert.True(p.Shown("adDiaRewardButton"));
         p.Press("adDiaRewardButton");
         Assert.Equal(1150, p.Key("diaCount"));
-        Assert.Equal("1150", p.Text("diaText"));
+        Assert.Equal("1,150", p.Text("diaText"));
         Assert.Equal("You have obtained 50 gem(s).", p.Info);
         Assert.Equal(p.Now + 43200, p.Key("adDialastTime"));
         Assert.False(p.Shown("adDiaRewardButton"));

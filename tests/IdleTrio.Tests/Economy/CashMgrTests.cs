@@ -54,7 +54,7 @@ public sealed class CashMgrTests
         Assert.Equal(0, c.Cash.curcostume);
         Assert.Equal([0, 0, 0, 1, 1, 1, 1], c.Cash.costumeBuy);
         Assert.Equal((1f, 1f, 1, 1f, 1f, 0, 1f), (c.Cash.moveSpeed, c.Cash.attSpeed, c.Cash.gold, c.Cash.att, c.Cash.hp, c.Cash.timeAdd, c.Cash.gacha));
-        string[] labels = ["Wear", "  1000", "  1000", "Wear", "Wear", "Wear", "Wear"];
+        string[] labels = ["Wear", "  1,000", "  1,000", "Wear", "Wear", "Wear", "Wear"];
         Assert.Equal(labels, c.Cash.costumScript.Select(l => l!.Text));
         Assert.True(c.Cash.costumeDiaIcon[1]!.Shown);
         Assert.True(c.Cash.costumeDiaIcon[2]!.Shown);
@@ -110,7 +110,7 @@ public sealed class CashMgrTests
         Assert.Equal(0, c.Cash.costumeBuy[costume]);
         Assert.Equal(0, c.Save.GetInt("costumeBuy" + costume));
         Assert.Equal(0, c.Cash.curcostume);
-        Assert.Equal("  1000", c.Cash.costumScript[costume]!.Text);
+        Assert.Equal("  1,000", c.Cash.costumScript[costume]!.Text);
         Assert.False(c.Cash.infoScreen!.Shown);
     }
 

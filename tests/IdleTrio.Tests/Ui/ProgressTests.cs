@@ -137,7 +137,7 @@ public sealed class ProgressTests
         OpenProgress(p);
         Assert.Equal("0 h 2 min", p.Text("progressTimePlayedText"));
         Assert.Equal("4", p.Text("progressPrestigesText"));
-        Assert.Equal(Progress.goldEarned.ToString(), p.Text("progressGoldEarnedText"));
+        Assert.Equal(Progress.goldEarned.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), p.Text("progressGoldEarnedText"));
         Assert.True(p.Shown(ProgressScreenBuilder.BarName + (ProgressMgr.Hours - 1)));
     }
 
