@@ -145,11 +145,11 @@ public sealed class PlayThroughTests
         Assert.False(p.Shown("adSkillPointRewardButton"));
 
         Assert.True(p.Shown("goldTimeButton"));
-        Assert.Equal("Gold after watching Ad 20000", p.Text("goldTimeButtonText"));
+        Assert.Equal("Gold after watching Ad 20,000", p.Text("goldTimeButtonText"));
         var gold = p.Key("goldCount");
         p.Press("goldTimeButton");
         Assert.Equal(gold + 20000, p.Key("goldCount"));
-        Assert.Equal("You have obtained 20000 gold.", p.Info);
+        Assert.Equal("You have obtained 20,000 gold.", p.Info);
         Assert.Equal(0, p.Key("goldTimeCount"));
         Assert.False(p.Shown("goldTimeButton"));
         Assert.True(p.Shown("levelScreen"), "the gold-time gold shows the level menu");
@@ -167,8 +167,8 @@ public sealed class PlayThroughTests
             Assert.False(p.Shown("costumeInfoScreen"));
         }
 
-        Assert.Equal("  1000", p.Text("costumScript1"));
-        Assert.Equal("  1000", p.Text("costumScript2"));
+        Assert.Equal("  1,000", p.Text("costumScript1"));
+        Assert.Equal("  1,000", p.Text("costumScript2"));
         p.Press("costumeWear1");
         Assert.Equal(150, p.Key("diaCount"));
         Assert.Equal(1, p.Key("costumeBuy1"));
@@ -177,7 +177,7 @@ public sealed class PlayThroughTests
         p.Press("costumeWear2");
         Assert.Equal(150, p.Key("diaCount"));
         Assert.Equal(0, p.Key("costumeBuy2"));
-        Assert.Equal("  1000", p.Text("costumScript2"));
+        Assert.Equal("  1,000", p.Text("costumScript2"));
 
         foreach (var c in new[] { 1, 3, 4, 5, 6, 0 })
         {
