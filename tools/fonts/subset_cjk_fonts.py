@@ -83,11 +83,13 @@ def han(chars):
 
 def fallback_characters():
     """Han in everyday use in the three markets, read from their national character sets:
-    JIS X 0208 levels 1 and 2 (Japan, 6355), Big5's frequently used characters (Taiwan, 5401)
+    JIS X 0208 levels 1 and 2 with Windows' additions (Japan, 6355 and some 360), Big5's frequently used characters (Taiwan, 5401)
     and the hanja of KS X 1001 (Korea, 4888); with all Hangul syllables and compatibility
     jamo, the kana, CJK punctuation and full-width forms, and Latin to Latin Extended-A."""
     big5_trails = list(range(0x40, 0x7F)) + list(range(0xA1, 0xFF))
     chars = han(encoded("euc_jp", range(0xB0, 0xF5), range(0xA1, 0xFF)))
+    # Windows' own additions to Shift JIS (NEC and IBM), which hold name forms such as 髙 and 﨑.
+    chars |= han(encoded("cp932", [0xED, 0xEE, 0xFA, 0xFB, 0xFC], range(0x40, 0xFD)))
     chars |= han(encoded("big5", range(0xA4, 0xC7), big5_trails))
     chars |= han(encoded("euc_kr", range(0xCA, 0xFE), range(0xA1, 0xFF)))
     chars |= ranges(
