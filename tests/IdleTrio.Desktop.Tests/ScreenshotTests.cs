@@ -32,6 +32,9 @@ public sealed class ScreenshotTests : IDisposable
         "window-400x720-options",
         "window-540x960-shop-countdown", "window-400x960-level-unaffordable", "window-540x960-locked-menus",
         "window-400x960-stage-cover", "window-400x960-stage-fade", "window-1280x720-balances",
+        "lang-ko-short-shop", "lang-ko-short-progress", "lang-ko-short-prestige",
+        "lang-ja-short-shop", "lang-ja-short-progress", "lang-ja-short-prestige",
+        "lang-zh-Hant-short-shop", "lang-zh-Hant-short-progress", "lang-zh-Hant-short-prestige",
     ];
 
     private readonly string _dir = Directory.CreateTempSubdirectory("idle-trio-screens-").FullName;

@@ -24,6 +24,9 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
         "window-400x720-options",
         "window-540x960-shop-countdown", "window-400x960-level-unaffordable", "window-540x960-locked-menus",
         "window-400x960-stage-cover", "window-400x960-stage-fade", "window-1280x720-balances",
+        "lang-ko-short-shop", "lang-ko-short-progress", "lang-ko-short-prestige",
+        "lang-ja-short-shop", "lang-ja-short-progress", "lang-ja-short-prestige",
+        "lang-zh-Hant-short-shop", "lang-zh-Hant-short-progress", "lang-zh-Hant-short-prestige",
     ];
 
     // Game time for a screen to settle: the camera to reach its framing, the info panel to show.
@@ -368,6 +371,42 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
                 break;
             case "window-1280x720-balances":
                 break;
+            case "lang-ko-short-shop":
+                // Back past stage 50 (the stage shots above cleared it to 41), so prestige opens again.
+                IdleTrio.Game.World.StageMgr.instance!.stageNum = 2_147_483_647;
+                IdleTrio.Game.Core.WriteJson.instance!.SetInt("stageNum", 2_147_483_647);
+                ShortStyle();
+                SwitchLanguage(Languages.Korean, HudBuilder.CashMenuButtonName);
+                break;
+            case "lang-ja-short-shop":
+                SwitchLanguage(Languages.Japanese, HudBuilder.CashMenuButtonName);
+                break;
+            case "lang-zh-Hant-short-shop":
+                SwitchLanguage(Languages.TraditionalChinese, HudBuilder.CashMenuButtonName);
+                break;
+            case "lang-ko-short-progress":
+            case "lang-ja-short-progress":
+            case "lang-zh-Hant-short-progress":
+                Press(HudBuilder.OptionMenuButtonName);
+                Press("progressButton");
+                break;
+            case "lang-ko-short-prestige":
+            case "lang-ja-short-prestige":
+            case "lang-zh-Hant-short-prestige":
+                Press(ProgressScreenBuilder.CloseButtonName);
+                Press(HudBuilder.SkillMenuButtonName);
+                Press("prestigeButton");
+                break;
+        }
+    }
+
+    // The short number style, kept over the language changes that follow.
+    private static void ShortStyle()
+    {
+        var numbers = NumberStyleMgr.instance!;
+        while (numbers.style != NumberStyle.Short)
+        {
+            numbers.Cycle();
         }
     }
 

@@ -336,7 +336,7 @@ public sealed class ProgressMgr : Component
         var invariant = CultureInfo.InvariantCulture;
         string[] values =
         [
-            best.ToString(invariant),
+            NumberFormat.Text(best, NumberStyle.Full, TranslationManager.CurrentLanguage),
             StagesPerHour().ToString("0.0", invariant),
             string.Empty,
             prestiges.ToString(invariant),
