@@ -28,7 +28,7 @@ public static class SpecialScreens
         return scene.CreateObject("screenCaptions").AddComponent(new ScreenCaptions
         {
             rows = [.. rows],
-            widgets = [(boss.UseText, WidgetTexts.Use), (hud.Screens.Pet.Title, WidgetTexts.SkillGachaPet)],
+            widgets = [(boss.UseText, WidgetTexts.Use), (hud.Screens.Pet.Title, WidgetTexts.SkillGachaPet), (hud.Screens.Pet.GachaLevelText, WidgetTexts.PetGachaLevel)],
         });
     }
 

@@ -46,6 +46,9 @@ public static class WidgetTexts
     /// <summary>The time played: the first "{###}" the hours, the second the minutes.</summary>
     public const string PlayTime = "playTime";
 
+    /// <summary>The pet screen's line saying that a card's level is the all-skills gacha level.</summary>
+    public const string PetGachaLevel = "petGachaLevel";
+
     /// <summary>Every key; each language's table has exactly these.</summary>
     public static readonly IReadOnlyList<string> All =
     [
@@ -54,6 +57,6 @@ public static class WidgetTexts
         FirstDia1000Text, AdDiaText, EmptyTitleText, GameExitTitle, GameExitButton, ReviewTitle, NextTime,
         GameLoadTitle, SkillInfoTitle,
         StoreNotSaving, StoreDamaged, StoreMissing, StoreKeyLost, StoreRestoreBackup, CloudLastSave, CloudLastSaveDate,
-        ClockAm, ClockPm, PlayTime,
+        ClockAm, ClockPm, PlayTime, PetGachaLevel,
     ];
 }
