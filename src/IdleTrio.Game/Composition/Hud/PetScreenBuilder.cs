@@ -44,7 +44,7 @@ public static class PetScreenBuilder
         }
 
         var hint = Outlined(Sentence(box, "petGachaLevelText", 30f, Cream));
-        hint.Place(new Vector2(0.5f, 0f), new Vector2(0f, 680f), new Vector2(820f, 80f));
+        hint.Place(new Vector2(0.5f, 0f), new Vector2(0f, 672f), new Vector2(820f, 54f));
 
         var close = Knob(box, "petCancleButton", SpriteIds.Screen.BlueButton, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(380f, 130f));
         var cancel = Outlined(Text(close, "petCancle", 44f, Cream));
