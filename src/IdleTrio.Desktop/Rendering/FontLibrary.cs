@@ -285,15 +285,10 @@ public sealed class FontLibrary : IDisposable
         }
 
         // What is not drawn at all (controls, the line end) needs no glyph.
-        held = char.IsControl((char)Math.Min(codepoint, 0xFFFF)) && codepoint <= 0xFFFF;
+        held = codepoint <= char.MaxValue && char.IsControl((char)codepoint);
         foreach (var font in _coverage.Values)
         {
-            if (held)
-            {
-                break;
-            }
-
-            held = font.GetGlyphId(codepoint) is > 0;
+            held = held || font.GetGlyphId(codepoint) is > 0;
         }
 
         _held[codepoint] = held;
