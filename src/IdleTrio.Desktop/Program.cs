@@ -20,6 +20,30 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (!OperatingSystem.IsWindows() || WindowsConsole.AttachToParent())
+        {
+            return Run(args);
+        }
+
+        // Started on Windows without a console (from Explorer, a shortcut, the start menu): what
+        // would go to standard error is kept, and a start that fails says why in a message box
+        // instead of ending without a word.
+        var errors = new TailWriter();
+        Console.SetError(errors);
+        var code = Run(args);
+        if (code != 0 && !_toldInWindow)
+        {
+            WindowsConsole.ShowError(WindowsConsole.ErrorText(errors.ToString()));
+        }
+
+        return code;
+    }
+
+    /// <summary>Set once a window has told the player why the game stopped, so nothing says it twice.</summary>
+    private static bool _toldInWindow;
+
+    private static int Run(string[] args)
+    {
         CommandLine options;
         try
         {
@@ -41,7 +65,7 @@ public static class Program
                 RunMode.Headless => RunHeadless(options, log),
                 RunMode.ExportSave => ExportSave(options, log),
                 RunMode.ImportSave => ImportSave(options, log),
-                RunMode.ListBackups => ListBackups(options),
+                RunMode.ListBackups => ListBackups(options, log),
                 RunMode.RestoreBackup => RestoreBackup(options, log),
                 _ => RunWindow(options, log),
             };
@@ -73,7 +97,7 @@ public static class Program
         {
             dataDir = Directory.CreateTempSubdirectory("idle-trio-headless-").FullName;
         }
-        else if (!PrepareDataFolder(options, out dataDir))
+        else if (!PrepareDataFolder(options, log, out dataDir))
         {
             return BadArguments;
         }
@@ -102,7 +126,7 @@ public static class Program
 
     private static int ExportSave(CommandLine options, ConsoleLog log)
     {
-        if (!PrepareDataFolder(options, out var dataDir))
+        if (!PrepareDataFolder(options, log, out var dataDir))
         {
             return BadArguments;
         }
@@ -127,7 +151,7 @@ public static class Program
             return BadArguments;
         }
 
-        if (!PrepareDataFolder(options, out var dataDir))
+        if (!PrepareDataFolder(options, log, out var dataDir))
         {
             return BadArguments;
         }
@@ -148,9 +172,9 @@ public static class Program
         return 0;
     }
 
-    private static int ListBackups(CommandLine options)
+    private static int ListBackups(CommandLine options, ConsoleLog log)
     {
-        if (!PrepareDataFolder(options, out var dataDir))
+        if (!PrepareDataFolder(options, log, out var dataDir))
         {
             return BadArguments;
         }
@@ -179,7 +203,7 @@ public static class Program
             return BadArguments;
         }
 
-        if (!PrepareDataFolder(options, out var dataDir))
+        if (!PrepareDataFolder(options, log, out var dataDir))
         {
             return BadArguments;
         }
@@ -201,9 +225,9 @@ public static class Program
     }
 
     /// <summary>Resolves and makes the data folder, or says on standard error why it cannot be used.</summary>
-    private static bool PrepareDataFolder(CommandLine options, out string dataDir)
+    private static bool PrepareDataFolder(CommandLine options, ConsoleLog log, out string dataDir)
     {
-        if (DataDirectory.TryPrepare(options.DataDirectory, out dataDir, out var problem))
+        if (DataDirectory.TryPrepare(options.DataDirectory, log, out dataDir, out var problem))
         {
             return true;
         }
@@ -236,13 +260,14 @@ public static class Program
     {
         using var notice = new DesktopGame(AlreadyRunningScene.CreateHost(new SystemClock(), log, text), options, log);
         notice.Run();
+        _toldInWindow = true;
         return notice.ExitCode == 0 ? AlreadyRunning : notice.ExitCode;
     }
 
     private static int RunWindow(CommandLine options, ConsoleLog log)
     {
         DesktopGame.WarmUp();
-        if (!PrepareDataFolder(options, out var dataDir))
+        if (!PrepareDataFolder(options, log, out var dataDir))
         {
             return BadArguments;
         }

@@ -1,7 +1,5 @@
 using Xunit;
 
-// Game managers register as process-wide singletons, so scenes built by different tests
-// must not run at the same time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
-[assembly: IdleTrio.Tests.Support.ResetGameSingletons]
+// Each game keeps its managers on its own host, so tests run side by side; a class's tests
+// still run one after another.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -28,7 +28,7 @@ public static class SaveCommands
         var host = StartGameScene(dataDirectory, log, clock, readOnly: true);
         try
         {
-            return Store().CloudSaveingDataSet();
+            return Store(host).CloudSaveingDataSet();
         }
         finally
         {
@@ -47,7 +47,7 @@ public static class SaveCommands
         var host = StartGameScene(dataDirectory, log, clock, readOnly: false);
         try
         {
-            return Store().CloudLoadingDataSet(json);
+            return Store(host).CloudLoadingDataSet(json);
         }
         finally
         {
@@ -56,9 +56,11 @@ public static class SaveCommands
     }
 
     /// <summary>
-    /// Reads and checks a file to import, changing nothing: a plain file of at most 1 MiB (never
-    /// more than one byte past it is read, so a pipe or a device cannot hang or flood the run),
-    /// valid UTF-8, and a payload the restore itself accepts.
+    /// Reads and checks a file to import, changing nothing: a plain file of at most 1 MiB of
+    /// UTF-8 (never more than one byte past what it may hold is read, so a pipe or a device
+    /// cannot hang or flood the run), and a payload the restore itself accepts. The text may be
+    /// UTF-8 with or without a byte-order mark, or UTF-16 with one, little- or big-endian (what
+    /// Windows PowerShell 5.1 writes with <c>&gt;</c>); the 1 MiB are counted in UTF-8.
     /// </summary>
     /// <param name="file">The file named on the command line.</param>
     /// <param name="json">The payload when accepted.</param>
@@ -69,9 +71,10 @@ public static class SaveCommands
         byte[] bytes;
         try
         {
-            if (!RegularFile.TryRead(file, SaveDataCodec.MaxPayloadBytes, out bytes))
+            // UTF-16 takes two bytes for each of the save's characters, and its mark two more.
+            if (!RegularFile.TryRead(file, (2 * SaveDataCodec.MaxPayloadBytes) + 2, out bytes))
             {
-                refusal = "the file is larger than 1 MiB, which no save is";
+                refusal = TooLarge;
                 return false;
             }
         }
@@ -86,15 +89,74 @@ public static class SaveCommands
             return false;
         }
 
-        if (!SaveDataCodec.TryParse(bytes, out _, out var failure))
+        if (!TryUtf8(bytes, out var utf8, out refusal))
+        {
+            return false;
+        }
+
+        if (utf8.Length > SaveDataCodec.MaxPayloadBytes)
+        {
+            refusal = TooLarge;
+            return false;
+        }
+
+        if (!SaveDataCodec.TryParse(utf8, out _, out var failure))
         {
             refusal = "it is not a save the game can restore: " + failure;
             return false;
         }
 
-        json = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true).GetString(bytes);
+        json = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true).GetString(utf8);
         refusal = string.Empty;
         return true;
+    }
+
+    private const string TooLarge = "the file is larger than 1 MiB, which no save is";
+
+    /// <summary>
+    /// The file's text as UTF-8 without a byte-order mark. Text without a mark is taken as
+    /// UTF-8 as it is (the save's own check then finds any stray byte); UTF-16 is decoded
+    /// strictly; a UTF-32 mark is refused rather than read as UTF-16.
+    /// </summary>
+    private static bool TryUtf8(byte[] bytes, out ReadOnlySpan<byte> utf8, out string refusal)
+    {
+        refusal = string.Empty;
+        utf8 = bytes;
+        if (bytes is [0xEF, 0xBB, 0xBF, ..])
+        {
+            utf8 = bytes.AsSpan(3);
+            return true;
+        }
+
+        if (bytes is [0xFF, 0xFE, 0x00, 0x00, ..] or [0x00, 0x00, 0xFE, 0xFF, ..])
+        {
+            refusal = "it is UTF-32 text; save it as UTF-8 or UTF-16";
+            return false;
+        }
+
+        if (bytes is not ([0xFF, 0xFE, ..] or [0xFE, 0xFF, ..]))
+        {
+            return true;
+        }
+
+        var bigEndian = bytes[0] == 0xFE;
+        if (bytes.Length - 2 > 2 * SaveDataCodec.MaxPayloadBytes)
+        {
+            refusal = TooLarge;
+            return false;
+        }
+
+        try
+        {
+            var text = new UnicodeEncoding(bigEndian, byteOrderMark: false, throwOnInvalidBytes: true).GetString(bytes, 2, bytes.Length - 2);
+            utf8 = Encoding.UTF8.GetBytes(text);
+            return true;
+        }
+        catch (DecoderFallbackException)
+        {
+            refusal = $"it is not valid UTF-16 text ({(bigEndian ? "big" : "little")}-endian, as its byte-order mark says)";
+            return false;
+        }
     }
 
     /// <summary>The lines of --list-backups: the backups in the data folder, newest first.</summary>
@@ -115,8 +177,8 @@ public static class SaveCommands
         return services.Backups.Restore(name, out refusal);
     }
 
-    private static WriteJson Store() =>
-        WriteJson.instance ?? throw new InvalidOperationException("The game scene has no save store.");
+    private static WriteJson Store(GameHost host) =>
+        host.Slots.Get<WriteJson>() ?? throw new InvalidOperationException("The game scene has no save store.");
 
     private static GameHost StartGameScene(string dataDirectory, ILog log, IClock clock, bool readOnly)
     {

@@ -8,7 +8,7 @@ namespace IdleTrio.Desktop.Services;
 /// </summary>
 /// <remarks>
 /// The location is the one <see cref="DataDirectory"/> picks (the command-line folder, else
-/// <c>$XDG_DATA_HOME/idle-trio</c>, else <c>~/.local/share/idle-trio</c>).
+/// the system's own place for a game's data).
 /// </remarks>
 public sealed class DataFolder
 {
@@ -61,19 +61,22 @@ public sealed class DataFolder
     public static DataFolder OpenDefault(string path)
     {
         var folder = Open(path);
-        if (!OperatingSystem.IsWindows())
+        if (OperatingSystem.IsWindows())
         {
-            try
+            OwnerOnly.TightenFolder(folder.Path);
+            return folder;
+        }
+
+        try
+        {
+            if (File.GetUnixFileMode(folder.Path) != OwnerOnly.FolderMode)
             {
-                if (File.GetUnixFileMode(folder.Path) != OwnerOnly.FolderMode)
-                {
-                    File.SetUnixFileMode(folder.Path, OwnerOnly.FolderMode);
-                }
+                File.SetUnixFileMode(folder.Path, OwnerOnly.FolderMode);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // Not the player's to change (another account's folder): the game runs in it as it is.
-            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not the player's to change (another account's folder): the game runs in it as it is.
         }
 
         return folder;

@@ -31,7 +31,7 @@ public sealed class DesktopServices : IDisposable
         CloudSlot = new FolderCloudSlot(Config, log);
         CloudFolderChoices = new SyncFolderChoices(Config);
         TimeServer = new HttpTimeServer();
-        Pages = new XdgOpenPages(log);
+        Pages = new DesktopPages(log);
     }
 
     public DataFolder Folder { get; }
@@ -60,8 +60,10 @@ public sealed class DesktopServices : IDisposable
     /// <summary>The folders the cloud login screen offers.</summary>
     public ICloudFolderChoices CloudFolderChoices { get; }
 
-    /// <summary>The laptop battery, read off the main loop.</summary>
-    public PowerSupplyBattery Battery { get; } = new();
+    /// <summary>The laptop battery, read off the main loop by the system's own means.</summary>
+    public IBattery Battery { get; } = OperatingSystem.IsWindows() ? new WindowsPowerStatusBattery()
+        : OperatingSystem.IsMacOS() ? new MacPowerSourcesBattery()
+        : new PowerSupplyBattery();
 
     /// <summary>The store page and other web pages, opened in the desktop's browser.</summary>
     public IExternalPages Pages { get; }
@@ -115,7 +117,7 @@ public sealed class DesktopServices : IDisposable
         services.Add(CloudSlot);
         services.Add(DeviceLanguage);
         services.Add(CloudFolderChoices);
-        services.Add<IBattery>(Battery);
+        services.Add(Battery);
         services.Add(Pages);
         services.Add<ITimeServer>(TimeServer);
         services.Add(TimeServer);
@@ -128,7 +130,7 @@ public sealed class DesktopServices : IDisposable
         try
         {
             TimeServer.Dispose();
-            Battery.Dispose();
+            (Battery as IDisposable)?.Dispose();
             Backups.Dispose();
         }
         finally

@@ -351,17 +351,8 @@ public sealed class StoreBackups : ISaveBackups, IDisposable
 
     private void MakeFolder()
     {
-        if (OperatingSystem.IsWindows())
-        {
-            Directory.CreateDirectory(FolderPath);
-            return;
-        }
-
         OwnerOnly.CreateFolder(FolderPath);
-        if ((File.GetUnixFileMode(FolderPath) & ~OwnerOnly.FolderMode) != 0)
-        {
-            File.SetUnixFileMode(FolderPath, OwnerOnly.FolderMode);
-        }
+        OwnerOnly.TightenFolder(FolderPath);
     }
 
     /// <summary>A name after every backup kept, from the clock when it is later than them.</summary>

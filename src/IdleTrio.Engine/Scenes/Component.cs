@@ -58,6 +58,28 @@ public abstract class Component
 
     public void StopAllRoutines() => Scene.Routines.StopAllOwnedBy(this);
 
+    /// <summary>
+    /// A partner this component cannot work without: the manager of type <typeparamref name="T"/>
+    /// holding its slot in this game. Read once, at start, into a field.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The game has no such manager; logged as an error first.</exception>
+    protected T Require<T>()
+        where T : Component
+    {
+        if (Scene.Host.Slots.Get<T>() is { } partner)
+        {
+            return partner;
+        }
+
+        var message = $"{GetType().Name} needs the {typeof(T).Name}, which this game lacks.";
+        Scene.Log.Error(message);
+        throw new InvalidOperationException(message);
+    }
+
+    /// <summary>A partner this component does without when the game has none; null then.</summary>
+    protected T? Optional<T>()
+        where T : Component => Scene.Host.Slots.Get<T>();
+
     protected internal virtual void OnCreated()
     {
     }

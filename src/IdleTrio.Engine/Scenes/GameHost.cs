@@ -12,6 +12,10 @@ namespace IdleTrio.Engine.Scenes;
 /// </summary>
 public sealed class GameHost
 {
+    // The host that last stepped, loaded a scene or was made in this flow of control: the one
+    // whose managers the managers' static slots name. Each test and each window has its own.
+    private static readonly AsyncLocal<GameHost?> _current = new();
+
     private readonly Dictionary<string, ISceneComposer> _composers = new(StringComparer.Ordinal);
     private string? _pendingLoad;
 
@@ -23,7 +27,14 @@ public sealed class GameHost
 
         // A different stream for looks, so drawing more sparks never moves a rule's roll.
         Cosmetic = cosmetic ?? new SeededRandom(unchecked(seed ^ 0x2545F491));
+        MakeCurrent();
     }
+
+    /// <summary>The host stepping in this flow of control (the last one that stepped, loaded or was made).</summary>
+    public static GameHost? Current => _current.Value;
+
+    /// <summary>This host's one-per-game managers.</summary>
+    public ManagerSlots Slots { get; } = new();
 
     public ServiceRegistry Services { get; } = new();
 
@@ -57,6 +68,7 @@ public sealed class GameHost
             throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
         }
 
+        MakeCurrent();
         if (CurrentScene is { IsStepping: true })
         {
             _pendingLoad = name;
@@ -69,6 +81,7 @@ public sealed class GameHost
     /// <summary>Runs one fixed step of the current scene, then any scene load it asked for.</summary>
     public void Step()
     {
+        MakeCurrent();
         CurrentScene?.Step();
         if (_pendingLoad is { } next)
         {
@@ -97,10 +110,28 @@ public sealed class GameHost
     }
 
     /// <summary>The app went to the background (window minimised, system suspend).</summary>
-    public void NotifyAppPaused() => CurrentScene?.BroadcastPaused(true);
+    public void NotifyAppPaused()
+    {
+        MakeCurrent();
+        CurrentScene?.BroadcastPaused(true);
+    }
 
     /// <summary>The app came back from the background.</summary>
-    public void NotifyAppResumed() => CurrentScene?.BroadcastPaused(false);
+    public void NotifyAppResumed()
+    {
+        MakeCurrent();
+        CurrentScene?.BroadcastPaused(false);
+    }
+
+    /// <summary>Makes this the host whose managers the static slots name in this flow of control.</summary>
+    public void MakeCurrent()
+    {
+        // Setting the same value again costs no allocation; checked first all the same.
+        if (!ReferenceEquals(_current.Value, this))
+        {
+            _current.Value = this;
+        }
+    }
 
     private void LoadNow(string name)
     {

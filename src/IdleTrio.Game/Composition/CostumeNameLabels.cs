@@ -8,12 +8,16 @@ namespace IdleTrio.Game.Composition;
 /// <remarks>Must start after <see cref="TranslationManager"/>, which fills the tables in its own start.</remarks>
 public sealed class CostumeNameLabels : Component
 {
+    // Partners, looked up once when the scene starts this component.
+    private TranslationManager _texts = null!;
+
     /// <summary>The name label of each costume's entry, by costume index.</summary>
     public Label[] labels = [];
 
     protected override void OnStart()
     {
-        var names = TranslationManager.instance?.costumeName;
+        _texts = Require<TranslationManager>();
+        var names = _texts.costumeName;
         for (var i = 0; i < labels.Length; i++)
         {
             if (names is not null && i < names.Length)

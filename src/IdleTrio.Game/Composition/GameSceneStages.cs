@@ -29,7 +29,7 @@ public sealed class GameSceneStages
     private ObjectPooler[] _backgrounds = [];
     private GameObject[] _leaves = [];
 
-    // The managers made so far by type; their global slots fill only once the scene is built.
+    // The managers made so far by type.
     private readonly Dictionary<Type, Component> _managers = [];
 
     public GameSceneStages(Scene scene)
@@ -65,6 +65,7 @@ public sealed class GameSceneStages
         Manager<SoundM>();
         Manager<NumberStyleMgr>();
         Manager<SkillController>();
+        Manager<Ui.InfoPanel>();
         Manager<CashMgr>();
         var skills = Manager<SkillMgr>();
         skills.stunEff = EffectTemplates.Stun();
@@ -118,6 +119,7 @@ public sealed class GameSceneStages
         HandTo<TranslationManager>(hud.HandTo);
         HandTo<SoundM>(hud.HandTo);
         HandTo<NumberStyleMgr>(hud.HandTo);
+        HandTo<Ui.InfoPanel>(hud.HandTo);
         HandTo<CashMgr>(hud.HandTo);
         HandTo<CostMgr>(hud.HandTo);
         HandTo<PrestigeMgr>(prestige => SpecialScreens.HandTo(hud, prestige));
@@ -275,6 +277,10 @@ public sealed class GameSceneStages
     {
         var manager = Scene.CreateObject(typeof(T).Name).AddComponent<T>();
         _managers[typeof(T)] = manager;
+
+        // The slot is taken at once, so that whatever the scene builds finds every manager of the
+        // scene when it is created, whichever stage made it.
+        Singleton.KeepFirst(manager);
         return manager;
     }
 

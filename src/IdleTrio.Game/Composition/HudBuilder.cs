@@ -187,13 +187,18 @@ public sealed class HudBuilder
         numbers.numberStyleText = Frame.Options.NumberStyleText;
     }
 
-    /// <summary>The info panel, the shop's costumes and the costume information.</summary>
+    /// <summary>The info panel.</summary>
+    public void HandTo(Ui.InfoPanel panel)
+    {
+        panel.infoScreen = Screens.Info.Screen;
+        panel.infoText = Screens.Info.Text;
+    }
+
+    /// <summary>The shop's costumes and the costume information.</summary>
     public void HandTo(CashMgr cash)
     {
         var shop = Frame.Shop;
         var info = Screens.CostumeInfo;
-        cash.infoScreen = Screens.Info.Screen;
-        cash.infoText = Screens.Info.Text;
         cash.costumScript = shop.CostumeScripts;
         cash.costumeDiaIcon = shop.CostumeGemIcons;
         cash.costumeWearButton = shop.CostumeWearButtons;

@@ -54,7 +54,7 @@ public sealed class WriteJson : Component
     /// The global store: the first one created in the current scene. A second one created
     /// in the same scene is left alone and not registered; a restart's new scene takes over.
     /// </summary>
-    public static WriteJson? instance;
+    public static WriteJson? instance => Singleton.Slot<WriteJson>();
 
     private IPreferenceStore? _prefs;
     private IPlainSettings? _plain;
@@ -171,10 +171,7 @@ public sealed class WriteJson : Component
     protected override void OnCreated()
     {
         // A store left by a destroyed or another scene does not count: a restart's new one takes over.
-        if (instance is null || instance.Owner.IsDestroyed || !ReferenceEquals(instance.Scene, Scene))
-        {
-            instance = this;
-        }
+        Singleton.KeepFirst(this);
 
         var services = Scene.Services;
         _prefs = services.Get<IPreferenceStore>();
@@ -207,10 +204,7 @@ public sealed class WriteJson : Component
     protected override void OnDestroyed()
     {
         // The next scene's store must be able to register.
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
-        }
+        Singleton.Release(this);
     }
 
     private void LoadRestore()

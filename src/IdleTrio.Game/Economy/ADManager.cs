@@ -17,7 +17,8 @@ namespace IdleTrio.Game.Economy;
 public sealed class ADManager : Component
 {
     // Partners, looked up once when the scene starts this manager.
-    private CostMgr? _cost;
+    private CostMgr _cost = null!;
+    // Optional: the monsters are built after this manager, and a scene may stop before them.
     private MonsterMgr? _monsters;
 
     /// <summary>The reward-event skill boss.</summary>
@@ -35,7 +36,7 @@ public sealed class ADManager : Component
     /// <summary>Gems of the free-gems event.</summary>
     public const int EventDia = 50;
 
-    public static ADManager? instance;
+    public static ADManager? instance => Singleton.Slot<ADManager>();
 
     /// <summary>Number of the reward event requested last.</summary>
     public int eventNum;
@@ -70,13 +71,13 @@ public sealed class ADManager : Component
         }
     }
 
-    protected override void OnCreated() => Singleton.KeepFirst(ref instance, this);
+    protected override void OnCreated() => Singleton.KeepFirst(this);
 
     protected override void OnStart()
     {
-        _cost = CostMgr.instance;
-        _monsters = MonsterMgr.instance;
+        _cost = Require<CostMgr>();
+        _monsters = Optional<MonsterMgr>();
     }
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed() => Singleton.Release(this);
 }

@@ -10,9 +10,9 @@ namespace IdleTrio.Game.Economy;
 /// </remarks>
 public sealed class AttendanceMgr : Component
 {
-    public static AttendanceMgr? instance;
+    public static AttendanceMgr? instance => Singleton.Slot<AttendanceMgr>();
 
-    protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
+    protected override void OnCreated() => Singleton.ClaimOrDestroy(this);
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed() => Singleton.Release(this);
 }

@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Core;
@@ -26,16 +24,20 @@ namespace IdleTrio.Game.Economy;
 public sealed class CashMgr : Component
 {
     // Partners, looked up once when the scene starts this manager.
-    private WriteJson? _store;
-    private TranslationManager? _texts;
-    private SoundM? _sound;
-    private ItemMgr? _items;
-    private CostMgr? _cost;
+    private WriteJson _store = null!;
+    private TranslationManager _texts = null!;
+    private SoundM _sound = null!;
+    private ItemMgr _items = null!;
+    private CostMgr _cost = null!;
+    // Optional: a scene of the managers alone has no party to dress.
     private PlayerMgr? _party;
+    // Optional: the screens are built after this manager, and a scene may stop before them.
     private UIMgr? _screens;
+    private InfoPanel _info = null!;
+    private SkillMgr _skillSet = null!;
 
     /// <summary>Seconds a message stays in the info panel; a burst keeps it up for twice this.</summary>
-    public const float InfoSec = 2f;
+    public const float InfoSec = InfoPanel.InfoSec;
 
     public const string CurCostumeKey = "curcostume";
 
@@ -93,7 +95,7 @@ public sealed class CashMgr : Component
 
     private static readonly string[] _buyKeys = BuildBuyKeys();
 
-    public static CashMgr? instance;
+    public static CashMgr? instance => Singleton.Slot<CashMgr>();
 
     /// <summary>One picture set per costume (sprite ids), shown in the costume information panel; from the costume records when the scene gives none.</summary>
     public List<string[]> costumeIcons = [];
@@ -128,27 +130,6 @@ public sealed class CashMgr : Component
     /// <summary>A costume has been applied once in this scene.</summary>
     public bool first;
 
-    /// <summary>The info panel is being shown.</summary>
-    public bool infoing;
-
-    /// <summary>Another message arrived while the info panel was shown.</summary>
-    public bool second;
-
-    /// <summary>The info panel: shown while a message is up.</summary>
-    public Widget? infoScreen;
-
-    /// <summary>The info panel's text.</summary>
-    public Label? infoText;
-
-    /// <summary>Lines of text the info panel holds at the height the scene gave it.</summary>
-    public int infoPanelLines = 2;
-
-    /// <summary>Reference pixels the info panel grows by for each line of a message beyond <see cref="infoPanelLines"/>.</summary>
-    public float infoPanelLineHeight = 40f;
-
-    // The height the scene gave the info panel; NaN until it is known.
-    private float _infoPanelHeight = float.NaN;
-
     /// <summary>The shop entry label of each costume, by costume index: "Wear" or the price.</summary>
     public Label?[] costumScript = [];
 
@@ -176,98 +157,11 @@ public sealed class CashMgr : Component
     /// <summary>The information panel's "Cancel" button, which hides it.</summary>
     public Button? costumeInfoClose;
 
-    private readonly InfoPanelRoutine _infoRoutine;
-    private RoutineHandle _infoRun;
+    /// <summary>Shows <paramref name="text"/> in the info panel (<see cref="InfoPanel.InfoScreenText(string)"/>).</summary>
+    public void InfoScreenText(string text) => _info.InfoScreenText(text);
 
-    public CashMgr() => _infoRoutine = new InfoPanelRoutine(this);
-
-    /// <summary>
-    /// Grows the info panel downwards for a message of more lines than it holds (the prestige
-    /// message has four), and gives it back its own height for a shorter one.
-    /// </summary>
-    private void FitInfoPanel(ReadOnlySpan<char> text)
-    {
-        var panel = infoScreen!;
-        if (float.IsNaN(_infoPanelHeight))
-        {
-            _infoPanelHeight = panel.SizeDelta.Y;
-        }
-
-        var lines = 1;
-        foreach (var c in text)
-        {
-            if (c == '\n')
-            {
-                lines++;
-            }
-        }
-
-        var height = _infoPanelHeight + (Math.Max(0, lines - infoPanelLines) * infoPanelLineHeight);
-        if (panel.SizeDelta.Y != height)
-        {
-            panel.SizeDelta = new Vector2(panel.SizeDelta.X, height);
-        }
-    }
-
-    /// <summary>
-    /// Shows <paramref name="text"/> in the info panel, replacing any message shown. A message
-    /// stays 2 s; one that arrives while another is up keeps the panel for 2 s more, so a burst
-    /// is shown for at most 4 s from its first message, ending on the latest text.
-    /// </summary>
-    /// <remarks>An empty text shows nothing. Allocates nothing.</remarks>
-    public void InfoScreenText(string text)
-    {
-        if (string.IsNullOrEmpty(text))
-        {
-            return;
-        }
-
-        if (infoText is not null)
-        {
-            infoText.Text = text;
-        }
-
-        ShowInfoScreen();
-    }
-
-    /// <summary>
-    /// Shows <paramref name="text"/> with its "{###}" replaced by <paramref name="value"/> in the player's
-    /// number style, as <see cref="InfoScreenText(string)"/> does; a text without the mark is shown as it is.
-    /// </summary>
-    /// <remarks>The message is written into the panel's label without a string of its own: allocates nothing.</remarks>
-    public void InfoScreenText(string text, int value)
-    {
-        if (!text.Contains(NumberStyleMgr.TextMark, StringComparison.Ordinal))
-        {
-            InfoScreenText(text);
-            return;
-        }
-
-        NumberStyleMgr.ShowIn(infoText, text, value);
-        ShowInfoScreen();
-    }
-
-    private void ShowInfoScreen()
-    {
-        if (infoScreen is not null)
-        {
-            FitInfoPanel(infoText is null ? default : infoText.TextSpan);
-            infoScreen.Shown = true;
-            infoScreen.BringToFront();
-        }
-
-        _sound?.UISound();
-        if (infoing)
-        {
-            second = true;
-        }
-
-        // The running panel routine sees the flag; a second one would hide the panel early.
-        if (!_infoRun.IsRunning)
-        {
-            _infoRun = StartRoutine(_infoRoutine);
-        }
-    }
+    /// <summary>Shows <paramref name="text"/> with <paramref name="value"/> in the info panel (<see cref="InfoPanel.InfoScreenText(string, int)"/>).</summary>
+    public void InfoScreenText(string text, int value) => _info.InfoScreenText(text, value);
 
     /// <summary>A costume's shop entry tapped: shows the costume information panel with its pictures, name and description.</summary>
     public void CostumeTouch(int id)
@@ -348,7 +242,7 @@ public sealed class CashMgr : Component
 
         curcostume = id;
         _store?.SetInt(CurCostumeKey, id);
-        SkillMgr.instance?.CheckSkill();
+        _skillSet.CheckSkill();
     }
 
     /// <summary>Writes the shop entry label of costume <paramref name="id"/>: "Wear", or the price beside the gem icon.</summary>
@@ -382,9 +276,16 @@ public sealed class CashMgr : Component
     /// <summary>Seconds costume <paramref name="id"/> adds to the longest rewarded time away when worn.</summary>
     public static int TimeAddOf(int id) => id == 4 ? TimeAddBonus : 0;
 
-    protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
+    // The info panel is made before this manager, which forwards to it from the start.
+    protected override void OnCreated()
+    {
+        if (Singleton.ClaimOrDestroy(this))
+        {
+            _info = Require<InfoPanel>();
+        }
+    }
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed() => Singleton.Release(this);
 
     /// <summary>Reads the worn costume and which costumes are owned, and fills the shop labels.</summary>
     /// <remarks>
@@ -394,13 +295,14 @@ public sealed class CashMgr : Component
     /// </remarks>
     protected override void OnStart()
     {
-        _store = WriteJson.instance;
-        _texts = TranslationManager.instance;
-        _sound = SoundM.instance;
-        _items = ItemMgr.instance;
-        _cost = CostMgr.instance;
-        _party = PlayerMgr.instance;
-        _screens = UIMgr.instance;
+        _skillSet = Require<SkillMgr>();
+        _store = Require<WriteJson>();
+        _texts = Require<TranslationManager>();
+        _sound = Require<SoundM>();
+        _items = Require<ItemMgr>();
+        _cost = Require<CostMgr>();
+        _party = Optional<PlayerMgr>();
+        _screens = Optional<UIMgr>();
 
         if (costumeIcons.Count == 0)
         {
@@ -410,11 +312,6 @@ public sealed class CashMgr : Component
         if (costumeInfoScreen is not null)
         {
             costumeInfoScreen.Shown = false;
-        }
-
-        if (infoScreen is not null)
-        {
-            infoScreen.Shown = false;
         }
 
         var store = _store;
@@ -516,46 +413,6 @@ public sealed class CashMgr : Component
             }
 
             costumeIcons.Add([.. set]);
-        }
-    }
-
-    private void HideInfo()
-    {
-        Show(infoScreen, false);
-        infoing = false;
-    }
-
-    /// <summary>The info panel's timing: 2 s, or 4 s when another message came in the first 2 s.</summary>
-    private sealed class InfoPanelRoutine(CashMgr cash) : Routine
-    {
-        private int _phase;
-
-        protected override void OnBegin() => _phase = 0;
-
-        protected override Wait Resume()
-        {
-            switch (_phase++)
-            {
-                case 0:
-                    cash.infoing = true;
-                    return Wait.Seconds(InfoSec);
-                case 1 when cash.second:
-                    return Wait.Seconds(InfoSec);
-                case 1:
-                    cash.HideInfo();
-                    return Wait.Done;
-                default:
-                    cash.second = false;
-                    cash.HideInfo();
-                    return Wait.Done;
-            }
-        }
-
-        // Hidden with its object: nothing will hide the panel later, so the next message starts afresh.
-        protected override void OnStopped()
-        {
-            cash.second = false;
-            cash.HideInfo();
         }
     }
 }

@@ -35,16 +35,25 @@ namespace IdleTrio.Game.Economy;
 public sealed class CostMgr : Component
 {
     // Partners, looked up once when the scene starts this manager.
-    private WriteJson? _store;
+    private WriteJson _store = null!;
+    // Optional: the screens are built after this manager, and a scene may stop before them.
     private TimeManager? _clock;
+    // Optional: the stage are built after this manager, and a scene may stop before them.
     private StageMgr? _stage;
-    private PrestigeMgr? _prestige;
+    private PrestigeMgr _prestige = null!;
+    // Optional: the party are built after this manager, and a scene may stop before them.
     private PlayerMgr? _party;
-    private CashMgr? _cash;
+    private CashMgr _cash = null!;
+    private InfoPanel _info = null!;
+    // Optional: the screens are built after this manager, and a scene may stop before them.
     private UIMgr? _screens;
+    // Optional: a scene of the balances alone has no monsters to summon.
     private MonsterMgr? _monsters;
+    // Optional: without the number pools the gold-time reward shows no rising number.
     private NumberManager? _numbers;
+    // Optional: the pools are built after this manager, and a scene may stop before them.
     private EffectList? _effects;
+    // Optional: without the reward events a reward button pays nothing and says so in the log.
     private ADManager? _rewards;
 
     /// <summary>The most gold a player can hold.</summary>
@@ -112,7 +121,6 @@ public sealed class CostMgr : Component
     /// <summary>Reward-event summons of the skill boss per refill window.</summary>
     public const int AdSkillBossSummons = 3;
 
-    private const int SkillMenu = 1;
     private const int ShopMenu = 3;
 
     // System text rows with their English texts, shown while the tables are unfilled.
@@ -134,7 +142,19 @@ public sealed class CostMgr : Component
     // The rising gold number of the gold-time reward stands this high over the main hero.
     private const float GoldNumberHeight = 2f;
 
-    public static CostMgr? instance;
+    public static CostMgr? instance => Singleton.Slot<CostMgr>();
+
+    /// <summary>A change of the gold balance: <paramref name="gained"/> gold (0 or less for a loss) and the new balance.</summary>
+    /// <param name="gained">Gold gained, before the cap; 0 or less when gold was taken.</param>
+    /// <param name="balance">The balance now.</param>
+    /// <param name="saved">Set by a listener that wrote the balance under <see cref="GoldKey"/> itself, in one commit with its own record.</param>
+    public delegate void GoldChange(int gained, int balance, ref bool saved);
+
+    /// <summary>Raised after every change of the gold balance, before it is saved (the party's level badges, the progress screen's count).</summary>
+    public event GoldChange? GoldChanged;
+
+    /// <summary>Raised with the balance when skill points were added or checked (the skills menu's badge).</summary>
+    public event Action<int>? SkillPointsChanged;
 
     /// <summary>Gold, 0 to 2,100,000,000; saved as "goldCount".</summary>
     public int goldCount;
@@ -226,28 +246,29 @@ public sealed class CostMgr : Component
     // The amount the gold-time label shows; -1 before the first text.
     private int _goldTimeShown = -1;
 
-    /// <summary>Adds gold up to the cap, then refreshes the party's level-up badges.</summary>
+    /// <summary>Adds gold up to the cap and raises <see cref="GoldChanged"/> (the party's level-up badges follow).</summary>
     public void GoldAdd(int gold)
     {
         goldCount = (int)Math.Clamp((long)goldCount + gold, 0L, GoldMax);
         ShowGold();
 
-        // The balance goes to the store in one commit with the progress screen's count of gold earned.
-        if (ProgressMgr.instance?.GoldEarned(gold, GoldKey, goldCount) != true)
+        // A listener may write the balance in one commit with its own record (the progress screen's count of gold earned).
+        var saved = false;
+        GoldChanged?.Invoke(gold, goldCount, ref saved);
+        if (!saved)
         {
             _store?.SetInt(GoldKey, goldCount);
         }
-
-        _party?.UpdateNewIcon(goldCount);
     }
 
-    /// <summary>Takes gold, stopping at 0, then refreshes the party's level-up badges.</summary>
+    /// <summary>Takes gold, stopping at 0, and raises <see cref="GoldChanged"/>.</summary>
     public void GoldSub(int gold)
     {
         goldCount = gold >= goldCount ? 0 : (int)Math.Min((long)goldCount - gold, GoldMax);
         ShowGold();
         _store?.SetInt(GoldKey, goldCount);
-        _party?.UpdateNewIcon(goldCount);
+        var saved = true;
+        GoldChanged?.Invoke(0, goldCount, ref saved);
     }
 
     /// <summary>Adds gems and reports the gain in the info panel (system text 15).</summary>
@@ -284,14 +305,8 @@ public sealed class CostMgr : Component
         _store?.SetInt(SkillPointKey, skillPointCount);
     }
 
-    /// <summary>Raises the skills badge once 100 skill points are saved up.</summary>
-    public void SkillNewCheck()
-    {
-        if (skillPointCount >= SkillBadgePoints)
-        {
-            _screens?.NewButtonOn(SkillMenu);
-        }
-    }
+    /// <summary>Raises <see cref="SkillPointsChanged"/>: the skills badge goes up once 100 skill points are saved up.</summary>
+    public void SkillNewCheck() => SkillPointsChanged?.Invoke(skillPointCount);
 
     /// <summary>The 1000-gem gift button: pays once, then hides for good.</summary>
     public void Opendia()
@@ -396,7 +411,7 @@ public sealed class CostMgr : Component
     }
 
     /// <summary>The free skill points at the current best stage: the whole part of best stage × 0.2 in 32-bit reals, at least 50.</summary>
-    public static int AdSkillPointAmount() => AdSkillPointAmount(StageMgr.instance?.bestStageNum ?? 0);
+    public int AdSkillPointAmount() => AdSkillPointAmount(_stage?.bestStageNum ?? 0);
 
     /// <summary>The free skill points at best stage <paramref name="best"/>.</summary>
     public static int AdSkillPointAmount(int best)
@@ -573,22 +588,23 @@ public sealed class CostMgr : Component
         }
     }
 
-    protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
+    protected override void OnCreated() => Singleton.ClaimOrDestroy(this);
 
     /// <summary>Reads the balances and the timed rewards' state, grants the first start's skill points and starts the gold-time count.</summary>
     protected override void OnStart()
     {
-        _store = WriteJson.instance;
-        _clock = TimeManager.instance;
-        _stage = StageMgr.instance;
-        _prestige = PrestigeMgr.instance;
-        _party = PlayerMgr.instance;
-        _cash = CashMgr.instance;
-        _screens = UIMgr.instance;
-        _monsters = MonsterMgr.instance;
-        _numbers = NumberManager.instance;
-        _effects = EffectList.instance;
-        _rewards = ADManager.instance;
+        _store = Require<WriteJson>();
+        _clock = Optional<TimeManager>();
+        _stage = Optional<StageMgr>();
+        _prestige = Require<PrestigeMgr>();
+        _party = Optional<PlayerMgr>();
+        _cash = Require<CashMgr>();
+        _info = Require<InfoPanel>();
+        _screens = Optional<UIMgr>();
+        _monsters = Optional<MonsterMgr>();
+        _numbers = Optional<NumberManager>();
+        _effects = Optional<EffectList>();
+        _rewards = Optional<ADManager>();
 
         var store = _store;
         goldCount = Math.Clamp(Read(store, GoldKey), 0, GoldMax);
@@ -641,7 +657,7 @@ public sealed class CostMgr : Component
         Bind(goldTimeButton, GoldTime);
     }
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed() => Singleton.Release(this);
 
     private int Now => _clock?.curTimestamp ?? 0;
 
@@ -706,7 +722,7 @@ public sealed class CostMgr : Component
     }
 
     private void Report(int row, string english, int amount) =>
-        _cash?.InfoScreenText(TranslationManager.SystemTextOr(row, english), amount);
+        _info.InfoScreenText(TranslationManager.SystemTextOr(row, english), amount);
 
     private void ShopBadge() => _screens?.NewButtonOn(ShopMenu);
 

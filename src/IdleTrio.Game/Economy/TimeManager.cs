@@ -40,14 +40,18 @@ namespace IdleTrio.Game.Economy;
 public sealed class TimeManager : Component
 {
     // Partners, looked up once when the scene starts this manager.
-    private WriteJson? _store;
-    private UIMgr? _screens;
-    private CostMgr? _cost;
+    private WriteJson _store = null!;
+    private UIMgr _screens = null!;
+    private CostMgr _cost = null!;
+    // Optional: a scene of the menus and rewards may be built without the field (stage, monsters, party).
     private StageMgr? _stage;
+    // Optional: a scene of the menus and rewards may be built without the field (stage, monsters, party).
     private PlayerMgr? _party;
-    private SkillController? _skills;
-    private CashMgr? _cash;
-    private PrestigeMgr? _prestige;
+    private SkillController _skills = null!;
+    private CashMgr _cash = null!;
+    private InfoPanel _info = null!;
+    private PrestigeMgr _prestige = null!;
+    // Optional: a scene of the menus and rewards may be built without the field (stage, monsters, party).
     private MonsterMgr? _monsters;
 
     public const string TimestampSaveKey = "TimestampSave";
@@ -106,7 +110,7 @@ public sealed class TimeManager : Component
     /// <summary>The server time before any answer, and after a failed request: 2017-12-24 00:00 UTC.</summary>
     public static readonly DateTime NoServerTime = new(2017, 12, 24, 0, 0, 0, DateTimeKind.Utc);
 
-    public static TimeManager? instance;
+    public static TimeManager? instance => Singleton.Slot<TimeManager>();
 
     /// <summary>The last server time received, in UTC; <see cref="NoServerTime"/> while there is none.</summary>
     public DateTime ServerTime = NoServerTime;
@@ -214,7 +218,7 @@ public sealed class TimeManager : Component
 
     /// <summary>Says in the info panel that a timed reward waits for the server time (system text 12).</summary>
     public void NoServerTimeNotice() =>
-        CashMgr.instance?.InfoScreenText(TranslationManager.SystemTextOr(NoServerTimeText, NoServerTimeEnglish));
+        _info.InfoScreenText(TranslationManager.SystemTextOr(NoServerTimeText, NoServerTimeEnglish));
 
     /// <summary>Starts one server time request; its answer replaces <see cref="ServerTime"/> on the main loop when it comes.</summary>
     public void StartServerTimeRequest() => StartRoutine(ServerTimeRequest(++_requestsStarted));
@@ -228,21 +232,22 @@ public sealed class TimeManager : Component
     /// </remarks>
     public void StartOfflineReward(bool dress) => StartRoutine(OfflineReward(dress, _requestsStarted));
 
-    protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
+    protected override void OnCreated() => Singleton.ClaimOrDestroy(this);
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed() => Singleton.Release(this);
 
     protected override void OnStart()
     {
-        _store = WriteJson.instance;
-        _screens = UIMgr.instance;
-        _cost = CostMgr.instance;
-        _stage = StageMgr.instance;
-        _party = PlayerMgr.instance;
-        _skills = SkillController.instance;
-        _cash = CashMgr.instance;
-        _prestige = PrestigeMgr.instance;
-        _monsters = MonsterMgr.instance;
+        _store = Require<WriteJson>();
+        _screens = Require<UIMgr>();
+        _cost = Require<CostMgr>();
+        _stage = Optional<StageMgr>();
+        _party = Optional<PlayerMgr>();
+        _skills = Require<SkillController>();
+        _cash = Require<CashMgr>();
+        _info = Require<InfoPanel>();
+        _prestige = Require<PrestigeMgr>();
+        _monsters = Optional<MonsterMgr>();
 
         if (url.Length == 0 && Scene.Services.TryGet<IAppConfig>(out var config))
         {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
-using IdleTrio.Game.World;
 
 namespace IdleTrio.Game.Party;
 
@@ -51,10 +50,10 @@ public sealed partial class CharFSM
         }
 
         Drain();
-        var chain = MonsterMgr.instance?.summonSkillBossSponCount ?? 0;
+        var chain = _monsters?.summonSkillBossSponCount ?? 0;
         var damage = myParams.attackMax * chain * 2;
         var roll = Scene.Random.Range(0, 10);
-        var bullets = BulletManager.instance;
+        var bullets = _bullets;
         if (bullets is null)
         {
             return;

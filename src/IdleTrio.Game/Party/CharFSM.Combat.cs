@@ -4,9 +4,7 @@ using IdleTrio.Engine.Animation;
 using IdleTrio.Engine.Physics;
 using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
-using IdleTrio.Game.Economy;
 using IdleTrio.Game.Skills;
-using IdleTrio.Game.Ui;
 using IdleTrio.Game.World;
 
 namespace IdleTrio.Game.Party;
@@ -61,23 +59,24 @@ public sealed partial class CharFSM : IContactHandler, IAnimationEventReceiver
         {
             if (rangeUnit)
             {
-                BulletManager.instance?.BulletStart(Owner, false, bulletNum, attackPower, target, ShotSpeed, archerUnit);
+                _bullets?.BulletStart(Owner, false, bulletNum, attackPower, target, ShotSpeed, archerUnit);
                 return;
             }
 
             // The number shows what the monster took, Boss ATK Enhance's raise included.
             var dealt = targetParams?.SetEnemyAttack(attackPower) ?? attackPower;
-            ShowEffect(EffectList.instance?.meleeEffectList, attEffNum, target.Position + new Vector3(0f, 0.5f, 0f));
+            ShowEffect(_effects?.meleeEffectList, attEffNum, target.Position + new Vector3(0f, 0.5f, 0f));
             ShowNumber(NumberLook.Damage, dealt, target.Position + new Vector3(0f, 1f, 0f));
-            SoundM.instance?.PlayerHit();
+            _sound?.PlayerHit();
             return;
         }
 
         if (targetFsm is { protectThis: true })
         {
-            var u = Scene.Random.Range(-0.7f, 0.7f);
-            var v = Scene.Random.Range(-0.9f, 0.9f);
-            ShowEffect(EffectList.instance?.explosEffectList, SparkEffect, target.Position + new Vector3(u, v + 0.6f, 0f));
+            // Where the spark shows is looks only: it draws from the cosmetic random.
+            var u = Scene.CosmeticRandom.Range(-0.7f, 0.7f);
+            var v = Scene.CosmeticRandom.Range(-0.9f, 0.9f);
+            ShowEffect(_effects?.explosEffectList, SparkEffect, target.Position + new Vector3(u, v + 0.6f, 0f));
             return;
         }
 
@@ -128,8 +127,8 @@ public sealed partial class CharFSM : IContactHandler, IAnimationEventReceiver
         }
 
         dead = true;
-        var stages = StageMgr.instance;
-        var monsters = MonsterMgr.instance;
+        var stages = _stage;
+        var monsters = _monsters;
         var stage = stages?.stageNum ?? 0;
         var gold = 0;
         var paysGold = false;
@@ -153,7 +152,7 @@ public sealed partial class CharFSM : IContactHandler, IAnimationEventReceiver
         }
         else if (Scene.Random.Range(0, 4) == 0)
         {
-            gold = stage * (CashMgr.instance?.gold ?? 1) * 2;
+            gold = stage * (_cash?.gold ?? 1) * 2;
             paysGold = true;
         }
 
@@ -161,7 +160,7 @@ public sealed partial class CharFSM : IContactHandler, IAnimationEventReceiver
         {
             var shown = ShowNumber(NumberLook.Gold, gold, Owner.Position + new Vector3(0f, 2f, 0f));
             shown?.GetComponent<OneDirection>()?.TransReset();
-            CostMgr.instance?.GoldAdd(gold);
+            _cost?.GoldAdd(gold);
         }
 
         // The skill boss lives only in bossEnemy, never in the wave's list.
@@ -171,7 +170,7 @@ public sealed partial class CharFSM : IContactHandler, IAnimationEventReceiver
             monsters.DeadMonster(Owner);
         }
 
-        var effect = ShowEffect(EffectList.instance?.deadEffectList, 1, Owner.Position + new Vector3(0f, 0.5f, 0f));
+        var effect = ShowEffect(_effects?.deadEffectList, 1, Owner.Position + new Vector3(0f, 0.5f, 0f));
         if (effect is not null)
         {
             effect.LocalScale = Vector3.One;
@@ -217,7 +216,7 @@ public sealed partial class CharFSM : IContactHandler, IAnimationEventReceiver
         dead = true;
         TintHero(_deadHeroColour, keepPart14: true);
 
-        var party = PlayerMgr.instance;
+        var party = _party;
         living = party?.playerObjList;
         living?.Remove(Owner);
         if (living is { Count: 0 })
@@ -249,7 +248,7 @@ public sealed partial class CharFSM : IContactHandler, IAnimationEventReceiver
     private void FallEnds()
     {
         DeadEffect?.SetActive(false);
-        if (MonsterMgr.instance is { } monsters)
+        if (_monsters is { } monsters)
         {
             monsters.playerDead = false;
         }
@@ -339,13 +338,13 @@ public sealed partial class CharFSM : IContactHandler, IAnimationEventReceiver
             points = 1;
         }
 
-        CostMgr.instance?.SkillPointAdd(points);
+        _cost?.SkillPointAdd(points);
         var shown = ShowNumber(NumberLook.SkillPoint, points, Owner.Position + new Vector3(0f, 2f, 0f));
         shown?.GetComponent<OneDirection>()?.TransReset();
-        var texts = TranslationManager.instance?.systemText;
-        if (texts is not null && texts.Length > 17 && CashMgr.instance is { } cash)
+        var texts = _texts?.systemText;
+        if (texts is not null && texts.Length > 17 && _info is { } info)
         {
-            cash.InfoScreenText(texts[17], points);
+            info.InfoScreenText(texts[17], points);
         }
 
         if (monsters is null)
@@ -371,14 +370,14 @@ public sealed partial class CharFSM : IContactHandler, IAnimationEventReceiver
     /// </remarks>
     private void PartyWipe()
     {
-        var stages = StageMgr.instance;
+        var stages = _stage;
         var fellAt = stages?.stageNum ?? 0;
         if (stages is not null)
         {
             stages.stageNum = stages.stageNum >= 11 ? stages.stageNum - 11 : 1;
         }
 
-        var monsters = MonsterMgr.instance;
+        var monsters = _monsters;
         if (monsters is not null)
         {
             monsters.playerDead = true;

@@ -4,7 +4,6 @@ using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Timing;
 using IdleTrio.Game.Skills;
-using IdleTrio.Game.World;
 
 namespace IdleTrio.Game.Party;
 
@@ -79,7 +78,7 @@ public sealed partial class CharFSM
             return;
         }
 
-        var monsters = MonsterMgr.instance?.enemies;
+        var monsters = _monsters?.enemies;
         if (monsters is not null)
         {
             for (var i = 0; i < monsters.Count; i++)
@@ -89,7 +88,7 @@ public sealed partial class CharFSM
         }
 
         shoutObj?.SetActive(true);
-        var level = SkillController.instance?.shoutProtect ?? 0;
+        var level = _skills?.shoutProtect ?? 0;
         if (level >= 1 && Scene.Random.Range(0, 100 - level) == 0)
         {
             Protect();
@@ -103,7 +102,7 @@ public sealed partial class CharFSM
         moveSpeed = 20f;
         eyeIconEffect?.SetActive(true);
         targetHoldOn = true;
-        var living = PlayerMgr.instance?.playerObjList;
+        var living = _party?.playerObjList;
         if (living is { Count: > 0 })
         {
             Enemy = living[0];
@@ -186,7 +185,7 @@ public sealed partial class CharFSM
         dashing = true;
         moveSpeed = 20f;
         StartTimer(_trailShows, 0.1f, bonusFactor != 0f ? static c => c.ShowTrail(upgraded: true) : static c => c.ShowTrail(upgraded: false));
-        if (InputMgr.instance is { } input)
+        if (_input is { } input)
         {
             input.cameraSpeed = 15;
         }
@@ -194,14 +193,14 @@ public sealed partial class CharFSM
         targetFsm?.Stun();
         var damage = attackPower * (int)(damageFactor + bonusFactor);
         var dealt = (targetFsm?.myParams ?? target.GetComponent<CharParams>())?.SetEnemyAttack(damage) ?? damage;
-        ShowEffect(EffectList.instance?.meleeEffectList, attEffNum, target.Position + new Vector3(0f, 0.5f, 0f));
+        ShowEffect(_effects?.meleeEffectList, attEffNum, target.Position + new Vector3(0f, 0.5f, 0f));
         ShowNumber(NumberLook.Damage, dealt, target.Position + new Vector3(0f, 1f, 0f));
     }
 
     /// <summary>Ends the dash: speeds back, trail hidden 0.3 s later.</summary>
     public void DashSkillOff()
     {
-        if (InputMgr.instance is { } input)
+        if (_input is { } input)
         {
             input.cameraSpeed = 0;
         }
@@ -235,7 +234,7 @@ public sealed partial class CharFSM
         }
 
         Drain();
-        var bullets = BulletManager.instance;
+        var bullets = _bullets;
         if (bullets is null)
         {
             return;
@@ -291,14 +290,15 @@ public sealed partial class CharFSM
             return false;
         }
 
-        var pools = EffectList.instance?.skillEffectList;
+        var pools = _effects?.skillEffectList;
         if (pools is null || pools.Length <= ThunderEffect || pools[ThunderEffect] is not { } pool
             || !pool.TryGetPooledObject(out var strike))
         {
             return false;
         }
 
-        var r = Scene.Random.Range(-0.5f, 0.5f);
+        // The strike's scatter around its target is looks: it draws from the cosmetic random.
+        var r = Scene.CosmeticRandom.Range(-0.5f, 0.5f);
         Place(strike, target.Position + new Vector3(r, 0.5f + r, 0f));
         strike.SetActive(true);
         var order = strike.GetComponent<SortingOrder>();

@@ -147,7 +147,7 @@ public sealed partial class CharFSM
     /// <remarks>Parts 7 and 14 to 16 keep their images; an empty image field leaves its part as it is.</remarks>
     public void SetCloth(int costume)
     {
-        var items = ItemMgr.instance;
+        var items = _items;
         if (items is null || costume < 0)
         {
             return;
@@ -342,7 +342,7 @@ public sealed partial class CharFSM
 
     private GameObject? ShowNumber(NumberLook look, int value, Vector3 at)
     {
-        var numbers = NumberManager.instance;
+        var numbers = _numbers;
         if (numbers is null)
         {
             return null;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Timing;
-using IdleTrio.Game.World;
 
 namespace IdleTrio.Game.Party;
 
@@ -53,7 +52,7 @@ public sealed partial class CharFSM
     private GameObject? _enemyFsmOf;
     private CharFSM? _enemyFsm;
 
-    private bool IsMainHero => player && ReferenceEquals(PlayerMgr.instance?.MainChar, Owner);
+    private bool IsMainHero => player && ReferenceEquals(_party?.MainChar, Owner);
 
     /// <summary>The target search: picks the nearest target and applies the monster or hero rule.</summary>
     /// <remarks>
@@ -66,7 +65,7 @@ public sealed partial class CharFSM
         CheckAni();
 
         var best = 10000f;
-        var list = player ? MonsterMgr.instance?.enemies : PlayerMgr.instance?.playerObjList;
+        var list = player ? _monsters?.enemies : _party?.playerObjList;
         if (list is not null)
         {
             // A held monster keeps a target it had before this search; without one it takes the nearest.
@@ -143,7 +142,7 @@ public sealed partial class CharFSM
     /// <summary>Makes this hero the main hero of the party.</summary>
     public void MainChar()
     {
-        var party = PlayerMgr.instance;
+        var party = _party;
         if (party is null || ReferenceEquals(party.MainChar, Owner))
         {
             return;
@@ -169,7 +168,7 @@ public sealed partial class CharFSM
     /// <summary>Distance to the party's main hero; 0 when the party has none.</summary>
     public float GetDistanceFromPlayer()
     {
-        var main = PlayerMgr.instance?.MainChar;
+        var main = _party?.MainChar;
         return main is null ? 0f : Vector3.Distance(Owner.Position, main.Position);
     }
 
@@ -207,13 +206,13 @@ public sealed partial class CharFSM
 
     private void HeroRule(float best)
     {
-        if (MonsterMgr.instance?.bossEnemy is { } boss && boss.ActiveInHierarchy
+        if (_monsters?.bossEnemy is { } boss && boss.ActiveInHierarchy
             && Vector3.Distance(Owner.Position, boss.Position) < best)
         {
             Enemy = boss;
         }
 
-        distance = InputMgr.instance is { controllMode: true } ? 7 : 6;
+        distance = _input is { controllMode: true } ? 7 : 6;
         if (GetDistanceFromPlayer() > distance)
         {
             if (IsMainHero)
@@ -222,7 +221,7 @@ public sealed partial class CharFSM
             }
 
             moving = true;
-            curTargetPos = PlayerMgr.instance!.MainChar!.Position;
+            curTargetPos = _party!.MainChar!.Position;
             TurnToDestination();
             attacking = false;
             ChageAni(WalkAniName);
@@ -296,7 +295,7 @@ public sealed partial class CharFSM
 
         targetHoldOn = true;
         var r = Scene.Random.Range(0, 2);
-        var party = PlayerMgr.instance?.playerObjList;
+        var party = _party?.playerObjList;
         var count = party?.Count ?? 0;
         if (count <= 1)
         {

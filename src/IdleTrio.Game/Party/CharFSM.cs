@@ -4,7 +4,10 @@ using IdleTrio.Engine.Physics;
 using IdleTrio.Engine.Rendering;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Game.Core;
+using IdleTrio.Game.Economy;
 using IdleTrio.Game.Skills;
+using IdleTrio.Game.Ui;
+using IdleTrio.Game.World;
 
 namespace IdleTrio.Game.Party;
 
@@ -23,6 +26,24 @@ namespace IdleTrio.Game.Party;
 /// </remarks>
 public sealed partial class CharFSM : Component
 {
+    // Partners, looked up once when the object is made. Each may be missing: the small
+    // arenas that try this object alone build only the managers they need.
+    private BulletManager? _bullets;
+    private CashMgr? _cash;
+    private CostMgr? _cost;
+    private InfoPanel? _info;
+    private EffectList? _effects;
+    private InputMgr? _input;
+    private ItemMgr? _items;
+    private MonsterMgr? _monsters;
+    private NumberManager? _numbers;
+    private PlayerMgr? _party;
+    private SkillController? _skills;
+    private SkillMgr? _skillSet;
+    private SoundM? _sound;
+    private StageMgr? _stage;
+    private TranslationManager? _texts;
+
     public bool isDragUnit;
 
     /// <summary>Dead: a monster until its next spawn, a hero until revival.</summary>
@@ -220,6 +241,21 @@ public sealed partial class CharFSM : Component
     /// </summary>
     protected override void OnCreated()
     {
+        _bullets = Optional<BulletManager>();
+        _cash = Optional<CashMgr>();
+        _cost = Optional<CostMgr>();
+        _info = Optional<InfoPanel>();
+        _effects = Optional<EffectList>();
+        _input = Optional<InputMgr>();
+        _items = Optional<ItemMgr>();
+        _monsters = Optional<MonsterMgr>();
+        _numbers = Optional<NumberManager>();
+        _party = Optional<PlayerMgr>();
+        _skills = Optional<SkillController>();
+        _skillSet = Optional<SkillMgr>();
+        _sound = Optional<SoundM>();
+        _stage = Optional<StageMgr>();
+        _texts = Optional<TranslationManager>();
         orgMoveSpeed = moveSpeed;
         rensNum = new int[rens.Length];
         if (ani is null)
@@ -263,7 +299,7 @@ public sealed partial class CharFSM : Component
     /// </summary>
     private void MakeOwnEffects()
     {
-        var effects = EffectList.instance;
+        var effects = _effects;
         if (DeadEffect is null && effects is not null && effects.deadEffectList.Length > 0 && effects.deadEffectList[0]?.pooledObject is { } deadTemplate)
         {
             DeadEffect = Scene.Instantiate(deadTemplate, Owner, active: false);
@@ -275,7 +311,7 @@ public sealed partial class CharFSM : Component
             }
         }
 
-        if (stunEffect is null && SkillMgr.instance?.stunEff is { } stunTemplate)
+        if (stunEffect is null && _skillSet?.stunEff is { } stunTemplate)
         {
             stunEffect = Scene.Instantiate(stunTemplate, Owner, active: false);
             stunEffect.LocalPosition = Vector3.Zero;
@@ -290,7 +326,7 @@ public sealed partial class CharFSM : Component
     protected override void OnStart()
     {
         MakeOwnEffects();
-        effPool = EffectList.instance?.effPool;
+        effPool = _effects?.effPool;
         targetHoldOn = false;
         if (player)
         {

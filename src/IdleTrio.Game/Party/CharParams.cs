@@ -13,6 +13,13 @@ namespace IdleTrio.Game.Party;
 /// </summary>
 public sealed class CharParams : Component
 {
+    // Partners, looked up once when the object is made. Each may be missing: the small
+    // arenas that try this object alone build only the managers they need.
+    private MonsterMgr? _monsters;
+    private PlayerMgr? _party;
+    private SkillController? _skills;
+    private StageMgr? _stage;
+
     /// <summary>A hero's party index; for any character the HUD bar that <see cref="HPbar"/> drives.</summary>
     public int unitNum;
 
@@ -86,7 +93,7 @@ public sealed class CharParams : Component
     {
         if (enemy)
         {
-            var stage = StageMgr.instance?.stageNum ?? 0;
+            var stage = _stage?.stageNum ?? 0;
             var s = stage == 0 ? 1 : stage;
             unitname = "Monster";
             maxHp = s * (monplusHP + 20);
@@ -102,7 +109,7 @@ public sealed class CharParams : Component
             }
             else if (skill_Boss)
             {
-                var chain = MonsterMgr.instance?.summonSkillBossSponCount ?? 0;
+                var chain = _monsters?.summonSkillBossSponCount ?? 0;
                 unitname = "Level_Boss";
                 maxHp = s * (monplusHP + 20) * chain * 40;
                 attackMax = s + (int)(s * 0.5f);
@@ -118,7 +125,7 @@ public sealed class CharParams : Component
         else if (player)
         {
             unitname = "Player";
-            var stats = PlayerMgr.instance?.playerStatList;
+            var stats = _party?.playerStatList;
             if (stats is not null && (uint)unitNum < (uint)stats.Length)
             {
                 var stat = stats[unitNum];
@@ -150,7 +157,7 @@ public sealed class CharParams : Component
     /// <returns>The damage dealt: raised by Boss ATK Enhance on a gold, warp or skill boss, else unchanged.</returns>
     public int SetEnemyAttack(int damage)
     {
-        damage = SkillController.BossDamage(this, damage);
+        damage = _skills?.BossDamage(this, damage) ?? damage;
         if (enemy && Owner.ActiveInHierarchy && Scene.Random.Range(0, 3) == 0)
         {
             FSM?.ReactAtt01();
@@ -219,7 +226,7 @@ public sealed class CharParams : Component
             hpBar.LocalScale = new Vector3(share, 1f, 1f);
         }
 
-        var hud = PlayerMgr.instance?.hpbar;
+        var hud = _party?.hpbar;
         if (hud is not null && (uint)unitNum < (uint)hud.Length && hud[unitNum] is { } bar)
         {
             bar.LocalScale = new Vector3(share, 1f, 1f);
@@ -257,10 +264,18 @@ public sealed class CharParams : Component
         while (true)
         {
             yield return Wait.Seconds(5f);
-            var factor = SkillController.instance?.healAndProtect ?? 1f;
+            var factor = _skills?.healAndProtect ?? 1f;
             curHp = Math.Min(maxHp, curHp + (int)(factor * hPRe));
             HPbar();
         }
+    }
+
+    protected override void OnCreated()
+    {
+        _monsters = Optional<MonsterMgr>();
+        _party = Optional<PlayerMgr>();
+        _skills = Optional<SkillController>();
+        _stage = Optional<StageMgr>();
     }
 
     protected override void OnStart()

@@ -36,8 +36,11 @@ namespace IdleTrio.Game.Party;
 public sealed class InputMgr : Component
 {
     // Partners, looked up once when the scene starts this manager.
-    private PlayerMgr? _party;
+    private PlayerMgr _party = null!;
+    // Optional: the screens are built after this manager, and a scene may stop before them.
     private UIMgr? _screens;
+    private SkillController _skills = null!;
+    private SoundM _sound = null!;
 
     /// <summary>Centimetres per inch.</summary>
     public static readonly float inchToCm = 2.54f;
@@ -108,7 +111,7 @@ public sealed class InputMgr : Component
     // An easing this close to its target has arrived.
     private const float ZoomArrived = 1e-3f;
 
-    public static InputMgr? instance;
+    public static InputMgr? instance => Singleton.Slot<InputMgr>();
 
     /// <summary>Skill control mode: set when the scene creates the manager, cleared while the berserk or training mode is on.</summary>
     public bool controllMode;
@@ -280,7 +283,7 @@ public sealed class InputMgr : Component
             helpScreen.BringToFront();
         }
 
-        SoundM.instance?.UISound();
+        _sound.UISound();
     }
 
     /// <summary>Pinch step: zooms while exactly two touches move.</summary>
@@ -338,7 +341,7 @@ public sealed class InputMgr : Component
 
     protected override void OnCreated()
     {
-        if (!Singleton.ClaimOrDestroy(ref instance, this))
+        if (!Singleton.ClaimOrDestroy(this))
         {
             return;
         }
@@ -351,12 +354,14 @@ public sealed class InputMgr : Component
         SetDragThreshold();
     }
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed() => Singleton.Release(this);
 
     protected override void OnStart()
     {
-        _party = PlayerMgr.instance;
-        _screens = UIMgr.instance;
+        _skills = Require<SkillController>();
+        _sound = Require<SoundM>();
+        _party = Require<PlayerMgr>();
+        _screens = Optional<UIMgr>();
 
         var party = _party;
         var hero0 = party is { playerStatList.Length: > 0 } ? party.playerStatList[0].charObj : null;
@@ -491,7 +496,7 @@ public sealed class InputMgr : Component
             }
         }
 
-        if (SkillController.instance is { } skills && controllMode)
+        if (_skills is { } skills && controllMode)
         {
             for (var slot = 0; slot < HudSkillKeys.Length; slot++)
             {

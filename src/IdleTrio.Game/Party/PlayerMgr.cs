@@ -24,14 +24,16 @@ namespace IdleTrio.Game.Party;
 public sealed class PlayerMgr : Component
 {
     // Partners, looked up once when the scene starts this manager.
-    private WriteJson? _store;
-    private CashMgr? _cash;
-    private PrestigeMgr? _prestige;
-    private SkillController? _skills;
-    private CostMgr? _cost;
+    private WriteJson _store = null!;
+    private CashMgr _cash = null!;
+    private PrestigeMgr _prestige = null!;
+    private SkillController _skills = null!;
+    private CostMgr _cost = null!;
+    // Optional: a scene of the party without the input keeps the heroes' speeds to itself.
     private InputMgr? _input;
+    // Optional: the screens are built after this manager, and a scene may stop before them.
     private UIMgr? _screens;
-    private SoundM? _sound;
+    private SoundM _sound = null!;
 
     /// <summary>Game time between a press and its first level, and between two levels while held.</summary>
     public const float RepeatSec = 0.05f;
@@ -58,7 +60,7 @@ public sealed class PlayerMgr : Component
     /// <summary>Template: one record per hero, by hero index.</summary>
     public PlayerStat[] playerStatList = [];
 
-    public static PlayerMgr? instance;
+    public static PlayerMgr? instance => Singleton.Slot<PlayerMgr>();
 
     /// <summary>The living heroes; a falling hero leaves, a revived one is appended.</summary>
     public List<GameObject> playerObjList = [];
@@ -297,20 +299,37 @@ public sealed class PlayerMgr : Component
     {
     }
 
-    protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
+    // The level badges follow the gold balance from the start.
+    protected override void OnCreated()
+    {
+        if (Singleton.ClaimOrDestroy(this))
+        {
+            _cost = Require<CostMgr>();
+            _cost.GoldChanged += OnGoldChanged;
+        }
+    }
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed()
+    {
+        if (_cost is not null)
+        {
+            _cost.GoldChanged -= OnGoldChanged;
+        }
+
+        Singleton.Release(this);
+    }
+
+    private void OnGoldChanged(int gained, int balance, ref bool saved) => UpdateNewIcon(balance);
 
     protected override void OnStart()
     {
-        _store = WriteJson.instance;
-        _cash = CashMgr.instance;
-        _prestige = PrestigeMgr.instance;
-        _skills = SkillController.instance;
-        _cost = CostMgr.instance;
-        _input = InputMgr.instance;
-        _screens = UIMgr.instance;
-        _sound = SoundM.instance;
+        _store = Require<WriteJson>();
+        _cash = Require<CashMgr>();
+        _prestige = Require<PrestigeMgr>();
+        _skills = Require<SkillController>();
+        _input = Optional<InputMgr>();
+        _screens = Optional<UIMgr>();
+        _sound = Require<SoundM>();
 
         BuildKeys();
         MainChar = playerStatList.Length > 0 ? playerStatList[0].charObj : null;

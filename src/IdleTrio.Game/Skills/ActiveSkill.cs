@@ -16,6 +16,13 @@ namespace IdleTrio.Game.Skills;
 /// </remarks>
 public sealed class ActiveSkill : Component, ITriggerHandler
 {
+    // Partners, looked up once when the object is made. Each may be missing: the small
+    // arenas that try this object alone build only the managers they need.
+    private BulletManager? _bullets;
+    private EffectList? _effects;
+    private NumberManager? _numbers;
+    private SoundM? _sound;
+
     public int skillId;
 
     /// <summary>Damage per hit, set by the caster.</summary>
@@ -49,9 +56,9 @@ public sealed class ActiveSkill : Component, ITriggerHandler
 
         // The number shows what the monster took, Boss ATK Enhance's raise included.
         var dealt = other.GetComponent<CharParams>()?.SetEnemyAttack(damage) ?? damage;
-        var effPool = BulletManager.instance?.effPool;
+        var effPool = _bullets?.effPool;
         var at = other.Position;
-        var numbers = NumberManager.instance;
+        var numbers = _numbers;
         if (numbers is not null)
         {
             var number = numbers.StringToImageNum(dealt);
@@ -59,7 +66,7 @@ public sealed class ActiveSkill : Component, ITriggerHandler
             number.SetParent(effPool);
         }
 
-        var melee = EffectList.instance?.meleeEffectList;
+        var melee = _effects?.meleeEffectList;
         if (melee is { Length: > 0 })
         {
             var effect = melee[0].GetPooledObject();
@@ -69,7 +76,7 @@ public sealed class ActiveSkill : Component, ITriggerHandler
             effect.SetParent(effPool);
         }
 
-        SoundM.instance?.PlayerHit();
+        _sound?.PlayerHit();
     }
 
     // Delayed hits made with the area: a strike's area can touch a gold event's whole crowd at once.
@@ -77,6 +84,10 @@ public sealed class ActiveSkill : Component, ITriggerHandler
 
     protected override void OnCreated()
     {
+        _bullets = Optional<BulletManager>();
+        _effects = Optional<EffectList>();
+        _numbers = Optional<NumberManager>();
+        _sound = Optional<SoundM>();
         skillDamage = false;
         _delayed.Prepare(this, static a => new DelayedHit(a), DelayedHitsMadeAtStart);
     }
@@ -89,15 +100,15 @@ public sealed class ActiveSkill : Component, ITriggerHandler
         }
 
         var dealt = other.GetComponent<CharParams>()?.SetEnemyAttack(damage) ?? damage;
-        var numbers = NumberManager.instance;
+        var numbers = _numbers;
         if (numbers is not null)
         {
             var number = numbers.StringToImageNum(dealt);
             number.Position = other.Position + new Vector3(0f, 1f, 0f);
-            number.SetParent(BulletManager.instance?.effPool);
+            number.SetParent(_bullets?.effPool);
         }
 
-        SoundM.instance?.PlayerHit();
+        _sound?.PlayerHit();
     }
 
     private sealed class DelayedHit(ActiveSkill owner) : Routine

@@ -8,7 +8,7 @@ namespace IdleTrio.Game.Skills;
 /// <remarks>One per scene; a second instance destroys itself.</remarks>
 public sealed class EffectList : Component
 {
-    public static EffectList? instance;
+    public static EffectList? instance => Singleton.Slot<EffectList>();
 
     /// <summary>Parent of every spawned effect and floating number.</summary>
     public GameObject? effPool;
@@ -36,7 +36,7 @@ public sealed class EffectList : Component
 
     public ObjectPooler[] rangeEffectList = [];
 
-    protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
+    protected override void OnCreated() => Singleton.ClaimOrDestroy(this);
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed() => Singleton.Release(this);
 }

@@ -6,6 +6,9 @@ public sealed class PrestigeButtonId
     /// <summary>The hero index: 0 warrior, 1 mage, 2 healer.</summary>
     public int id;
 
+    /// <summary>The prestige manager that made the button.</summary>
+    public PrestigeMgr? prestige;
+
     /// <summary>The button's press.</summary>
-    public void ButtonTouch() => PrestigeMgr.instance?.PrestigeLevelUp(id);
+    public void ButtonTouch() => (prestige ?? throw new InvalidOperationException("The bonus button has no prestige manager.")).PrestigeLevelUp(id);
 }

@@ -22,6 +22,21 @@ namespace IdleTrio.Game.Skills;
 /// </remarks>
 public sealed class PrestigeMgr : Component
 {
+    // Partners, looked up once when the scene starts this component.
+    private CashMgr _cash = null!;
+    private InfoPanel _info = null!;
+    private CostMgr _cost = null!;
+    // Optional: the party are built after this manager, and a scene may stop before them.
+    private PlayerMgr? _party;
+    // Optional: the game runs without the progress records, which a scene may leave out.
+    private ProgressMgr? _progress;
+    private SoundM _sound = null!;
+    // Optional: a scene of the managers alone has no stage; the prestige then counts stage 0.
+    private StageMgr? _stage;
+    // Optional: the screens are built after this manager, and a scene may stop before them.
+    private UIMgr? _screens;
+    private WriteJson _store = null!;
+
     /// <summary>The current stage from which a prestige can be made.</summary>
     public const int PrestigeStage = 50;
 
@@ -64,7 +79,7 @@ public sealed class PrestigeMgr : Component
     /// <summary>Seconds of game time from a prestige to the review prompt.</summary>
     public const float ReviewWaitSec = 7f;
 
-    public static PrestigeMgr? instance;
+    public static PrestigeMgr? instance => Singleton.Slot<PrestigeMgr>();
 
     /// <summary>Prestige stones owned; saved as "prestigeStone".</summary>
     public int prestigeStone;
@@ -188,7 +203,7 @@ public sealed class PrestigeMgr : Component
     /// </remarks>
     public void PrestigeButton()
     {
-        SoundM.instance?.UISound();
+        _sound.UISound();
         var stage = Stage;
         if (stage < PrestigeStage)
         {
@@ -203,20 +218,20 @@ public sealed class PrestigeMgr : Component
             message = string.Concat(message, " \n ", WithAmount(TranslationManager.SystemTextOr(StonesObtainedText, StonesObtainedEnglish), stones));
         }
 
-        CashMgr.instance?.InfoScreenText(message);
-        CostMgr.instance?.SkillPointAdd(reward);
+        _info.InfoScreenText(message);
+        _cost.SkillPointAdd(reward);
         if (stones > 0)
         {
             prestigeStone = (int)Math.Min((long)prestigeStone + stones, int.MaxValue);
-            WriteJson.instance?.SetInt(StoneKey, prestigeStone);
+            _store.SetInt(StoneKey, prestigeStone);
             ShowStones();
         }
 
-        UIMgr.instance?.ControllScreenOpen();
-        PlayerMgr.instance?.PlayerReset();
-        StageMgr.instance?.StageReset();
-        ProgressMgr.instance?.PrestigeMade();
-        if (UIMgr.instance is { reviewCount: 0 })
+        _screens?.ControllScreenOpen();
+        _party?.PlayerReset();
+        _stage?.StageReset();
+        _progress?.PrestigeMade();
+        if (_screens is { reviewCount: 0 })
         {
             StartRoutine(WaitReview());
         }
@@ -239,33 +254,42 @@ public sealed class PrestigeMgr : Component
         }
 
         prestigeStone -= price;
-        WriteJson.instance?.SetInt(StoneKey, prestigeStone);
+        _store.SetInt(StoneKey, prestigeStone);
         prestigeBonusLevel[i]++;
-        WriteJson.instance?.SetInt(BonusLevelKey + i.ToString(CultureInfo.InvariantCulture), prestigeBonusLevel[i]);
+        _store.SetInt(BonusLevelKey + i.ToString(CultureInfo.InvariantCulture), prestigeBonusLevel[i]);
         ShowStones();
         ApplyLevel(i);
-        PlayerMgr.instance?.AllCalculateStat();
+        _party?.AllCalculateStat();
     }
 
     /// <summary>The review prompt: 7 s after a prestige, the review screen when the daily gems asked for it.</summary>
     public IEnumerator<Wait> WaitReview()
     {
         yield return Wait.Seconds(ReviewWaitSec);
-        if (CostMgr.instance is { reviewCount: true })
+        if (_cost is { reviewCount: true })
         {
-            UIMgr.instance?.ReviewScreen();
+            _screens?.ReviewScreen();
         }
     }
 
-    protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
+    protected override void OnCreated() => Singleton.ClaimOrDestroy(this);
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed() => Singleton.Release(this);
 
     /// <summary>Reads each hero's bonus level and sets its percent, factor and texts, then the stones.</summary>
     /// <remarks>A damaged level below 0 reads as 0, and one too high to price as the highest that can be priced.</remarks>
     protected override void OnStart()
     {
-        var store = WriteJson.instance;
+        _cash = Require<CashMgr>();
+        _info = Require<InfoPanel>();
+        _cost = Require<CostMgr>();
+        _party = Optional<PlayerMgr>();
+        _progress = Optional<ProgressMgr>();
+        _sound = Require<SoundM>();
+        _stage = Optional<StageMgr>();
+        _screens = Optional<UIMgr>();
+        _store = Require<WriteJson>();
+        var store = _store;
         var count = Math.Min(prestigeBonusLevel.Length, Math.Min(prestigeBonusPersent.Length, prestigeBonusPersentRecv.Length));
         for (var i = 0; i < count; i++)
         {
@@ -279,14 +303,14 @@ public sealed class PrestigeMgr : Component
         Bind(prestigeButton as Button, PrestigeButton);
         for (var i = 0; i < prestigeLevelUpButton.Length; i++)
         {
-            var touch = new PrestigeButtonId { id = i };
+            var touch = new PrestigeButtonId { id = i, prestige = this };
             Bind(prestigeLevelUpButton[i], touch.ButtonTouch);
         }
 
         PrestigeCountText();
     }
 
-    private static int Stage => StageMgr.instance?.stageNum ?? 0;
+    private int Stage => _stage?.stageNum ?? 0;
 
     private static string WithAmount(string text, int amount) => NumberStyleMgr.Fill(text, amount);
 

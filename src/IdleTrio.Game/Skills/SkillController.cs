@@ -28,6 +28,18 @@ namespace IdleTrio.Game.Skills;
 /// </remarks>
 public sealed class SkillController : Component
 {
+    // Partners, looked up once when the scene starts this component.
+    // Optional: without the input (a scene of the fight alone) the skills stay usable.
+    private InputMgr? _input;
+    // Optional: the skill factors are set before the party starts, and in scenes without a party.
+    private PlayerMgr? _party;
+    private SkillMgr _skillSet = null!;
+    // Optional: without the stage the skills menu counts as locked.
+    private StageMgr? _stage;
+    // Optional: without the screens no control mode is shown.
+    private UIMgr? _screens;
+    private WriteJson _store = null!;
+
     public const string SleepHourKey = "sleepHour";
 
     public const string AutoOnOffKey = "autoOnOffNum";
@@ -51,7 +63,7 @@ public sealed class SkillController : Component
     /// <summary>Auto Heal heals this long after it starts, then waits as long again.</summary>
     public const float AutoHealHalfSec = 5f;
 
-    public static SkillController? instance;
+    public static SkillController? instance => Singleton.Slot<SkillController>();
 
     /// <summary>Berserker factor on attack, move speed and attack speed.</summary>
     public float berserkAttPersent = 1f;
@@ -227,9 +239,9 @@ public sealed class SkillController : Component
 
     /// <summary>Heroes' damage <paramref name="damage"/> to <paramref name="target"/>, raised by Boss ATK Enhance when it is a gold, warp or skill boss.</summary>
     /// <remarks>The product is a 32-bit real truncated toward zero; any other target takes the damage unchanged.</remarks>
-    public static int BossDamage(CharParams target, int damage)
+    public int BossDamage(CharParams target, int damage)
     {
-        var factor = instance?.bossDamageUp ?? 1f;
+        var factor = bossDamageUp;
         if (!target.enemy || factor == 1f || !(target.g_Boss || target.warp_Boss || target.skill_Boss))
         {
             return damage;
@@ -314,7 +326,7 @@ public sealed class SkillController : Component
             return;
         }
 
-        var party = PlayerMgr.instance?.playerStatList;
+        var party = _party?.playerStatList;
         for (var i = 0; party is not null && i < party.Length; i++)
         {
             party[i].charFSM?.Protect();
@@ -349,7 +361,7 @@ public sealed class SkillController : Component
     /// <summary>Skills <paramref name="a"/> and <paramref name="b"/> are both equipped.</summary>
     public bool SearchSkillMatch(int a, int b)
     {
-        var mgr = SkillMgr.instance;
+        var mgr = _skillSet;
         return mgr is not null && mgr.IsEquipped(a) && mgr.IsEquipped(b);
     }
 
@@ -358,7 +370,7 @@ public sealed class SkillController : Component
     {
         ShowAutoSwitch(true);
         autoOnOffNum = 1;
-        WriteJson.instance?.SetInt(AutoOnOffKey, 1);
+        _store.SetInt(AutoOnOffKey, 1);
         autoOnOff = true;
         if (!_autoSkillRun.IsRunning)
         {
@@ -371,7 +383,7 @@ public sealed class SkillController : Component
     {
         ShowAutoSwitch(false);
         autoOnOffNum = 0;
-        WriteJson.instance?.SetInt(AutoOnOffKey, 0);
+        _store.SetInt(AutoOnOffKey, 0);
         autoOnOff = false;
     }
 
@@ -405,7 +417,7 @@ public sealed class SkillController : Component
             sleepHour = SleepHourDefault;
         }
 
-        WriteJson.instance?.SetInt(SleepHourKey, sleepHour);
+        _store.SetInt(SleepHourKey, sleepHour);
         SetControlMode(!on);
         Recompute();
         ModeChange();
@@ -573,7 +585,7 @@ public sealed class SkillController : Component
 
     protected override void OnCreated()
     {
-        if (!Singleton.ClaimOrDestroy(ref instance, this))
+        if (!Singleton.ClaimOrDestroy(this))
         {
             return;
         }
@@ -592,7 +604,13 @@ public sealed class SkillController : Component
 
     protected override void OnStart()
     {
-        var store = WriteJson.instance;
+        _input = Optional<InputMgr>();
+        _party = Optional<PlayerMgr>();
+        _skillSet = Require<SkillMgr>();
+        _stage = Optional<StageMgr>();
+        _screens = Optional<UIMgr>();
+        _store = Require<WriteJson>();
+        var store = _store;
         var stored = store?.GetInt(SleepHourKey) ?? 0;
         sleepHour = stored == 0 ? SleepHourDefault : stored;
         autoOnOffNum = store?.GetInt(AutoOnOffKey) ?? 0;
@@ -618,7 +636,7 @@ public sealed class SkillController : Component
         }
     }
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed() => Singleton.Release(this);
 
     // A factor in 32-bit reals: level × step + base.
     private static float Step(int level, float step, float baseValue)
@@ -627,44 +645,44 @@ public sealed class SkillController : Component
         return scaled + baseValue;
     }
 
-    private static CharFSM? Hero(int index)
+    private CharFSM? Hero(int index)
     {
-        var party = PlayerMgr.instance?.playerStatList;
+        var party = _party?.playerStatList;
         return party is not null && (uint)index < (uint)party.Length ? party[index].charFSM : null;
     }
 
-    private static int HealerAttack()
+    private int HealerAttack()
     {
-        var party = PlayerMgr.instance?.playerStatList;
+        var party = _party?.playerStatList;
         return party is { Length: > 2 } ? party[2].charParams?.attackMax ?? 0 : 0;
     }
 
     // The party's stats follow a factor once the party has read its levels; its own start computes them.
-    private static void Recompute()
+    private void Recompute()
     {
-        if (PlayerMgr.instance is { Started: true } party)
+        if (_party is { Started: true } party)
         {
             party.AllCalculateStat();
         }
     }
 
-    private static void ModeChange()
+    private void ModeChange()
     {
-        if (UIMgr.instance is { Started: true } screens)
+        if (_screens is { Started: true } screens)
         {
             screens.ControllScreenChange();
         }
     }
 
-    private static void SetControlMode(bool skillsUsable)
+    private void SetControlMode(bool skillsUsable)
     {
-        if (InputMgr.instance is { } input)
+        if (_input is { } input)
         {
             input.controllMode = skillsUsable;
         }
     }
 
-    private static bool SkillsUsable() => InputMgr.instance?.controllMode ?? true;
+    private bool SkillsUsable() => _input?.controllMode ?? true;
 
     private string? Icon(int id)
     {
@@ -674,7 +692,7 @@ public sealed class SkillController : Component
 
     private void HealParty(int amount, int healerPower, float healFactor, float healBonus)
     {
-        var party = PlayerMgr.instance?.playerStatList;
+        var party = _party?.playerStatList;
         for (var i = 0; party is not null && i < party.Length; i++)
         {
             party[i].charParams?.HPUp(amount);
@@ -693,7 +711,7 @@ public sealed class SkillController : Component
         }
 
         var anyEquipped = dashOn || shoutOn || fireOn || thunderOn || healOn || protectOn;
-        var menuOpen = (StageMgr.instance?.bestStageNum ?? 0) >= StageMgr.SkillMenuStage;
+        var menuOpen = _stage?.bestStageNum >= StageMgr.SkillMenuStage;
         equipHint.Shown = menuOpen && !anyEquipped && SkillsUsable();
     }
 

@@ -63,7 +63,10 @@ public sealed class SkillData
     public bool RaisedShown { get; private set; }
 
     /// <summary>A tap on the slot: selects its skill.</summary>
-    public void CheckOnSkill() => SkillMgr.instance?.SelectSkillButton(id);
+    /// <summary>The skill manager whose skill menu holds the slot.</summary>
+    public SkillMgr? manager;
+
+    public void CheckOnSkill() => (manager ?? throw new InvalidOperationException("The skill slot has no skill manager.")).SelectSkillButton(id);
 
     /// <summary>Drag start: does nothing.</summary>
     public void OnBeginDrag()

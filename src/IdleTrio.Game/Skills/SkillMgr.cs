@@ -26,6 +26,14 @@ namespace IdleTrio.Game.Skills;
 /// </remarks>
 public sealed class SkillMgr : Component
 {
+    // Partners, looked up once when the scene starts this component.
+    private CashMgr _cash = null!;
+    private InfoPanel _info = null!;
+    private CostMgr _cost = null!;
+    private SkillController _skills = null!;
+    private SoundM _sound = null!;
+    private WriteJson _store = null!;
+
     public const string SkillLevelKeyPrefix = "SkillLevel";
 
     public const string SkillOnKeyPrefix = "SkillOn";
@@ -98,7 +106,7 @@ public sealed class SkillMgr : Component
     /// <summary>The warning text colour: red at alpha 110.</summary>
     public static readonly Rgba WarningColor = Rgba.FromBytes(255, 0, 0, 110);
 
-    public static SkillMgr? instance;
+    public static SkillMgr? instance => Singleton.Slot<SkillMgr>();
 
     /// <summary>Stun effect template, copied under each character at its first spawn reset.</summary>
     public Prefab? stunEff;
@@ -233,7 +241,7 @@ public sealed class SkillMgr : Component
         firstSkillSet = false;
         skillCount = 0;
         var costume = WornCostume();
-        var store = WriteJson.instance;
+        var store = _store;
         for (var id = 0; id < List.Count; id++)
         {
             var entry = List[id];
@@ -306,7 +314,7 @@ public sealed class SkillMgr : Component
             }
 
             Caption(id, RemoveText, "Remove");
-            WriteJson.instance?.SetInt(OnKey(id, WornCostume()), 1);
+            _store.SetInt(OnKey(id, WornCostume()), 1);
             if (!rebuild)
             {
                 // The two modes never stand together: the other one gives its slot to this one.
@@ -321,7 +329,7 @@ public sealed class SkillMgr : Component
                     CheckOffSkill(true, TrainingId);
                 }
 
-                SoundM.instance?.UISound();
+                _sound.UISound();
             }
 
             SkillSearch(id, true, entry.level);
@@ -334,7 +342,7 @@ public sealed class SkillMgr : Component
             return;
         }
 
-        SoundM.instance?.UISound();
+        _sound.UISound();
         SetText(skillSlotText, SlotCount() + "         " + Text(SlotsFullText, "Skill slots are full."));
         Paint(skillSlotText, WarningColor);
         StartSlotMessage();
@@ -365,7 +373,7 @@ public sealed class SkillMgr : Component
             slot.ShowTick(false);
         }
 
-        WriteJson.instance?.SetInt(OnKey(id, WornCostume()), 0);
+        _store.SetInt(OnKey(id, WornCostume()), 0);
         SkillSearch(id, false, entry.level);
         WriteSlotCount();
     }
@@ -378,7 +386,7 @@ public sealed class SkillMgr : Component
             return;
         }
 
-        SoundM.instance?.UISound();
+        _sound.UISound();
         Slot(id)?.ShowRaised(false);
         Paint(skillScriptText, NormalColor);
         clickEnchant = false;
@@ -412,7 +420,7 @@ public sealed class SkillMgr : Component
     /// </summary>
     public void AllEnchantSkill()
     {
-        var cost = CostMgr.instance;
+        var cost = _cost;
         var price = GachaPrice;
         if (cost is null || cost.skillPointCount < price)
         {
@@ -423,10 +431,10 @@ public sealed class SkillMgr : Component
 
         cost.SkillPointSub(price);
         skillEnchantLevel += 1;
-        WriteJson.instance?.SetInt(SkillEnchantLevelKey, skillEnchantLevel);
+        _store.SetInt(SkillEnchantLevelKey, skillEnchantLevel);
         SetText(skillEnchantLevelText01, GachaLevelCaption());
 
-        var multiplier = CashMgr.instance?.gacha ?? 1f;
+        var multiplier = _cash.gacha;
         var random = Scene.Random;
         _result.Clear();
         for (var i = 0; i < List.Count; i++)
@@ -445,7 +453,7 @@ public sealed class SkillMgr : Component
             slot?.SetLevelText(LevelText(entry.level));
             slot?.ShowIcon(true, entry.skillIcon);
             slot?.ShowRaised(true);
-            WriteJson.instance?.SetInt(LevelKey(i), entry.level);
+            _store.SetInt(LevelKey(i), entry.level);
             _result.Append(entry.skillTitel).Append(" lv").Append(entry.level.ToString(CultureInfo.InvariantCulture)).Append('\n');
         }
 
@@ -473,7 +481,7 @@ public sealed class SkillMgr : Component
     /// <summary>Buys one level of the selected skill: needs more than 200 gems, an owned skill that can be enhanced and is below level 500.</summary>
     public void EnchantSkillUp()
     {
-        var cost = CostMgr.instance;
+        var cost = _cost;
         if (cost is null || cost.diaCount <= EnchantPrice)
         {
             SetText(skillScriptText, Text(NoGemsText, "Insufficient gems."));
@@ -495,9 +503,9 @@ public sealed class SkillMgr : Component
         cost.DiaSub(EnchantPrice);
         entry.level += 1;
         Slot(curId)?.SetLevelText(LevelText(entry.level));
-        WriteJson.instance?.SetInt(LevelKey(curId), entry.level);
+        _store.SetInt(LevelKey(curId), entry.level);
         clickEnchant = false;
-        CashMgr.instance?.InfoScreenText(Text(EnhancedText, "Skill has been enhanced."));
+        _info.InfoScreenText(Text(EnhancedText, "Skill has been enhanced."));
         RaiseChanged();
     }
 
@@ -507,7 +515,7 @@ public sealed class SkillMgr : Component
     {
         Show(slotScreen, false);
         Show(GachaScreen, true);
-        SoundM.instance?.UISound();
+        _sound.UISound();
         SetText(gachaScript, GachaExplanation());
         Paint(gachaScript, NormalColor);
     }
@@ -516,7 +524,7 @@ public sealed class SkillMgr : Component
     public void GachaScreenClose()
     {
         Show(GachaScreen, false);
-        SoundM.instance?.UISound();
+        _sound.UISound();
         SetText(skillScriptText, (uint)curId < (uint)List.Count ? List[curId].skillDescription : string.Empty);
         Paint(skillScriptText, NormalColor);
     }
@@ -524,7 +532,7 @@ public sealed class SkillMgr : Component
     /// <summary>Opens the slot-limit panel, in place of the gacha panel.</summary>
     public void SlotScreenOpen()
     {
-        SoundM.instance?.UISound();
+        _sound.UISound();
         Show(GachaScreen, false);
         SetText(slotTitle, SlotTitle());
         SetText(slotScript, Text(SlotExplainText, "Use 1000 gems to expand slot +1"));
@@ -534,19 +542,19 @@ public sealed class SkillMgr : Component
 
     public void SlotScreenClose()
     {
-        SoundM.instance?.UISound();
+        _sound.UISound();
         Show(slotScreen, false);
     }
 
     /// <summary>Buys one slot for 1000 gems, up to a limit of 13.</summary>
     public void SlotPlus()
     {
-        SoundM.instance?.UISound();
-        var cost = CostMgr.instance;
+        _sound.UISound();
+        var cost = _cost;
         if (skillSlotCountMax <= SlotCountLimit - 1 && cost is not null && cost.diaCount >= SlotPrice)
         {
             skillSlotCountMax += 1;
-            WriteJson.instance?.SetInt(SkillSlotCountMaxKey, skillSlotCountMax);
+            _store.SetInt(SkillSlotCountMaxKey, skillSlotCountMax);
             cost.DiaSub(SlotPrice);
             SetText(slotTitle, SlotTitle());
         }
@@ -577,7 +585,7 @@ public sealed class SkillMgr : Component
             second = true;
         }
 
-        SoundM.instance?.UISound();
+        _sound.UISound();
         if (!_infoRun.IsRunning)
         {
             _infoRun = StartRoutine(InfoRoutine());
@@ -587,7 +595,7 @@ public sealed class SkillMgr : Component
     /// <summary>The dispatch from skill id to its effect in the skill controller: on = equipped, off = removed.</summary>
     public void SkillSearch(int id, bool on, int level)
     {
-        var c = SkillController.instance;
+        var c = _skills;
         if (c is null)
         {
             return;
@@ -621,13 +629,19 @@ public sealed class SkillMgr : Component
         }
     }
 
-    protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
+    protected override void OnCreated() => Singleton.ClaimOrDestroy(this);
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed() => Singleton.Release(this);
 
     protected override void OnStart()
     {
-        var store = WriteJson.instance;
+        _cash = Require<CashMgr>();
+        _info = Require<InfoPanel>();
+        _cost = Require<CostMgr>();
+        _skills = Require<SkillController>();
+        _sound = Require<SoundM>();
+        _store = Require<WriteJson>();
+        var store = _store;
         // A stored 0 was never written; a value outside the possible range can only be a damaged
         // store, and would make the gacha free or pay, or the slots unusable: it reads as the nearest possible one.
         var enchant = store?.GetInt(SkillEnchantLevelKey) ?? 0;
@@ -641,7 +655,7 @@ public sealed class SkillMgr : Component
         Show(skillTextScreen, false);
         Show(skillInfoScreen, false);
 
-        database ??= SkillController.instance?.Owner.GetComponent<SkillDatabase>() ?? Owner.GetComponent<SkillDatabase>();
+        database ??= _skills.Owner.GetComponent<SkillDatabase>() ?? Owner.GetComponent<SkillDatabase>();
         var catalogue = database?.database ?? [];
         BuildKeys(catalogue.Count);
         for (var i = 0; i < catalogue.Count; i++)
@@ -649,6 +663,7 @@ public sealed class SkillMgr : Component
             var record = catalogue[i];
             var slot = SkillinventorySlot?.Invoke(i) ?? new SkillData();
             slot.id = i;
+            slot.manager = this;
             if (slot.icon is not null)
             {
                 slot.icon.Sprite = record.Icon;
@@ -728,9 +743,9 @@ public sealed class SkillMgr : Component
 
     private static string LevelText(int level) => "Lv " + level.ToString(CultureInfo.InvariantCulture);
 
-    private static int WornCostume()
+    private int WornCostume()
     {
-        var costume = CashMgr.instance?.curcostume ?? 0;
+        var costume = _cash.curcostume;
         return (uint)costume < CostumeCount ? costume : 0;
     }
 
@@ -789,7 +804,7 @@ public sealed class SkillMgr : Component
 
     private string GachaExplanation()
     {
-        var multiplier = CashMgr.instance?.gacha ?? 1f;
+        var multiplier = _cash.gacha;
         var points = NumberStyleMgr.Fill(Text(GachaExplainText, "{###} Skill Points have been used to obtain all the skills. Try enhancing skills that you already have."), GachaPrice);
         var chance = Text(GachaChanceText, "Enhancement Success chance for each skill is {###}%.")
             .Replace(NumberStyleMgr.TextMark, (multiplier * 10f).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);

@@ -10,6 +10,9 @@ namespace IdleTrio.Game.Skills;
 /// <remarks>Lives on the skill controller's object beside <see cref="SkillDatabase"/>. The length of <see cref="skillIcon"/> is the number of skills.</remarks>
 public sealed class Skills : Component
 {
+    // Partners, looked up once when the scene starts this component.
+    private TranslationManager _texts = null!;
+
     public int ID;
 
     public string Title = string.Empty;
@@ -40,12 +43,15 @@ public sealed class Skills : Component
 
         count = id + 1;
         ID = id;
-        Title = Row(TranslationManager.instance?.skillName, id, SkillTuning.EnglishName(id));
+        Title = Row(_texts.skillName, id, SkillTuning.EnglishName(id));
         Level = 1;
         Icon = (uint)id < (uint)skillIcon.Length ? skillIcon[id] : null;
         damageBase = 10;
-        Description = Row(TranslationManager.instance?.skillDescription, id, string.Empty);
+        Description = Row(_texts.skillDescription, id, string.Empty);
     }
+
+    // The catalogue is filled from the controller's start, before this component's own.
+    protected override void OnCreated() => _texts = Require<TranslationManager>();
 
     private static string Row(string[]? rows, int id, string fallback) =>
         rows is not null && (uint)id < (uint)rows.Length && !string.IsNullOrEmpty(rows[id]) ? rows[id] : fallback;

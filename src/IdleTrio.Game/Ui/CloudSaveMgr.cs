@@ -26,10 +26,11 @@ namespace IdleTrio.Game.Ui;
 public sealed class CloudSaveMgr : Component
 {
     // Partners, looked up once when the scene starts this manager.
-    private WriteJson? _store;
-    private SoundM? _sound;
-    private CashMgr? _cash;
-    private TimeManager? _clock;
+    private WriteJson _store = null!;
+    private SoundM _sound = null!;
+    private CashMgr _cash = null!;
+    private InfoPanel _info = null!;
+    private TimeManager _clock = null!;
 
     /// <summary>The last-save label in English, "{###}" standing for the local time of the save; each language's table has its own.</summary>
     public const string LastSaveEnglish = "Last save : {###}";
@@ -50,7 +51,7 @@ public sealed class CloudSaveMgr : Component
     public const int SignInFailedText = 38;
     public const string SignInFailedEnglish = "Failed to Sign in.";
 
-    public static CloudSaveMgr? instance;
+    public static CloudSaveMgr? instance => Singleton.Slot<CloudSaveMgr>();
 
     /// <summary>The options' cloud save button.</summary>
     public Button? saveButton;
@@ -125,7 +126,7 @@ public sealed class CloudSaveMgr : Component
         var at = SaveTimestamp();
         _plain?.SetInt(WriteJson.LastSaveTimeKey, at);
         SetText(lastSaveText, LastSaveLabel(at));
-        _cash?.InfoScreenText(TranslationManager.SystemTextOr(SavedText, SavedEnglish));
+        _info.InfoScreenText(TranslationManager.SystemTextOr(SavedText, SavedEnglish));
         return true;
     }
 
@@ -166,13 +167,13 @@ public sealed class CloudSaveMgr : Component
                 {
                     // Restarting on it would only throw the restore away at the next start.
                     Scene.Log.Warn("The cloud save is not a save of this game (" + failure + "); nothing was loaded.");
-                    _cash?.InfoScreenText(TranslationManager.SystemTextOr(NoDataText, NoDataEnglish));
+                    _info.InfoScreenText(TranslationManager.SystemTextOr(NoDataText, NoDataEnglish));
                     return false;
                 }
 
                 return store.CloudLoadingDataSet(text);
             case CloudLoadStatus.NoData:
-                _cash?.InfoScreenText(TranslationManager.SystemTextOr(NoDataText, NoDataEnglish));
+                _info.InfoScreenText(TranslationManager.SystemTextOr(NoDataText, NoDataEnglish));
                 return store.CloudLoadingDataSet(_savedThisRun ?? string.Empty);
             default:
                 Scene.Log.Warn("The cloud load failed; nothing was changed.");
@@ -254,20 +255,21 @@ public sealed class CloudSaveMgr : Component
         return (label.Length > 0 ? label : LastSaveEnglish).Replace(NumberStyleMgr.TextMark, date, StringComparison.Ordinal);
     }
 
-    protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
+    protected override void OnCreated() => Singleton.ClaimOrDestroy(this);
 
     protected override void OnDestroyed()
     {
         StopRoutine(_signIn);
-        Singleton.Release(ref instance, this);
+        Singleton.Release(this);
     }
 
     protected override void OnStart()
     {
-        _store = WriteJson.instance;
-        _sound = SoundM.instance;
-        _cash = CashMgr.instance;
-        _clock = TimeManager.instance;
+        _store = Require<WriteJson>();
+        _sound = Require<SoundM>();
+        _cash = Require<CashMgr>();
+        _info = Require<InfoPanel>();
+        _clock = Require<TimeManager>();
 
         var services = Scene.Services;
         services.TryGet(out _slot);
@@ -333,7 +335,7 @@ public sealed class CloudSaveMgr : Component
         {
             Show(loginScreen, false);
             var text = TranslationManager.SystemTextOr(SignedInText, SignedInEnglish);
-            _cash?.InfoScreenText(text);
+            _info.InfoScreenText(text);
             SetText(lastSaveText, text);
             yield break;
         }

@@ -21,7 +21,8 @@ namespace IdleTrio.Game.Ui;
 public sealed class NumberStyleMgr : Component
 {
     // Partners, looked up once when the scene starts this manager.
-    private WriteJson? _store;
+    private WriteJson _store = null!;
+    private SoundM _sound = null!;
 
     /// <summary>Saved key: the number style as its <see cref="NumberStyle"/> value, 0 (full digits) unless chosen.</summary>
     public const string NumberStyleKey = "numberStyle";
@@ -35,7 +36,7 @@ public sealed class NumberStyleMgr : Component
     /// <summary>The styles' names when the text tables lack them.</summary>
     public static readonly string[] StyleNamesEnglish = ["Full digits", "Short", "Scientific"];
 
-    public static NumberStyleMgr? instance;
+    public static NumberStyleMgr? instance => Singleton.Slot<NumberStyleMgr>();
 
     /// <summary>The switch in the options.</summary>
     public Button? numberStyleButton;
@@ -86,7 +87,7 @@ public sealed class NumberStyleMgr : Component
         };
         _store?.SetInt(NumberStyleKey, (int)style);
         Refresh();
-        SoundM.instance?.UISound();
+        _sound.UISound();
     }
 
     /// <summary>Rewrites every remembered label that still shows what was last written there, and the switch's caption.</summary>
@@ -107,12 +108,13 @@ public sealed class NumberStyleMgr : Component
         }
     }
 
-    protected override void OnCreated() => Singleton.KeepFirst(ref instance, this);
+    protected override void OnCreated() => Singleton.KeepFirst(this);
 
     protected override void OnStart()
     {
+        _sound = Require<SoundM>();
         Bind(numberStyleButton, Cycle);
-        _store = WriteJson.instance;
+        _store = Require<WriteJson>();
         var saved = _store?.GetInt(NumberStyleKey) ?? 0;
 
         // A value this version does not know (a later version's style, a damaged store) reads as full digits.
@@ -120,7 +122,7 @@ public sealed class NumberStyleMgr : Component
         ShowCaption();
     }
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed() => Singleton.Release(this);
 
     /// <summary>The mark in a text where its number goes.</summary>
     public const string TextMark = "{###}";
@@ -128,8 +130,10 @@ public sealed class NumberStyleMgr : Component
     // A text without the mark: the number follows the words before it.
     private const int NoMark = -1;
 
-    // Where a label's text is put together before it is copied into the label; only the main loop writes labels.
-    private static char[] _compose = new char[64];
+    // Where a label's text is put together before it is copied into the label; one per thread, as
+    // each game writes its labels on its own main loop.
+    [ThreadStatic]
+    private static char[]? _compose;
 
     private static void Show(Label? label, Shown shown)
     {
@@ -159,6 +163,7 @@ public sealed class NumberStyleMgr : Component
         var before = shown.BeforeSpan;
         var after = shown.AfterSpan;
         var length = before.Length + pad + number.Length + after.Length;
+        _compose ??= new char[Math.Max(length, 64)];
         if (_compose.Length < length)
         {
             _compose = new char[Math.Max(length, _compose.Length * 2)];

@@ -3,6 +3,7 @@ using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Core;
+using IdleTrio.Game.Economy;
 using IdleTrio.Game.World;
 using static IdleTrio.Engine.Ui.OptionalWidget;
 
@@ -25,6 +26,11 @@ namespace IdleTrio.Game.Ui;
 /// </remarks>
 public sealed class ProgressMgr : Component
 {
+    // Partners, looked up once when the scene starts this component.
+    private SoundM _sound = null!;
+    private StageMgr _stage = null!;
+    private CostMgr _cost = null!;
+
     /// <summary>Hours of play the plot keeps: seven days.</summary>
     public const int Hours = 168;
 
@@ -69,7 +75,7 @@ public sealed class ProgressMgr : Component
     public const string MinutesEnglish = "{###} min";
     public const string PlotEnglish = "Stage over the last 7 days of play";
 
-    public static ProgressMgr? instance;
+    public static ProgressMgr? instance => Singleton.Slot<ProgressMgr>();
 
     // The gold earned's place among the statistics.
     private const int GoldEarnedStat = 2;
@@ -107,7 +113,7 @@ public sealed class ProgressMgr : Component
     /// <summary>The label showing the plot's highest stage.</summary>
     public Label? plotMaxText;
 
-    private WriteJson? _store;
+    private WriteJson _store = null!;
     private int _lastStage;
 
     /// <summary>The highest stage sampled in a packed slot.</summary>
@@ -199,7 +205,7 @@ public sealed class ProgressMgr : Component
     /// <summary>One minute of play: counts it and samples the stage into its hour slot.</summary>
     public void Sample()
     {
-        var stage = StageMgr.instance?.stageNum ?? 0;
+        var stage = _stage.stageNum;
         if (playMinutes == int.MaxValue)
         {
             return;
@@ -227,7 +233,7 @@ public sealed class ProgressMgr : Component
     /// <summary>The options' progress button: fills the screen and shows it over the menus.</summary>
     public void ProgressScreenOpen()
     {
-        SoundM.instance?.UISound();
+        _sound.UISound();
         ShowTexts();
         ShowValues();
         Show(progressScreen, true);
@@ -236,7 +242,7 @@ public sealed class ProgressMgr : Component
 
     public void ProgressScreenClose()
     {
-        SoundM.instance?.UISound();
+        _sound.UISound();
         Show(progressScreen, false);
     }
 
@@ -260,13 +266,39 @@ public sealed class ProgressMgr : Component
         return string.Concat(form.AsSpan(0, first), hours, form.AsSpan(first + mark, second - first - mark), rest) + form[(second + mark)..];
     }
 
-    protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
+    // Listens to the balance from the start: gold gained before this manager starts is written by the currencies alone.
+    protected override void OnCreated()
+    {
+        if (Singleton.ClaimOrDestroy(this))
+        {
+            _cost = Require<CostMgr>();
+            _cost.GoldChanged += OnGoldChanged;
+        }
+    }
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed()
+    {
+        if (_cost is not null)
+        {
+            _cost.GoldChanged -= OnGoldChanged;
+        }
+
+        Singleton.Release(this);
+    }
+
+    private void OnGoldChanged(int gained, int balance, ref bool saved)
+    {
+        if (!saved)
+        {
+            saved = GoldEarned(gained, CostMgr.GoldKey, balance);
+        }
+    }
 
     protected override void OnStart()
     {
-        _store = WriteJson.instance;
+        _sound = Require<SoundM>();
+        _stage = Require<StageMgr>();
+        _store = Require<WriteJson>();
         if (_store is { } store)
         {
             playMinutes = Math.Max(0, store.GetInt(PlayMinKey));
@@ -279,7 +311,7 @@ public sealed class ProgressMgr : Component
             }
         }
 
-        _lastStage = StageMgr.instance?.stageNum ?? 0;
+        _lastStage = _stage.stageNum;
         Show(progressScreen, false);
         Bind(progressButton, ProgressScreenOpen);
         Bind(progressCloseButton, ProgressScreenClose);
@@ -332,7 +364,7 @@ public sealed class ProgressMgr : Component
 
     private void ShowValues()
     {
-        var best = StageMgr.instance?.bestStageNum ?? 0;
+        var best = _stage.bestStageNum;
         var invariant = CultureInfo.InvariantCulture;
         string[] values =
         [

@@ -18,8 +18,11 @@ namespace IdleTrio.Game.Ui;
 /// </remarks>
 public sealed class SoundM : Component
 {
+    // This one holds the game's sound slot: a second one leaves the shared music alone.
+    private bool _holdsSlot;
+
     // Partners, looked up once when the scene starts this manager.
-    private WriteJson? _store;
+    private WriteJson _store = null!;
 
     /// <summary>Saved music switch: 1 when the music is off.</summary>
     public const string BgmSoundOnOffKey = "bgmSoundOnOffNum";
@@ -27,7 +30,7 @@ public sealed class SoundM : Component
     /// <summary>Saved effects switch: 1 when the effects are off.</summary>
     public const string SoundOnOffKey = "soundOnOffNum";
 
-    public static SoundM? instance;
+    public static SoundM? instance => Singleton.Slot<SoundM>();
 
     /// <summary>The background music.</summary>
     public ISoundSource? bgmSound;
@@ -109,7 +112,7 @@ public sealed class SoundM : Component
 
     protected override void OnCreated()
     {
-        Singleton.KeepFirst(ref instance, this);
+        _holdsSlot = Singleton.KeepFirst(this);
         var audio = Scene.Services.TryGet<IAudio>(out var host) ? host : null;
         bgmSound ??= audio?.Source(SoundNames.Music);
         AttSound ??= audio?.Source(SoundNames.Hit);
@@ -125,13 +128,13 @@ public sealed class SoundM : Component
     {
         Bind(bgmButton, BGMMute);
         Bind(soundButton, SoundMute);
-        _store = WriteJson.instance;
+        _store = Require<WriteJson>();
         var store = _store;
         bgmSoundOnOffNum = store?.GetInt(BgmSoundOnOffKey) ?? 0;
         soundOnOffNum = store?.GetInt(SoundOnOffKey) ?? 0;
 
         // A second instance keeps its switches for show, but the shared music is the global one's.
-        if (instance == this)
+        if (_holdsSlot)
         {
             if (bgmSoundOnOffNum == 1)
             {
@@ -152,13 +155,13 @@ public sealed class SoundM : Component
 
     protected override void OnDestroyed()
     {
-        if (instance == this)
+        if (_holdsSlot)
         {
             // The sources belong to the device and outlive the scene; a restart must not leave the old music running.
             bgmSound?.Stop();
         }
 
-        Singleton.Release(ref instance, this);
+        Singleton.Release(this);
     }
 
     private void MusicOn()

@@ -22,7 +22,7 @@ namespace IdleTrio.Game.Ui;
 public sealed class TranslationManager : Component
 {
     // Partners, looked up once when the scene starts this manager.
-    private WriteJson? _store;
+    private WriteJson _store = null!;
 
     /// <summary>Saved key: 1 once the first start chose a language.</summary>
     public const string FirstLogKey = "firstLog";
@@ -33,7 +33,7 @@ public sealed class TranslationManager : Component
     /// <summary>System text 37, the login screen's first title: "You must be signed in first to save to the cloud.".</summary>
     private const int CloudLoginTitleRow = 37;
 
-    public static TranslationManager? instance;
+    public static TranslationManager? instance => Singleton.Slot<TranslationManager>();
 
     /// <summary>Language of this run: 0 English, 1 Korean, 2 Japanese, 3 Traditional Chinese.</summary>
     public int curTrans;
@@ -154,11 +154,11 @@ public sealed class TranslationManager : Component
         Scene.LoadScene(GameScenes.Awake);
     }
 
-    protected override void OnCreated() => Singleton.KeepFirst(ref instance, this);
+    protected override void OnCreated() => Singleton.KeepFirst(this);
 
     protected override void OnStart()
     {
-        _store = WriteJson.instance;
+        _store = Require<WriteJson>();
         Bind(languageButton, Open_L_SelectScreen);
         Bind(languageCloseButton, () => Show(l_SelectScreen, false));
         for (var i = 0; i < languageButtons.Length; i++)
@@ -171,7 +171,7 @@ public sealed class TranslationManager : Component
         Fill(TextTables.For(curTrans));
     }
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed() => Singleton.Release(this);
 
     /// <summary>The saved language once one was chosen; on the first start the device's, which is saved for every later start.</summary>
     private int ChooseLanguage()

@@ -33,15 +33,22 @@ namespace IdleTrio.Game.Ui;
 public sealed class UIMgr : Component
 {
     // Partners, looked up once when the scene starts this manager.
-    private WriteJson? _store;
-    private TranslationManager? _texts;
-    private SoundM? _sound;
-    private CashMgr? _cash;
-    private CostMgr? _cost;
+    private WriteJson _store = null!;
+    private TranslationManager _texts = null!;
+    private SoundM _sound = null!;
+    private CashMgr _cash = null!;
+    private InfoPanel _info = null!;
+    private CostMgr _cost = null!;
+    // Optional: a scene of the menus and rewards may be built without the field (stage, monsters, party).
     private StageMgr? _stage;
+    // Optional: a scene of the menus and rewards may be built without the field (stage, monsters, party).
     private MonsterMgr? _monsters;
+    // Optional: without the input (a scene of the screens alone) no camera or control mode follows the screens.
     private InputMgr? _input;
-    private CloudSaveMgr? _cloud;
+    private CloudSaveMgr _cloud = null!;
+    // Optional: the game runs without the progress records, which a scene may leave out.
+    private ProgressMgr? _progress;
+    private TimeManager _clock = null!;
 
     public const string ExitScreenName = "exitScreen";
 
@@ -101,11 +108,14 @@ public sealed class UIMgr : Component
     /// <summary>Below this level a discharging battery shows red.</summary>
     public const float BatteryLow = 0.1f;
 
+    // The new-items badge of the skills menu.
+    private const int SkillMenuBadge = 1;
+
     private const int LockedText = 23;
     private const int StatBarText = 39;
     private const string LockedEnglish = "You must reach Stage {###}.";
 
-    public static UIMgr? instance;
+    public static UIMgr? instance => Singleton.Slot<UIMgr>();
 
     /// <summary>Background of the interface, shown at start.</summary>
     public Widget? uiBack;
@@ -608,21 +618,47 @@ public sealed class UIMgr : Component
         }
     }
 
-    protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
+    // The skills badge follows the skill points from the start.
+    protected override void OnCreated()
+    {
+        if (Singleton.ClaimOrDestroy(this))
+        {
+            _cost = Require<CostMgr>();
+            _cost.SkillPointsChanged += OnSkillPointsChanged;
+        }
+    }
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed()
+    {
+        if (_cost is not null)
+        {
+            _cost.SkillPointsChanged -= OnSkillPointsChanged;
+        }
+
+        Singleton.Release(this);
+    }
+
+    private void OnSkillPointsChanged(int points)
+    {
+        if (points >= CostMgr.SkillBadgePoints)
+        {
+            NewButtonOn(SkillMenuBadge);
+        }
+    }
 
     protected override void OnStart()
     {
-        _store = WriteJson.instance;
-        _texts = TranslationManager.instance;
-        _sound = SoundM.instance;
-        _cash = CashMgr.instance;
-        _cost = CostMgr.instance;
-        _stage = StageMgr.instance;
-        _monsters = MonsterMgr.instance;
-        _input = InputMgr.instance;
-        _cloud = CloudSaveMgr.instance;
+        _progress = Optional<ProgressMgr>();
+        _clock = Require<TimeManager>();
+        _store = Require<WriteJson>();
+        _texts = Require<TranslationManager>();
+        _sound = Require<SoundM>();
+        _cash = Require<CashMgr>();
+        _info = Require<InfoPanel>();
+        _stage = Optional<StageMgr>();
+        _monsters = Optional<MonsterMgr>();
+        _input = Optional<InputMgr>();
+        _cloud = Require<CloudSaveMgr>();
 
         Scene.Services.TryGet(out _battery);
         BindButtons();
@@ -702,21 +738,21 @@ public sealed class UIMgr : Component
     private void ListBackKeyScreens() => _backKeyScreens =
     [
         (() => exitScreen, () => Show(exitScreen, false)),
-        (() => TimeManager.instance?.startBonus, () => Show(TimeManager.instance?.startBonus, false)),
-        (() => CloudSaveMgr.instance?.loadScreen, () => CloudSaveMgr.instance?.CloudLoadClose()),
+        (() => _clock.startBonus, () => Show(_clock.startBonus, false)),
+        (() => _cloud.loadScreen, () => _cloud.CloudLoadClose()),
         (() => cloudLoginScreen, () => CloseLogin()),
-        (() => TranslationManager.instance?.l_SelectScreen, () => Show(TranslationManager.instance?.l_SelectScreen, false)),
+        (() => _texts.l_SelectScreen, () => Show(_texts.l_SelectScreen, false)),
         (() => reviewScreen, ReviewScreenClose),
         (() => petScreen, PetScreenClose),
-        (() => CashMgr.instance?.costumeInfoScreen, () => Show(CashMgr.instance?.costumeInfoScreen, false)),
+        (() => _cash.costumeInfoScreen, () => Show(_cash.costumeInfoScreen, false)),
         (() => prestigeScreen, PrestigeScreenClose),
-        (() => ProgressMgr.instance?.progressScreen, () => ProgressMgr.instance?.ProgressScreenClose()),
+        (() => _progress?.progressScreen, () => _progress?.ProgressScreenClose()),
     ];
 
     // The login screen stays while a sign-in is under way, as its close button leaves it.
     private void CloseLogin()
     {
-        if (CloudSaveMgr.instance is { } cloud)
+        if (_cloud is { } cloud)
         {
             cloud.CloseLogin();
         }
@@ -763,7 +799,7 @@ public sealed class UIMgr : Component
         {
             var text = TranslationManager.SystemTextOr(LockedText, LockedEnglish)
                 .Replace(NumberStyleMgr.TextMark, unlockStage.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
-            _cash?.InfoScreenText(text);
+            _info.InfoScreenText(text);
             return;
         }
 

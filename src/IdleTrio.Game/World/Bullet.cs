@@ -23,6 +23,12 @@ namespace IdleTrio.Game.World;
 /// </remarks>
 public sealed class Bullet : Component, ITriggerHandler, IAnimationEventReceiver
 {
+    // Partners, looked up once when the object is made. Each may be missing: the small
+    // arenas that try this object alone build only the managers they need.
+    private EffectList? _effects;
+    private NumberManager? _numbers;
+    private SoundM? _sound;
+
     /// <summary>Damage of the hit; set at each launch.</summary>
     public int damage;
 
@@ -112,11 +118,17 @@ public sealed class Bullet : Component, ITriggerHandler, IAnimationEventReceiver
         bulletNum = kind;
     }
 
-    protected override void OnCreated() => _body = Owner.GetComponent<Body2D>();
+    protected override void OnCreated()
+    {
+        _effects = Optional<EffectList>();
+        _numbers = Optional<NumberManager>();
+        _sound = Optional<SoundM>();
+        _body = Owner.GetComponent<Body2D>();
+    }
 
     // Taken when first shown rather than at the first start, which comes a step later: a shot can hit in the
     // step that launched it.
-    protected override void OnShown() => effPool ??= EffectList.instance?.effPool;
+    protected override void OnShown() => effPool ??= _effects?.effPool;
 
     private void EnemyContact(GameObject other)
     {
@@ -126,7 +138,7 @@ public sealed class Bullet : Component, ITriggerHandler, IAnimationEventReceiver
             attackOn = true;
             other.GetComponentInParent<CharParams>()?.SetEnemyAttack(damage);
             Stop();
-            var numbers = NumberManager.instance;
+            var numbers = _numbers;
             if (numbers is not null)
             {
                 var number = numbers.StringToImageNumEnemy(damage);
@@ -188,8 +200,8 @@ public sealed class Bullet : Component, ITriggerHandler, IAnimationEventReceiver
 
         var monsterAt = other.Position;
         ShowExplosion(bulletNum == 2 ? 0 : bulletNum, bulletNum == 2 ? Owner.Position : monsterAt);
-        SoundM.instance?.PlayerHit();
-        var numbers = NumberManager.instance;
+        _sound?.PlayerHit();
+        var numbers = _numbers;
         if (numbers is not null)
         {
             // What the monster took, Boss ATK Enhance's raise included.
@@ -209,7 +221,7 @@ public sealed class Bullet : Component, ITriggerHandler, IAnimationEventReceiver
 
     private void ShowExplosion(int effect, Vector3 at)
     {
-        var explosions = EffectList.instance?.explosEffectList;
+        var explosions = _effects?.explosEffectList;
         if (explosions is null || (uint)effect >= (uint)explosions.Length || explosions[effect] is not { } pool)
         {
             // The hit still lands; only its effect is missing from the scene.

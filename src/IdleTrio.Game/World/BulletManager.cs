@@ -21,7 +21,10 @@ namespace IdleTrio.Game.World;
 /// </remarks>
 public sealed class BulletManager : Component
 {
-    public static BulletManager? instance;
+    // Partners, looked up once when the scene starts this component.
+    private EffectList _effects = null!;
+
+    public static BulletManager? instance => Singleton.Slot<BulletManager>();
 
     /// <summary>One pool per projectile kind; the kind number is the index.</summary>
     public ObjectPooler[] bullet = [];
@@ -101,11 +104,15 @@ public sealed class BulletManager : Component
         return s;
     }
 
-    protected override void OnCreated() => Singleton.KeepFirst(ref instance, this);
+    protected override void OnCreated() => Singleton.KeepFirst(this);
 
-    protected override void OnStart() => effPool = EffectList.instance?.effPool ?? effPool;
+    protected override void OnStart()
+    {
+        _effects = Require<EffectList>();
+        effPool = _effects.effPool ?? effPool;
+    }
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed() => Singleton.Release(this);
 
     /// <summary>A shown projectile of the kind, or null (the shot is skipped) when the scene has no pool or template for it.</summary>
     private GameObject? Take(int bulletNum)

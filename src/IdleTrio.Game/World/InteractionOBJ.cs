@@ -16,6 +16,21 @@ namespace IdleTrio.Game.World;
 /// </remarks>
 public sealed class InteractionOBJ : Component
 {
+    // Partners, looked up once when the object is made. Each may be missing: the small
+    // arenas that try this object alone build only the managers they need.
+    private CostMgr? _cost;
+    private EffectList? _effects;
+    private NumberManager? _numbers;
+    private StageMgr? _stage;
+
+    protected override void OnCreated()
+    {
+        _cost = Optional<CostMgr>();
+        _effects = Optional<EffectList>();
+        _numbers = Optional<NumberManager>();
+        _stage = Optional<StageMgr>();
+    }
+
     /// <summary>
     /// What touching <paramref name="other"/> collects, for whoever picks things up (the heroes and
     /// the pet): a shown leaf breaks, a shown gold or skill-point pickup pays. Anything else is left.
@@ -48,18 +63,18 @@ public sealed class InteractionOBJ : Component
         var stage = Stage;
         if (Scene.Random.Range(0, 10) == 0)
         {
-            ShowReward(NumberManager.instance?.StringToImageNumPlus(stage), at);
-            CostMgr.instance?.GoldAdd(stage);
+            ShowReward(_numbers?.StringToImageNumPlus(stage), at);
+            _cost?.GoldAdd(stage);
         }
 
-        var effects = EffectList.instance;
+        var effects = _effects;
         if (effects is { inter_EffectList.Length: > 0 })
         {
             var effect = effects.inter_EffectList[0].GetPooledObject();
             effect.SetActive(true);
             effect.GetComponent<Destroyself>()?.LeatOff();
             var particles = effect.GetComponentInChildren<ParticleEmitter>();
-            var stages = StageMgr.instance;
+            var stages = _stage;
             if (particles is not null && stages is not null && (uint)stages.bgnum < (uint)stages.bgColor.Length)
             {
                 particles.StartColor = stages.bgColor[stages.bgnum];
@@ -76,8 +91,8 @@ public sealed class InteractionOBJ : Component
     public void DestroyThisCoin()
     {
         var amount = Stage * 2;
-        ShowReward(NumberManager.instance?.StringToImageNumPlus(amount), Owner.Position);
-        CostMgr.instance?.GoldAdd(amount);
+        ShowReward(_numbers?.StringToImageNumPlus(amount), Owner.Position);
+        _cost?.GoldAdd(amount);
         Owner.SetActive(false);
     }
 
@@ -85,8 +100,8 @@ public sealed class InteractionOBJ : Component
     public void DestroyThisSkillPoint()
     {
         var amount = SkillPointsFor(Stage);
-        ShowReward(NumberManager.instance?.StringToImageNumSkill(amount), Owner.Position);
-        CostMgr.instance?.SkillPointAdd(amount);
+        ShowReward(_numbers?.StringToImageNumSkill(amount), Owner.Position);
+        _cost?.SkillPointAdd(amount);
         Owner.SetActive(false);
     }
 
@@ -97,9 +112,9 @@ public sealed class InteractionOBJ : Component
         return amount < 1 ? 1 : amount;
     }
 
-    private static int Stage => StageMgr.instance?.stageNum ?? 1;
+    private int Stage => _stage?.stageNum ?? 1;
 
-    private static void ShowReward(GameObject? number, Vector3 at)
+    private void ShowReward(GameObject? number, Vector3 at)
     {
         if (number is null)
         {
@@ -107,7 +122,7 @@ public sealed class InteractionOBJ : Component
         }
 
         number.Position = at + new Vector3(0f, 2f, 0f);
-        number.SetParent(EffectList.instance?.effPool);
+        number.SetParent(_effects?.effPool);
         number.GetComponent<OneDirection>()?.TransReset();
     }
 }

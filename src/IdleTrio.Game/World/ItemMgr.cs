@@ -7,7 +7,7 @@ namespace IdleTrio.Game.World;
 /// <remarks>One per scene; a second instance destroys itself. The scene fills the lists.</remarks>
 public sealed class ItemMgr : Component
 {
-    public static ItemMgr? instance;
+    public static ItemMgr? instance => Singleton.Slot<ItemMgr>();
 
     /// <summary>Costumes of the warrior.</summary>
     public List<ItemList00> List00 = [];
@@ -21,7 +21,7 @@ public sealed class ItemMgr : Component
     /// <summary>The one instance, or none.</summary>
     public static ItemMgr? Instance => instance;
 
-    protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
+    protected override void OnCreated() => Singleton.ClaimOrDestroy(this);
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed() => Singleton.Release(this);
 }

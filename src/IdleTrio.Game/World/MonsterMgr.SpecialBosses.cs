@@ -4,7 +4,6 @@ using IdleTrio.Engine.Randomness;
 using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
-using IdleTrio.Game.Core;
 using IdleTrio.Game.Economy;
 using IdleTrio.Game.Party;
 using IdleTrio.Game.Skills;
@@ -222,7 +221,7 @@ public sealed partial class MonsterMgr
         var random = Scene.Random;
         var a = random.Range(-2, 2);
         var b = random.Range(-2, 2);
-        var at = PlayerMgr.instance?.MainChar?.Position ?? Vector3.Zero;
+        var at = _party?.MainChar?.Position ?? Vector3.Zero;
         boss.Position = new Vector3(at.X + a, at.Y + b, at.Z);
         bossEnemy = boss;
     }
@@ -260,7 +259,7 @@ public sealed partial class MonsterMgr
         }
 
         UISound();
-        if (CostMgr.instance is not { } cost || cost.diaCount <= DiaSkillBossPrice || bossList.Length == 0)
+        if (_cost is not { } cost || cost.diaCount <= DiaSkillBossPrice || bossList.Length == 0)
         {
             return;
         }
@@ -285,7 +284,7 @@ public sealed partial class MonsterMgr
             return;
         }
 
-        var clock = TimeManager.instance;
+        var clock = _clock;
         if (clock is null || !clock.HasServerTime)
         {
             adskillbossButton?.SetActive(false);
@@ -295,7 +294,7 @@ public sealed partial class MonsterMgr
 
         adcountButton++;
         SetInt("adcountButton", adcountButton);
-        if (ADManager.instance is { } rewards)
+        if (_rewards is { } rewards)
         {
             rewards.EventAD(ADManager.SkillBossEvent);
         }
@@ -372,10 +371,10 @@ public sealed partial class MonsterMgr
     }
 
     /// <summary>Turns the shown leaves into gold pickups and hides every leaf.</summary>
-    public void GoldGrass() => LeavesToPickups(NumberManager.instance?.gold);
+    public void GoldGrass() => LeavesToPickups(_numbers.gold);
 
     /// <summary>Turns the shown leaves into skill-point pickups and hides every leaf.</summary>
-    public void SkillPointGrass() => LeavesToPickups(NumberManager.instance?.skillPoint);
+    public void SkillPointGrass() => LeavesToPickups(_numbers.skillPoint);
 
     /// <summary>The device clock as whole seconds since 1970, written to the log in local time.</summary>
     /// <remarks>
@@ -659,7 +658,7 @@ public sealed partial class MonsterMgr
     private int SidePoint(IRandom random)
     {
         var points = sponPoints.Length;
-        var main = PlayerMgr.instance?.MainChar;
+        var main = _party?.MainChar;
         var point = main is not null && main.Position.X < 0f
             ? random.Range(0, LeftSpawnPoints)
             : random.Range(LeftSpawnPoints, points);
@@ -670,7 +669,7 @@ public sealed partial class MonsterMgr
 
     private void LeavesToPickups(ObjectPooler? pool)
     {
-        var leaves = StageMgr.instance?.interactions ?? [];
+        var leaves = _stage.interactions ?? [];
         var random = Scene.Random;
         for (var i = 0; i < leaves.Length; i++)
         {
@@ -710,11 +709,11 @@ public sealed partial class MonsterMgr
         SetText(diaSkillBossPriceText, DiaSkillBossPrice);
     }
 
-    private static void UISound() => SoundM.instance?.UISound();
+    private void UISound() => _sound.UISound();
 
-    private static void ControllScreen() => UIMgr.instance?.ControllScreenOpen();
+    private void ControllScreen() => _screens?.ControllScreenOpen();
 
-    private static void BossBadge() => UIMgr.instance?.NewButtonOn(BossMenuBadge);
+    private void BossBadge() => _screens?.NewButtonOn(BossMenuBadge);
 
-    private static void SetInt(string key, int value) => WriteJson.instance?.SetInt(key, value);
+    private void SetInt(string key, int value) => _store.SetInt(key, value);
 }

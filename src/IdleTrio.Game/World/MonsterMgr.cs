@@ -19,7 +19,22 @@ namespace IdleTrio.Game.World;
 /// <remarks>One per scene; a second instance destroys itself.</remarks>
 public sealed partial class MonsterMgr : Component
 {
-    public static MonsterMgr? instance;
+    // Partners, looked up once when the scene starts this component.
+    private ADManager _rewards = null!;
+    private CostMgr _cost = null!;
+    private NumberManager _numbers = null!;
+    // Optional: the party are built after this manager, and a scene may stop before them.
+    private PlayerMgr? _party;
+    private SkillMgr _skillSet = null!;
+    private SoundM _sound = null!;
+    private StageMgr _stage = null!;
+    // Optional: the screens are built after this manager, and a scene may stop before them.
+    private TimeManager? _clock;
+    // Optional: the screens are built after this manager, and a scene may stop before them.
+    private UIMgr? _screens;
+    private WriteJson _store = null!;
+
+    public static MonsterMgr? instance => Singleton.Slot<MonsterMgr>();
 
     /// <summary>One pool per background of its stronger monster; also the source of warp and skill bosses.</summary>
     public ObjectPooler[] bossList = [];
@@ -111,7 +126,7 @@ public sealed partial class MonsterMgr : Component
         var ordinaryPool = monsterList[bgNum];
 
         sponCount = random.Range(1, sponCountMax);
-        var main = PlayerMgr.instance?.MainChar;
+        var main = _party?.MainChar;
         ran = main is not null && main.Position.X < 0f
             ? random.Range(0, LeftSpawnPoints)
             : random.Range(LeftSpawnPoints, points);
@@ -164,7 +179,7 @@ public sealed partial class MonsterMgr : Component
 
         if (enemies.Count == 0)
         {
-            StageMgr.instance?.StageClear();
+            _stage.StageClear();
             deadCount = 0;
         }
     }
@@ -206,7 +221,7 @@ public sealed partial class MonsterMgr : Component
     /// <summary>Raises the boss-menu badge for each summon that is ready.</summary>
     public void NewButtonCheck()
     {
-        var ui = UIMgr.instance;
+        var ui = _screens;
         if (ui is null)
         {
             return;
@@ -228,14 +243,14 @@ public sealed partial class MonsterMgr : Component
         }
     }
 
-    /// <summary>The all-skills gacha level, which unlocks the pets; 0 without a skill manager.</summary>
-    public static int PetUnlockGachaLevel => SkillMgr.instance?.skillEnchantLevel ?? 0;
+    /// <summary>The all-skills gacha level, which unlocks the pets.</summary>
+    public int PetUnlockGachaLevel => _skillSet.skillEnchantLevel;
 
     /// <summary>The gacha level pet <paramref name="id"/> needs to exceed: 100 × (id + 1), as its label "Lv 100", "Lv 200"... says.</summary>
     public static int PetUnlockLevel(int id) => PetLevelStep * (id + 1);
 
     /// <summary>Pet <paramref name="id"/> can be chosen: the gacha level is strictly above its label's level.</summary>
-    public static bool PetUnlocked(int id) => PetUnlockLevel(id) < PetUnlockGachaLevel;
+    public bool PetUnlocked(int id) => PetUnlockLevel(id) < PetUnlockGachaLevel;
 
     /// <summary>Shows pet <paramref name="id"/> beside the main hero once the gacha level unlocks it.</summary>
     /// <remarks>
@@ -257,11 +272,11 @@ public sealed partial class MonsterMgr : Component
         var random = Scene.Random;
         var a = random.Range(-1, 1);
         var b = random.Range(-1, 1);
-        var at = PlayerMgr.instance?.MainChar?.Position ?? Vector3.Zero;
+        var at = _party?.MainChar?.Position ?? Vector3.Zero;
         pet.Position = new Vector3(at.X + a, at.Y + b, at.Z);
         pet.LocalScale = Vector3.One;
         pet.GetComponent<PetFSM>()?.TurnToDestination();
-        var ui = UIMgr.instance;
+        var ui = _screens;
         ui?.SkillScreenOpen();
         ui?.PetScreenClose();
     }
@@ -282,7 +297,17 @@ public sealed partial class MonsterMgr : Component
     /// <remarks>The first wave is not spawned here; the time manager's start-up routine does it.</remarks>
     protected override void OnStart()
     {
-        var store = WriteJson.instance;
+        _rewards = Require<ADManager>();
+        _cost = Require<CostMgr>();
+        _numbers = Require<NumberManager>();
+        _party = Optional<PlayerMgr>();
+        _skillSet = Require<SkillMgr>();
+        _sound = Require<SoundM>();
+        _stage = Require<StageMgr>();
+        _clock = Optional<TimeManager>();
+        _screens = Optional<UIMgr>();
+        _store = Require<WriteJson>();
+        var store = _store;
         warpBossOn?.SetActive(false);
         warpbossCount = store?.GetInt("warpbossCount") ?? 0;
         goldBossOn?.SetActive(false);
@@ -292,7 +317,7 @@ public sealed partial class MonsterMgr : Component
         countButton = store?.GetInt("countButton") ?? 0;
         adcountButton = store?.GetInt("adcountButton") ?? 0;
         adSkillbosslastTime = store?.GetInt("adSkillbosslastTime") ?? 0;
-        if (TimeManager.instance is { } clock && clock.StampedWithoutServerTime(adSkillbosslastTime, AdSkillBossRefillSec))
+        if (_clock is { } clock && clock.StampedWithoutServerTime(adSkillbosslastTime, AdSkillBossRefillSec))
         {
             // An earlier version counted the window from the no-server-time moment or the device
             // clock: the window counts as never started, once.
@@ -336,9 +361,9 @@ public sealed partial class MonsterMgr : Component
         PetLocksRefresh();
     }
 
-    protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
+    protected override void OnCreated() => Singleton.ClaimOrDestroy(this);
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed() => Singleton.Release(this);
 
     private static int AddAway(int counter, int seconds)
     {

@@ -25,7 +25,7 @@ namespace IdleTrio.Game.World;
 /// </remarks>
 public sealed class NumberManager : Component
 {
-    public static NumberManager? instance;
+    public static NumberManager? instance => Singleton.Slot<NumberManager>();
 
     /// <summary>Backs of damage numbers, both damage looks.</summary>
     public ObjectPooler? num_Back;
@@ -163,9 +163,9 @@ public sealed class NumberManager : Component
         return length;
     }
 
-    protected override void OnCreated() => Singleton.KeepFirst(ref instance, this);
+    protected override void OnCreated() => Singleton.KeepFirst(this);
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed() => Singleton.Release(this);
 
     private GameObject BuildFromInt(Look look, int num)
     {

@@ -24,6 +24,10 @@ namespace IdleTrio.Game.World;
 /// </remarks>
 public sealed class PetFSM : Component, IContactHandler
 {
+    // Partners, looked up once when the object is made. Each may be missing: the small
+    // arenas that try this object alone build only the managers they need.
+    private PlayerMgr? _party;
+
     /// <summary>Physics steps between two destination checks.</summary>
     public const int ResearchCount = 30;
 
@@ -82,7 +86,7 @@ public sealed class PetFSM : Component, IContactHandler
     /// <summary>Faces the main hero.</summary>
     public void TurnToPlayer()
     {
-        if (PlayerMgr.instance?.MainChar is { } main)
+        if (_party?.MainChar is { } main)
         {
             FacePoint(main.Position);
         }
@@ -132,7 +136,7 @@ public sealed class PetFSM : Component, IContactHandler
     /// </summary>
     public void Research()
     {
-        if (PlayerMgr.instance?.MainChar is not { } main)
+        if (_party?.MainChar is not { } main)
         {
             return;
         }
@@ -168,6 +172,7 @@ public sealed class PetFSM : Component, IContactHandler
     /// <summary>Reads the sprites' draw orders, finds the animation player, stands and hides the heart.</summary>
     protected override void OnCreated()
     {
+        _party = Optional<PlayerMgr>();
         _idleName = CharFSM.IdleStatePrefix + UnitAniName;
         _walkName = CharFSM.WalkStatePrefix + UnitAniName;
         rensNum = new int[rens.Length];
@@ -262,7 +267,7 @@ public sealed class PetFSM : Component, IContactHandler
                 case 0:
                     return First;
                 case 1:
-                    pet.charHeart = PlayerMgr.instance?.MainChar?.GetComponent<CharFSM>()?.heartIcon;
+                    pet.charHeart = pet._party?.MainChar?.GetComponent<CharFSM>()?.heartIcon;
                     pet.charHeart?.SetActive(true);
                     return Second;
                 case 2:

@@ -18,12 +18,13 @@ namespace IdleTrio.Game.World;
 public sealed class StageMgr : Component
 {
     // Partners, looked up once when the scene starts this manager.
-    private WriteJson? _store;
-    private CostMgr? _cost;
-    private PrestigeMgr? _prestige;
+    private WriteJson _store = null!;
+    private CostMgr _cost = null!;
+    private PrestigeMgr _prestige = null!;
+    // Optional: the monsters are built after this manager, and a scene may stop before them.
     private MonsterMgr? _monsters;
 
-    public static StageMgr? instance;
+    public static StageMgr? instance => Singleton.Slot<StageMgr>();
 
     /// <summary>Current stage, 1 or more; saved under "stageNum".</summary>
     public int stageNum;
@@ -365,10 +366,10 @@ public sealed class StageMgr : Component
     /// </remarks>
     protected override void OnStart()
     {
-        _store = WriteJson.instance;
-        _cost = CostMgr.instance;
-        _prestige = PrestigeMgr.instance;
-        _monsters = MonsterMgr.instance;
+        _store = Require<WriteJson>();
+        _cost = Require<CostMgr>();
+        _prestige = Require<PrestigeMgr>();
+        _monsters = Optional<MonsterMgr>();
 
         var store = _store;
         stageNum = store?.GetInt("stageNum") ?? 0;
@@ -395,9 +396,9 @@ public sealed class StageMgr : Component
         firstInfoText?.SetActive(false);
     }
 
-    protected override void OnCreated() => Singleton.ClaimOrDestroy(ref instance, this);
+    protected override void OnCreated() => Singleton.ClaimOrDestroy(this);
 
-    protected override void OnDestroyed() => Singleton.Release(ref instance, this);
+    protected override void OnDestroyed() => Singleton.Release(this);
 
     private void SetInt(string key, int value) => _store?.SetInt(key, value);
 

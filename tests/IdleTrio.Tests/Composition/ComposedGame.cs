@@ -6,6 +6,7 @@ using IdleTrio.Game.Composition;
 using IdleTrio.Game.Core;
 using IdleTrio.Game.Platform;
 using IdleTrio.Tests.Platform;
+using IdleTrio.Tests.Support;
 
 namespace IdleTrio.Tests.Composition;
 
@@ -53,13 +54,10 @@ public sealed class ComposedGame : IDisposable
     public Scene Scene => Host.CurrentScene ?? throw new InvalidOperationException("No scene is loaded.");
 
     /// <summary>Steps until the start scene has handed over to the game scene.</summary>
-    public void StartGame()
-    {
-        for (var i = 0; i < 5 && Scene.Name != GameScenes.GameScene; i++)
-        {
-            Host.Step();
-        }
-    }
+    public void StartGame() => StepUntil(() => Scene.Name == GameScenes.GameScene, 5, "the start scene to hand over to the game scene");
+
+    /// <inheritdoc cref="Stepping.StepUntil"/>
+    public int StepUntil(Func<bool> condition, int limit, string because) => Host.StepUntil(condition, limit, because);
 
     public void Dispose()
     {

@@ -10,8 +10,7 @@ using Xunit;
 
 namespace IdleTrio.Tests.Core;
 
-/// <summary>The global slots of the game scene's managers, on the scene the composer's stages build.</summary>
-[Collection(ManagerSlotCollection.Name)]
+/// <summary>The slots of the game scene's managers, on the scene the composer's stages build.</summary>
 public sealed class SingletonTests
 {
     /// <summary>Every manager the game scene makes, and whether a second one keeps the first (and lives on) rather than destroying its object.</summary>
@@ -22,6 +21,7 @@ public sealed class SingletonTests
         { typeof(SoundM), true },
         { typeof(NumberStyleMgr), true },
         { typeof(SkillController), false },
+        { typeof(InfoPanel), false },
         { typeof(CashMgr), false },
         { typeof(SkillMgr), false },
         { typeof(PrestigeMgr), false },
@@ -77,14 +77,21 @@ public sealed class SingletonTests
     }
 
     [Fact]
-    public void Managers_left_behind_by_another_host_do_not_block_a_new_game_scene()
+    public void Two_games_in_one_process_each_keep_their_own_managers()
     {
-        using var stale = SceneKit.Create(stages => stages.All());
+        using var other = SceneKit.Create(stages => stages.All());
         using var kit = SceneKit.Create(stages => stages.All());
 
         foreach (var manager in Types())
         {
-            Assert.True(ReferenceEquals(kit.Scene, Slot(manager)?.Scene), manager.Name + " is still the other host's.");
+            Assert.True(ReferenceEquals(kit.Scene, Slot(manager)?.Scene), manager.Name + " is the other game's.");
+        }
+
+        // The other game steps again: its own managers answer, untouched by the second game.
+        other.Scene.Host.Step();
+        foreach (var manager in Types())
+        {
+            Assert.True(ReferenceEquals(other.Scene, Slot(manager)?.Scene), manager.Name + " was taken by the second game.");
         }
     }
 
@@ -102,5 +109,5 @@ public sealed class SingletonTests
 
     private static IEnumerable<Type> Types() => Managers.Select(row => (Type)row[0]);
 
-    private static Component? Slot(Type manager) => (Component?)manager.GetField("instance")!.GetValue(null);
+    private static Component? Slot(Type manager) => (Component?)manager.GetProperty("instance")!.GetValue(null);
 }

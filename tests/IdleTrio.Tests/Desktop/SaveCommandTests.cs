@@ -22,7 +22,11 @@ public sealed class SaveCommandTests : IDisposable
             { "not the save's shape", "{\"values\":[1],\"keys\":[\"goldCount\"]}"u8.ToArray(), "\"keys\"" },
             { "a stray byte after a key", [.. "{\"keys\":[\"goldCount"u8, 0xFF, .. "\"],\"values\":[1]}"u8], "UTF-8" },
             { "a stray byte outside any text", [.. "{\"keys\":[\"goldCount\"],\"values\":[1]}"u8, 0xC3], "UTF-8" },
-            { "a byte-order mark", [0xEF, 0xBB, 0xBF, .. "{\"keys\":[\"goldCount\"],\"values\":[1]}"u8], "JSON" },
+            { "two UTF-8 byte-order marks", [0xEF, 0xBB, 0xBF, 0xEF, 0xBB, 0xBF, .. "{\"keys\":[\"goldCount\"],\"values\":[1]}"u8], "JSON" },
+            { "UTF-16 without its mark", Encoding.Unicode.GetBytes("{\"keys\":[\"goldCount\"],\"values\":[1]}"), "JSON" },
+            { "UTF-16 cut in the middle of a character", [.. Encoding.Unicode.GetPreamble(), .. Encoding.Unicode.GetBytes("{\"keys\":[\"goldCount\"],\"values\":[1]}"), 0x20], "UTF-16" },
+            { "UTF-16 with half a surrogate pair", [.. Encoding.BigEndianUnicode.GetPreamble(), .. Encoding.BigEndianUnicode.GetBytes("{\"keys\":[\"gold"), 0xD8, 0x3D, .. Encoding.BigEndianUnicode.GetBytes("\"],\"values\":[1]}")], "big-endian" },
+            { "UTF-32 with its mark", [.. Encoding.UTF32.GetPreamble(), .. Encoding.UTF32.GetBytes("{\"keys\":[\"goldCount\"],\"values\":[1]}")], "UTF-32" },
             { "a key twice", "{\"keys\":[\"a\",\"a\"],\"values\":[1,2]}"u8.ToArray(), "twice" },
         };
 
@@ -30,7 +34,43 @@ public sealed class SaveCommandTests : IDisposable
         Array.Fill(big, (byte)' ');
         "{\"keys\":[\"goldCount\"],\"values\":[1]}"u8.CopyTo(big);
         data.Add("1 MiB and a byte", big, "1 MiB");
+        data.Add("1 MiB and a byte after a UTF-8 mark", [0xEF, 0xBB, 0xBF, .. big], "1 MiB");
+        data.Add("1 MiB and a character in UTF-16", [.. Encoding.Unicode.GetPreamble(), .. Encoding.Unicode.GetBytes(Encoding.UTF8.GetString(big))], "1 MiB");
         return data;
+    }
+
+    // What each editor and shell writes for the same save: PowerShell 5.1's ">" is UTF-16 LE with
+    // a mark, Notepad's "UTF-8 with BOM" a marked UTF-8.
+    public static TheoryData<string, Encoding, bool> AcceptedEncodings() => new()
+    {
+        { "UTF-8", new UTF8Encoding(false), false },
+        { "UTF-8 with a byte-order mark", new UTF8Encoding(true), true },
+        { "UTF-16 little-endian with a mark", new UnicodeEncoding(bigEndian: false, byteOrderMark: true), true },
+        { "UTF-16 big-endian with a mark", new UnicodeEncoding(bigEndian: true, byteOrderMark: true), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(AcceptedEncodings))]
+    public void An_import_is_read_as_the_same_save_in_each_encoding_a_windows_tool_writes(string what, Encoding encoding, bool mark)
+    {
+        _ = what;
+        const string Save = "{\"keys\":[\"goldCount\",\"curcostume\"],\"values\":[12345,2]}\r\n";
+        var file = _folder.File("import.json");
+        File.WriteAllBytes(file, mark ? [.. encoding.GetPreamble(), .. encoding.GetBytes(Save)] : encoding.GetBytes(Save));
+
+        Assert.True(SaveCommands.TryReadImport(file, out var json, out var refusal), refusal);
+        Assert.Equal(Save, json);
+    }
+
+    [Fact]
+    public void A_utf16_import_of_exactly_one_mebibyte_in_utf8_is_read_whole()
+    {
+        var payload = new string(' ', 1024 * 1024).ToCharArray();
+        "{\"keys\":[\"goldCount\"],\"values\":[1]}".CopyTo(payload);
+        var file = _folder.File("import.json");
+        File.WriteAllBytes(file, [.. Encoding.BigEndianUnicode.GetPreamble(), .. Encoding.BigEndianUnicode.GetBytes(payload)]);
+        Assert.True(SaveCommands.TryReadImport(file, out var json, out var refusal), refusal);
+        Assert.Equal(payload.Length, json.Length);
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using IdleTrio.Game.Ui;
 using IdleTrio.Game.World;
 using IdleTrio.Tests.Party;
 using Xunit;
@@ -80,7 +81,7 @@ public sealed class CashMgrTests
         Assert.Equal(1, c.Cash.gold);
         Assert.Equal("Wear", c.Cash.costumScript[2]!.Text);
         Assert.False(c.Cash.costumeDiaIcon[2]!.Shown);
-        Assert.False(c.Cash.infoScreen!.Shown);
+        Assert.False(InfoPanel.instance!.infoScreen!.Shown);
 
         Assert.True(c.Scene.Ui.Press("costumeWear2"));
         Assert.Equal(2, c.Cash.curcostume);
@@ -111,7 +112,7 @@ public sealed class CashMgrTests
         Assert.Equal(0, c.Save.GetInt("costumeBuy" + costume));
         Assert.Equal(0, c.Cash.curcostume);
         Assert.Equal("  1,000", c.Cash.costumScript[costume]!.Text);
-        Assert.False(c.Cash.infoScreen!.Shown);
+        Assert.False(InfoPanel.instance!.infoScreen!.Shown);
     }
 
     [Theory]
@@ -167,7 +168,7 @@ public sealed class CashMgrTests
     {
         using var c = new ClockScene();
         c.Step(300);
-        var panel = c.Cash.infoScreen!;
+        var panel = InfoPanel.instance!.infoScreen!;
         var start = c.Scene.Time.StepIndex;
         var next = 0;
         for (var step = 0; step < hideStep - 1; step++)
@@ -183,11 +184,11 @@ public sealed class CashMgrTests
 
         Assert.Equal(start + hideStep - 1, c.Scene.Time.StepIndex);
         Assert.True(panel.Shown);
-        Assert.Equal(last, c.Cash.infoText!.Text);
+        Assert.Equal(last, InfoPanel.instance!.infoText!.Text);
         c.Step();
         Assert.False(panel.Shown);
-        Assert.False(c.Cash.infoing);
-        Assert.False(c.Cash.second);
+        Assert.False(InfoPanel.instance!.infoing);
+        Assert.False(InfoPanel.instance!.second);
     }
 
     [Fact]

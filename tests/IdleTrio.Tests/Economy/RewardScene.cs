@@ -163,6 +163,6 @@ public sealed class RewardScene : IDisposable
 
         GoldBacks = stages.Find<NumberManager>()!.num_Back_Plus!;
         Badge = Screens.newButton as Image ?? throw new InvalidOperationException("The HUD has no badge.");
-        InfoText = Cash.infoText!;
+        InfoText = InfoPanel.instance!.infoText!;
     }
 }

@@ -5,6 +5,7 @@ using IdleTrio.Game.Composition;
 using IdleTrio.Game.Core;
 using IdleTrio.Game.Platform;
 using IdleTrio.Tests.Platform;
+using IdleTrio.Tests.Support;
 
 namespace IdleTrio.Tests.Economy;
 
@@ -75,13 +76,8 @@ public sealed class ServedGame : IDisposable
     public Scene Scene => Host.CurrentScene ?? throw new InvalidOperationException("No scene is loaded.");
 
     /// <summary>Steps until the start scene has handed over to the game scene; its managers have started.</summary>
-    public void StartGame()
-    {
-        for (var i = 0; i < 10 && (Scene.Name != GameScenes.GameScene || Scene.Time.StepIndex < 1); i++)
-        {
-            Step();
-        }
-    }
+    public void StartGame() =>
+        Host.StepUntil(() => Scene.Name == GameScenes.GameScene && Scene.Time.StepIndex >= 1, 10, "the game scene to start its managers");
 
     /// <summary>Runs <paramref name="steps"/> steps, each after the pending time requests have ended.</summary>
     public void Step(int steps = 1)

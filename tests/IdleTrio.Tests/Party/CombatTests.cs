@@ -1,8 +1,9 @@
 using System.Numerics;
 using IdleTrio.Engine.Rendering;
+using IdleTrio.Game.Ui;
 using IdleTrio.Game.World;
-using Xunit;
 using State = IdleTrio.Game.Party.CharFSM.State;
+using Xunit;
 
 namespace IdleTrio.Tests.Party;
 
@@ -98,24 +99,25 @@ public sealed class CombatTests
         Assert.Equal(field.Warrior.Owner.Position + new Vector3(0f, 1f, 0f), number.Position);
     }
 
-    [Theory]
-    [InlineData(0.5f, -0.2f)]
-    [InlineData(-0.7f, 0.9f)]
-    public void A_shielded_hero_takes_nothing_from_a_monster_and_shows_a_spark_at_two_drawn_offsets(float u, float v)
+    [Fact]
+    public void A_shielded_hero_takes_nothing_from_a_monster_and_shows_a_spark_without_a_rules_draw()
     {
         using var field = new CombatField();
         var m = field.SpawnMonster(new Vector3(1f, 0f, 0f), plusAtt: 8);
         m.Enemy = field.Warrior.Owner;
         field.Warrior.protectThis = true;
 
-        field.Random.EnqueueFloat(u, v);
+        field.Random.EnqueueFloat(0.25f);
         m.AttackCalculate();
 
-        Assert.Equal(0, field.Random.PendingFloats);
+        // The spark's place is a look, drawn apart from the rules: it scatters about the hero's chest by the cosmetic random.
         Assert.Equal(60, field.Warrior.myParams!.curHp);
         Assert.Empty(field.DamageNumbers);
         var spark = Assert.Single(CombatField.Shown(field.Effects.explosEffectList[6]));
-        Assert.Equal(field.Warrior.Owner.Position + new Vector3(u, v + 0.6f, 0f), spark.Position);
+        var offset = spark.Position - field.Warrior.Owner.Position;
+        Assert.InRange(offset.X, -0.7f, 0.7f);
+        Assert.InRange(offset.Y, 0.6f - 0.9f, 0.6f + 0.9f);
+        Assert.Equal(1, field.Random.PendingFloats);
     }
 
     [Theory]
@@ -219,7 +221,7 @@ public sealed class CombatTests
             Assert.Null(field.Monsters.bossEnemy);
         }
 
-        Assert.Equal($"You have obtained {points} skill point(s).", field.Cash.infoText!.Text);
+        Assert.Equal($"You have obtained {points} skill point(s).", InfoPanel.instance!.infoText!.Text);
         Assert.Equal(at + new Vector3(0f, 2f, 0f), Assert.Single(field.SkillNumbers).Position);
         Assert.Equal(goesOn ? chain + 1 : 0, field.Monsters.summonSkillBossSponCount);
         Assert.Equal(goesOn, field.Monsters.bossIng);

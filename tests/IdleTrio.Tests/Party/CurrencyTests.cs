@@ -1,4 +1,5 @@
 using IdleTrio.Engine.Ui;
+using IdleTrio.Game.Ui;
 using Xunit;
 
 namespace IdleTrio.Tests.Party;
@@ -80,8 +81,8 @@ public sealed class CurrencyTests
         using var p = PartyScene.Create();
         var panel = p.Scene.Ui.Add(new Panel("infoScreen"));
         var text = panel.Add(new Label("infoText"));
-        p.Cash.infoScreen = panel;
-        p.Cash.infoText = text;
+        InfoPanel.instance!.infoScreen = panel;
+        InfoPanel.instance!.infoText = text;
         p.Game.Step();
         Assert.False(panel.Shown);
 
@@ -91,10 +92,10 @@ public sealed class CurrencyTests
         Assert.Equal("second", text.Text);
         p.Game.Step(149);
         Assert.True(panel.Shown);
-        Assert.True(p.Cash.infoing);
+        Assert.True(InfoPanel.instance!.infoing);
         p.Game.Step();
         Assert.False(panel.Shown);
-        Assert.False(p.Cash.infoing);
+        Assert.False(InfoPanel.instance!.infoing);
 
         p.Cash.InfoScreenText("");
         Assert.False(panel.Shown);

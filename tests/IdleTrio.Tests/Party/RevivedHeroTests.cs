@@ -22,10 +22,7 @@ public class RevivedHeroTests
         field.Game.Step(2);
         Assert.True(mage.moving);
         Assert.Equal(State.Move, mage.currentState);
-        for (var i = 0; i < 500 && mage.Owner.Position.X < -4.5f; i++)
-        {
-            field.Game.Step();
-        }
+        field.Game.StepUntil(() => mage.Owner.Position.X >= -4.5f, 500, "the mage to walk past x -4.5");
 
         // It falls on the way, still more than 2 from the main hero.
         Assert.True(mage.moving);

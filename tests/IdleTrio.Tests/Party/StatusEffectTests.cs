@@ -273,29 +273,43 @@ public sealed class StatusEffectTests
         var mage = field.Mage;
         mage.Enemy = m.Owner;
         mage.attackPower = 10;
-        var offsets = new[] { 0.1f, -0.5f, 0.5f, 0f };
-        field.Random.EnqueueFloat(offsets);
         var strikePool = field.Effects.skillEffectList[1];
         var colour = bonus != 0f ? Rgba.Black : Rgba.White;
+        var placed = new Dictionary<GameObject, Vector3>();
+        var landedAt = new List<int>();
+        field.Random.EnqueueFloat(0.25f);
 
         mage.Thunder(factor, bonus);
 
-        // Each strike draws its offset as it lands; the game's strike may already be gone when the next lands.
-        for (var i = 0; i < strikes; i++)
+        // A strike lands where a shown strike appears or moves; it scatters up to half a unit about
+        // its target, as far up as across (a look drawn from the cosmetic random).
+        for (var step = 0; step < 60; step++)
         {
-            Assert.Equal(4 - (i + 1), field.Random.PendingFloats);
-            var r = offsets[i];
-            var strike = Assert.Single(CombatField.Shown(strikePool), s => s.Position == m.Owner.Position + new Vector3(r, 0.5f + r, 0f));
-            Assert.Equal(colour, strike.GetComponent<SortingOrder>()!.spr01!.Color);
-            var area = strike.GetComponent<ActiveSkill>()!;
-            Assert.Equal(damage, area.damage);
-            Assert.True(area.skillDamage);
-            field.Game.Step(9);
-            Assert.Equal(4 - (i + 1), field.Random.PendingFloats);
-            field.Game.Step(1);
+            foreach (var strike in CombatField.Shown(strikePool))
+            {
+                if (placed.TryGetValue(strike, out var was) && was == strike.Position)
+                {
+                    continue;
+                }
+
+                placed[strike] = strike.Position;
+                landedAt.Add(step);
+                var offset = strike.Position - m.Owner.Position;
+                Assert.InRange(offset.X, -0.5f, 0.5f);
+                Assert.Equal(0.5f + offset.X, offset.Y, 5);
+                Assert.Equal(colour, strike.GetComponent<SortingOrder>()!.spr01!.Color);
+                var area = strike.GetComponent<ActiveSkill>()!;
+                Assert.Equal(damage, area.damage);
+                Assert.True(area.skillDamage);
+            }
+
+            field.Game.Step();
         }
 
-        Assert.Equal(4 - strikes, field.Random.PendingFloats);
+        Assert.Equal(Enumerable.Range(0, strikes).Select(i => i * 10), landedAt);
+
+        // The scatter took nothing from the rules' random.
+        Assert.Equal(1, field.Random.PendingFloats);
     }
 
     [Fact]

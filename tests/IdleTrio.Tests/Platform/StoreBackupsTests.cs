@@ -87,8 +87,15 @@ public sealed class StoreBackupsTests
         var backups = new StoreBackups(folder.Path, store, new RecordingLog(), clock.Now);
         store.SetInt(StoreBackups.GoldKey, 500);
         var thrown = new List<string>();
+        var thread = Environment.CurrentManagedThreadId;
         void Count(object? sender, System.Runtime.ExceptionServices.FirstChanceExceptionEventArgs e)
         {
+            // Tests beside this one throw on their own threads.
+            if (Environment.CurrentManagedThreadId != thread)
+            {
+                return;
+            }
+
             lock (thrown)
             {
                 thrown.Add($"{e.Exception.GetType().Name}: {e.Exception.Message}");
@@ -318,22 +325,29 @@ public sealed class StoreBackupsTests
         var backups = new StoreBackups(folder.Path, store, new RecordingLog(), clock.Now);
         store.SetAll([new("a", 0), new("b", 0)]);
         using var stop = new CancellationTokenSource();
-        var writer = Task.Run(() =>
-        {
-            var i = 0;
-            while (!stop.IsCancellationRequested)
+        var written = 0;
+        var writer = Task.Factory.StartNew(
+            () =>
             {
-                i++;
-                store.SetAll([new("a", i), new("b", i)]);
-                store.SetInt("c", i);
-            }
+                var i = 0;
+                while (!stop.IsCancellationRequested)
+                {
+                    i++;
+                    store.SetAll([new("a", i), new("b", i)]);
+                    store.SetInt("c", i);
+                    Volatile.Write(ref written, i);
+                }
 
-            return i;
-        });
+                return i;
+            },
+            TaskCreationOptions.LongRunning);
 
         var seen = new List<int>();
         for (var n = 0; n < 8; n++)
         {
+            // The writer gets on between two backups even on a machine busy with other work.
+            var from = Volatile.Read(ref written);
+            Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref written) > from, TimeSpan.FromSeconds(10)), "the writer never wrote");
             Assert.NotNull(backups.TakeBackup("a test"));
             clock.Advance(TimeSpan.FromMinutes(1));
             var newest = backups.List()[0];

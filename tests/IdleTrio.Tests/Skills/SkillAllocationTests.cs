@@ -123,12 +123,7 @@ public sealed class SkillAllocationTests
     private static void HoldFullWave(SkillGame g)
     {
         var monsters = MonsterMgr.instance!;
-        for (var i = 0; i < 600 && !(monsters.sponCount > 0 && monsters.enemies.Count >= monsters.sponCount); i++)
-        {
-            g.Step();
-        }
-
-        Assert.True(monsters.enemies.Count >= monsters.sponCount && monsters.sponCount > 0, "no whole wave came");
+        g.Game.StepUntil(() => monsters.sponCount > 0 && monsters.enemies.Count >= monsters.sponCount, 600, "a whole wave");
         foreach (var m in monsters.enemies)
         {
             Unbreakable(m.GetComponent<CharParams>()!);

@@ -1,6 +1,7 @@
 using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Economy;
 using IdleTrio.Game.Skills;
+using IdleTrio.Game.Ui;
 using Xunit;
 
 namespace IdleTrio.Tests.Skills;
@@ -187,7 +188,7 @@ public sealed class SkillOwnershipTests
         if (buys)
         {
             Assert.Equal("Lv 2", g.Skills.List[Fire].skillData!.LevelText);
-            Assert.Equal("Skill has been enhanced.", CashMgr.instance!.infoText!.Text);
+            Assert.Equal("Skill has been enhanced.", InfoPanel.instance!.infoText!.Text);
         }
         else
         {

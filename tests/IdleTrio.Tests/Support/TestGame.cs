@@ -64,6 +64,9 @@ public sealed class TestGame
     /// <summary>Runs <paramref name="steps"/> fixed steps of the current scene.</summary>
     public void Step(int steps = 1) => Host.Step(steps);
 
+    /// <inheritdoc cref="Stepping.StepUntil"/>
+    public int StepUntil(Func<bool> condition, int limit, string because) => Host.StepUntil(condition, limit, because);
+
     private sealed class LambdaComposer(Action<Scene> compose) : ISceneComposer
     {
         public void Compose(Scene scene) => compose(scene);
