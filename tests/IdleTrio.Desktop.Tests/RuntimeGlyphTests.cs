@@ -1,30 +1,17 @@
-using System.Numerics;
-using IdleTrio.Desktop.Host;
-using IdleTrio.Engine.Rendering;
-using IdleTrio.Engine.Scenes;
-using IdleTrio.Engine.Timing;
-using IdleTrio.Engine.Ui;
+using System.Diagnostics;
 using SkiaSharp;
 using Xunit;
 
 namespace IdleTrio.Desktop.Tests;
 
 /// <summary>
-/// Text the tables never hold, drawn in the real window: Hangul syllables no text uses come from
+/// Text the tables never hold, drawn in a real window: Hangul syllables no text uses come from
 /// the fallback face, read when the label first needs them, and a character no font holds shows
 /// the replacement mark rather than nothing.
 /// </summary>
-[Collection(WindowCollection.Name)]
+/// <remarks>The window is the screen tour's glyph probe, a child process: one game window per process.</remarks>
 public sealed class RuntimeGlyphTests : IDisposable
 {
-    // Syllables that no text of any table uses, so the table faces lack them.
-    private const string Untabled = "뷁똠펲";
-
-    private const string Marks = "\uFFFD\uFFFD\uFFFD";
-
-    // A Vai syllable: in none of the game's fonts, the fallback included.
-    private const string Unheld = "\uA500";
-
     private readonly string _dir = Directory.CreateTempSubdirectory("idle-trio-glyphs-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
@@ -34,45 +21,35 @@ public sealed class RuntimeGlyphTests : IDisposable
     {
         TestDisplay.Require();
         var shot = Path.Combine(_dir, "glyphs.png");
-        var errors = new StringWriter();
-        var log = new ConsoleLog(errors);
-        var host = new GameHost(new ManualClock(new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc)), log, seed: 5);
-        host.Services.Add(new Rendering.SpriteCatalog());
-        host.RegisterScene(GameBootstrap.StartScene, new Composer(Compose));
-
-        var exitCode = -1;
-        WindowThread.Run(() =>
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
-            using var game = new DesktopGame(host, CommandLine.Parse(["--screenshot", shot, "--quit-after-frames", "6"]), log);
-            game.Run();
-            exitCode = game.ExitCode;
-        });
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, ScreenshotTests.TourAssembly));
+        start.ArgumentList.Add("--glyphs");
+        start.ArgumentList.Add(shot);
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        _ = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            process.Kill(entireProcessTree: true);
+        }
 
-        Assert.True(exitCode == 0 && File.Exists(shot), $"No screenshot (exit code {exitCode}). The log:\n{errors}");
+        Assert.True(process.HasExited && process.ExitCode == 0 && File.Exists(shot), $"No picture from the probe:\n{errors.Result}");
         var kept = TestDisplay.Keep(shot);
         using var bitmap = SKBitmap.Decode(shot);
 
-        // Rows of the window (half the reference size): the syllables, the marks, the unheld character.
+        // The probe's lines in the window (half the reference size): the syllables, the marks, the unheld character.
         var syllables = Ink(bitmap, 40, 140);
         var marks = Ink(bitmap, 190, 290);
         var unheld = Ink(bitmap, 340, 440);
         Assert.True(syllables > 500, $"Only {syllables} light pixels where the syllables are (see {kept})");
         Assert.True(Math.Abs(syllables - marks) > marks / 10, $"The syllables ({syllables} light pixels) look like three replacement marks ({marks}) (see {kept})");
         Assert.True(unheld > marks / 6, $"Only {unheld} light pixels where the mark for an unheld character is (see {kept})");
-    }
-
-    private static void Compose(Scene s)
-    {
-        var ui = s.Ui;
-        Line(ui, "untabled", Untabled, 80);
-        Line(ui, "marks", Marks, 380);
-        Line(ui, "unheld", Unheld, 680);
-    }
-
-    private static void Line(UiRoot ui, string name, string text, float y)
-    {
-        var label = ui.Add(new Label(name, text) { FontSize = 120f, Alignment = TextAlignment.Left, Color = Rgba.White });
-        label.Place(Vector2.Zero, new Vector2(40f, y), new Vector2(1000f, 200f));
     }
 
     private static int Ink(SKBitmap bitmap, int top, int bottom)
@@ -88,10 +65,5 @@ public sealed class RuntimeGlyphTests : IDisposable
         }
 
         return n;
-    }
-
-    private sealed class Composer(Action<Scene> compose) : ISceneComposer
-    {
-        public void Compose(Scene scene) => compose(scene);
     }
 }

@@ -5,14 +5,21 @@ using IdleTrio.ScreenTour;
 
 // Usage: IdleTrio.ScreenTour <output folder>
 //        IdleTrio.ScreenTour --taps
+//        IdleTrio.ScreenTour --glyphs <picture>
 // Runs the game in a window on a save far along (every menu unlocked, every balance at its
 // largest), presses through each menu and screen by name and saves "<shot>.png" for each into
 // the output folder, with a fresh data folder and cloud folder inside it. Prints each picture's
 // path; exits 0 when every picture was taken, 1 with the reason on standard error otherwise.
-// With --taps it opens the tap probe instead (see TapProbe).
+// With --taps it opens the tap probe instead (see TapProbe), with --glyphs the glyph probe
+// (see GlyphProbe).
 if (args is ["--taps"])
 {
     return TapProbe.Run();
+}
+
+if (args is ["--glyphs", var picture])
+{
+    return GlyphProbe.Run(picture);
 }
 
 if (args.Length != 1)
