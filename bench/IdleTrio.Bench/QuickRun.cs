@@ -14,6 +14,9 @@ internal static class QuickRun
     /// <summary>What one quick run measured.</summary>
     public readonly record struct Result(int Steps, double Seconds, long AllocatedBytes)
     {
+        /// <summary>With <see cref="Options.Frames"/>, one line per view of what drawing it costs (see <see cref="FrameCosts"/>).</summary>
+        public IReadOnlyList<string> FrameLines { get; init; } = [];
+
         public double MicrosecondsPerStep => Seconds * 1e6 / Steps;
 
         public double BytesPerStep => (double)AllocatedBytes / Steps;
@@ -28,11 +31,11 @@ internal static class QuickRun
     /// What to run: the scene, its warm-up (null for the scene's own) and the measured steps,
     /// and whether to name the types the measured steps allocate.
     /// </summary>
-    public readonly record struct Options(string Scene, int? WarmUpSteps, int Steps, bool TraceAllocations = false);
+    public readonly record struct Options(string Scene, int? WarmUpSteps, int Steps, bool TraceAllocations = false, bool Frames = false);
 
     /// <summary>
     /// Reads "--steps N" (at least 1), "--warmup N" (at least 0), "--scene game|engine|busiest"
-    /// and "--trace-allocations", in any order.
+    /// "--trace-allocations" and "--frames", in any order.
     /// </summary>
     public static bool TryReadOptions(ReadOnlySpan<string> args, out Options options, out string? error)
     {
@@ -40,13 +43,15 @@ internal static class QuickRun
         int? warmUpSteps = null;
         var steps = DefaultSteps;
         var trace = false;
+        var frames = false;
         options = default;
         for (var i = 0; i < args.Length; i += 2)
         {
             var name = args[i];
-            if (name == "--trace-allocations")
+            if (name is "--trace-allocations" or "--frames")
             {
-                trace = true;
+                trace |= name == "--trace-allocations";
+                frames |= name == "--frames";
                 i--;
                 continue;
             }
@@ -93,7 +98,7 @@ internal static class QuickRun
             }
         }
 
-        options = new Options(scene, warmUpSteps, steps, trace);
+        options = new Options(scene, warmUpSteps, steps, trace, frames);
         error = null;
         return true;
     }
@@ -144,7 +149,12 @@ internal static class QuickRun
 
         Describe(report, "after the measured steps", scene.Describe(game.Host));
         report.WriteLine($"in full swing at the start of {inSwing} of {runs} measured runs");
-        return new Result(options.Steps, watch.Elapsed.TotalSeconds, allocated);
+
+        // After the measured steps, so drawing never counts in them.
+        var frameLines = options.Frames
+            ? FrameCosts.Measure(game.Host, options.Scene == BenchScene.Busiest ? "busiest scene" : "ordinary wave")
+            : [];
+        return new Result(options.Steps, watch.Elapsed.TotalSeconds, allocated) { FrameLines = frameLines };
     }
 
     private static void Describe(TextWriter report, string when, string state)

@@ -47,7 +47,7 @@ public static class Program
         CommandLine options;
         try
         {
-            options = CommandLine.Parse(args);
+            options = CommandLine.Parse(CommandLine.PlayerArguments(args, DataDirectory.CurrentPlatform));
         }
         catch (CommandLineException e)
         {
@@ -75,11 +75,26 @@ public static class Program
             Console.Error.WriteLine($"IdleTrio: {e.Message}. Nothing was changed.");
             return BadArguments;
         }
+        catch (Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException e)
+        {
+            // A window that cannot open is a fact about the machine, not a fault to trace.
+            Console.Error.WriteLine($"IdleTrio: {NoWindowMessage(e, Environment.GetEnvironmentVariable)}");
+            return Failure;
+        }
         catch (Exception e)
         {
             Console.Error.WriteLine($"IdleTrio: {e}");
             return Failure;
         }
+    }
+
+    /// <summary>The one line a start whose window could not open prints after "IdleTrio: ".</summary>
+    internal static string NoWindowMessage(Exception e, Func<string, string?> environment)
+    {
+        var why = string.IsNullOrEmpty(environment("DISPLAY")) && !SdlVideoDriver.WaylandReachable(environment)
+            ? "there is no display (DISPLAY is not set and no Wayland display was found)"
+            : e.InnerException is { } inner ? $"{e.Message.TrimEnd('.', '!')} ({inner.Message.TrimEnd('.')})" : e.Message.TrimEnd('.', '!');
+        return $"the window could not be opened: {why}. Without a window the game runs with --headless --seconds N.";
     }
 
     private static int PrintHelp()
@@ -111,7 +126,12 @@ public static class Program
 
         try
         {
-            var result = HeadlessRunner.Run(options.HeadlessSeconds, options.Seed ?? HeadlessRunner.DefaultSeed, dataDir, log);
+            var result = HeadlessRunner.Run(options.HeadlessSeconds, options.Seed ?? HeadlessRunner.DefaultSeed, dataDir, log, options.Player);
+            if (result.Milestones is { } table)
+            {
+                Console.Out.WriteLine(table);
+            }
+
             Console.Out.WriteLine(result.Summary);
             return 0;
         }
@@ -266,6 +286,7 @@ public static class Program
 
     private static int RunWindow(CommandLine options, ConsoleLog log)
     {
+        SdlVideoDriver.SkipUnreachableWayland();
         DesktopGame.WarmUp();
         if (!PrepareDataFolder(options, log, out var dataDir))
         {

@@ -133,6 +133,41 @@ public sealed class ExecutableTests : IDisposable
         Assert.Contains(" INFO ", outcome.StandardError, StringComparison.Ordinal);
     }
 
+    public static TheoryData<string, bool, Dictionary<string, string>> QuietStarts => new()
+    {
+        // what, needs the display, environment
+        // ALSA asked for a card that is not there, as on a machine without one.
+        { "without a sound card", true, new() { ["ALSOFT_DRIVERS"] = "alsa", ["ALSA_CARD"] = "NoSuchCard" } },
+
+        // No X display and no Wayland runtime folder, as over ssh or in a service.
+        { "without a display", false, new() { ["DISPLAY"] = string.Empty, ["WAYLAND_DISPLAY"] = string.Empty, ["XDG_RUNTIME_DIR"] = string.Empty } },
+
+        // The same with SDL held to X11, so no fallback opens an invisible window: the start fails in one line.
+        { "without a display, held to X11", false, new() { ["DISPLAY"] = string.Empty, ["WAYLAND_DISPLAY"] = string.Empty, ["XDG_RUNTIME_DIR"] = string.Empty, ["SDL_VIDEODRIVER"] = "x11" } },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(QuietStarts))]
+    public void A_window_start_prints_only_the_game_s_own_lines(string what, bool needsDisplay, Dictionary<string, string> environment)
+    {
+        if (needsDisplay)
+        {
+            TestDisplay.Require();
+        }
+
+        Skip.If(!OperatingSystem.IsLinux(), "ALSA and Wayland are Linux's.");
+        var outcome = GameProcess.Run(Timeout, environment, "--quit-after-frames", "5", "--data-dir", Path.Combine(_dir, "data"));
+
+        // The game's log lines, and the closing report of a run that drew (with its line for the
+        // frames drawn while another window had the focus).
+        var lines = (outcome.StandardError + outcome.StandardOutput).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var foreign = lines.Where(l => !(l.StartsWith("warning: ", StringComparison.Ordinal) || l.StartsWith("info: ", StringComparison.Ordinal)
+            || l.StartsWith("error: ", StringComparison.Ordinal) || l.StartsWith("IdleTrio: ", StringComparison.Ordinal) || l.StartsWith("drew ", StringComparison.Ordinal)
+            || l.StartsWith("unfocused: drew ", StringComparison.Ordinal))
+            || l.Contains("XDG_RUNTIME_DIR", StringComparison.Ordinal)).ToList();
+        Assert.True(foreign.Count == 0, $"{what}: lines not the game's own:\n{string.Join('\n', foreign)}");
+    }
+
     private static JsonDocument Export(string data)
     {
         var outcome = GameProcess.Run(Timeout, "--export-save", "--data-dir", data);

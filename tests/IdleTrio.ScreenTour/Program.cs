@@ -6,15 +6,34 @@ using IdleTrio.ScreenTour;
 // Usage: IdleTrio.ScreenTour <output folder>
 //        IdleTrio.ScreenTour --taps
 //        IdleTrio.ScreenTour --glyphs <picture>
+//        IdleTrio.ScreenTour --sound <recording> <data folder>
+//        IdleTrio.ScreenTour --hover | --typing
+//        IdleTrio.ScreenTour --help-shots <output folder> <language> <width> <height>
 // Runs the game in a window on a save far along (every menu unlocked, every balance at its
 // largest), presses through each menu and screen by name and saves "<shot>.png" for each into
 // the output folder, with a fresh data folder and cloud folder inside it. Prints each picture's
 // path; exits 0 when every picture was taken, 1 with the reason on standard error otherwise.
-// With --taps it opens the tap probe instead (see TapProbe), with --glyphs the glyph probe
-// (see GlyphProbe).
+// With --taps it opens the tap probe instead (see TapProbe), with --sound the recorded session (see SoundTour),
+// with --hover or --typing the hover probe (see HoverProbe), with --help-shots the help's pictures (see HelpShots),
+// with --glyphs the glyph probe (see GlyphProbe).
 if (args is ["--taps"])
 {
     return TapProbe.Run();
+}
+
+if (args is ["--sound", var recording, var soundData])
+{
+    return SoundTour.Run(recording, soundData);
+}
+
+if (args is ["--hover"] or ["--typing"])
+{
+    return HoverProbe.Run(typing: args[0] == "--typing");
+}
+
+if (args is ["--help-shots", .. var shotArgs])
+{
+    return HelpShots.FromArgs(shotArgs);
 }
 
 if (args is ["--glyphs", var picture])
@@ -24,7 +43,7 @@ if (args is ["--glyphs", var picture])
 
 if (args.Length != 1)
 {
-    Console.Error.WriteLine("usage: IdleTrio.ScreenTour <output folder> | --taps");
+    Console.Error.WriteLine("usage: IdleTrio.ScreenTour <output folder> | --taps | --sound <recording> <data folder>");
     return 2;
 }
 
@@ -43,11 +62,13 @@ Tour.SeedSave(host.Services.Get<IPreferenceStore>(), now);
 
 var tour = new Tour(host, output, cloud);
 int exitCode;
+TourRunner? runner = null;
 try
 {
     // Standard output carries the pictures' paths; the frame report goes with the errors.
     using var game = new DesktopGame(host, CommandLine.Parse(["--quit-after", "240"]), log) { Report = Console.Error };
-    game.Components.Add(new TourRunner(game, tour));
+    runner = new TourRunner(game, tour);
+    game.Components.Add(runner);
     game.Run();
     exitCode = game.ExitCode;
 }
@@ -70,6 +91,12 @@ if (exitCode != 0)
 if (tour.Shots.Count != Tour.ShotNames.Length)
 {
     problems.Add($"Only {tour.Shots.Count} of {Tour.ShotNames.Length} pictures were taken.");
+}
+
+problems.AddRange(runner?.Mismatches ?? []);
+foreach (var cost in runner?.Costs ?? [])
+{
+    Console.Error.WriteLine("frame cost of " + cost);
 }
 
 if (pages.Opened.Count > 0)

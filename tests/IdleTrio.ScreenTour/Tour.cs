@@ -11,6 +11,9 @@ namespace IdleTrio.ScreenTour;
 /// <summary>What to press before each picture, one step at a time, with time for the screen to settle.</summary>
 internal sealed class Tour(GameHost host, string dir, string cloud)
 {
+    // Every menu and the screens opened from them, in a wide window: the menus dock beside the field.
+    private static readonly string[] _deskViews = ["level", "skill", "prestige", "pet", "boss", "shop-costume", "options", "progress", "language"];
+
     public static readonly string[] ShotNames =
     [
         "screen-afk", "battle", "cast-dash-fire", "cast-thunder-heal", "cast-taunt-invincible", "menu-level",
@@ -24,10 +27,13 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
         "window-400x720-options",
         "window-540x960-shop-countdown", "window-400x960-level-unaffordable", "window-540x960-locked-menus",
         "window-400x960-stage-cover", "window-400x960-stage-fade", "window-1280x720-balances",
+        .. DeskShots("1280x720"), .. DeskShots("1920x1080"),
+        "window-2560x1080-battle", "window-2560x1080-level", "window-2560x1080-options",
         "lang-ko-short-shop", "lang-ko-short-progress", "lang-ko-short-prestige",
         "lang-ja-short-shop", "lang-ja-short-progress", "lang-ja-short-prestige",
         "lang-zh-Hant-short-shop", "lang-zh-Hant-short-progress", "lang-zh-Hant-short-prestige",
     ];
+
 
     // Game time for a screen to settle: the camera to reach its framing, the info panel to show.
     private const double SettleSeconds = 1.2;
@@ -397,6 +403,73 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
                 Press(HudBuilder.SkillMenuButtonName);
                 Press("prestigeButton");
                 break;
+            default:
+                PrepareDesk(shot.Split('-', 3)[2]);
+                break;
+        }
+    }
+
+    private static IEnumerable<string> DeskShots(string size) =>
+        size == "1280x720" ? _deskViews.Select(v => $"window-{size}-{v}") : ["window-" + size + "-battle", .. _deskViews.Select(v => $"window-{size}-{v}")];
+
+    // Each step starts where the one before left the game, as a player clicks through.
+    private void PrepareDesk(string view)
+    {
+        switch (view)
+        {
+            case "battle":
+                if (Ui.Find<Widget>("l_SelectScreen") is { Shown: true })
+                {
+                    Press("languageCloseButton");
+                    Press(HudBuilder.OptionMenuButtonName);
+                }
+
+                break;
+            case "level":
+                Press(HudBuilder.LevelMenuButtonName);
+                break;
+            case "skill":
+                Press(HudBuilder.SkillMenuButtonName);
+                break;
+            case "prestige":
+                // The stage covers cleared stages back to 43: the prestige opens from stage 50 again.
+                IdleTrio.Game.World.StageMgr.instance!.stageNum = UIMgr.PrestigeStage;
+                IdleTrio.Game.Skills.PrestigeMgr.instance!.PrestigeCountText();
+                Press("prestigeButton");
+                break;
+            case "pet":
+                Press("prestigeCloseButton");
+                Press("petButton");
+                break;
+            case "boss":
+                Press("petCancleButton");
+                Press(HudBuilder.BossMenuButtonName);
+                break;
+            case "shop-costume":
+                Press(HudBuilder.CashMenuButtonName);
+                Press("costumeEntry6");
+                break;
+            case "options":
+                if (Ui.Find<Widget>("l_SelectScreen") is { Shown: true })
+                {
+                    Press("languageCloseButton");
+                }
+                else if (Ui.Find<Widget>(IdleTrio.Game.Economy.CashMgr.CostumeInfoScreenName) is { Shown: true })
+                {
+                    Press("costumeCancle");
+                }
+
+                Press(HudBuilder.OptionMenuButtonName);
+                break;
+            case "progress":
+                Press("progressButton");
+                break;
+            case "language":
+                Press(ProgressScreenBuilder.CloseButtonName);
+                Press("languageButton");
+                break;
+            default:
+                throw new InvalidOperationException($"The tour has no step for '{view}'.");
         }
     }
 

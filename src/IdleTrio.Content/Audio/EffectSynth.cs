@@ -60,10 +60,14 @@ public static class EffectSynth
     }
 
     /// <summary>A bright coin chime: B5 and, a moment later, E6, each ringing out on its own decay.</summary>
-    public static SoundBuffer Coin()
+    public static SoundBuffer Coin() => Chime(987.77, 1318.51);
+
+    /// <summary>The skill-point chime: the coin's, a fourth higher (E6 and A6), so the two pickups are told apart by ear.</summary>
+    public static SoundBuffer SkillPoint() => Chime(1318.51, 1760.0);
+
+    /// <summary>Two notes, the second a moment after the first, each ringing out on its own decay.</summary>
+    private static SoundBuffer Chime(double first, double second)
     {
-        const double first = 987.77;
-        const double second = 1318.51;
         const double secondAt = 0.055;
         var samples = new float[Length(CoinSeconds)];
         for (var i = 0; i < samples.Length; i++)

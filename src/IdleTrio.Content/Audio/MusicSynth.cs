@@ -104,12 +104,56 @@ public static class MusicSynth
         }
 
         var k = max > 0 ? Peak / max : 0;
+        var start = QuietestCrossing(mix);
         for (var i = 0; i < samples.Length; i++)
         {
-            samples[i] = (float)(mix[i] * k);
+            samples[i] = (float)(mix[(start + i) % mix.Length] * k);
         }
 
+        SettleStart(samples);
         return new SoundBuffer(samples, SampleRate);
+    }
+
+    /// <summary>
+    /// Where the loop starts: the zero crossing of its first <see cref="StartSearchSeconds"/>
+    /// that lies nearest to zero. The tails of the last bar ring under the first, so the very
+    /// first sample is not silence, and a voice starting on it steps out of silence with a tick.
+    /// </summary>
+    private static int QuietestCrossing(double[] mix)
+    {
+        var best = 0;
+        var bestLevel = Math.Abs(mix[0]);
+        var end = Math.Min(mix.Length, (int)(StartSearchSeconds * SampleRate));
+        for (var i = 1; i < end; i++)
+        {
+            if (Math.Sign(mix[i - 1]) != Math.Sign(mix[i]) && Math.Abs(mix[i]) < bestLevel)
+            {
+                best = i;
+                bestLevel = Math.Abs(mix[i]);
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>Seconds at the loop's start searched for its quietest zero crossing: a few cycles of the bass.</summary>
+    private const double StartSearchSeconds = 0.030;
+
+    /// <summary>
+    /// Brings the first sample to exactly 0 by taking away what the crossing leaves, under a
+    /// raised cosine a few milliseconds wide on both sides of the seam: the loop stays one
+    /// smooth period, and no voice starts with a step.
+    /// </summary>
+    private static void SettleStart(float[] samples)
+    {
+        const int half = SampleRate / 500;
+        var rest = samples[0];
+        for (var d = -half; d <= half; d++)
+        {
+            var w = 0.5 + (0.5 * Math.Cos(Math.PI * d / (half + 1)));
+            var i = (d + samples.Length) % samples.Length;
+            samples[i] = (float)(samples[i] - (rest * w));
+        }
     }
 
     private static void Melody(double[] mix, int bar)

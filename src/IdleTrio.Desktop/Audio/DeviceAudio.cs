@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using IdleTrio.Content.Audio;
 using IdleTrio.Engine.Diagnostics;
 using IdleTrio.Game.Platform;
@@ -21,14 +22,29 @@ namespace IdleTrio.Desktop.Audio;
 /// </remarks>
 public sealed class DeviceAudio : IAudio, IDisposable
 {
-    /// <summary>Device volume of the music: well under the effects, so hours of it never tire.</summary>
-    public const float MusicGain = 0.28f;
+    // The mix is made for about -18 LUFS of play (music, hits, clicks and coins together) with
+    // its peaks under -1 dBFS; the music sits well under the effects, so hours of it never tire.
 
-    public const float HitGain = 0.45f;
+    /// <summary>Device volume of the music.</summary>
+    public const float MusicGain = 0.60f;
 
-    public const float ClickGain = 0.35f;
+    public const float HitGain = 0.96f;
 
-    public const float CoinGain = 0.40f;
+    public const float ClickGain = 0.75f;
+
+    public const float CoinGain = 0.86f;
+
+    public const float SkillPointGain = 0.86f;
+
+    /// <summary>
+    /// The share of its volume an effect plays at when it starts within
+    /// <see cref="TogetherSeconds"/> of another effect: a kill's last hit and its coin land in
+    /// the same step, and at full volume both on a loud bar of the music would reach full scale.
+    /// </summary>
+    public const float TogetherShare = 0.7f;
+
+    /// <summary>How close two effects' starts count as together.</summary>
+    public const double TogetherSeconds = 0.03;
 
     private readonly ILog _log;
     private readonly Dictionary<string, ISoundSource> _sources = new(StringComparer.Ordinal);
@@ -39,6 +55,7 @@ public sealed class DeviceAudio : IAudio, IDisposable
     private Task<SoundBuffer>? _musicRendering;
     private bool _faultLogged;
     private bool _disposed;
+    private long _lastEffectStart = long.MinValue;
 
     private DeviceAudio(ILog log) => _log = log;
 
@@ -55,6 +72,7 @@ public sealed class DeviceAudio : IAudio, IDisposable
         audio.Add(SoundNames.Hit, EffectSynth.Hit, HitGain);
         audio.Add(SoundNames.Click, EffectSynth.Click, ClickGain);
         audio.Add(SoundNames.Coin, EffectSynth.Coin, CoinGain);
+        audio.Add(SoundNames.SkillPoint, EffectSynth.SkillPoint, SkillPointGain);
 
         audio._music = new DeviceSoundSource(audio, SoundNames.Music, MusicGain);
         audio._voices.Add(audio._music);
@@ -123,6 +141,22 @@ public sealed class DeviceAudio : IAudio, IDisposable
 
         _buffers.Clear();
     }
+
+    /// <summary>
+    /// The share of its volume an effect starting now plays at: <see cref="TogetherShare"/> when
+    /// another effect started less than <see cref="TogetherSeconds"/> ago, else all of it.
+    /// </summary>
+    internal float EffectStarting()
+    {
+        var now = Stopwatch.GetTimestamp();
+        var share = ShareAfter(_lastEffectStart == long.MinValue ? double.PositiveInfinity : (now - _lastEffectStart) / (double)Stopwatch.Frequency);
+        _lastEffectStart = now;
+        return share;
+    }
+
+    /// <summary>The share of its volume an effect plays at, so many seconds after the last effect's start.</summary>
+    internal static float ShareAfter(double secondsSinceLastEffect) =>
+        secondsSinceLastEffect < TogetherSeconds ? TogetherShare : 1f;
 
     /// <summary>Logs the first failure of the device; the caller goes silent.</summary>
     internal void Fault(string what, Exception e)

@@ -84,7 +84,8 @@ internal sealed class DeviceSoundSource : ISoundSource
             // Stopping first rewinds the voice: every play starts at the beginning.
             _voice.Stop();
             _voice.IsLooped = Loop;
-            _voice.Volume = Volume;
+            // The music loops under everything; only the effects can land on each other.
+            _voice.Volume = Loop ? Volume : Volume * _audio.EffectStarting();
             _voice.Play();
         }
         catch (Exception e)

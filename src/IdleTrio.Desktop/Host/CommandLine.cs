@@ -23,6 +23,9 @@ public sealed class CommandLine
           --headless --seconds N    run the game scene without a window for N seconds of game
                                     time, as fast as possible, and report the speed
             --seed S                seed of the game's random (default 1)
+            --player NAME           who plays: none (default), or greedy, who spends
+                                    the gold, skill points and gems, summons ready bosses
+                                    and prestiges; a milestone table precedes the report
           --export-save             print the save data as cloud-save JSON and exit
           --import-save FILE        restore the save data from a cloud-save JSON file; the next
                                     start is a restored run
@@ -65,6 +68,9 @@ public sealed class CommandLine
     /// <summary>The seed given with --seed, or null for the mode's default.</summary>
     public int? Seed { get; private set; }
 
+    /// <summary>The player of a headless run: "none" unless --player names another.</summary>
+    public string Player { get; private set; } = HeadlessRunner.NoPlayer;
+
     /// <summary>The file given with --import-save.</summary>
     public string? ImportFile { get; private set; }
 
@@ -86,6 +92,14 @@ public sealed class CommandLine
     public double? EffectiveQuitAfterSeconds =>
         QuitAfterSeconds ?? (ScreenshotFile is not null && QuitAfterFrames is null ? DefaultScreenshotSeconds : null);
 
+    /// <summary>
+    /// The arguments the player gave: on macOS without the process serial number
+    /// (<c>-psn_0_12345</c>) that the Finder still adds when it opens a freshly downloaded app
+    /// for the first time, which would otherwise refuse the start as a bad option.
+    /// </summary>
+    public static IReadOnlyList<string> PlayerArguments(IReadOnlyList<string> args, HostPlatform platform) =>
+        platform == HostPlatform.MacOS ? [.. args.Where(a => !a.StartsWith("-psn_", StringComparison.Ordinal))] : args;
+
     /// <summary>Reads the arguments. Both "--name value" and "--name=value" are accepted.</summary>
     /// <exception cref="CommandLineException">An argument is unknown, repeated, missing its value, malformed or conflicts with another.</exception>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -97,6 +111,7 @@ public sealed class CommandLine
         var exportSave = false;
         var listBackups = false;
         var help = false;
+        var player = false;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -154,6 +169,12 @@ public sealed class CommandLine
                         result.Seed = int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
                             ? seed
                             : throw new CommandLineException($"'--seed' needs a whole number, not '{value}'");
+                        break;
+                    case "--player":
+                        result.Player = Array.IndexOf(HeadlessRunner.Players, value) >= 0
+                            ? value
+                            : throw new CommandLineException($"'--player' needs one of {string.Join(", ", HeadlessRunner.Players)}, not '{value}'");
+                        player = true;
                         break;
                     case "--import-save":
                         result.ImportFile = NonEmpty(name, value);
@@ -225,6 +246,10 @@ public sealed class CommandLine
         {
             throw new CommandLineException("'--seed' only applies to '--headless'");
         }
+        else if (player)
+        {
+            throw new CommandLineException("'--player' only applies to '--headless'");
+        }
         else if (exportSave)
         {
             result.Mode = RunMode.ExportSave;
@@ -254,7 +279,7 @@ public sealed class CommandLine
     private static bool IsKnown(string name) => name is "--help" or "--headless" or "--export-save" or "--list-backups" || TakesValue(name);
 
     private static bool TakesValue(string name) =>
-        name is "--data-dir" or "--seconds" or "--seed" or "--import-save" or "--restore-backup" or "--screenshot" or "--quit-after" or "--quit-after-frames";
+        name is "--data-dir" or "--seconds" or "--seed" or "--player" or "--import-save" or "--restore-backup" or "--screenshot" or "--quit-after" or "--quit-after-frames";
 
     private static string NonEmpty(string name, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new CommandLineException($"'{name}' needs a non-empty value") : value;

@@ -16,20 +16,27 @@ namespace IdleTrio.Desktop.Host;
 /// (at most <see cref="FixedStepDriver.DefaultMaxStepsPerFrame"/>), then draws once, no
 /// faster than the display refreshes (<see cref="FramePacer"/>). Minimising the window sends
 /// the game to the background: the engine is told, nothing is drawn and no steps run until
-/// the window is shown again. Focus alone changes nothing: an unfocused window beside other
-/// windows keeps playing.
+/// the window is shown again. A window without the focus keeps playing at full speed and
+/// draws as the options say (<see cref="UnfocusedFrameGate"/>): at most ten frames a second
+/// unless chosen otherwise, and at the display's rate again as soon as the focus is back.
 /// </summary>
 /// <remarks>
-/// Clicks and Escape come from the window's own events as well as from the polled state
+/// <para>F11, or Alt+Enter, switches between the window and full screen (the desktop's own
+/// resolution, no mode change). Where the window was left (its size and position while not
+/// full screen, and whether it was full screen) is kept in the installation's settings when it
+/// changed during the run, and the next start opens there; a position whose top edge is on no
+/// display any more is left to the window system.</para>
+/// <para>Clicks and Escape come from the window's own events as well as from the polled state
 /// (<see cref="DesktopInput"/>), so a click shorter than a frame still counts. A run with a
 /// time or frame limit ends with one line on standard output:
-/// "drew N frames in W s (F fps)".
+/// "drew N frames in W s (F fps)", preceded by "unfocused: drew N frames in W s (F fps)"
+/// when the window lacked the focus for part of the run.</para>
 /// </remarks>
 public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
-    public const string Title = "Idle Trio";
+    public const string Title = IdleTrio.Game.Core.GameScenes.Title;
 
     /// <summary>
     /// The smallest window: the whole layout then shows at 0.37 of its reference size, where
@@ -50,6 +57,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly FixedStepDriver _driver = new(IdleTrio.Engine.Timing.GameTime.FixedDelta);
     private readonly Stopwatch _wall = new();
     private readonly FramePacer _pacer = new();
+    private readonly UnfocusedFrameGate _unfocusedGate = new();
+    private WindowDrawing? _drawing;
+    private bool _focused = true;
+    private long _unfocusedFrames;
+    private TimeSpan _unfocusedTime;
+    private TimeSpan? _unfocusedSince;
     private DesktopInput _input = null!;
     private readonly SdlButtonEvents.Press[] _presses = new SdlButtonEvents.Press[SdlButtonEvents.Capacity];
     private SdlButtonEvents? _buttons;
@@ -70,6 +83,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private Point _refusedSize;
     private readonly StartupTimeline _timeline;
     private bool _battleShown;
+    private IdleTrio.Desktop.Services.AppConfig? _config;
+    private IdleTrio.Desktop.Services.WindowPlacement _startPlacement;
+    private Point _windowedSize;
+    private Point _windowedPosition;
+    private bool _fullScreenAsked;
 
     public DesktopGame(GameHost host, CommandLine options, ILog log)
         : this(options, log)
@@ -107,6 +125,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         // The engine keeps its own fixed step; MonoGame's would add a second clock.
         IsFixedTimeStep = false;
+
+        // Without the focus the window paces itself as the options say (see HoldFramesWhileUnfocused);
+        // MonoGame's own nap on an inactive window would slow the full rate too.
+        InactiveSleepTime = TimeSpan.Zero;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = Title;
@@ -117,6 +139,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // Nothing the player sees can be pressed while the loading cover shows.
         Window.KeyDown += (_, e) =>
         {
+            if (e.Key == Keys.F11 || (e.Key == Keys.Enter && AltHeld()))
+            {
+                // Switched in the next update, outside the window's event handling.
+                _fullScreenAsked = true;
+                return;
+            }
+
             if (_renderer is not null)
             {
                 _input.KeyChanged(e.Key, down: true);
@@ -129,6 +158,32 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 _input.KeyChanged(e.Key, down: false);
             }
         };
+
+        // Typed characters, with the keyboard's layout, for the text fields; Ctrl+V (Cmd+V) pastes.
+        Window.TextInput += (_, e) =>
+        {
+            if (_renderer is not null)
+            {
+                _host.Input.TextTyped(e.Character);
+            }
+        };
+        Window.KeyDown += (_, e) =>
+        {
+            if (_renderer is not null && e.Key == Keys.V && PasteModifierDown())
+            {
+                foreach (var c in SdlClipboard.Text())
+                {
+                    _host.Input.TextTyped(c);
+                }
+            }
+        };
+    }
+
+    private static bool PasteModifierDown()
+    {
+        var keys = Keyboard.GetState();
+        return keys.IsKeyDown(Keys.LeftControl) || keys.IsKeyDown(Keys.RightControl)
+            || (OperatingSystem.IsMacOS() && (keys.IsKeyDown(Keys.LeftWindows) || keys.IsKeyDown(Keys.RightWindows)));
     }
 
     private void Bind(GameHost host)
@@ -136,6 +191,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _host = host;
         _input = new DesktopInput(host.Input) { KeyEvents = true };
         _lifecycle = new AppLifecycle(host, _driver);
+        host.Services.TryGet(out _drawing);
     }
 
     /// <summary>Where the last line of a limited run goes; standard output unless set.</summary>
@@ -147,8 +203,18 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>Whether a sound device was opened.</summary>
     public bool AudioAvailable { get; private set; }
 
+    /// <summary>Whether the window fills the display.</summary>
+    public bool FullScreen => _graphics.IsFullScreen;
+
+    /// <summary>Where the window is now, as it would be kept for the next start.</summary>
+    public IdleTrio.Desktop.Services.WindowPlacement Placement =>
+        new(_windowedPosition.X, _windowedPosition.Y, _windowedSize.X, _windowedSize.Y, _graphics.IsFullScreen);
+
     /// <summary>The scene renderer, once the fonts and pictures are ready; its last frame's counts outlive the window.</summary>
     internal SceneRenderer? Renderer => _renderer;
+
+    /// <summary>The game host the window plays.</summary>
+    internal GameHost Host => _host;
 
     /// <summary>The picture the window shows while it gets ready: the game's loading cover.</summary>
     internal const string CoverSprite = IdleTrio.Game.Composition.SpriteIds.Hud.LoadingCover;
@@ -175,6 +241,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         base.Initialize();
         SdlWindowState.SetMinimumSize(Window.Handle, MinimumWidth, MinimumHeight);
+        RestorePlacement();
         var refresh = SdlWindowState.RefreshRate(Window.Handle);
         _pacer.SetRefreshRate(refresh);
         _log.Info(refresh is null
@@ -195,7 +262,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         // The window shows the loading cover from its first frame; the fonts and the atlas
         // are made meanwhile on a worker, the atlas read from the picture cache when it can be.
-        _cover = new StartupCover(GraphicsDevice, catalog, CoverSprite);
+        _cover = new StartupCover(GraphicsDevice, catalog, CoverSprite, Title);
         var cache = _host.Services.TryGet<IdleTrio.Desktop.Services.DataFolder>(out var folder)
             ? new AtlasCache(Path.Combine(folder.Path, AtlasCache.FolderName), _log)
             : null;
@@ -250,6 +317,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
     {
         FinishLoading();
+        if (_fullScreenAsked)
+        {
+            _fullScreenAsked = false;
+            SetFullScreen(!_graphics.IsFullScreen);
+        }
+
+        NotePlacement();
         _audio?.Update();
         // Some window systems cannot say; the window then counts as always shown.
         var shown = _lifecycle.Update(SdlWindowState.IsInBackground(Window.Handle) ?? false);
@@ -297,6 +371,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         base.Update(gameTime);
 
+        if (shown && _renderer is not null)
+        {
+            HoldFramesWhileUnfocused();
+        }
+
         if (!shown)
         {
             // Nothing is drawn, so nothing waits for the display: the loop only looks at the
@@ -330,7 +409,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 _timeline.Mark(_cover.HasPicture ? "first frame (loading cover) drawn" : "first frame (no cover picture) drawn");
             }
 
-            _cover.Draw();
+            _cover.Draw(_loader?.Done ?? 1f);
             base.Draw(gameTime);
             return;
         }
@@ -338,6 +417,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _renderer.Draw(_host.CurrentScene, (float)gameTime.ElapsedGameTime.TotalSeconds);
         base.Draw(gameTime);
         _framesDrawn++;
+        _unfocusedGate.Drew(_wall.Elapsed);
+        if (!_focused)
+        {
+            _unfocusedFrames++;
+        }
+
         if (_framesDrawn == 1)
         {
             _timeline.Mark("first game frame drawn");
@@ -372,13 +457,25 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         var seconds = _wall.Elapsed.TotalSeconds;
         _log.Info($"Drew {_framesDrawn} frames and ran {_stepsRun} steps in {seconds:0.0} s; {_driver.Dropped.TotalSeconds:0.00} s of stalls dropped; {_lifecycle.Pauses} trips to the background.");
+        if (_renderer is { LastFrame.Width: > 0 } renderer)
+        {
+            _log.Info($"The last frame ({renderer.LastFrame.Width} x {renderer.LastFrame.Height}): {renderer.LastFrame.CostLine}.");
+        }
+
         if (_options.EffectiveQuitAfterSeconds is not null || _options.QuitAfterFrames is not null)
         {
+            var unfocused = _unfocusedTime + (_unfocusedSince is { } since ? _wall.Elapsed - since : TimeSpan.Zero);
+            if (unfocused > TimeSpan.Zero)
+            {
+                Report.WriteLine("unfocused: " + FrameReport(_unfocusedFrames, unfocused.TotalSeconds));
+            }
+
             Report.WriteLine(FrameReport(_framesDrawn, seconds));
         }
 
         _buttons?.Dispose();
         _buttons = null;
+        KeepPlacement();
         base.EndRun();
     }
 
@@ -422,6 +519,55 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private static bool BattleShown(Scene? scene) =>
         scene is { Name: GameBootstrap.GameScene }
         && scene.Ui.Find<IdleTrio.Engine.Ui.Widget>(IdleTrio.Game.Economy.TimeManager.LoadingScreenName) is { ShownInHierarchy: false };
+
+    /// <summary>
+    /// Without the focus, skips the frame the options do not want drawn and waits until one
+    /// is due, looking at the focus every few milliseconds so a window that gets it back
+    /// draws its next frame at once. The steps go on meanwhile, a few at each look.
+    /// </summary>
+    private void HoldFramesWhileUnfocused()
+    {
+        var focused = SdlWindowState.HasFocus(Window.Handle) ?? IsActive;
+        NoteFocus(focused);
+        var wait = _unfocusedGate.WaitBeforeDraw(_drawing?.Unfocused ?? UnfocusedDrawing.Full, focused, _wall.Elapsed);
+        if (wait <= TimeSpan.Zero)
+        {
+            return;
+        }
+
+        SuppressDraw();
+        var until = _wall.Elapsed + wait;
+        while (_wall.Elapsed < until)
+        {
+            Wait(TimeSpan.FromTicks(Math.Min((until - _wall.Elapsed).Ticks, FocusLook.Ticks)));
+            if (SdlWindowState.HasFocus(Window.Handle, readEvents: true) == true)
+            {
+                break;
+            }
+        }
+    }
+
+    /// <summary>How often a window that waits without the focus looks whether it has it back.</summary>
+    private static readonly TimeSpan FocusLook = TimeSpan.FromMilliseconds(5);
+
+    private void NoteFocus(bool focused)
+    {
+        if (focused == _focused)
+        {
+            return;
+        }
+
+        _focused = focused;
+        if (focused && _unfocusedSince is { } since)
+        {
+            _unfocusedTime += _wall.Elapsed - since;
+            _unfocusedSince = null;
+        }
+        else if (!focused)
+        {
+            _unfocusedSince = _wall.Elapsed;
+        }
+    }
 
     private static void Wait(TimeSpan time)
     {
@@ -474,6 +620,122 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _log.Error($"The screenshot could not be saved to '{file}': {e.Message}");
             ExitCode = 1;
         }
+    }
+
+    /// <summary>Fills the display with the game, or returns to the window as it was; the layout follows at the next frame.</summary>
+    public void SetFullScreen(bool on)
+    {
+        if (on == _graphics.IsFullScreen)
+        {
+            return;
+        }
+
+        NotePlacement();
+        _resizing = true;
+        try
+        {
+            if (on)
+            {
+                // The desktop's resolution: no mode change, and other windows stay where they are.
+                _graphics.HardwareModeSwitch = false;
+                var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+                _graphics.PreferredBackBufferWidth = display.Width;
+                _graphics.PreferredBackBufferHeight = display.Height;
+                _graphics.IsFullScreen = true;
+                _graphics.ApplyChanges();
+            }
+            else
+            {
+                _graphics.IsFullScreen = false;
+                _graphics.PreferredBackBufferWidth = _windowedSize.X;
+                _graphics.PreferredBackBufferHeight = _windowedSize.Y;
+                _graphics.ApplyChanges();
+                Window.Position = _windowedPosition;
+            }
+        }
+        finally
+        {
+            _resizing = false;
+        }
+
+        _log.Info(on ? "The game fills the display." : $"The game is back in its {_windowedSize.X} x {_windowedSize.Y} window.");
+    }
+
+    private static bool AltHeld()
+    {
+        var keys = Keyboard.GetState();
+        return keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
+    }
+
+    // The window as the last run left it, when the settings keep one.
+    private void RestorePlacement()
+    {
+        _host.Services.TryGet<IdleTrio.Game.Platform.IAppConfig>(out var config);
+        _config = config as IdleTrio.Desktop.Services.AppConfig;
+        if (_config?.Window is { } kept)
+        {
+            // A display smaller than the one the window was left on still shows all of it.
+            var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            ResizeWindow(Math.Min(kept.Width, display.Width), Math.Min(kept.Height, display.Height));
+            if (SdlWindowState.TopEdgeOnADisplay(kept.X, kept.Y, kept.Width) != false)
+            {
+                Window.Position = new Point(kept.X, kept.Y);
+            }
+            else
+            {
+                _log.Info("The window's kept position is on no display now; the window system places it.");
+            }
+        }
+
+        _windowedSize = new Point(_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight);
+        _windowedPosition = Window.Position;
+        if (_config?.Window is { FullScreen: true })
+        {
+            SetFullScreen(true);
+        }
+
+        _startPlacement = Placement;
+    }
+
+    // The window's own size and place, while it is one: what full screen returns to and the next start opens at.
+    private void NotePlacement()
+    {
+        if (_graphics.IsFullScreen || _lifecycle.InBackground)
+        {
+            return;
+        }
+
+        var bounds = Window.ClientBounds;
+        if (bounds.Width >= MinimumWidth && bounds.Height >= MinimumHeight)
+        {
+            _windowedSize = new Point(bounds.Width, bounds.Height);
+            _windowedPosition = Window.Position;
+        }
+    }
+
+    // Written only when the player changed it: a run that leaves the window alone writes nothing.
+    private void KeepPlacement()
+    {
+        if (_config is null)
+        {
+            return;
+        }
+
+        NotePlacement();
+        var placement = Placement;
+        if (placement == _startPlacement)
+        {
+            return;
+        }
+
+        if (_config.Unreadable)
+        {
+            _log.Warn($"The window's size and place were not kept: {IdleTrio.Desktop.Services.AppConfig.FileName} could not be read, and it is left as it is.");
+            return;
+        }
+
+        _config.Window = placement;
+        _config.Save();
     }
 
     /// <summary>Resizes the window (in pixels, at least the minimum size); the layout follows at the next frame.</summary>

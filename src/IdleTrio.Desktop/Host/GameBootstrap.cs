@@ -35,6 +35,7 @@ public static class GameBootstrap
 
         // Silent until the window opens the sound device; a headless run stays silent.
         host.Services.Add<IAudio>(new SilentAudio());
+        host.Services.Add(new WindowDrawing());
 
         // Art registers here by sprite id; the window paints it, a headless run never does.
         host.Services.Add(GameArtCatalog.Register(new SpriteCatalog()));

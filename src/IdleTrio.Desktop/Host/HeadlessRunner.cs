@@ -3,6 +3,7 @@ using System.Globalization;
 using IdleTrio.Desktop.Services;
 using IdleTrio.Engine.Diagnostics;
 using IdleTrio.Engine.Timing;
+using IdleTrio.Game.Autoplay;
 using IdleTrio.Game.Platform;
 
 namespace IdleTrio.Desktop.Host;
@@ -14,6 +15,12 @@ namespace IdleTrio.Desktop.Host;
 public static class HeadlessRunner
 {
     public const int DefaultSeed = 1;
+
+    /// <summary>The player that leaves the game to itself, as a run without --player does.</summary>
+    public const string NoPlayer = "none";
+
+    /// <summary>The players --player names.</summary>
+    public static readonly string[] Players = [NoPlayer, GreedyPlayer.Name];
 
     private static readonly TimeSpan _stepSpan = TimeSpan.FromSeconds(GameTime.FixedDelta);
 
@@ -32,7 +39,8 @@ public static class HeadlessRunner
     /// <param name="WallSeconds">Wall time the steps took.</param>
     /// <param name="AllocatedBytes">Bytes the steps after the first game second allocated on the main thread.</param>
     /// <param name="MeasuredSteps">The steps after the first game second, over which the allocation is counted.</param>
-    public readonly record struct Result(double GameSeconds, long Steps, double WallSeconds, long AllocatedBytes, long MeasuredSteps)
+    /// <param name="Milestones">With a player, its milestone table (see <see cref="MilestoneTable"/>); otherwise null.</param>
+    public readonly record struct Result(double GameSeconds, long Steps, double WallSeconds, long AllocatedBytes, long MeasuredSteps, string? Milestones = null)
     {
         public double BytesPerStep => MeasuredSteps == 0 ? 0 : (double)AllocatedBytes / MeasuredSteps;
 
@@ -48,9 +56,18 @@ public static class HeadlessRunner
     /// Loads the start scene and steps it for <paramref name="gameSeconds"/>. The clock the
     /// game reads moves with game time, so timers that compare dates see the simulated span.
     /// The saved values reach the store about once a second of wall time and when the run ends.
+    /// A <paramref name="player"/> other than <see cref="NoPlayer"/> plays a turn every game second.
     /// </summary>
-    public static Result Run(double gameSeconds, int seed, string dataDirectory, ILog log)
+    public static Result Run(double gameSeconds, int seed, string dataDirectory, ILog log, string player = NoPlayer)
     {
+        var greedy = player switch
+        {
+            NoPlayer => null,
+            GreedyPlayer.Name => new GreedyPlayer(),
+            _ => throw new ArgumentException($"No player is called '{player}'.", nameof(player)),
+        };
+        var stepsPerSecond = (long)Math.Round(1 / GameTime.FixedDelta);
+
         var now = DateTime.UtcNow;
         var clock = new ManualClock(now, TimeZoneInfo.Local.GetUtcOffset(now));
         var host = GameBootstrap.CreateHost(clock, log, seed, dataDirectory, window: false);
@@ -76,6 +93,12 @@ public static class HeadlessRunner
                 timeServer?.WaitForPending(timeServer.Timeout + _networkGrace);
                 host.Step();
                 run++;
+                if (greedy is not null && run % stepsPerSecond == 0)
+                {
+                    var played = run * (double)GameTime.FixedDelta;
+                    greedy.Tell(host.CurrentScene, played);
+                }
+
                 if (run == WarmSteps)
                 {
                     // The first second builds the scene's pools and starts its routines: counted apart.
@@ -90,10 +113,15 @@ public static class HeadlessRunner
             }
 
             store.Flush();
-
             var allocated = run > WarmSteps ? GC.GetAllocatedBytesForCurrentThread() - before : 0;
             watch.Stop();
-            return new Result(run * (double)GameTime.FixedDelta, run, watch.Elapsed.TotalSeconds, allocated, Math.Max(0, run - WarmSteps));
+            if (greedy?.Summary() is { Length: > 0 } summary)
+            {
+                log.Info(summary);
+            }
+
+            var seconds = run * (double)GameTime.FixedDelta;
+            return new Result(seconds, run, watch.Elapsed.TotalSeconds, allocated, Math.Max(0, run - WarmSteps), greedy?.Milestones.Format(greedy.FirstPrestigeAt, seconds));
         }
         finally
         {

@@ -11,6 +11,7 @@ namespace IdleTrio.Desktop.Host;
 public static class SdlWindowState
 {
     private const uint Minimised = 0x00000040;
+    private const uint InputFocus = 0x00000200;
 
     private static readonly IntPtr _library = Load();
     private static readonly GetWindowFlags? _getWindowFlags = Export<GetWindowFlags>("SDL_GetWindowFlags");
@@ -19,9 +20,21 @@ public static class SdlWindowState
     private static readonly GetCurrentDisplayMode? _getCurrentDisplayMode = Export<GetCurrentDisplayMode>("SDL_GetCurrentDisplayMode");
     private static readonly SetWindowSize? _setWindowMinimumSize = Export<SetWindowSize>("SDL_SetWindowMinimumSize");
     private static readonly SetWindowSize? _setWindowSize = Export<SetWindowSize>("SDL_SetWindowSize");
+    private static readonly GetNumVideoDisplays? _getNumVideoDisplays = Export<GetNumVideoDisplays>("SDL_GetNumVideoDisplays");
+    private static readonly GetDisplayBounds? _getDisplayBounds = Export<GetDisplayBounds>("SDL_GetDisplayBounds");
+    private static readonly PumpEvents? _pumpEvents = Export<PumpEvents>("SDL_PumpEvents");
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int GetNumVideoDisplays();
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int GetDisplayBounds(int displayIndex, out Rect rect);
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate uint GetWindowFlags(IntPtr window);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void PumpEvents();
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int GetWindowDisplayIndex(IntPtr window);
@@ -52,6 +65,27 @@ public static class SdlWindowState
         }
 
         return (_getWindowFlags(window) & Minimised) != 0;
+    }
+
+    /// <summary>
+    /// True when the window has the keyboard focus, after SDL has read the window system's
+    /// latest events (so a wait can notice the focus coming back without a frame). Null when
+    /// SDL cannot be asked.
+    /// </summary>
+    public static bool? HasFocus(IntPtr window, bool readEvents = false)
+    {
+        if (_getWindowFlags is null || window == IntPtr.Zero)
+        {
+            return null;
+        }
+
+        if (readEvents)
+        {
+            // Only queues the events: MonoGame still takes them from the queue at its next frame.
+            _pumpEvents?.Invoke();
+        }
+
+        return (_getWindowFlags(window) & InputFocus) != 0;
     }
 
     /// <summary>
@@ -121,6 +155,34 @@ public static class SdlWindowState
         return true;
     }
 
+    /// <summary>
+    /// Whether a window placed with its top-left corner at (<paramref name="x"/>,
+    /// <paramref name="y"/>) would have its top edge, where it is grabbed, on one of the
+    /// desktop's displays; null when SDL cannot say. A window kept from a display that has
+    /// since gone is otherwise out of reach.
+    /// </summary>
+    public static bool? TopEdgeOnADisplay(int x, int y, int width)
+    {
+        if (_getNumVideoDisplays is null || _getDisplayBounds is null)
+        {
+            return null;
+        }
+
+        // The part of the top edge a player can grab: its first 100 pixels, 32 pixels high.
+        var grab = Math.Min(width, 100);
+        var count = _getNumVideoDisplays();
+        for (var i = 0; i < count; i++)
+        {
+            if (_getDisplayBounds(i, out var d) == 0
+                && x + grab > d.X && x < d.X + d.W && y + 32 > d.Y && y < d.Y + d.H)
+            {
+                return true;
+            }
+        }
+
+        return count > 0 ? false : null;
+    }
+
     private static IntPtr Load()
     {
         // The file names MonoGame loads, so the lookup finds the SDL the process already has.
@@ -144,6 +206,16 @@ public static class SdlWindowState
         _library != IntPtr.Zero && NativeLibrary.TryGetExport(_library, name, out var export)
             ? Marshal.GetDelegateForFunctionPointer<T>(export)
             : null;
+
+    // SDL_Rect.
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Rect
+    {
+        public int X;
+        public int Y;
+        public int W;
+        public int H;
+    }
 
     // SDL_DisplayMode: pixel format, width, height, refresh rate, driver data.
     [StructLayout(LayoutKind.Sequential)]

@@ -14,8 +14,16 @@ namespace IdleTrio.Desktop.Host;
 internal sealed class StartupLoader
 {
     private readonly Task<Result> _work;
+    private readonly Progress _progress;
 
-    private StartupLoader(Task<Result> work) => _work = work;
+    private StartupLoader(Task<Result> work, Progress progress)
+    {
+        _work = work;
+        _progress = progress;
+    }
+
+    /// <summary>How far the work has got, 0 to 1: the fonts a fifth, the pictures the rest (at once when read from the cache).</summary>
+    public float Done => _work.IsCompleted ? 1f : _progress.Value;
 
     /// <summary>True once the work has finished or failed; <see cref="Finish"/> then returns at once.</summary>
     public bool IsDone => _work.IsCompleted;
@@ -34,11 +42,13 @@ internal sealed class StartupLoader
     {
         ArgumentNullException.ThrowIfNull(catalog);
         SpriteDefinition[] definitions = [.. catalog.Definitions];
-        return new StartupLoader(Task.Run(() => Load(definitions, maxPageSize, paintersVersion, cache, loadFonts, log)));
+        var progress = new Progress(definitions.Length);
+        return new StartupLoader(Task.Run(() => Load(definitions, maxPageSize, paintersVersion, cache, loadFonts, log, progress)), progress);
     }
 
     /// <summary>Prepares the atlas: from the cache when it holds these pictures, else painted and then saved to it.</summary>
-    public static PaintedAtlas PrepareAtlas(IReadOnlyList<SpriteDefinition> definitions, int maxPageSize, string paintersVersion, AtlasCache? cache, ILog log, out bool fromCache)
+    /// <remarks><c>onePainted</c>, when given, is called after each picture painted, when they are painted.</remarks>
+    public static PaintedAtlas PrepareAtlas(IReadOnlyList<SpriteDefinition> definitions, int maxPageSize, string paintersVersion, AtlasCache? cache, ILog log, out bool fromCache, Action? onePainted = null)
     {
         var started = Stopwatch.GetTimestamp();
         var key = AtlasCache.KeyFor(definitions, maxPageSize, paintersVersion);
@@ -51,7 +61,7 @@ internal sealed class StartupLoader
         }
 
         fromCache = false;
-        var painted = PaintedAtlas.Paint(definitions, maxPageSize, log, PaintingThreads);
+        var painted = PaintedAtlas.Paint(definitions, maxPageSize, log, PaintingThreads, onePainted);
         log.Info($"Painted {definitions.Count} sprites in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms on {PaintingThreads} thread(s); the atlas has {painted.Pages.Count} page(s).");
         if (cache is not null && painted.Complete)
         {
@@ -67,12 +77,13 @@ internal sealed class StartupLoader
     // A few cores are plenty, and leave the rest to the window and the game.
     private static int PaintingThreads => Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
 
-    private static Result Load(SpriteDefinition[] definitions, int maxPageSize, string paintersVersion, AtlasCache? cache, Func<FontLibrary> loadFonts, ILog log)
+    private static Result Load(SpriteDefinition[] definitions, int maxPageSize, string paintersVersion, AtlasCache? cache, Func<FontLibrary> loadFonts, ILog log, Progress progress)
     {
         var fonts = loadFonts();
+        progress.FontsLoaded();
         try
         {
-            var atlas = PrepareAtlas(definitions, maxPageSize, paintersVersion, cache, log, out _);
+            var atlas = PrepareAtlas(definitions, maxPageSize, paintersVersion, cache, log, out _, progress.OnePainted);
             return new Result(fonts, atlas);
         }
         catch
@@ -80,6 +91,19 @@ internal sealed class StartupLoader
             fonts.Dispose();
             throw;
         }
+    }
+
+    // Counted on the worker, read by the window.
+    private sealed class Progress(int pictures)
+    {
+        private int _painted;
+        private int _fonts;
+
+        public float Value => (Volatile.Read(ref _fonts) * 0.2f) + (pictures == 0 ? 0f : 0.8f * Math.Min(1f, Volatile.Read(ref _painted) / (float)pictures));
+
+        public void FontsLoaded() => Volatile.Write(ref _fonts, 1);
+
+        public void OnePainted() => Interlocked.Increment(ref _painted);
     }
 
     /// <summary>What the window needs to draw the game.</summary>

@@ -3,6 +3,7 @@ using System.Text;
 using FontStashSharp;
 using IdleTrio.Engine.Ui;
 using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
 
 namespace IdleTrio.Desktop.Rendering;
 
@@ -101,18 +102,45 @@ internal sealed class LabelRenderer
                 case TextEffect.Outline when edge.A > 0:
                     for (var r = 0; r < _ring.Length; r++)
                     {
-                        font.DrawText(batch, segment, at + (_ring[r] * thickness), edge);
+                        DrawText(batch, font, segment, at + (_ring[r] * thickness), edge);
                     }
 
                     break;
                 case TextEffect.Shadow when edge.A > 0:
-                    font.DrawText(batch, segment, at + new Vector2(thickness, thickness), edge);
+                    DrawText(batch, font, segment, at + new Vector2(thickness, thickness), edge);
                     break;
                 default:
                     break;
             }
 
-            font.DrawText(batch, segment, at, fill);
+            DrawText(batch, font, segment, at, fill);
+        }
+    }
+
+    private static void DrawText(QuadBatch batch, SpriteFontBase font, StringBuilder text, Vector2 at, Color colour)
+    {
+        if (!batch.IsCounting)
+        {
+            font.DrawText(batch, text, at, colour);
+            return;
+        }
+
+        // Without a device the font has no texture to draw from: each glyph's box is counted
+        // as the quad it would be, the font standing for its texture.
+        var key = (font as DynamicSpriteFont)?.FontSystem ?? (object)font;
+        foreach (var glyph in font.GetGlyphs(text, at))
+        {
+            var b = glyph.Bounds;
+            if (b.Width <= 0 || b.Height <= 0)
+            {
+                continue;
+            }
+
+            var tl = new VertexPositionColorTexture(new Vector3(b.Left, b.Top, 0f), colour, Vector2.Zero);
+            var tr = new VertexPositionColorTexture(new Vector3(b.Right, b.Top, 0f), colour, Vector2.UnitX);
+            var bl = new VertexPositionColorTexture(new Vector3(b.Left, b.Bottom, 0f), colour, Vector2.UnitY);
+            var br = new VertexPositionColorTexture(new Vector3(b.Right, b.Bottom, 0f), colour, Vector2.One);
+            batch.DrawGlyph(key, tl, tr, bl, br);
         }
     }
 

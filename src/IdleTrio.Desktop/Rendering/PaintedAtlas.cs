@@ -34,7 +34,8 @@ internal sealed class PaintedAtlas
     /// functions of their canvas) and packs them tallest first on pages of at most
     /// <paramref name="maxPageSize"/> pixels a side.
     /// </summary>
-    public static PaintedAtlas Paint(IReadOnlyList<SpriteDefinition> definitions, int maxPageSize, ILog log, int threads = 1)
+    /// <remarks><c>onePainted</c>, when given, is called after each picture is painted, on the painting thread: for a progress bar.</remarks>
+    public static PaintedAtlas Paint(IReadOnlyList<SpriteDefinition> definitions, int maxPageSize, ILog log, int threads = 1, Action? onePainted = null)
     {
         ArgumentNullException.ThrowIfNull(definitions);
         var painted = new byte[]?[definitions.Count];
@@ -49,6 +50,8 @@ internal sealed class PaintedAtlas
                 // A broken painter costs its own picture, not the game.
                 log.Error($"Painting sprite '{definitions[i].Id}' failed: {e}");
             }
+
+            onePainted?.Invoke();
         });
 
         var order = new List<int>(definitions.Count);

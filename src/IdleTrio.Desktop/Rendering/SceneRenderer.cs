@@ -22,7 +22,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>What shows where nothing is drawn: past the field's edge and before the first scene.</summary>
     public static readonly Color ClearColor = new(18, 26, 20);
 
-    private readonly GraphicsDevice _device;
+    private readonly GraphicsDevice? _device;
     private readonly SpriteAtlas _atlas;
     private readonly QuadBatch _batch;
     private readonly WorldRenderer _world;
@@ -40,14 +40,27 @@ public sealed class SceneRenderer : IDisposable
     /// <param name="log">Where painting times and failures go.</param>
     /// <param name="prepared">Atlas pages made beforehand for the catalogue's pictures; uploaded now instead of painted.</param>
     internal SceneRenderer(GraphicsDevice device, FontLibrary fonts, SpriteCatalog catalog, ILog log, PaintedAtlas? prepared)
+        : this(device, new SpriteAtlas(device, catalog, log, prepared), new QuadBatch(device), fonts)
+    {
+    }
+
+    private SceneRenderer(GraphicsDevice? device, SpriteAtlas atlas, QuadBatch batch, FontLibrary fonts)
     {
         _device = device;
-        _atlas = new SpriteAtlas(device, catalog, log, prepared);
-        _batch = new QuadBatch(device);
+        _atlas = atlas;
+        _batch = batch;
         _world = new WorldRenderer(_atlas);
         _labels = new LabelRenderer(fonts);
         _widgets = new WidgetRenderer(_atlas, _labels);
     }
+
+    /// <summary>
+    /// A renderer without a window that draws nothing and counts what each frame would cost
+    /// (<see cref="FrameStats.Cost"/>): the same pictures, culling, batching and text, for
+    /// measuring without a display. <see cref="Count"/> draws its frames.
+    /// </summary>
+    internal static SceneRenderer Counting(FontLibrary fonts, SpriteCatalog catalog, ILog log, PaintedAtlas? prepared = null) =>
+        new(null, SpriteAtlas.Counting(catalog, log, prepared), QuadBatch.Counting(), fonts);
 
     public SpriteCatalog Catalog => _atlas.Catalog;
 
@@ -59,6 +72,21 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public Func<string> Language { get; set; } = static () => TranslationManager.CurrentLanguageCode;
 
+    /// <summary>
+    /// True draws as a plain renderer would: every picture whole (transparent margins too) and
+    /// blended, every glyph in turn. The frame looks the same and costs more; for comparing the two.
+    /// </summary>
+    internal bool PlainDrawing
+    {
+        get => _world.Plain;
+        set
+        {
+            _world.Plain = value;
+            _widgets.Plain = value;
+            _batch.HoldText = !value;
+        }
+    }
+
     /// <summary>What the last frame drew.</summary>
     public FrameStats LastFrame { get; private set; }
 
@@ -68,9 +96,23 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public void Draw(Scene? scene, float frameSeconds)
     {
+        var device = _device ?? throw new InvalidOperationException("A counting renderer has no window to draw into.");
+        device.Clear(ClearColor);
+        var viewport = device.Viewport;
+        Render(scene, frameSeconds, viewport.Width, viewport.Height);
+    }
+
+    /// <summary>A frame of <paramref name="scene"/> on a screen of <paramref name="width"/> × <paramref name="height"/> pixels, for a counting renderer.</summary>
+    internal FrameStats Count(Scene scene, float frameSeconds, int width, int height)
+    {
+        Render(scene, frameSeconds, width, height);
+        return LastFrame;
+    }
+
+    private void Render(Scene? scene, float frameSeconds, int width, int height)
+    {
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var started = Stopwatch.GetTimestamp();
-        _device.Clear(ClearColor);
         _labels.Language = Language();
         _atlas.Update();
         if (scene is null)
@@ -79,13 +121,12 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        var viewport = _device.Viewport;
-        var size = new NVector2(viewport.Width, viewport.Height);
+        var size = new NVector2(width, height);
 
         // The step hears of a new window size through its input; a frame drawn before that step must lay out for the window it draws.
-        scene.Ui.SetScreen(viewport.Width, viewport.Height, 0f);
+        scene.Ui.SetScreen(width, height, 0f);
 
-        _batch.Begin(SamplerState.LinearClamp);
+        _batch.Begin(SamplerState.LinearClamp, new Vector2(width, height));
         _world.Draw(_batch, scene, size, frameSeconds);
         _widgets.Draw(_batch, scene.Ui);
         _batch.End();
@@ -93,10 +134,15 @@ public sealed class SceneRenderer : IDisposable
             _world.SpritesDrawn,
             _world.ParticlesDrawn,
             _widgets.WidgetsDrawn,
-            _batch.DrawCalls,
+            _batch.Cost.DrawCalls,
             _atlas.PageCount,
             GC.GetAllocatedBytesForCurrentThread() - allocatedBefore,
-            Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            Stopwatch.GetElapsedTime(started).TotalMilliseconds)
+        {
+            Cost = _batch.Cost,
+            Width = width,
+            Height = height,
+        };
     }
 
     public void Dispose()
@@ -113,5 +159,19 @@ public sealed class SceneRenderer : IDisposable
     /// <param name="AtlasPages">Textures the painted pictures occupy.</param>
     /// <param name="AllocatedBytes">Managed bytes the frame's drawing allocated on the main thread; 0 once pictures and glyphs are cached.</param>
     /// <param name="CpuMilliseconds">Main-thread time spent issuing the frame (the GPU may still be drawing it).</param>
-    public readonly record struct FrameStats(int Sprites, int Particles, int Widgets, int DrawCalls, int AtlasPages, long AllocatedBytes, double CpuMilliseconds);
+    public readonly record struct FrameStats(int Sprites, int Particles, int Widgets, int DrawCalls, int AtlasPages, long AllocatedBytes, double CpuMilliseconds)
+    {
+        /// <summary>What the frame cost the device: quads, draw calls, texture switches and pixels filled.</summary>
+        public FrameCost Cost { get; init; }
+
+        /// <summary>The frame's size in pixels.</summary>
+        public int Width { get; init; }
+
+        public int Height { get; init; }
+
+        /// <summary>One line of the frame's cost, e.g. "1.23 screens blended (0.98 opaque), 812 quads, 9 draw calls, 4 texture switches".</summary>
+        public string CostLine => string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"{Cost.BlendedScreens(Width, Height):0.00} screens blended ({Cost.OpaquePixels / Math.Max(1.0, (double)Width * Height):0.00} opaque), {Cost.Quads} quads, {Cost.DrawCalls} draw calls, {Cost.TextureSwitches} texture switches");
+    }
 }

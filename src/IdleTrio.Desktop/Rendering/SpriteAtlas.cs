@@ -10,6 +10,11 @@ namespace IdleTrio.Desktop.Rendering;
 /// Pictures are painted when <see cref="Update"/> first sees them registered, tallest first,
 /// and then stay; a frame that registers nothing new does no painting at all.
 /// </summary>
+/// <remarks>
+/// Each picture knows whether it is fully opaque, for drawing without blending. An atlas made
+/// without a device (<see cref="Counting"/>) paints the pictures only to learn that, and keeps
+/// no pages: its regions have no texture.
+/// </remarks>
 internal sealed class SpriteAtlas : IDisposable
 {
     /// <summary>The largest page every graphics profile accepts, and so the limit on one picture.</summary>
@@ -24,7 +29,7 @@ internal sealed class SpriteAtlas : IDisposable
     /// <summary>Pixels of extruded border round each picture, so filtering never reads a neighbour.</summary>
     public const int Padding = 2;
 
-    private readonly GraphicsDevice _device;
+    private readonly GraphicsDevice? _device;
     private readonly SpriteCatalog _catalog;
     private readonly ILog _log;
     private readonly List<Texture2D> _pages = [];
@@ -43,16 +48,24 @@ internal sealed class SpriteAtlas : IDisposable
     /// <param name="log">Where painting times and failures go.</param>
     /// <param name="prepared">Pages painted beforehand (or read from the cache) for some of the catalogue's pictures; they are uploaded now and not painted again.</param>
     public SpriteAtlas(GraphicsDevice device, SpriteCatalog catalog, ILog log, PaintedAtlas? prepared = null)
+        : this(catalog, log, prepared, device ?? throw new ArgumentNullException(nameof(device)))
+    {
+    }
+
+    private SpriteAtlas(SpriteCatalog catalog, ILog log, PaintedAtlas? prepared, GraphicsDevice? device)
     {
         _device = device;
         _catalog = catalog;
         _log = log;
-        _maxPageSize = MaxPageSizeFor(device.GraphicsProfile);
+        _maxPageSize = device is null ? LargePageSize : MaxPageSizeFor(device.GraphicsProfile);
         if (prepared is not null)
         {
             Adopt(prepared);
         }
     }
+
+    /// <summary>An atlas without a device: its regions say where and whether opaque, with no texture; for counting what frames cost.</summary>
+    public static SpriteAtlas Counting(SpriteCatalog catalog, ILog log, PaintedAtlas? prepared = null) => new(catalog, log, prepared, null);
 
     /// <summary>The largest page a device of this profile takes.</summary>
     public static int MaxPageSizeFor(GraphicsProfile profile) => profile == GraphicsProfile.HiDef ? LargePageSize : PageSize;
@@ -153,6 +166,22 @@ internal sealed class SpriteAtlas : IDisposable
     /// <summary>Uploads pages painted elsewhere, one call a page, and takes their pictures as painted.</summary>
     private void Adopt(PaintedAtlas prepared)
     {
+        foreach (var d in prepared.Definitions)
+        {
+            _painted[d.Id] = d;
+        }
+
+        if (_device is null)
+        {
+            foreach (var p in prepared.Placements)
+            {
+                var page = prepared.Pages[p.Page];
+                _regions[p.Id] = AtlasRegion.Of(null, Vector2.Zero, Vector2.One, page.Pixels, page.Size, p.X + Padding, p.Y + Padding, p.Width, p.Height);
+            }
+
+            return;
+        }
+
         var first = _pages.Count;
         foreach (var page in prepared.Pages)
         {
@@ -166,18 +195,14 @@ internal sealed class SpriteAtlas : IDisposable
             _packers.Add(null);
         }
 
-        foreach (var d in prepared.Definitions)
-        {
-            _painted[d.Id] = d;
-        }
-
         foreach (var p in prepared.Placements)
         {
             var texture = _pages[first + p.Page];
+            var page = prepared.Pages[p.Page];
             var texel = 1f / texture.Width;
             var min = new Vector2((p.X + Padding) * texel, (p.Y + Padding) * texel);
             var max = new Vector2((p.X + Padding + p.Width) * texel, (p.Y + Padding + p.Height) * texel);
-            _regions[p.Id] = new AtlasRegion(texture, min, max, p.Width, p.Height);
+            _regions[p.Id] = AtlasRegion.Of(texture, min, max, page.Pixels, page.Size, p.X + Padding, p.Y + Padding, p.Width, p.Height);
         }
     }
 
@@ -202,6 +227,12 @@ internal sealed class SpriteAtlas : IDisposable
 
         var pw = d.Width + (2 * Padding);
         var ph = d.Height + (2 * Padding);
+        if (_device is null)
+        {
+            _regions[d.Id] = AtlasRegion.Of(null, Vector2.Zero, Vector2.One, pixels, pw, Padding, Padding, d.Width, d.Height);
+            return;
+        }
+
         var page = -1;
         int x = 0, y = 0;
         for (var i = 0; i < _packers.Count && page < 0; i++)
@@ -230,6 +261,6 @@ internal sealed class SpriteAtlas : IDisposable
         var texel = 1f / texture.Width;
         var min = new Vector2((x + Padding) * texel, (y + Padding) * texel);
         var max = new Vector2((x + Padding + d.Width) * texel, (y + Padding + d.Height) * texel);
-        _regions[d.Id] = new AtlasRegion(texture, min, max, d.Width, d.Height);
+        _regions[d.Id] = AtlasRegion.Of(texture, min, max, pixels, pw, Padding, Padding, d.Width, d.Height);
     }
 }

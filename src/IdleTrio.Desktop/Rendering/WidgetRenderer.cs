@@ -23,6 +23,9 @@ internal sealed class WidgetRenderer
         _labels = labels;
     }
 
+    /// <summary>True draws every picture whole, transparent margins too, as a plain renderer would. For comparing.</summary>
+    public bool Plain { get; set; }
+
     /// <summary>Widgets that drew something in the last frame.</summary>
     public int WidgetsDrawn { get; private set; }
 
@@ -109,7 +112,7 @@ internal sealed class WidgetRenderer
         }
 
         var r = SnapToPixels(panel.Rect.Scaled(scale));
-        batch.DrawRect(region.Texture, r.X, r.Y, r.Width, r.Height, region.UvMin, region.UvMax, Colors.Premultiplied(colour));
+        DrawWhole(batch, region, r, Colors.Premultiplied(colour));
         WidgetsDrawn++;
     }
 
@@ -158,11 +161,28 @@ internal sealed class WidgetRenderer
                 break;
             case ImageFill.None:
             default:
-                batch.DrawRect(region.Texture, r.X, r.Y, r.Width, r.Height, region.UvMin, region.UvMax, c);
+                DrawWhole(batch, region, r, c);
                 break;
         }
 
         WidgetsDrawn++;
+    }
+
+    // The picture over the whole rectangle, its transparent margin left out.
+    private void DrawWhole(QuadBatch batch, in AtlasRegion region, UiRect r, Color c)
+    {
+        var tl = new Vector2(r.X, r.Y);
+        var tr = new Vector2(r.Right, r.Y);
+        var bl = new Vector2(r.X, r.Bottom);
+        var br = new Vector2(r.Right, r.Bottom);
+        var uvMin = region.UvMin;
+        var uvMax = region.UvMax;
+        if (region.Trimmed && !Plain)
+        {
+            region.Trim(ref tl, ref tr, ref bl, ref br, out uvMin, out uvMax);
+        }
+
+        batch.DrawQuad(region.Texture, tl, tr, bl, br, uvMin, uvMax, c);
     }
 
     private void DrawRadial(QuadBatch batch, in AtlasRegion region, UiRect r, float amount, Color c)

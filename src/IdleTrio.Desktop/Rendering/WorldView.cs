@@ -17,7 +17,7 @@ internal readonly struct WorldView
     {
         var size = Vector2.Max(screenSize, Vector2.One);
         _eye = new Vector2(camera.Position.X, camera.Position.Y);
-        _screenCentre = size * 0.5f;
+        _screenCentre = size * camera.ViewCentre;
         PixelsPerUnit = camera.PixelsPerUnit(size);
         ScreenSize = size;
     }

@@ -6,9 +6,10 @@ namespace IdleTrio.Desktop.Services;
 
 /// <summary>
 /// The installation's settings, kept in "config.json" in the data folder:
-/// <c>timeServerUrl</c>, <c>storePageUrl</c> and <c>cloudFolder</c>. A missing file or member
-/// takes its default; a file that is not a JSON object, or a member of the wrong kind, is
-/// reported in the log and its default used. Unknown members are ignored.
+/// <c>timeServerUrl</c>, <c>storePageUrl</c>, <c>cloudFolder</c> and <c>window</c> (where the
+/// window was left: <c>x</c>, <c>y</c>, <c>width</c>, <c>height</c> and <c>fullScreen</c>). A
+/// missing file or member takes its default; a file that is not a JSON object, or a member of
+/// the wrong kind, is reported in the log and its default used. Unknown members are ignored.
 /// </summary>
 public sealed class AppConfig : IAppConfig
 {
@@ -37,6 +38,16 @@ public sealed class AppConfig : IAppConfig
 
     public string CloudFolder { get; set; } = string.Empty;
 
+    /// <summary>Where the window was left at the end of the last run that moved it; null until then.</summary>
+    public WindowPlacement? Window { get; set; }
+
+    /// <summary>
+    /// True when a settings file is there but could not be read (not JSON, too large, not
+    /// readable): the window's placement is then not written over it, so a file the player
+    /// can still mend by hand is not replaced by the defaults just for a window size.
+    /// </summary>
+    public bool Unreadable { get; private set; }
+
     /// <summary>Reads the settings of the data folder at <paramref name="folderPath"/>; never fails.</summary>
     public static AppConfig Load(string folderPath, ILog log)
     {
@@ -56,6 +67,17 @@ public sealed class AppConfig : IAppConfig
                 writer.WriteString("timeServerUrl", TimeServerUrl);
                 writer.WriteString("storePageUrl", StorePageUrl);
                 writer.WriteString("cloudFolder", CloudFolder);
+                if (Window is { } window)
+                {
+                    writer.WriteStartObject("window");
+                    writer.WriteNumber("x", window.X);
+                    writer.WriteNumber("y", window.Y);
+                    writer.WriteNumber("width", window.Width);
+                    writer.WriteNumber("height", window.Height);
+                    writer.WriteBoolean("fullScreen", window.FullScreen);
+                    writer.WriteEndObject();
+                }
+
                 writer.WriteEndObject();
             }
 
@@ -76,6 +98,7 @@ public sealed class AppConfig : IAppConfig
         {
             if (!AtomicFile.TryRead(FilePath, MaxFileBytes, out bytes))
             {
+                Unreadable = true;
                 _log.Warn($"{FileName} is larger than {MaxFileBytes} bytes; the default settings are used.");
                 return;
             }
@@ -86,6 +109,7 @@ public sealed class AppConfig : IAppConfig
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            Unreadable = true;
             _log.Warn($"{FileName} could not be read ({e.Message}); the default settings are used.");
             return;
         }
@@ -95,6 +119,7 @@ public sealed class AppConfig : IAppConfig
             using var document = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 8 });
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
+                Unreadable = true;
                 _log.Warn($"{FileName} is not a JSON object; the default settings are used.");
                 return;
             }
@@ -103,9 +128,11 @@ public sealed class AppConfig : IAppConfig
             TimeServerUrl = ReadUrl(root, "timeServerUrl", DefaultTimeServerUrl);
             StorePageUrl = ReadUrl(root, "storePageUrl", DefaultStorePageUrl);
             CloudFolder = ReadText(root, "cloudFolder", string.Empty);
+            Window = ReadWindow(root);
         }
         catch (JsonException e)
         {
+            Unreadable = true;
             _log.Warn($"{FileName} is not valid JSON ({e.Message}); the default settings are used.");
         }
     }
@@ -132,6 +159,34 @@ public sealed class AppConfig : IAppConfig
             _log.Warn($"{FileName}: \"{name}\" is not valid text; its default is used.");
             return fallback;
         }
+    }
+
+    // A placement with every member of the right kind, a size of at least one pixel; else none.
+    private WindowPlacement? ReadWindow(JsonElement root)
+    {
+        if (!root.TryGetProperty("window", out var member))
+        {
+            return null;
+        }
+
+        if (member.ValueKind == JsonValueKind.Object
+            && Whole(member, "x", out var left)
+            && Whole(member, "y", out var top)
+            && Whole(member, "width", out var width) && width > 0
+            && Whole(member, "height", out var height) && height > 0
+            && member.TryGetProperty("fullScreen", out var f) && f.ValueKind is JsonValueKind.True or JsonValueKind.False)
+        {
+            return new WindowPlacement(left, top, width, height, f.GetBoolean());
+        }
+
+        _log.Warn($"{FileName}: \"window\" is not a window placement; the window opens at its default size.");
+        return null;
+    }
+
+    private static bool Whole(JsonElement o, string name, out int value)
+    {
+        value = 0;
+        return o.TryGetProperty(name, out var member) && member.ValueKind == JsonValueKind.Number && member.TryGetInt32(out value);
     }
 
     private string ReadUrl(JsonElement root, string name, string fallback)

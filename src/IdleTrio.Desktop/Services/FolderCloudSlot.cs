@@ -31,6 +31,7 @@ public sealed class FolderCloudSlot : ICloudSlot
 
     public bool SignIn(string location)
     {
+        location = WithHome(location?.Trim() ?? string.Empty, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
         if (string.IsNullOrWhiteSpace(location) || !Path.IsPathFullyQualified(location))
         {
             _log.Warn("Cloud sign-in refused: the folder must be given as a full path.");
@@ -54,6 +55,25 @@ public sealed class FolderCloudSlot : ICloudSlot
 
         _log.Info("Signed in to the cloud folder.");
         return true;
+    }
+
+    /// <summary>A folder typed as "~" or starting "~/" (or "~\\" on Windows) is under <paramref name="home"/>; any other is left as it is.</summary>
+    public static string WithHome(string location, string home)
+    {
+        if (string.IsNullOrEmpty(home) || location.Length == 0 || location[0] != '~')
+        {
+            return location;
+        }
+
+        if (location.Length == 1)
+        {
+            return home;
+        }
+
+        var separator = location[1];
+        return separator == '/' || separator == Path.DirectorySeparatorChar
+            ? Path.Combine(home, location[2..])
+            : location;
     }
 
     public bool Save(ReadOnlySpan<byte> payload)

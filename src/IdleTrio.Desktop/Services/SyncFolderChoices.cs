@@ -3,15 +3,13 @@ using IdleTrio.Game.Platform;
 namespace IdleTrio.Desktop.Services;
 
 /// <summary>
-/// The folders the cloud login screen offers: the one chosen before, then the usual folders of
-/// the common sync clients in the player's home, each only when it exists. Any other folder can
-/// be set as "cloudFolder" in config.json; it is offered first from then on.
+/// The folders the cloud login screen offers: the one chosen before, then the folders of the
+/// common sync clients found in the player's home (<see cref="SyncFolderScan"/> says which), each
+/// only when it exists. Any other folder can be typed in on the login screen, or set as
+/// "cloudFolder" in config.json; it is offered first from then on.
 /// </summary>
 public sealed class SyncFolderChoices : ICloudFolderChoices
 {
-    /// <summary>Folder names, under the home folder, that sync clients create by default.</summary>
-    public static readonly IReadOnlyList<string> KnownNames = ["Dropbox", "Nextcloud", "ownCloud", "OneDrive", "Sync", "Google Drive"];
-
     private readonly IAppConfig _config;
     private readonly string _home;
 
@@ -29,13 +27,47 @@ public sealed class SyncFolderChoices : ICloudFolderChoices
         Offer(found, _config.CloudFolder);
         if (!string.IsNullOrEmpty(_home))
         {
-            foreach (var name in KnownNames)
+            foreach (var relative in SyncFolderScan.Find(HomeContents(_home)))
             {
-                Offer(found, Path.Combine(_home, name));
+                Offer(found, Path.Combine(_home, relative.Replace('/', Path.DirectorySeparatorChar)));
             }
         }
 
         return found;
+    }
+
+    /// <summary>The folders of the home folder that <see cref="SyncFolderScan"/> looks at, relative to it; those that cannot be read are left out.</summary>
+    public static IEnumerable<string> HomeContents(string home)
+    {
+        var found = new List<string>();
+        AddFolders(found, home, string.Empty);
+        AddFolders(found, Path.Combine(home, "Library", "CloudStorage"), SyncFolderScan.MacCloudStorage + "/");
+        if (Directory.Exists(Path.Combine(home, SyncFolderScan.ICloudDrive.Replace('/', Path.DirectorySeparatorChar))))
+        {
+            found.Add(SyncFolderScan.ICloudDrive);
+        }
+
+        return found;
+    }
+
+    private static void AddFolders(List<string> found, string folder, string prefix)
+    {
+        try
+        {
+            if (!Directory.Exists(folder))
+            {
+                return;
+            }
+
+            foreach (var path in Directory.EnumerateDirectories(folder))
+            {
+                found.Add(prefix + Path.GetFileName(path));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // An unreadable home offers nothing from it; a folder can still be typed in.
+        }
     }
 
     private static void Offer(List<string> found, string folder)

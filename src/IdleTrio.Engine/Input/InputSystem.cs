@@ -68,6 +68,13 @@ public sealed class InputSystem
     private readonly bool[] _stepKeys = new bool[KeyCount];
     private float _pendingWheel;
 
+    // Characters typed while no step runs, and those this step sees.
+    private const int TextLimit = 256;
+    private readonly char[] _pendingText = new char[TextLimit];
+    private readonly char[] _stepText = new char[TextLimit];
+    private int _pendingTextLength;
+    private int _stepTextLength;
+
     /// <summary>Screen width in pixels; it follows <see cref="SetScreen"/> at once.</summary>
     public int ScreenWidth { get; private set; } = DefaultScreenWidth;
 
@@ -85,6 +92,12 @@ public sealed class InputSystem
 
     /// <summary>The mouse pointer's last position.</summary>
     public Vector2 MousePosition { get; private set; }
+
+    /// <summary>A mouse has been seen: the pointer moved or a button changed at least once. Hover means nothing without one.</summary>
+    public bool HasMouse { get; private set; }
+
+    /// <summary>The characters typed for this step, in order; a backspace is '\b', Enter '\r'.</summary>
+    public ReadOnlySpan<char> TypedText => new(_stepText, 0, _stepTextLength);
 
     /// <summary>The primary mouse button went down in this step.</summary>
     public bool MouseButtonDown { get; private set; }
@@ -247,6 +260,17 @@ public sealed class InputSystem
         }
     }
 
+    /// <summary>A character was typed (with the keyboard's layout applied); control characters other than backspace and Enter are ignored.</summary>
+    public void TextTyped(char c)
+    {
+        if ((char.IsControl(c) && c is not ('\b' or '\r')) || _pendingTextLength == _pendingText.Length)
+        {
+            return;
+        }
+
+        _pendingText[_pendingTextLength++] = c;
+    }
+
     /// <summary>The back key (Escape on the desktop) was pressed.</summary>
     public void BackPressed() => KeyDown(Key.Back);
 
@@ -269,6 +293,9 @@ public sealed class InputSystem
 
         WheelDelta = _pendingWheel;
         _pendingWheel = 0f;
+        Array.Copy(_pendingText, _stepText, _pendingTextLength);
+        _stepTextLength = _pendingTextLength;
+        _pendingTextLength = 0;
         for (var k = 0; k < KeyCount; k++)
         {
             _stepKeys[k] = _pendingKeys[k] > 0;
@@ -326,6 +353,7 @@ public sealed class InputSystem
         MouseButtonUp = false;
         Array.Clear(_stepKeys);
         WheelDelta = 0f;
+        _stepTextLength = 0;
     }
 
     private static bool IsFinite(Vector2 p) => float.IsFinite(p.X) && float.IsFinite(p.Y);
@@ -415,6 +443,7 @@ public sealed class InputSystem
     {
         if (e.Mouse)
         {
+            HasMouse = true;
             MousePosition = e.Position;
             if (e.Kind == InputEventKind.Down)
             {

@@ -53,6 +53,13 @@ public sealed class SpriteRenderer : Component
     /// <summary>The point of the picture that sits on the object's position: (0, 0) bottom-left, (1, 1) top-right; the centre by default.</summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
+    /// <summary>
+    /// A part of the field, in world units, where opaque pictures drawn in front of this one
+    /// always cover it: a renderer need not fill it. Null (the default) draws the whole picture.
+    /// Only heeded while the picture stands upright and unturned.
+    /// </summary>
+    public WorldRect? CoveredArea { get; set; }
+
     /// <summary>True when the renderer has something to draw: shown, enabled, with a picture that is not fully transparent.</summary>
     public bool IsVisible =>
         Enabled

@@ -132,6 +132,13 @@ public sealed class UiRoot
         set => _dragThreshold = Math.Max(0, value);
     }
 
+    /// <summary>
+    /// Raised by <see cref="SetScreen"/> when the window's size changes, before the tree is
+    /// laid out for it: a game that arranges its screens differently for a wide window than
+    /// for a tall one places them here, so no frame shows the old arrangement at the new size.
+    /// </summary>
+    public event Action<UiRoot>? ScreenChanged;
+
     /// <summary>Adds a widget directly under the canvas, drawn over the widgets already there.</summary>
     public T Add<T>(T widget)
         where T : Widget => Canvas.Add(widget);
@@ -148,6 +155,7 @@ public sealed class UiRoot
             ScreenWidth = width;
             ScreenHeight = height;
             _layoutDirty = true;
+            ScreenChanged?.Invoke(this);
         }
 
         if (float.IsFinite(dpi) && dpi > 0f)

@@ -27,6 +27,16 @@ public static class BackgroundTemplates
     /// <summary>Thickness of the boundary boxes.</summary>
     public const float BoundaryThickness = 3f;
 
+    /// <summary>
+    /// The field and the ground round it that the ground tiles cover edge to edge: as far as the
+    /// widest view can see. The camera follows the party up to the field's side edges and shows at
+    /// most <see cref="GameSceneComposer.MaxViewAspect"/> × 28 units across at its widest zoom, from
+    /// the middle of the part of the window left free of the docked menus; the level menu of a tall
+    /// window frames the field 4 units lower. The tiles are opaque, so the far ground behind them
+    /// is only drawn outside this area.
+    /// </summary>
+    public static readonly WorldRect GroundArea = new(-54f, -26f, 54f, 22f);
+
     /// <summary>Number of leaves scattered on the field.</summary>
     public const int LeafCount = 26;
 
@@ -107,13 +117,14 @@ public static class BackgroundTemplates
     private static GameObject Build(Scene scene, int b)
     {
         var o = scene.CreateObject("Background " + b);
-        Sprites.Child(scene, o, "far", SpriteIds.Background.Far(b), new Vector3(0f, -3f, 0f), DrawLayers.Ground, -100);
+        var far = Sprites.Child(scene, o, "far", SpriteIds.Background.Far(b), new Vector3(0f, -3f, 0f), DrawLayers.Ground, -100);
+        far.CoveredArea = GroundArea;
 
-        // Ground tiles over the field and a margin around it.
+        // Ground tiles over the field and all around it, as far as the widest view can see.
         var tile = SpriteIds.Background.TileSize;
-        for (var y = -8f; y <= 8f; y += tile)
+        for (var y = GroundArea.MinY + (tile * 0.5f); y < GroundArea.MaxY; y += tile)
         {
-            for (var x = -14f; x <= 14f; x += tile)
+            for (var x = GroundArea.MinX + (tile * 0.5f); x < GroundArea.MaxX; x += tile)
             {
                 Sprites.Child(scene, o, "ground", SpriteIds.Background.Ground(b), new Vector3(x, y, 0f), DrawLayers.Ground, 0);
             }

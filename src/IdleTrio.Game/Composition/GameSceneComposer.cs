@@ -49,6 +49,12 @@ public sealed class GameSceneComposer : ISceneComposer
     public const float StartZoom = 9f;
 
     /// <summary>
+    /// The widest view, as width over height: a window wider than this (beyond 2560 × 1080)
+    /// sees a shorter height rather than past the ground laid around the field.
+    /// </summary>
+    public const float MaxViewAspect = 2.4f;
+
+    /// <summary>
     /// Copies of each background's ordinary monster made when the scene starts: the busiest field
     /// a player meets, a gold event's 30 on top of a full wave, with those still falling.
     /// </summary>

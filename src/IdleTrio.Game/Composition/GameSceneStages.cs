@@ -64,6 +64,7 @@ public sealed class GameSceneStages
         Manager<TranslationManager>();
         Manager<SoundM>();
         Manager<NumberStyleMgr>();
+        Manager<UnfocusedDrawingMgr>();
         Manager<SkillController>();
         Manager<Ui.InfoPanel>();
         Manager<CashMgr>();
@@ -119,6 +120,7 @@ public sealed class GameSceneStages
         HandTo<TranslationManager>(hud.HandTo);
         HandTo<SoundM>(hud.HandTo);
         HandTo<NumberStyleMgr>(hud.HandTo);
+        HandTo<UnfocusedDrawingMgr>(hud.HandTo);
         HandTo<Ui.InfoPanel>(hud.HandTo);
         HandTo<CashMgr>(hud.HandTo);
         HandTo<CostMgr>(hud.HandTo);
@@ -225,6 +227,7 @@ public sealed class GameSceneStages
         }
 
         Scene.Camera.OrthographicSize = GameSceneComposer.StartZoom;
+        Scene.Camera.MaxAspect = GameSceneComposer.MaxViewAspect;
         var start = HeroTemplates.StartPositions[0];
         Scene.Camera.Position = new Vector3(start.X, start.Y, InputMgr.CameraDepth);
     }
@@ -242,6 +245,7 @@ public sealed class GameSceneStages
         Party();
         Input();
         Screens();
+        Tooltips();
     }
 
     /// <summary>The cloud save, the screens and, last, the server clock, whose start-up run spawns the first wave.</summary>
@@ -255,6 +259,23 @@ public sealed class GameSceneStages
             hud.HandTo(cloud);
             hud.HandTo(screens);
             hud.HandTo(clock);
+            var bar = Manager<LoadingBar>();
+            bar.cover = hud.Screens.StartCover;
+            bar.fill = hud.Screens.StartCover.Find<Image>(LoadingBar.FillName);
+
+            // The progress screen opens from the options, so it docks with the menus in a wide window.
+            Widget[] fromMenus = Scene.Ui.Find<Widget>(ProgressScreenBuilder.ScreenName) is { } progress ? [progress] : [];
+            Scene.CreateObject("hudLayout").AddComponent(new HudLayout(hud, screens, fromMenus));
+        }
+    }
+
+    /// <summary>The tooltips of the HUD's buttons and icons, over every other widget.</summary>
+    public void Tooltips()
+    {
+        var tips = Manager<TooltipMgr>();
+        if (Widgets is { } hud)
+        {
+            TooltipBuilder.Build(Scene.Ui).HandTo(tips, hud);
         }
     }
 

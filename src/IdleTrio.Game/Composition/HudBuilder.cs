@@ -187,6 +187,13 @@ public sealed class HudBuilder
         numbers.numberStyleText = Frame.Options.NumberStyleText;
     }
 
+    /// <summary>The options' switch for drawing while the window lacks the focus.</summary>
+    public void HandTo(UnfocusedDrawingMgr unfocused)
+    {
+        unfocused.unfocusedButton = Frame.Options.UnfocusedButton;
+        unfocused.unfocusedText = Frame.Options.UnfocusedText;
+    }
+
     /// <summary>The info panel.</summary>
     public void HandTo(Ui.InfoPanel panel)
     {
@@ -245,6 +252,14 @@ public sealed class HudBuilder
         cloud.loginCloseButton = login.Close;
         cloud.folderButtons = login.Folders;
         cloud.folderLabels = login.FolderLabels;
+        cloud.loginBox = login.Box;
+        cloud.loginBoxSizes = login.BoxSizes;
+        cloud.typedFolder = login.TypedPanel;
+        cloud.typedFolderPositions = login.TypedPositions;
+        cloud.typedFolderHint = login.TypedHint;
+        cloud.typedFolderText = login.TypedText;
+        cloud.typedFolderUse = login.TypedUse;
+        cloud.typedFolderUseText = login.TypedUseText;
         cloud.loadScreen = Screens.Load.Screen;
         cloud.loadConfirmButton = Screens.Load.Confirm;
         cloud.loadCloseButton = Screens.Load.Close;

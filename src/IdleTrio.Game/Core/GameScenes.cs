@@ -8,4 +8,7 @@ public static class GameScenes
 
     /// <summary>The battle scene with every manager.</summary>
     public const string GameScene = "GameScene";
+
+    /// <summary>The game's title, the same in every language: the window's and the loading cover's.</summary>
+    public const string Title = "Idle Trio";
 }

@@ -43,7 +43,6 @@ public sealed class CostMgr : Component
     private PrestigeMgr _prestige = null!;
     // Optional: the party are built after this manager, and a scene may stop before them.
     private PlayerMgr? _party;
-    private CashMgr _cash = null!;
     private InfoPanel _info = null!;
     // Optional: the screens are built after this manager, and a scene may stop before them.
     private UIMgr? _screens;
@@ -598,7 +597,6 @@ public sealed class CostMgr : Component
         _stage = Optional<StageMgr>();
         _prestige = Require<PrestigeMgr>();
         _party = Optional<PlayerMgr>();
-        _cash = Require<CashMgr>();
         _info = Require<InfoPanel>();
         _screens = Optional<UIMgr>();
         _monsters = Optional<MonsterMgr>();

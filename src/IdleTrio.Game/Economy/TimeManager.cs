@@ -154,6 +154,9 @@ public sealed class TimeManager : Component
     /// <summary>Covers the field until the first wave is spawned.</summary>
     public Widget? loadingScreen;
 
+    /// <summary>How far the start-up run has got while the loading screen shows, 0 to 1, for its progress bar.</summary>
+    public float loadingProgress;
+
     /// <summary>The offline-reward panel, shown for 3.5 s when time away was paid.</summary>
     public Widget? startBonus;
 
@@ -258,6 +261,7 @@ public sealed class TimeManager : Component
         Show(startBonus, false);
 
         ServerTime = NoServerTime;
+        loadingProgress = 0.15f;
         Show(loadingScreen, true);
         loadingScreen?.BringToFront();
         Show(goldButton, false);
@@ -453,18 +457,24 @@ public sealed class TimeManager : Component
 
         serverTimeLock = true;
         yield return Wait.Seconds(RunStepSec);
+        loadingProgress = Math.Max(loadingProgress, 0.45f);
 
         // A slow server is waited for, with the loading screen up: read before its answer, "now"
         // would be no server time (or the one from before a trip to the background), and the
         // time away would go unpaid. The answer may also be a failure, or the request's timeout.
-        var giveUp = Scene.Time.Now + AnswerWaitLimitSec;
+        var waitFrom = Scene.Time.Now;
+        var giveUp = waitFrom + AnswerWaitLimitSec;
         while (_latestEnded <= since && Scene.Time.Now < giveUp)
         {
+            loadingProgress = Math.Max(loadingProgress, 0.45f + (0.35f * (float)((Scene.Time.Now - waitFrom) / AnswerWaitLimitSec)));
             yield return Wait.NextStep;
         }
 
         curTimestamp = TimeStampServer();
         ShowClock();
+
+        // What is left is a fixed wait: the bar fills during it.
+        loadingProgress = 1f;
         yield return Wait.Seconds(RunStepSec);
 
         // Without a server time received for this run nothing is paid yet, and nothing saves the

@@ -161,6 +161,7 @@ public sealed partial class CharFSM : IContactHandler, IAnimationEventReceiver
             var shown = ShowNumber(NumberLook.Gold, gold, Owner.Position + new Vector3(0f, 2f, 0f));
             shown?.GetComponent<OneDirection>()?.TransReset();
             _cost?.GoldAdd(gold);
+            _sound?.CoinSound();
         }
 
         // The skill boss lives only in bossEnemy, never in the wave's list.
@@ -339,6 +340,7 @@ public sealed partial class CharFSM : IContactHandler, IAnimationEventReceiver
         }
 
         _cost?.SkillPointAdd(points);
+        _sound?.SkillPointSound();
         var shown = ShowNumber(NumberLook.SkillPoint, points, Owner.Position + new Vector3(0f, 2f, 0f));
         shown?.GetComponent<OneDirection>()?.TransReset();
         var texts = _texts?.systemText;

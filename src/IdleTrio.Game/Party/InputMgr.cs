@@ -89,6 +89,9 @@ public sealed class InputMgr : Component
     // The keys of the six skill buttons, left to right.
     private static readonly Key[] HudSkillKeys = [Key.Q, Key.W, Key.E, Key.R, Key.T, Key.Y];
 
+    // An unlit tab of the help.
+    private static readonly Rgba HelpTabDim = Rgba.FromBytes(130, 136, 170);
+
     // The help's row of the arrows, whose cap has a name in each language.
     private const int HelpArrowsIndex = 4;
 
@@ -197,6 +200,27 @@ public sealed class InputMgr : Component
     /// <summary>The help's descriptions, one per row of <see cref="HelpTextsEnglish"/>.</summary>
     public Label[] helpTexts = [];
 
+    /// <summary>The help's tabs: the keyboard, the mouse, how to play; each shows its page.</summary>
+    public Button[] helpTabs = [];
+
+    /// <summary>The tabs' names.</summary>
+    public Label[] helpTabTexts = [];
+
+    /// <summary>The help's pages, by tab.</summary>
+    public Widget[] helpPages = [];
+
+    /// <summary>The mouse page's caps, one per <see cref="WidgetTexts.HelpMouse"/> row.</summary>
+    public Label[] helpMouseKeys = [];
+
+    /// <summary>What each use of the mouse does.</summary>
+    public Label[] helpMouseTexts = [];
+
+    /// <summary>The how-to-play page's paragraphs.</summary>
+    public Label[] helpPlayTexts = [];
+
+    /// <summary>The help's page that shows: 0 the keyboard, 1 the mouse, 2 how to play.</summary>
+    public int helpPage;
+
     // The selected hero's state machine, looked up again only when the selection changes.
     private GameObject? _playerFsmOf;
     private CharFSM? _playerFsm;
@@ -280,10 +304,36 @@ public sealed class InputMgr : Component
         helpScreen.Shown = !helpScreen.Shown;
         if (helpScreen.Shown)
         {
+            HelpPage(0);
             helpScreen.BringToFront();
         }
 
         _sound.UISound();
+    }
+
+    /// <summary>A tab of the help (and Tab while it shows): shows page <paramref name="page"/>, lights its tab and names it in the title.</summary>
+    public void HelpPage(int page)
+    {
+        if ((uint)page >= (uint)Math.Max(1, helpPages.Length))
+        {
+            return;
+        }
+
+        helpPage = page;
+        for (var i = 0; i < helpPages.Length; i++)
+        {
+            helpPages[i].Shown = i == page;
+        }
+
+        for (var i = 0; i < helpTabs.Length; i++)
+        {
+            helpTabs[i].Color = i == page ? Rgba.White : HelpTabDim;
+        }
+
+        var title = page == 0 || page >= helpTabTexts.Length
+            ? TranslationManager.SystemTextOr(HelpTitleRow, HelpTitleEnglish)
+            : helpTabTexts[page].Text;
+        OptionalWidget.SetText(helpTitle, title);
     }
 
     /// <summary>Pinch step: zooms while exactly two touches move.</summary>
@@ -410,6 +460,10 @@ public sealed class InputMgr : Component
         {
             PlayKeys(input);
         }
+        else if (HelpShown && input.KeyPressed(Key.Tab) && helpPages.Length > 0)
+        {
+            HelpPage((helpPage + 1) % helpPages.Length);
+        }
 
         ButtonDown();
         if (currentState == State.Mobile)
@@ -462,6 +516,30 @@ public sealed class InputMgr : Component
         if (HelpArrowsIndex < helpKeys.Length)
         {
             helpKeys[HelpArrowsIndex].Text = TranslationManager.SystemTextOr(HelpArrowsRow, HelpKeyCaps[HelpArrowsIndex]);
+        }
+
+        for (var i = 0; i < helpTabs.Length; i++)
+        {
+            var page = i;
+            OptionalWidget.Bind(helpTabs[i], () =>
+            {
+                HelpPage(page);
+                _sound.UISound();
+            });
+        }
+
+        Fill(helpTabTexts, WidgetTexts.HelpTabs, string.Empty);
+        Fill(helpMouseKeys, WidgetTexts.HelpMouse, string.Empty);
+        Fill(helpMouseTexts, WidgetTexts.HelpMouse, "Text");
+        Fill(helpPlayTexts, WidgetTexts.HelpPlay, string.Empty);
+        HelpPage(0);
+    }
+
+    private static void Fill(Label[] labels, string[] keys, string suffix)
+    {
+        for (var i = 0; i < labels.Length && i < keys.Length; i++)
+        {
+            labels[i].Text = TranslationManager.WidgetText(keys[i] + suffix);
         }
     }
 

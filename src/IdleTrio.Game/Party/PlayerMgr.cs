@@ -171,9 +171,10 @@ public sealed class PlayerMgr : Component
     }
 
     /// <summary>Buys one level of hero <paramref name="heroIndex"/> if the gold suffices; the click plays either way.</summary>
+    /// <remarks>The click is a held button's: a hold's twenty buys a second click a few times a second.</remarks>
     public void LevelupPlayer(int heroIndex)
     {
-        _sound?.UISound();
+        _sound?.HeldClickSound();
         if ((uint)heroIndex >= (uint)playerStatList.Length || _cost is not { } cost)
         {
             return;

@@ -14,4 +14,7 @@ public static class SoundNames
 
     /// <summary>A coin picked up.</summary>
     public const string Coin = "coin";
+
+    /// <summary>A skill point picked up.</summary>
+    public const string SkillPoint = "skillpoint";
 }

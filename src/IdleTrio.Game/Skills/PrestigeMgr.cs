@@ -23,7 +23,6 @@ namespace IdleTrio.Game.Skills;
 public sealed class PrestigeMgr : Component
 {
     // Partners, looked up once when the scene starts this component.
-    private CashMgr _cash = null!;
     private InfoPanel _info = null!;
     private CostMgr _cost = null!;
     // Optional: the party are built after this manager, and a scene may stop before them.
@@ -280,7 +279,6 @@ public sealed class PrestigeMgr : Component
     /// <remarks>A damaged level below 0 reads as 0, and one too high to price as the highest that can be priced.</remarks>
     protected override void OnStart()
     {
-        _cash = Require<CashMgr>();
         _info = Require<InfoPanel>();
         _cost = Require<CostMgr>();
         _party = Optional<PlayerMgr>();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 using IdleTrio.Engine.Routines;
 using IdleTrio.Engine.Scenes;
@@ -28,7 +29,6 @@ public sealed class CloudSaveMgr : Component
     // Partners, looked up once when the scene starts this manager.
     private WriteJson _store = null!;
     private SoundM _sound = null!;
-    private CashMgr _cash = null!;
     private InfoPanel _info = null!;
     private TimeManager _clock = null!;
 
@@ -77,6 +77,28 @@ public sealed class CloudSaveMgr : Component
     /// <summary>The path shown on each place button.</summary>
     public Label?[] folderLabels = [];
 
+    /// <summary>The login screen's box, sized by the number of places offered (<see cref="loginBoxSizes"/>).</summary>
+    public Widget? loginBox;
+
+    /// <summary>The box's size with 0, 1, ... places offered.</summary>
+    public Vector2[] loginBoxSizes = [];
+
+    /// <summary>The folder typed in: under the places offered, at <see cref="typedFolderPositions"/> by their number.</summary>
+    public Widget? typedFolder;
+
+    public Vector2[] typedFolderPositions = [];
+
+    /// <summary>Over the field: that no sync folder was found, or that another folder can be typed.</summary>
+    public Label? typedFolderHint;
+
+    /// <summary>What has been typed, its end showing when it is long, with the caret after it.</summary>
+    public Label? typedFolderText;
+
+    /// <summary>Signs in with the folder typed in; Enter does the same.</summary>
+    public Button? typedFolderUse;
+
+    public Label? typedFolderUseText;
+
     /// <summary>The load confirmation screen: "(Warning) Be careful when loading a save file from the cloud!".</summary>
     public Widget? loadScreen;
 
@@ -89,7 +111,19 @@ public sealed class CloudSaveMgr : Component
     /// <summary>A sign-in is under way.</summary>
     public bool signingIn;
 
+    /// <summary>The longest folder that can be typed in.</summary>
+    public const int TypedFolderLimit = 1024;
+
+    /// <summary>
+    /// How much of the typed folder's end the field shows, after an ellipsis: this many of the
+    /// widest Latin letters, a wide (CJK) character counting one and a half.
+    /// </summary>
+    public const int TypedFolderShown = 34;
+
     private readonly List<string> _choices = [];
+    private readonly char[] _typed = new char[TypedFolderLimit];
+    private readonly char[] _typedShown = new char[(TypedFolderShown * 2) + 2];
+    private int _typedLength;
     private ICloudSlot? _slot;
     private IPlainSettings? _plain;
     private string? _savedThisRun;
@@ -215,6 +249,72 @@ public sealed class CloudSaveMgr : Component
             return;
         }
 
+        BeginSignIn(_choices[index]);
+    }
+
+    /// <summary>The folder typed in so far.</summary>
+    public string TypedFolder => new(_typed, 0, _typedLength);
+
+    /// <summary>
+    /// The typed folder's use button, and Enter: signs in with the folder typed in, as choosing an
+    /// offered place does. Nothing typed, nothing happens.
+    /// </summary>
+    public void ChooseTypedFolder()
+    {
+        var folder = TypedFolder.Trim();
+        if (signingIn || folder.Length == 0)
+        {
+            return;
+        }
+
+        BeginSignIn(folder);
+    }
+
+    /// <summary>While the login screen shows, reads what is typed into the folder field: characters, backspace, Enter.</summary>
+    public override StepPhase Phase => StepPhase.Behaviour;
+
+    protected override void OnFixedStep()
+    {
+        var typed = Scene.Input.TypedText;
+        if (typed.IsEmpty || signingIn || loginScreen is not { ShownInHierarchy: true })
+        {
+            return;
+        }
+
+        var changed = false;
+        for (var i = 0; i < typed.Length; i++)
+        {
+            var c = typed[i];
+            if (c == '\r')
+            {
+                ChooseTypedFolder();
+                return;
+            }
+
+            if (c == '\b')
+            {
+                if (_typedLength > 0)
+                {
+                    // A character outside the basic plane goes whole.
+                    _typedLength -= _typedLength > 1 && char.IsLowSurrogate(_typed[_typedLength - 1]) && char.IsHighSurrogate(_typed[_typedLength - 2]) ? 2 : 1;
+                    changed = true;
+                }
+            }
+            else if (_typedLength < _typed.Length)
+            {
+                _typed[_typedLength++] = c;
+                changed = true;
+            }
+        }
+
+        if (changed)
+        {
+            ShowTyped();
+        }
+    }
+
+    private void BeginSignIn(string folder)
+    {
         _sound?.UISound();
         signingIn = true;
         SetText(loginTitle, TranslationManager.SystemTextOr(SigningInText, SigningInEnglish));
@@ -224,7 +324,60 @@ public sealed class CloudSaveMgr : Component
             Show(folderButtons[i], false);
         }
 
-        _signIn = StartRoutine(SignIn(_choices[index]));
+        Show(typedFolder, false);
+        _signIn = StartRoutine(SignIn(folder));
+    }
+
+    // Half-places a character takes in the field: 3 for the wide characters of East Asian scripts, 2 for the rest.
+    private static int Width(char c) =>
+        (c >= '\u1100' && c <= '\u115F') || (c >= '\u2E80' && c <= '\uA4CF') || (c >= '\uAC00' && c <= '\uD7A3')
+        || (c >= '\uF900' && c <= '\uFAFF') || (c >= '\uFE30' && c <= '\uFE4F') || (c >= '\uFF00' && c <= '\uFF60') || (c >= '\uFFE0' && c <= '\uFFE6')
+            ? 3
+            : 2;
+
+    // The end of the typed folder and the caret, without making a string.
+    private void ShowTyped()
+    {
+        if (typedFolderText is null)
+        {
+            return;
+        }
+
+        // Back from the end while the characters fit; an ellipsis takes a place when some are left out.
+        var room = TypedFolderShown * 2;
+        var used = 0;
+        var from = _typedLength;
+        while (from > 0 && used + Width(_typed[from - 1]) <= room)
+        {
+            used += Width(_typed[from - 1]);
+            from--;
+        }
+
+        while (from > 0 && used + 2 > room)
+        {
+            used -= Width(_typed[from]);
+            from++;
+        }
+
+        // Never half of a character outside the basic plane.
+        if (from > 0 && from < _typedLength && char.IsLowSurrogate(_typed[from]))
+        {
+            from++;
+        }
+
+        var n = 0;
+        if (from > 0)
+        {
+            _typedShown[n++] = '…';
+        }
+
+        for (var i = from; i < _typedLength; i++)
+        {
+            _typedShown[n++] = _typed[i];
+        }
+
+        _typedShown[n++] = '|';
+        typedFolderText.SetText(_typedShown.AsSpan(0, n));
     }
 
     /// <summary>
@@ -267,7 +420,6 @@ public sealed class CloudSaveMgr : Component
     {
         _store = Require<WriteJson>();
         _sound = Require<SoundM>();
-        _cash = Require<CashMgr>();
         _info = Require<InfoPanel>();
         _clock = Require<TimeManager>();
 
@@ -285,6 +437,8 @@ public sealed class CloudSaveMgr : Component
             var index = i;
             Bind(folderButtons[i], () => ChooseFolder(index));
         }
+
+        Bind(typedFolderUse, ChooseTypedFolder);
 
         Show(loginScreen, false);
         Show(loadScreen, false);
@@ -315,15 +469,36 @@ public sealed class CloudSaveMgr : Component
             _choices.AddRange(choices.Folders());
         }
 
+        var shown = 0;
         for (var i = 0; i < folderButtons.Length; i++)
         {
             var offered = i < _choices.Count;
             Show(folderButtons[i], offered);
-            if (offered && i < folderLabels.Length)
+            if (offered)
             {
-                SetText(folderLabels[i], _choices[i]);
+                shown++;
+                if (i < folderLabels.Length)
+                {
+                    SetText(folderLabels[i], _choices[i]);
+                }
             }
         }
+
+        // Under the last place offered; alone, and saying none was found, when there is none.
+        SetText(typedFolderHint, TranslationManager.WidgetText(shown == 0 ? WidgetTexts.CloudFolderNone : WidgetTexts.CloudFolderTyped));
+        SetText(typedFolderUseText, TranslationManager.WidgetText(WidgetTexts.Use));
+        if (typedFolder is not null && shown < typedFolderPositions.Length)
+        {
+            typedFolder.AnchoredPosition = typedFolderPositions[shown];
+        }
+
+        if (loginBox is not null && shown < loginBoxSizes.Length)
+        {
+            loginBox.SizeDelta = loginBoxSizes[shown];
+        }
+
+        Show(typedFolder, typedFolder is not null);
+        ShowTyped();
     }
 
     private IEnumerator<Wait> SignIn(string folder)

@@ -6,7 +6,7 @@ using static IdleTrio.Engine.Ui.OptionalWidget;
 
 namespace IdleTrio.Game.Ui;
 
-/// <summary>The music, the hit, click and coin sounds, and the two sound switches of the options screen.</summary>
+/// <summary>The music, the hit, click, coin and skill-point sounds, and the two sound switches of the options screen.</summary>
 /// <remarks>
 /// <para>The first instance becomes the global one; a later instance stays but is ignored, and
 /// only the global one starts and stops the music.</para>
@@ -15,6 +15,11 @@ namespace IdleTrio.Game.Ui;
 /// source from the beginning, so a new hit cuts off the previous one. The effects switch gates
 /// new plays only; the music switch mutes the music, which otherwise runs for the life of the
 /// scene and stops with it.</para>
+/// <para>Sounds that can come in showers are spaced out in game time: a coin or a skill-point
+/// chime at most once per <see cref="ChimeGapSeconds"/> (a gold event pays dozens of kills a
+/// second), and the click of a held level button at most once per
+/// <see cref="HeldClickGapSeconds"/>, its first one at once. A play skipped for the spacing is
+/// not made up later. None of it allocates.</para>
 /// </remarks>
 public sealed class SoundM : Component
 {
@@ -30,6 +35,12 @@ public sealed class SoundM : Component
     /// <summary>Saved effects switch: 1 when the effects are off.</summary>
     public const string SoundOnOffKey = "soundOnOffNum";
 
+    /// <summary>Least game time between two coin chimes, and between two skill-point chimes.</summary>
+    public const double ChimeGapSeconds = 0.06;
+
+    /// <summary>Least game time between two clicks of a held level button.</summary>
+    public const double HeldClickGapSeconds = 0.25;
+
     public static SoundM? instance => Singleton.Slot<SoundM>();
 
     /// <summary>The background music.</summary>
@@ -43,6 +54,9 @@ public sealed class SoundM : Component
 
     /// <summary>The coin pickup.</summary>
     public ISoundSource? coinSound;
+
+    /// <summary>The skill-point pickup: the coin's chime, higher.</summary>
+    public ISoundSource? skillPointSound;
 
     /// <summary>The music switch in the options.</summary>
     public Button? bgmButton;
@@ -70,6 +84,11 @@ public sealed class SoundM : Component
 
     /// <summary>Effects muted (mirrors <see cref="soundOnOffNum"/>); gates every new play.</summary>
     public bool soundMute;
+
+    // Game time of the last coin, skill-point and held-button plays.
+    private double _coinAt = double.NegativeInfinity;
+    private double _skillPointAt = double.NegativeInfinity;
+    private double _heldClickAt = double.NegativeInfinity;
 
     /// <summary>The music switch: turns the music on from the beginning, or mutes it; saved; then clicks.</summary>
     public void BGMMute()
@@ -104,8 +123,18 @@ public sealed class SoundM : Component
     /// <summary>Plays the hit sound unless the effects are off; a new hit cuts off the previous one.</summary>
     public void PlayerHit() => PlayEffect(AttSound);
 
-    /// <summary>Plays the coin sound unless the effects are off.</summary>
-    public void CoinSound() => PlayEffect(coinSound);
+    /// <summary>Plays the coin sound unless the effects are off or a coin sounded less than <see cref="ChimeGapSeconds"/> ago.</summary>
+    public void CoinSound() => PlaySpaced(coinSound, ref _coinAt, ChimeGapSeconds);
+
+    /// <summary>Plays the skill-point chime unless the effects are off or one sounded less than <see cref="ChimeGapSeconds"/> ago.</summary>
+    public void SkillPointSound() => PlaySpaced(skillPointSound, ref _skillPointAt, ChimeGapSeconds);
+
+    /// <summary>
+    /// The click of a level button held down to keep buying: plays unless the effects are off or
+    /// such a click sounded less than <see cref="HeldClickGapSeconds"/> ago, so the first buy of a
+    /// hold clicks and the twenty a second that follow click four times a second.
+    /// </summary>
+    public void HeldClickSound() => PlaySpaced(uISound, ref _heldClickAt, HeldClickGapSeconds);
 
     /// <summary>Plays the interface click unless the effects are off; for buttons that make no other sound.</summary>
     public void UIButtonSound() => PlayEffect(uISound);
@@ -118,6 +147,7 @@ public sealed class SoundM : Component
         AttSound ??= audio?.Source(SoundNames.Hit);
         uISound ??= audio?.Source(SoundNames.Click);
         coinSound ??= audio?.Source(SoundNames.Coin);
+        skillPointSound ??= audio?.Source(SoundNames.SkillPoint);
         if (bgmSound is not null)
         {
             bgmSound.Loop = true;
@@ -204,4 +234,20 @@ public sealed class SoundM : Component
         }
     }
 
+    private void PlaySpaced(ISoundSource? source, ref double lastAt, double gap)
+    {
+        if (soundMute || source is null)
+        {
+            return;
+        }
+
+        var now = Scene.Time.Now;
+        if (now - lastAt < gap)
+        {
+            return;
+        }
+
+        lastAt = now;
+        source.Play();
+    }
 }

@@ -266,6 +266,12 @@ public sealed class UIMgr : Component
     /// <summary>Set in the scene: mode changes do not move the control panel.</summary>
     public bool first;
 
+    /// <summary>
+    /// Set by the HUD's layout while the window is wide: the menus open beside the field
+    /// instead of over its lower part, so the level menu keeps the camera framing normal.
+    /// </summary>
+    public bool menusBeside;
+
     private IBattery? _battery;
     private RoutineHandle _waitUrl;
 
@@ -359,13 +365,7 @@ public sealed class UIMgr : Component
     /// <param name="open">True for the level menu, which raises the framing; false returns it to normal.</param>
     public void AllClose(bool open)
     {
-        if (_input is { } input)
-        {
-            input.OpenScreenCameraPos = open ? OpenCameraPos : 0;
-            input.OpenScreenCameraPosPlus = open ? OpenCameraPosPlus : 0;
-            input.OpenScreenCameraPosPlus01 = open ? OpenCameraPosPlus01 : 0;
-        }
-
+        SetFraming(open);
         Show(newButton, false);
         Show(controllScreen, false);
         Show(balanceBar, false);
@@ -382,6 +382,36 @@ public sealed class UIMgr : Component
         Show(_texts?.l_SelectScreen, false);
         Show(allCloseButton, true);
         _sound?.UISound();
+    }
+
+    /// <summary>
+    /// After the layout changed the anchors (the window turned from tall to wide or back): the
+    /// stage panel and the control panel move to the anchors of what shows, and an open level
+    /// menu's camera framing follows <see cref="menusBeside"/>.
+    /// </summary>
+    public void ReAnchor()
+    {
+        SetFraming(levelScreen is { Shown: true });
+        PlaceControl();
+        if (controllScreen is { Shown: true })
+        {
+            Move(stageScreen, controllScreenTopPos);
+            return;
+        }
+
+        (Widget? Screen, Vector2 Anchor)[] menus =
+        [
+            (levelScreen, levelScreenTopPos), (skillScreen, skillScreenTopPos), (bossScreen, bossScreenTopPos),
+            (cashScreen, cashScreenTopPos), (optionScreen, optionScreenTopPos),
+        ];
+        foreach (var (screen, anchor) in menus)
+        {
+            if (screen is { Shown: true })
+            {
+                Move(stageScreen, anchor);
+                return;
+            }
+        }
     }
 
     /// <summary>Hides every highlight icon, then shows the one of menu <paramref name="id"/> (none for an id that names no menu).</summary>
@@ -814,6 +844,18 @@ public sealed class UIMgr : Component
         Show(menuScreen, true);
         Show(screen, true);
         Move(stageScreen, topPos);
+    }
+
+    // The level menu covers the lower part of the view in a tall window: the camera looks lower.
+    private void SetFraming(bool levelMenu)
+    {
+        if (_input is { } input)
+        {
+            var raise = levelMenu && !menusBeside;
+            input.OpenScreenCameraPos = raise ? OpenCameraPos : 0;
+            input.OpenScreenCameraPosPlus = raise ? OpenCameraPosPlus : 0;
+            input.OpenScreenCameraPosPlus01 = raise ? OpenCameraPosPlus01 : 0;
+        }
     }
 
     // Skills usable: the control panel at its own anchor; not usable (a mode is on): the no-skill

@@ -29,6 +29,43 @@ public static class WidgetTexts
     public const string NextTime = "nextTime";
     public const string GameLoadTitle = "gameLoadTitle";
     public const string SkillInfoTitle = "skillInfoTitle";
+    public const string UnfocusedFull = "unfocusedFull";
+    public const string UnfocusedTenFps = "unfocusedTenFps";
+    public const string UnfocusedPaused = "unfocusedPaused";
+
+    /// <summary>A skill button's tip: its level ("{###}" the level) after the skill's name.</summary>
+    public const string SkillTipLevel = "skillTipLevel";
+
+    /// <summary>A skill button's tip: "{###}" its MP cost, "{key}" its key.</summary>
+    public const string SkillTipText = "skillTipText";
+
+    /// <summary>The help's page tabs: the keyboard, the mouse, how to play.</summary>
+    public static readonly string[] HelpTabs = ["helpTabKeys", "helpTabMouse", "helpTabPlay"];
+
+    /// <summary>The help's mouse page: per row the cap (the key) and what it does (the key + "Text").</summary>
+    public static readonly string[] HelpMouse = ["helpMouseClick", "helpMouseHold", "helpMouseWheel", "helpMouseHover"];
+
+    /// <summary>The help's how-to-play page, one short paragraph each.</summary>
+    public static readonly string[] HelpPlay = ["helpPlay0", "helpPlay1", "helpPlay2", "helpPlay3", "helpPlay4"];
+
+    /// <summary>The cloud login screen when no sync folder was found on this machine.</summary>
+    public const string CloudFolderNone = "cloudFolderNone";
+
+    /// <summary>The cloud login screen's invitation to type a folder.</summary>
+    public const string CloudFolderTyped = "cloudFolderTyped";
+
+    /// <summary>
+    /// The buttons and icons with a tooltip, by the key their two texts are under (the key and
+    /// "TipName", the key and "TipText"): the menu bar, the control panel and the options.
+    /// </summary>
+    public static readonly string[] Tips =
+    [
+        "levelMenuButton", "skillMenuButton", "bossMenuButton", "cashMenuButton", "optionMenuButton",
+        "newButton", "allCloseButton", "autoSkillButton",
+        "bgmButton", "soundButton", "batteryButton", "languageButton", "numberStyleButton",
+        "cloudSaveButton", "cloudLoadButton", "reviewButton", "progressButton", "optionExitButton",
+        "unfocusedButton",
+    ];
 
     // Texts made with what only the running game knows: "{###}" stands for a path, a date or a number.
     public const string StoreNotSaving = "storeNotSaving";
@@ -55,7 +92,10 @@ public static class WidgetTexts
         FirstInfo, SkilGachaButtonText, EnchantButtonText, SkillGachaScript, Cancel, Use, SkillGachaPet,
         GoldBossScript, WarpBossScript, LeafSkillPointScript, SkillPointBossScript, PrestigeScript01, Accept,
         FirstDia1000Text, AdDiaText, EmptyTitleText, GameExitTitle, GameExitButton, ReviewTitle, NextTime,
-        GameLoadTitle, SkillInfoTitle,
+        GameLoadTitle, SkillInfoTitle, UnfocusedFull, UnfocusedTenFps, UnfocusedPaused,
+        SkillTipLevel, SkillTipText, .. HelpTabs, .. HelpMouse, .. HelpMouse.Select(k => k + "Text"), .. HelpPlay,
+        CloudFolderNone, CloudFolderTyped,
+        .. Tips.Select(k => k + "TipName"), .. Tips.Select(k => k + "TipText"),
         StoreNotSaving, StoreDamaged, StoreMissing, StoreKeyLost, StoreRestoreBackup, CloudLastSave, CloudLastSaveDate,
         ClockAm, ClockPm, PlayTime, PetGachaLevel,
     ];

@@ -3,6 +3,7 @@ using IdleTrio.Engine.Rendering;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Game.Economy;
 using IdleTrio.Game.Skills;
+using IdleTrio.Game.Ui;
 
 namespace IdleTrio.Game.World;
 
@@ -22,6 +23,7 @@ public sealed class InteractionOBJ : Component
     private EffectList? _effects;
     private NumberManager? _numbers;
     private StageMgr? _stage;
+    private SoundM? _sound;
 
     protected override void OnCreated()
     {
@@ -29,6 +31,7 @@ public sealed class InteractionOBJ : Component
         _effects = Optional<EffectList>();
         _numbers = Optional<NumberManager>();
         _stage = Optional<StageMgr>();
+        _sound = Optional<SoundM>();
     }
 
     /// <summary>
@@ -65,6 +68,7 @@ public sealed class InteractionOBJ : Component
         {
             ShowReward(_numbers?.StringToImageNumPlus(stage), at);
             _cost?.GoldAdd(stage);
+            _sound?.CoinSound();
         }
 
         var effects = _effects;
@@ -93,6 +97,7 @@ public sealed class InteractionOBJ : Component
         var amount = Stage * 2;
         ShowReward(_numbers?.StringToImageNumPlus(amount), Owner.Position);
         _cost?.GoldAdd(amount);
+        _sound?.CoinSound();
         Owner.SetActive(false);
     }
 
@@ -102,6 +107,7 @@ public sealed class InteractionOBJ : Component
         var amount = SkillPointsFor(Stage);
         ShowReward(_numbers?.StringToImageNumSkill(amount), Owner.Position);
         _cost?.SkillPointAdd(amount);
+        _sound?.SkillPointSound();
         Owner.SetActive(false);
     }
 

@@ -10,6 +10,7 @@ public sealed class SoundSynthTests
         { "hit", EffectSynth.HitSeconds },
         { "click", EffectSynth.ClickSeconds },
         { "coin", EffectSynth.CoinSeconds },
+        { "skillpoint", EffectSynth.CoinSeconds },
         { "music", (double)MusicSynth.LoopSamples / MusicSynth.SampleRate },
     };
 
@@ -41,6 +42,7 @@ public sealed class SoundSynthTests
     [InlineData("hit")]
     [InlineData("click")]
     [InlineData("coin")]
+    [InlineData("skillpoint")]
     public void An_effect_rises_from_silence_and_ends_in_silence(string name)
     {
         // A jump at either end is heard as a click of its own, on top of the sound.
@@ -73,7 +75,14 @@ public sealed class SoundSynthTests
         }
 
         Assert.True(opening > 0.01f, $"the loop opens in silence ({opening})");
+
+        // But its very first sample is silence: a voice starting on anything else ticks, at the
+        // game's start, at the music switch and at a language change.
+        Assert.Equal(0f, samples[0], 5);
+        Assert.Equal(0, ToPcm(_music.Value, 0));
     }
+
+    private static short ToPcm(SoundBuffer sound, int at) => BitConverter.ToInt16(sound.ToPcm16(), 2 * at);
 
     [Fact]
     public void Every_rendering_is_the_same()
@@ -97,6 +106,7 @@ public sealed class SoundSynthTests
         "hit" => EffectSynth.Hit(),
         "click" => EffectSynth.Click(),
         "coin" => EffectSynth.Coin(),
+        "skillpoint" => EffectSynth.SkillPoint(),
         _ => _music.Value,
     };
 }

@@ -16,6 +16,8 @@ public class CommandLineTests
         { ["--headless"], "'--headless' needs '--seconds N'" },
         { ["--seconds", "10"], "'--seconds' only applies to '--headless'" },
         { ["--seed", "3"], "'--seed' only applies to '--headless'" },
+        { ["--player", "greedy"], "'--player' only applies to '--headless'" },
+        { ["--headless", "--seconds", "5", "--player", "clever"], "'--player' needs one of none, greedy, not 'clever'" },
         { ["--headless", "--seconds", "0"], "above 0" },
         { ["--headless", "--seconds", "-5"], "above 0" },
         { ["--headless", "--seconds", "NaN"], "above 0" },
@@ -75,6 +77,8 @@ public class CommandLineTests
         Assert.Equal(90.5, c.HeadlessSeconds);
         Assert.Equal(-7, c.Seed);
         Assert.Equal("saves", c.DataDirectory);
+        Assert.Equal("none", c.Player);
+        Assert.Equal("greedy", CommandLine.Parse(["--headless", "--seconds", "5", "--player=greedy"]).Player);
     }
 
     [Theory]
@@ -103,5 +107,15 @@ public class CommandLineTests
         Assert.Equal(RunMode.Window, c.Mode);
         Assert.Equal(seconds, c.EffectiveQuitAfterSeconds);
         Assert.Equal(frames, c.QuitAfterFrames);
+    }
+
+    [Theory]
+    [InlineData(HostPlatform.MacOS, new[] { "-psn_0_1234567" }, new string[0])]
+    [InlineData(HostPlatform.MacOS, new[] { "-psn_0_1234567", "--data-dir", "saves" }, new[] { "--data-dir", "saves" })]
+    [InlineData(HostPlatform.Linux, new[] { "-psn_0_1234567" }, new[] { "-psn_0_1234567" })]
+    [InlineData(HostPlatform.Windows, new[] { "-psn_0_1234567" }, new[] { "-psn_0_1234567" })]
+    public void Only_macos_drops_the_finders_process_serial_number(HostPlatform platform, string[] args, string[] kept)
+    {
+        Assert.Equal(kept, CommandLine.PlayerArguments(args, platform));
     }
 }

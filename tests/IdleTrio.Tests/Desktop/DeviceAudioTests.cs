@@ -28,7 +28,7 @@ public sealed class DeviceAudioTests
         music.Play();
         music.Mute = true;
         music.Mute = false;
-        foreach (var name in (string[])[SoundNames.Hit, SoundNames.Click, SoundNames.Coin, "no such sound"])
+        foreach (var name in (string[])[SoundNames.Hit, SoundNames.Click, SoundNames.Coin, SoundNames.SkillPoint, "no such sound"])
         {
             var source = audio.Source(name);
             source.Play();
@@ -62,4 +62,15 @@ public sealed class DeviceAudioTests
         Assert.False(music.IsPlaying);
         audio.Dispose();
     }
+
+    // A kill's last hit and its coin start in the same step; the second of two effects that
+    // start together is played softer so the pair keeps the mix under full scale.
+    [Theory]
+    [InlineData(0.0, DeviceAudio.TogetherShare)]
+    [InlineData(0.029, DeviceAudio.TogetherShare)]
+    [InlineData(0.03, 1f)]
+    [InlineData(0.2, 1f)]
+    [InlineData(double.PositiveInfinity, 1f)]
+    public void An_effect_starting_right_after_another_plays_softer(double secondsSinceLast, float share) =>
+        Assert.Equal(share, DeviceAudio.ShareAfter(secondsSinceLast));
 }

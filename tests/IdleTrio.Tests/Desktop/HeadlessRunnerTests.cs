@@ -26,6 +26,23 @@ public sealed class HeadlessRunnerTests : IDisposable
     }
 
     [Fact]
+    public void A_run_with_a_player_gives_its_milestone_table_and_the_same_report()
+    {
+        var data = Directory.CreateDirectory(Path.Combine(_dir, "data")).FullName;
+        File.WriteAllText(Path.Combine(data, "config.json"), "{\"timeServerUrl\":\"http://127.0.0.1:9/\"}");
+        var result = HeadlessRunner.Run(900, seed: 1, data, new NullLog(), "greedy");
+
+        var rows = result.Milestones!.Split('\n', StringSplitOptions.TrimEntries);
+        Assert.Equal("milestone        hours of play", rows[0]);
+        Assert.Matches(@"^stage 5 +0\.\d\d h$", rows[1]);
+        Assert.Equal("stage 50         not reached", rows[4]);
+        Assert.Equal("first prestige   not reached", rows[5]);
+        Assert.Matches(@"^best stage +\d+ after 0\.25 h$", rows[6]);
+        Assert.StartsWith("simulated 900 s in ", result.Summary, StringComparison.Ordinal);
+        Assert.Null(HeadlessRunner.Run(1, seed: 1, data, new NullLog()).Milestones);
+    }
+
+    [Fact]
     public void The_summary_divides_allocation_by_steps()
     {
         var r = new HeadlessRunner.Result(GameSeconds: 60, Steps: 3050, WallSeconds: 0.5, AllocatedBytes: 1500, MeasuredSteps: 3000);

@@ -89,6 +89,77 @@ public sealed class LabelFitTests
         Assert.Equal(ownHeight, panel.SizeDelta.Y);
     }
 
+    /// <summary>A long folder typed on the cloud login shows its end inside the field, in Latin letters at their widest and in CJK characters.</summary>
+    [Theory]
+    [InlineData(0, 'W')]
+    [InlineData(0, '雲')]
+    [InlineData(2, 'ア')]
+    [InlineData(1, '한')]
+    public void A_long_typed_folder_shows_its_end_inside_the_field(int language, char letter)
+    {
+        using var fonts = FontLibrary.LoadShipped();
+        using var game = Started(language, NumberStyle.Full);
+        var ui = game.Scene.Ui;
+        Assert.True(ui.Press(IdleTrio.Game.Composition.HudBuilder.OptionMenuButtonName));
+        Assert.True(ui.Press("cloudSaveButton"));
+        for (var i = 0; i < 200; i++)
+        {
+            game.Host.Input.TextTyped(letter);
+        }
+
+        game.Host.Input.TextTyped('x');
+        game.Host.Step();
+        var label = ui.Find<Label>("cloudTypedFolderText")!;
+        Assert.StartsWith("…", label.Text, StringComparison.Ordinal);
+        Assert.EndsWith(letter + "x|", label.Text, StringComparison.Ordinal);
+
+        var problems = new List<string>();
+        foreach (var scale in new[] { 0.5f, 1f })
+        {
+            Check(fonts, label, Languages.Codes[language], scale, problems);
+        }
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
+    }
+
+    /// <summary>Every tooltip's name and text, and a skill button's at its longest, fit the tooltip's card.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Every_tooltip_fits_its_card(int language)
+    {
+        using var fonts = FontLibrary.LoadShipped();
+        using var game = Started(language, NumberStyle.Full);
+        var ui = game.Scene.Ui;
+        var texts = TextTables.For(language);
+        var title = ui.Find<Label>("tooltipTitle")!;
+        var text = ui.Find<Label>("tooltipText")!;
+        var cases = WidgetTexts.Tips.Select(k => (texts.Widget(k + TooltipMgr.NameSuffix), texts.Widget(k + TooltipMgr.TextSuffix))).ToList();
+        var level = texts.Widget(WidgetTexts.SkillTipLevel).Replace("{###}", "500", StringComparison.Ordinal);
+        var cost = texts.Widget(WidgetTexts.SkillTipText).Replace("{###}", "100", StringComparison.Ordinal).Replace("{key}", "Q", StringComparison.Ordinal);
+        foreach (var id in TooltipMgr.SkillOfPlace)
+        {
+            cases.Add((texts.SkillName[id] + "  " + level, cost));
+        }
+
+        var problems = new List<string>();
+        foreach (var (name, what) in cases)
+        {
+            Assert.False(string.IsNullOrEmpty(name) || string.IsNullOrEmpty(what));
+            title.Text = name;
+            text.Text = what;
+            foreach (var scale in new[] { 0.5f, 1f })
+            {
+                Check(fonts, title, Languages.Codes[language], scale, problems);
+                Check(fonts, text, Languages.Codes[language], scale, problems);
+            }
+        }
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
+    }
+
     // The composed game in a language and number style, past the first start, two seconds in;
     // at a saved stage when one is given.
     private static ComposedGame Started(int language, NumberStyle style, int? stage = null)
@@ -172,6 +243,9 @@ public sealed class LabelFitTests
             Set(ui, "cloudFolderText" + i, "/home/a-rather-long-user-name/Nextcloud/Shared Games/Idle Trio");
         }
 
+        Set(ui, "cloudFolderHint", Longest(texts.Widget(WidgetTexts.CloudFolderNone), texts.Widget(WidgetTexts.CloudFolderTyped)));
+        Set(ui, "cloudTypedFolderText", "…" + new string('W', CloudSaveMgr.TypedFolderShown - 1) + "|");
+        Set(ui, "cloudTypedFolderUseText", texts.Widget(WidgetTexts.Use));
         Set(ui, "startBonusStageText", "+ " + Ten + " Stage");
         Set(ui, "startBonusLevelText", "+ " + Ten + " Level");
         Set(ui, "startBonusGoldText", "+ " + ten + " Gold");

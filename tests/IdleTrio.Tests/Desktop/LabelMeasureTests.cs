@@ -1,5 +1,6 @@
 using System.Text;
 using IdleTrio.Desktop.Rendering;
+using IdleTrio.Tests.Support;
 using Xunit;
 
 namespace IdleTrio.Tests.Desktop;
@@ -9,6 +10,7 @@ namespace IdleTrio.Tests.Desktop;
 /// builder: the widths must be those of the same text as a string, and a measure must not
 /// allocate once the font has the glyphs.
 /// </summary>
+[Collection(AllocationCounts.Name)]
 public sealed class LabelMeasureTests
 {
     [Theory]

@@ -10,14 +10,19 @@ public class WorldViewTests
 {
     private static readonly Vector2 Screen = new(400f, 200f);
 
-    [Fact]
-    public void A_sprites_window_corners_are_its_world_corners_through_the_camera_under_mirroring_rotation_and_scale()
+    /// <summary>The middle of the window and the full height; a docked panel's shifted centre with a view narrower than the window.</summary>
+    [Theory]
+    [InlineData(0.5f, float.PositiveInfinity, 20f)]
+    [InlineData(0.3f, 1.5f, 400f / 1.5f / 10f)]
+    public void A_sprites_window_corners_are_its_world_corners_through_the_camera_under_mirroring_rotation_and_scale(float centreX, float maxAspect, float pixelsPerUnit)
     {
         SpriteRenderer? sprite = null;
         var game = TestGame.Create(s =>
         {
             s.Camera.Position = new Vector3(1f, 2f, -10f);
             s.Camera.OrthographicSize = 5f;
+            s.Camera.ViewCentre = new Vector2(centreX, 0.5f);
+            s.Camera.MaxAspect = maxAspect;
             var rig = s.CreateObject("rig");
             rig.LocalPosition = new Vector3(3f, 2f, 0f);
             rig.LocalScale = new Vector3(2f, 1.5f, 1f);
@@ -46,7 +51,7 @@ public class WorldViewTests
         AssertNear(Expected(-1f, 0.5f), topRight);
         AssertNear(Expected(0f, 0f), bottomLeft);
         AssertNear(Expected(-1f, 0f), bottomRight);
-        Assert.Equal(20f, view.PixelsPerUnit);
+        Assert.Equal(pixelsPerUnit, view.PixelsPerUnit, 3);
 
         // A tap on a drawn corner finds the world point the corner came from.
         var back = camera.ScreenToWorld(topRight, Screen);

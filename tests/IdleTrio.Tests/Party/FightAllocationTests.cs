@@ -1,10 +1,12 @@
 using System.Numerics;
 using IdleTrio.Engine.Animation;
 using IdleTrio.Game.Party;
+using IdleTrio.Tests.Support;
 using Xunit;
 
 namespace IdleTrio.Tests.Party;
 
+[Collection(AllocationCounts.Name)]
 public sealed class FightAllocationTests
 {
     [Fact]

@@ -1,10 +1,12 @@
 using System.Numerics;
 using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Party;
+using IdleTrio.Tests.Support;
 using Xunit;
 
 namespace IdleTrio.Tests.Party;
 
+[Collection(AllocationCounts.Name)]
 public sealed class InputMgrTests
 {
     // A hero's touch target stands this high over its feet.

@@ -90,4 +90,48 @@ public sealed class AppConfigTests : IDisposable
         Assert.Equal(before, File.ReadAllText(_folder.File("config.json")));
         Assert.Single(_log.Problems);
     }
+
+    [Fact]
+    public void The_window_placement_reads_back_beside_the_other_settings()
+    {
+        File.WriteAllText(_folder.File("config.json"), "{\"cloudFolder\":\"/sync\"}");
+        var config = AppConfig.Load(_folder.Path, _log);
+        Assert.Null(config.Window);
+        config.Window = new WindowPlacement(-1280, 40, 1920, 1080, FullScreen: true);
+        Assert.True(config.Save());
+
+        var again = AppConfig.Load(_folder.Path, _log);
+        Assert.Equal(new WindowPlacement(-1280, 40, 1920, 1080, true), again.Window);
+        Assert.Equal("/sync", again.CloudFolder);
+        Assert.False(again.Unreadable);
+        Assert.Empty(_log.Problems);
+    }
+
+    [Theory]
+    [InlineData("[1280,720]")]
+    [InlineData("{\"x\":0,\"y\":0,\"width\":1280,\"height\":720}")]
+    [InlineData("{\"x\":0,\"y\":0,\"width\":0,\"height\":720,\"fullScreen\":false}")]
+    [InlineData("{\"x\":0.5,\"y\":0,\"width\":1280,\"height\":720,\"fullScreen\":false}")]
+    [InlineData("{\"x\":\"0\",\"y\":0,\"width\":1280,\"height\":720,\"fullScreen\":false}")]
+    [InlineData("{\"x\":0,\"y\":0,\"width\":1280,\"height\":99999999999,\"fullScreen\":false}")]
+    [InlineData("{\"x\":0,\"y\":0,\"width\":1280,\"height\":720,\"fullScreen\":1}")]
+    public void A_window_placement_that_is_not_one_is_logged_and_the_rest_still_read(string window)
+    {
+        File.WriteAllText(_folder.File("config.json"), "{\"cloudFolder\":\"/sync\",\"window\":" + window + "}");
+        var config = AppConfig.Load(_folder.Path, _log);
+        Assert.Null(config.Window);
+        Assert.Equal("/sync", config.CloudFolder);
+        Assert.False(config.Unreadable);
+        Assert.Single(_log.Problems);
+    }
+
+    [Theory]
+    [InlineData("{", true)]
+    [InlineData("[]", true)]
+    [InlineData("{\"cloudFolder\":7}", false)]
+    public void Only_a_file_that_cannot_be_read_at_all_counts_as_unreadable(string text, bool unreadable)
+    {
+        File.WriteAllText(_folder.File("config.json"), text);
+        Assert.Equal(unreadable, AppConfig.Load(_folder.Path, _log).Unreadable);
+    }
 }

@@ -1,9 +1,11 @@
 using IdleTrio.Desktop.Services;
 using IdleTrio.Engine.Diagnostics;
+using IdleTrio.Tests.Support;
 using Xunit;
 
 namespace IdleTrio.Tests.Platform;
 
+[Collection(AllocationCounts.Name)]
 public sealed class FileLogTests : IDisposable
 {
     private readonly TempFolder _folder = new();

@@ -1,10 +1,12 @@
 using System.Diagnostics;
 using IdleTrio.Desktop.Services;
 using IdleTrio.Game.Platform;
+using IdleTrio.Tests.Support;
 using Xunit;
 
 namespace IdleTrio.Tests.Platform;
 
+[Collection(RealTime.Name)]
 public sealed class HttpTimeServerTests
 {
     private static readonly TimeSpan _wait = TimeSpan.FromSeconds(10);

@@ -1,9 +1,11 @@
 using IdleTrio.Desktop.Services;
+using IdleTrio.Tests.Support;
 using Microsoft.Data.Sqlite;
 using Xunit;
 
 namespace IdleTrio.Tests.Platform;
 
+[Collection(AllocationCounts.Name)]
 public sealed class SqlitePreferenceStoreTests : IDisposable
 {
     private readonly TempFolder _folder = new();

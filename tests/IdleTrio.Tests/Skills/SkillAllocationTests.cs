@@ -1,10 +1,12 @@
 using IdleTrio.Game.Economy;
 using IdleTrio.Game.Party;
 using IdleTrio.Game.World;
+using IdleTrio.Tests.Support;
 using Xunit;
 
 namespace IdleTrio.Tests.Skills;
 
+[Collection(AllocationCounts.Name)]
 public sealed class SkillAllocationTests
 {
     // Every active skill and the enhancements that change the casts' own forms: Dash to

@@ -1,8 +1,10 @@
 using IdleTrio.Game.Ui;
+using IdleTrio.Tests.Support;
 using Xunit;
 
 namespace IdleTrio.Tests.Ui;
 
+[Collection(AllocationCounts.Name)]
 public sealed class NumberFormatTests
 {
     /// <summary>Value, then its label text in full digits and scientific (alike in every language).</summary>

@@ -1,5 +1,6 @@
 using IdleTrio.Game.Economy;
 using IdleTrio.Game.Party;
+using IdleTrio.Tests.Support;
 using Xunit;
 
 namespace IdleTrio.Tests.World;
@@ -9,6 +10,7 @@ namespace IdleTrio.Tests.World;
 /// levels after a purchase, the boss countdowns each second, the skill boss's payment message and
 /// the stage caption. Once warm, none of them may cost an allocation, in any number style.
 /// </summary>
+[Collection(AllocationCounts.Name)]
 public sealed class BattleLabelAllocationTests
 {
     [Theory]

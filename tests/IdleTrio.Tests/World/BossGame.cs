@@ -3,6 +3,7 @@ using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Core;
 using IdleTrio.Game.Economy;
 using IdleTrio.Game.Party;
+using IdleTrio.Game.Platform;
 using IdleTrio.Game.Skills;
 using IdleTrio.Game.World;
 using IdleTrio.Tests.Composition;
@@ -18,8 +19,20 @@ namespace IdleTrio.Tests.World;
 internal sealed class BossGame : IDisposable
 {
     public BossGame(params (string Key, int Value)[] saved)
+        : this(null, saved)
+    {
+    }
+
+    /// <param name="audio">The sound output the game plays on; the host's silent one when null.</param>
+    /// <param name="saved">Values written into the store before the game's next start.</param>
+    public BossGame(IAudio? audio, params (string Key, int Value)[] saved)
     {
         Game = new ComposedGame();
+        if (audio is not null)
+        {
+            Game.Host.Services.Add<IAudio>(audio);
+        }
+
         Game.StartGame();
         if (saved.Length > 0)
         {

@@ -1,8 +1,9 @@
 using System.Globalization;
-using IdleTrio.Game.Composition;
 using IdleTrio.Game.Composition.Hud;
+using IdleTrio.Game.Composition;
 using IdleTrio.Game.Party;
 using IdleTrio.Game.Skills;
+using IdleTrio.Tests.Support;
 using Xunit;
 
 namespace IdleTrio.Tests.World;
@@ -18,6 +19,7 @@ namespace IdleTrio.Tests.World;
 /// while the event runs, so the chain is stacked on the event through the summon the menu's
 /// controls call, as the benchmark's busiest field does.
 /// </remarks>
+[Collection(AllocationCounts.Name)]
 public sealed class BusyFieldAllocationTests
 {
     // The six actives (Dash to Invincible), Auto Heal, the four cast enhancements and the two MP ones.

@@ -11,6 +11,7 @@ namespace IdleTrio.Tests.World;
 /// created, copies hidden at the root, the first free copy, growth by one, no allocation once warm.
 /// How the game's pools are filled and used is tested on the scene the composer's stages build.
 /// </summary>
+[Collection(AllocationCounts.Name)]
 public sealed class ObjectPoolerTests
 {
     private int _copiesBuilt;

@@ -1,15 +1,17 @@
 using System.Numerics;
 using IdleTrio.Engine.Animation;
 using IdleTrio.Engine.Scenes;
-using IdleTrio.Game.Composition;
 using IdleTrio.Game.Composition.Hud;
+using IdleTrio.Game.Composition;
 using IdleTrio.Game.Party;
 using IdleTrio.Game.Skills;
 using IdleTrio.Game.World;
+using IdleTrio.Tests.Support;
 using Xunit;
 
 namespace IdleTrio.Tests.World;
 
+[Collection(AllocationCounts.Name)]
 public sealed class PetTests
 {
     [Theory]

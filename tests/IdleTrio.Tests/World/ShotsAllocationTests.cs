@@ -1,10 +1,12 @@
 using System.Numerics;
 using IdleTrio.Engine.Scenes;
 using IdleTrio.Game.Party;
+using IdleTrio.Tests.Support;
 using Xunit;
 
 namespace IdleTrio.Tests.World;
 
+[Collection(AllocationCounts.Name)]
 public sealed class ShotsAllocationTests
 {
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using IdleTrio.Engine.Rendering;
 using IdleTrio.Engine.Ui;
+using IdleTrio.Game.Core;
 using IdleTrio.Game.Economy;
 using IdleTrio.Game.Ui;
 using static IdleTrio.Game.Composition.Hud.HudParts;
@@ -86,10 +87,11 @@ public static class ModalScreensBuilder
         return new LanguageScreen(screen, close, buttons);
     }
 
-    // Choosing where the saved game lives is signing in: one button per sync folder found.
+    // Choosing where the saved game lives is signing in: one button per sync folder found, then
+    // a folder typed in, placed under the last folder shown (the box grows with the folders).
     private static LoginScreen Login(UiRoot ui)
     {
-        var (screen, box) = Modal(ui, "cloudLoginScreen", new Vector2(940f, 1000f));
+        var (screen, box) = Modal(ui, "cloudLoginScreen", LoginBoxSize(HudBuilder.FolderChoiceCount));
         Picture(box, "cloudLoginIcon", SpriteIds.Screen.CloudSave, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(130f, 130f));
         var title = Outlined(Sentence(box, "cloudLoginTitle", 40f, Cream));
         title.Bold = true;
@@ -99,7 +101,7 @@ public static class ModalScreensBuilder
         var paths = new Label?[HudBuilder.FolderChoiceCount];
         for (var i = 0; i < folders.Length; i++)
         {
-            var button = Knob(box, "cloudFolderButton" + i, SpriteIds.Screen.Row, new Vector2(0.5f, 0f), new Vector2(0f, 370f + (i * 148f)), new Vector2(860f, 132f));
+            var button = Knob(box, "cloudFolderButton" + i, SpriteIds.Screen.Row, new Vector2(0.5f, 0f), new Vector2(0f, FirstFolderY + (i * FolderStep)), new Vector2(860f, 132f));
             Picture(button, "cloudFolderIcon" + i, SpriteIds.Screen.Folder, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(80f, 80f));
             var path = Sentence(button, "cloudFolderText" + i, 30f, Cream, TextAlignment.Left);
             path.Stretch(116f, 8f, 20f, 8f);
@@ -108,8 +110,46 @@ public static class ModalScreensBuilder
             paths[i] = path;
         }
 
-        return new LoginScreen(screen, title, close, folders, paths);
+        var typed = box.Add(new Widget("cloudTypedFolder"));
+        typed.Place(new Vector2(0.5f, 0f), new Vector2(0f, FirstFolderY), new Vector2(860f, TypedHeight));
+        var hint = Sentence(typed, "cloudFolderHint", 32f, Pale, TextAlignment.Left);
+        hint.Place(Vector2.Zero, Vector2.Zero, new Vector2(860f, 96f));
+        var field = typed.Add(new Panel("cloudTypedFolderField") { BackgroundSprite = SpriteIds.Screen.Row, Background = Rgba.FromBytes(170, 176, 210) });
+        field.Place(Vector2.Zero, new Vector2(0f, 100f), new Vector2(860f, 100f));
+        var text = Text(field, "cloudTypedFolderText", 32f, Cream, TextAlignment.Left, bold: false);
+        text.Stretch(22f, 8f, 22f, 8f);
+        var use = Knob(typed, "cloudTypedFolderUse", SpriteIds.Screen.GoldButton, new Vector2(1f, 0f), new Vector2(0f, 212f), new Vector2(260f, 104f));
+        var useText = Outlined(Text(use, "cloudTypedFolderUseText", 40f, Cream));
+        useText.Stretch(10f, 0f, 10f, 10f);
+
+        var boxes = new Vector2[HudBuilder.FolderChoiceCount + 1];
+        var at = new Vector2[HudBuilder.FolderChoiceCount + 1];
+        for (var n = 0; n < boxes.Length; n++)
+        {
+            boxes[n] = LoginBoxSize(n);
+            at[n] = new Vector2(0f, FirstFolderY + (n * FolderStep));
+        }
+
+        return new LoginScreen(screen, title, close, folders, paths)
+        {
+            Box = box,
+            TypedPanel = typed,
+            TypedHint = hint,
+            TypedField = field,
+            TypedText = text,
+            TypedUse = use,
+            TypedUseText = useText,
+            TypedPositions = at,
+            BoxSizes = boxes,
+        };
     }
+
+    private const float FirstFolderY = 370f;
+    private const float FolderStep = 148f;
+    private const float TypedHeight = 316f;
+
+    // The login box holding n folders and the typed folder under them.
+    private static Vector2 LoginBoxSize(int folders) => new(940f, FirstFolderY + (folders * FolderStep) + TypedHeight + 44f);
 
     private static LoadScreen LoadConfirm(UiRoot ui)
     {
@@ -173,10 +213,18 @@ public static class ModalScreensBuilder
         return new InfoPanel(screen, text);
     }
 
+    // The game's title over a bar that fills as the start-up run gets on.
     private static Panel StartCover(UiRoot ui)
     {
         var cover = ui.Add(new Panel(TimeManager.LoadingScreenName) { BackgroundSprite = SpriteIds.Hud.LoadingCover, Background = Rgba.White });
         cover.Stretch();
+        var title = Outlined(Text(cover, "loadingTitle", 150f, GoldInk));
+        title.Text = GameScenes.Title;
+        title.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(1000f, 200f));
+        var frame = cover.Add(new Image("loadingBarFrame", SpriteIds.Hud.HpBarFrame) { RaycastTarget = false });
+        frame.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(720f, 48f));
+        var fill = frame.Add(new Image(LoadingBar.FillName, SpriteIds.Hud.HpBarFill) { RaycastTarget = false, Fill = ImageFill.Horizontal, Color = GoldInk, FillAmount = 0f });
+        fill.Stretch(8f, 8f, 8f, 8f);
         cover.Shown = false;
         return cover;
     }
@@ -202,7 +250,29 @@ public sealed record ReviewScreen(Widget Screen, Label Title, Button Go, Button 
 
 public sealed record LanguageScreen(Widget Screen, Button Close, Button[] Buttons);
 
-public sealed record LoginScreen(Widget Screen, Label Title, Button Close, Button?[] Folders, Label?[] FolderLabels);
+/// <summary>The cloud login screen: its title, close button, a button per folder offered with its path, and the folder typed in under them.</summary>
+public sealed record LoginScreen(Widget Screen, Label Title, Button Close, Button?[] Folders, Label?[] FolderLabels)
+{
+    public Widget? Box { get; init; }
+
+    /// <summary>The typed folder: its hint, the field showing what is typed, and its use button.</summary>
+    public Widget? TypedPanel { get; init; }
+
+    public Label? TypedHint { get; init; }
+
+    public Widget? TypedField { get; init; }
+
+    public Label? TypedText { get; init; }
+
+    public Button? TypedUse { get; init; }
+
+    public Label? TypedUseText { get; init; }
+
+    /// <summary>Where the typed folder sits, and how large the box is, by the number of folders offered.</summary>
+    public Vector2[] TypedPositions { get; init; } = [];
+
+    public Vector2[] BoxSizes { get; init; } = [];
+}
 
 public sealed record LoadScreen(Widget Screen, Label Title, Button Close, Button Confirm);
 

@@ -57,10 +57,17 @@ public static class OptionsBuilder
 
         var quit = Knob(options, "optionExitButton", SpriteIds.Screen.Quit, new Vector2(1f, 0f), new Vector2(-170f, 662f), new Vector2(170f, 170f));
         var (progress, progressCaption) = ProgressScreenBuilder.OptionsButton(options, new Vector2(500f, 668f), new Vector2(176f, 160f));
+
+        // Right of the exit: how the window draws while another window has the focus.
+        var unfocused = Knob(options, "unfocusedButton", SpriteIds.Screen.BlueButton, new Vector2(1f, 0f), new Vector2(-6f, 668f), new Vector2(156f, 160f));
+        var unfocusedText = Outlined(Text(unfocused, "unfocusedText", 30f, Cream));
+        unfocusedText.Stretch(4f, 10f, 4f, 10f);
         return new Options(options, music, musicOn, musicOff, sound, soundOn, soundOff, bar, barOn, barOff, barOff01, barLabel, language, languageText, numberStyle, numberStyleText, save, load, lastSave, review, quit)
         {
             ProgressButton = progress,
             ProgressButtonText = progressCaption,
+            UnfocusedButton = unfocused,
+            UnfocusedText = unfocusedText,
         };
     }
 }
@@ -93,4 +100,9 @@ public sealed record Options(
     public Button? ProgressButton { get; init; }
 
     public Label? ProgressButtonText { get; init; }
+
+    /// <summary>The switch for drawing while the window lacks the focus, and its caption.</summary>
+    public Button? UnfocusedButton { get; init; }
+
+    public Label? UnfocusedText { get; init; }
 }

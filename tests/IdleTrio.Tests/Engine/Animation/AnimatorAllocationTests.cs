@@ -6,6 +6,7 @@ using Xunit;
 
 namespace IdleTrio.Tests.Engine.Animation;
 
+[Collection(AllocationCounts.Name)]
 public sealed class AnimatorAllocationTests
 {
     [Fact]

@@ -10,6 +10,7 @@ namespace IdleTrio.Tests.Engine.Core;
 /// still waits or a hero revived and felled again inside its first fall's 10 s, and routines, as a
 /// monster's knockbacks when hits land together.
 /// </summary>
+[Collection(AllocationCounts.Name)]
 public sealed class KeptRunsTests
 {
     [Theory]

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace IdleTrio.Tests.Engine.Core;
 
+[Collection(AllocationCounts.Name)]
 public sealed class RoutineTests
 {
     private readonly List<string> _journal = [];

@@ -1,10 +1,12 @@
 using System.Numerics;
 using IdleTrio.Engine.Physics;
 using IdleTrio.Engine.Scenes;
+using IdleTrio.Tests.Support;
 using Xunit;
 
 namespace IdleTrio.Tests.Engine.Physics;
 
+[Collection(AllocationCounts.Name)]
 public sealed class PhysicsAllocationTests
 {
     [Fact]

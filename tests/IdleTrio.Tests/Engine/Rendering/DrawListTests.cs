@@ -6,6 +6,7 @@ using Xunit;
 
 namespace IdleTrio.Tests.Engine.Rendering;
 
+[Collection(AllocationCounts.Name)]
 public sealed class DrawListTests
 {
     private static SpriteRenderer Sprite(Scene s, string name, int layer, int order, GameObject? parent = null) =>

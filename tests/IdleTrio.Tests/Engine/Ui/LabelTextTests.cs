@@ -1,8 +1,10 @@
 using IdleTrio.Engine.Ui;
+using IdleTrio.Tests.Support;
 using Xunit;
 
 namespace IdleTrio.Tests.Engine.Ui;
 
+[Collection(AllocationCounts.Name)]
 public sealed class LabelTextTests
 {
     [Fact]

@@ -28,6 +28,27 @@ public sealed class UiLayoutTests
         _inset.Stretch(10, 20, 30, 40);
     }
 
+    /// <summary>A game that arranges a wide window differently re-places its widgets when told of the new size, before anything reads the layout.</summary>
+    [Fact]
+    public void The_screen_changed_event_comes_before_the_layout_and_only_for_a_new_size()
+    {
+        var calls = 0;
+        _ui.ScreenChanged += ui =>
+        {
+            calls++;
+            var wide = ui.ScreenWidth > ui.ScreenHeight;
+            ui.ReferenceResolution = wide ? new Vector2(1920, 1080) : new Vector2(UiRoot.DefaultReferenceWidth, UiRoot.DefaultReferenceHeight);
+            _dialog.Place(wide ? new Vector2(1, 0.5f) : new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 400));
+        };
+
+        _ui.SetScreen(1920, 1080, 96);
+        AssertRect(new UiRect(1320, 340, 600, 400), _dialog.ScreenRect);
+        _ui.SetScreen(1920, 1080, 120);
+        _ui.SetScreen(540, 960, 96);
+        AssertRect(new UiRect(120, 380, 300, 200), _dialog.ScreenRect);
+        Assert.Equal(2, calls);
+    }
+
     [Fact]
     public void A_window_of_the_reference_shape_scales_everything_alike()
     {

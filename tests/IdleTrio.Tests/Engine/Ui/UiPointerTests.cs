@@ -2,6 +2,7 @@ using System.Numerics;
 using IdleTrio.Engine.Rendering;
 using IdleTrio.Engine.Ui;
 using IdleTrio.Tests.Engine.Input;
+using IdleTrio.Tests.Support;
 using Xunit;
 
 namespace IdleTrio.Tests.Engine.Ui;
@@ -11,6 +12,7 @@ namespace IdleTrio.Tests.Engine.Ui;
 /// step. The window is the reference size at 160 dpi, so screen and reference pixels
 /// agree and the drag threshold is 10 pixels.
 /// </summary>
+[Collection(AllocationCounts.Name)]
 public sealed class UiPointerTests
 {
     private static readonly Vector2 Centre = new(540, 960);
