@@ -41,6 +41,9 @@ public sealed class ScreenshotTests : IDisposable
         "feedback-prestige-ask", "feedback-costume-worn", "feedback-event-banner", "feedback-refusal-event",
         "feedback-ja-refusal-gems", "feedback-ja-gacha-reveal", "feedback-ja-prestige-ask", "feedback-ja-event-banner", "feedback-ja-refusal-mp",
         "window-1280x720-feedback-event-banner", "window-1280x720-feedback-prestige-ask",
+        "lang-ko-short-shop", "lang-ko-short-progress", "lang-ko-short-prestige",
+        "lang-ja-short-shop", "lang-ja-short-progress", "lang-ja-short-prestige",
+        "lang-zh-Hant-short-shop", "lang-zh-Hant-short-progress", "lang-zh-Hant-short-prestige",
     ];
 
     private readonly string _dir = Directory.CreateTempSubdirectory("idle-trio-screens-").FullName;

@@ -5,6 +5,7 @@ using IdleTrio.ScreenTour;
 
 // Usage: IdleTrio.ScreenTour <output folder>
 //        IdleTrio.ScreenTour --taps
+//        IdleTrio.ScreenTour --glyphs <picture>
 //        IdleTrio.ScreenTour --sound <recording> <data folder>
 //        IdleTrio.ScreenTour --hover | --typing
 //        IdleTrio.ScreenTour --help-shots <output folder> <language> <width> <height>
@@ -16,6 +17,7 @@ using IdleTrio.ScreenTour;
 // With --taps it opens the tap probe instead (see TapProbe), with --sound the recorded session (see SoundTour),
 // with --hover or --typing the hover probe (see HoverProbe), with --help-shots the help's pictures (see HelpShots),
 // with --cover the window's first cover (see CoverProbe).
+// with --glyphs the glyph probe (see GlyphProbe).
 if (args is ["--taps"])
 {
     return TapProbe.Run();
@@ -39,6 +41,11 @@ if (args is ["--cover", var coverShot, var coverDone])
 if (args is ["--help-shots", .. var shotArgs])
 {
     return HelpShots.FromArgs(shotArgs);
+}
+
+if (args is ["--glyphs", var picture])
+{
+    return GlyphProbe.Run(picture);
 }
 
 if (args.Length != 1)

@@ -30,6 +30,9 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
         .. DeskShots("1280x720"), .. DeskShots("1920x1080"),
         "window-2560x1080-battle", "window-2560x1080-level", "window-2560x1080-options",
         .. FeedbackShots.Names,
+        "lang-ko-short-shop", "lang-ko-short-progress", "lang-ko-short-prestige",
+        "lang-ja-short-shop", "lang-ja-short-progress", "lang-ja-short-prestige",
+        "lang-zh-Hant-short-shop", "lang-zh-Hant-short-progress", "lang-zh-Hant-short-prestige",
     ];
 
 
@@ -375,6 +378,32 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
                 break;
             case "window-1280x720-balances":
                 break;
+            case "lang-ko-short-shop":
+                // Back past stage 50 (the stage shots above cleared it to 41), so prestige opens again.
+                IdleTrio.Game.World.StageMgr.instance!.stageNum = 2_147_483_647;
+                IdleTrio.Game.Core.WriteJson.instance!.SetInt("stageNum", 2_147_483_647);
+                ShortStyle();
+                SwitchLanguage(Languages.Korean, HudBuilder.CashMenuButtonName);
+                break;
+            case "lang-ja-short-shop":
+                SwitchLanguage(Languages.Japanese, HudBuilder.CashMenuButtonName);
+                break;
+            case "lang-zh-Hant-short-shop":
+                SwitchLanguage(Languages.TraditionalChinese, HudBuilder.CashMenuButtonName);
+                break;
+            case "lang-ko-short-progress":
+            case "lang-ja-short-progress":
+            case "lang-zh-Hant-short-progress":
+                Press(HudBuilder.OptionMenuButtonName);
+                Press("progressButton");
+                break;
+            case "lang-ko-short-prestige":
+            case "lang-ja-short-prestige":
+            case "lang-zh-Hant-short-prestige":
+                Press(ProgressScreenBuilder.CloseButtonName);
+                Press(HudBuilder.SkillMenuButtonName);
+                Press("prestigeButton");
+                break;
             default:
                 if (!FeedbackShots.Prepare(shot, Ui, SwitchTo))
                 {
@@ -446,6 +475,16 @@ internal sealed class Tour(GameHost host, string dir, string cloud)
                 break;
             default:
                 throw new InvalidOperationException($"The tour has no step for '{view}'.");
+        }
+    }
+
+    // The short number style, kept over the language changes that follow.
+    private static void ShortStyle()
+    {
+        var numbers = NumberStyleMgr.instance!;
+        while (numbers.style != NumberStyle.Short)
+        {
+            numbers.Cycle();
         }
     }
 

@@ -1,4 +1,6 @@
 using FontStashSharp;
+using FontStashSharp.Interfaces;
+using FontStashSharp.Rasterizers.StbTrueTypeSharp;
 using IdleTrio.Game.Ui;
 
 namespace IdleTrio.Desktop.Rendering;
@@ -15,6 +17,13 @@ namespace IdleTrio.Desktop.Rendering;
 /// characters take that region's forms and its full-width punctuation sits where its readers
 /// expect it; the other CJK cuts follow only to fill a gap, such as another language's name
 /// on the language selection screen. Languages are named by the game's language tags.
+/// <para>Those cuts hold only the characters of the text tables. A text made while the game
+/// runs (a folder name, a path) may need others: <see cref="Prepare"/> finds them, and the first
+/// time one turns up the fallback face (<see cref="FallbackFile"/>: every Hangul syllable, the
+/// kana, the Han characters in everyday use in Korea, Japan and Taiwan, and Latin) is read and
+/// joins the end of every chain. A start whose texts all come from the tables never reads it.
+/// A character that no font holds, not even the fallback, is drawn as the replacement mark
+/// (U+FFFD, which Noto Sans holds), never left out.</para>
 /// </remarks>
 public sealed class FontLibrary : IDisposable
 {
@@ -25,6 +34,12 @@ public sealed class FontLibrary : IDisposable
 
     public const string BoldFile = "NotoSans-Bold.ttf";
 
+    /// <summary>The face that draws characters the shipped cuts lack; one weight serves both.</summary>
+    public const string FallbackFile = "NotoSansCJK-Fallback-Regular.otf";
+
+    /// <summary>What is drawn for a character no font holds: the replacement character.</summary>
+    public const int ReplacementMark = 0xFFFD;
+
     // The CJK cuts by region tag; each holds the characters of its language's text tables.
     private const string KoreanFace = "kr";
     private const string JapaneseFace = "jp";
@@ -34,6 +49,17 @@ public sealed class FontLibrary : IDisposable
     public static IReadOnlyList<string> ShippedLanguages => Languages.Codes;
 
     private readonly Dictionary<(string Language, FontWeight Weight), FontSystem> _systems = [];
+
+    // Every font file of the registered chains, read once more to answer which characters they hold.
+    private readonly Dictionary<string, IFontSource> _coverage = new(StringComparer.Ordinal);
+
+    // Whether the registered chains hold a character, by code point, as asked so far.
+    private readonly Dictionary<int, bool> _held = [];
+
+    private readonly StbTrueTypeSharpLoader _loader = new(new StbTrueTypeSharpSettings());
+
+    private string? _fallbackPath;
+    private byte[]? _fallback;
 
     /// <summary>The folder of the fonts that ship beside the executable.</summary>
     public static string ShippedFontsDirectory => Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
@@ -60,6 +86,8 @@ public sealed class FontLibrary : IDisposable
                     library.Register(language, weight, files);
                 }
             }
+
+            library.SetFallback(Path.Combine(dir, FallbackFile));
         }
         catch
         {
@@ -110,11 +138,7 @@ public sealed class FontLibrary : IDisposable
         var data = new List<byte[]>(fontFiles.Count);
         foreach (var file in fontFiles)
         {
-            if (!File.Exists(file))
-            {
-                throw new FileNotFoundException($"The font '{Path.GetFileName(file)}' is missing from '{Path.GetDirectoryName(file)}'.", file);
-            }
-
+            MustExist(file);
             data.Add(File.ReadAllBytes(file));
         }
 
@@ -124,10 +148,23 @@ public sealed class FontLibrary : IDisposable
             FontResolutionFactor = 2,
             KernelWidth = 2,
             KernelHeight = 2,
-        });
-        foreach (var bytes in data)
+        })
         {
-            system.AddFont(bytes);
+            DefaultCharacter = ReplacementMark,
+        };
+        for (var i = 0; i < data.Count; i++)
+        {
+            system.AddFont(data[i]);
+            if (!_coverage.ContainsKey(fontFiles[i]))
+            {
+                _coverage[fontFiles[i]] = _loader.Load(data[i]);
+                _held.Clear();
+            }
+        }
+
+        if (_fallback is not null)
+        {
+            system.AddFont(_fallback);
         }
 
         if (_systems.Remove((language, weight), out var old))
@@ -136,6 +173,72 @@ public sealed class FontLibrary : IDisposable
         }
 
         _systems[(language, weight)] = system;
+    }
+
+    /// <summary>
+    /// Names the face that fills what the chains lack; it is only checked for now and read when
+    /// <see cref="Prepare"/> first meets such a character.
+    /// </summary>
+    /// <exception cref="FileNotFoundException">The file does not exist.</exception>
+    public void SetFallback(string fontFile)
+    {
+        MustExist(fontFile);
+        _fallbackPath = fontFile;
+    }
+
+    /// <summary>True once the fallback face was read and joined every chain.</summary>
+    public bool FallbackLoaded => _fallback is not null;
+
+    /// <summary>True when some character of <paramref name="text"/> has no glyph in any registered chain (the fallback aside).</summary>
+    /// <remarks>Allocates only the first time it meets a character outside ASCII.</remarks>
+    public bool Lacks(ReadOnlySpan<char> text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (c < 0x80)
+            {
+                // Noto Sans, first in every chain, holds every printable ASCII character.
+                continue;
+            }
+
+            int codepoint = c;
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                codepoint = char.ConvertToUtf32(c, text[++i]);
+            }
+
+            if (!Holds(codepoint))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Makes ready to draw <paramref name="text"/>: when it holds a character the chains lack,
+    /// reads the fallback face (once per library) and adds it to the end of every chain.
+    /// </summary>
+    /// <returns>True when the fonts changed: fonts taken from <see cref="Get"/> before are stale, and so is anything measured with them.</returns>
+    public bool Prepare(ReadOnlySpan<char> text)
+    {
+        if (_fallback is not null || _fallbackPath is null || !Lacks(text))
+        {
+            return false;
+        }
+
+        _fallback = File.ReadAllBytes(_fallbackPath);
+        foreach (var system in _systems.Values)
+        {
+            system.AddFont(_fallback);
+
+            // Glyphs looked up before were cached as missing; the fonts are made anew.
+            system.Reset();
+        }
+
+        return true;
     }
 
     /// <summary>True when the language has fonts of its own for that weight.</summary>
@@ -162,5 +265,33 @@ public sealed class FontLibrary : IDisposable
         }
 
         _systems.Clear();
+        _coverage.Clear();
+        _held.Clear();
+    }
+
+    private static void MustExist(string file)
+    {
+        if (!File.Exists(file))
+        {
+            throw new FileNotFoundException($"The font '{Path.GetFileName(file)}' is missing from '{Path.GetDirectoryName(file)}'.", file);
+        }
+    }
+
+    private bool Holds(int codepoint)
+    {
+        if (_held.TryGetValue(codepoint, out var held))
+        {
+            return held;
+        }
+
+        // What is not drawn at all (controls, the line end) needs no glyph.
+        held = codepoint <= char.MaxValue && char.IsControl((char)codepoint);
+        foreach (var font in _coverage.Values)
+        {
+            held = held || font.GetGlyphId(codepoint) is > 0;
+        }
+
+        _held[codepoint] = held;
+        return held;
     }
 }

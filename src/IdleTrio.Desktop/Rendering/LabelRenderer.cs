@@ -53,6 +53,13 @@ internal sealed class LabelRenderer
         }
 
         var px = FontPixels(label.FontSize, scale);
+
+        // A new text may hold a character the table fonts lack (a folder name): the fallback joins first.
+        if (!_layouts.TryGetValue(label, out var known) || known.TextVersion != label.TextVersion)
+        {
+            _fonts.Prepare(text);
+        }
+
         var font = _fonts.Get(label.FontLanguage ?? Language, label.Bold ? FontWeight.Bold : FontWeight.Regular, px);
         var layout = LayoutOf(label, text, font, px, screenRect.Width);
         var lines = layout.Lines;

@@ -8,8 +8,12 @@ internal readonly record struct TextLine(int Start, int Length, float Width);
 /// so that each line fits the width. Japanese and Chinese, written without spaces, may also
 /// break between any two of their characters, except that closing punctuation, small kana
 /// and the long-vowel mark never start a line and opening brackets never end one (Korean
-/// breaks at its spaces like English). A word wider than the whole width is broken between
-/// characters rather than left to run out of the rectangle.
+/// breaks at its spaces like English). A number stays on one line with its unit and its
+/// percent sign in every language: no break between a digit and the CJK character after it
+/// ("1000個", "123.4万"), at a space between a number and the word after it ("4 hours",
+/// "4 小時"), or at the space that sets a number apart from the Han or kana before it
+/// ("提升 1%"). A word wider than the whole width is broken between characters rather than
+/// left to run out of the rectangle.
 /// </summary>
 internal static class TextLayout
 {
@@ -75,7 +79,7 @@ internal static class TextLayout
                     wordEnd++;
                 }
 
-                while (wordEnd < end && text[wordEnd] != ' ')
+                while (wordEnd < end && (text[wordEnd] != ' ' || Binds(text, wordEnd, start, end)))
                 {
                     wordEnd++;
                     if (MayBreakAfter(text, wordEnd - 1, end))
@@ -144,10 +148,43 @@ internal static class TextLayout
 
         var a = text[i];
         var b = text[next];
+        if (a == ' ' || b == ' ')
+        {
+            // A space is a break of its own, unless it binds (see Binds).
+            return false;
+        }
+
+        if (IsNumberPart(a) && IsWrittenWithoutSpaces(b))
+        {
+            // "1000個", "123.4万": the unit stays with its number.
+            return false;
+        }
+
         return (IsWrittenWithoutSpaces(a) || IsWrittenWithoutSpaces(b))
             && !NoBreakBefore.Contains(b, StringComparison.Ordinal)
             && !NoBreakAfter.Contains(a, StringComparison.Ordinal);
     }
+
+    /// <summary>
+    /// Whether the space at <paramref name="i"/> holds its neighbours together: it stands after a
+    /// digit and before a letter ("4 hours", "4 小時"), or between Han or kana and a digit, the
+    /// spacing Chinese and Japanese texts set around numbers ("提升 1%").
+    /// </summary>
+    private static bool Binds(ReadOnlySpan<char> text, int i, int start, int end)
+    {
+        if (i <= start || i + 1 >= end)
+        {
+            return false;
+        }
+
+        var before = text[i - 1];
+        var after = text[i + 1];
+        return (char.IsAsciiDigit(before) && char.IsLetter(after))
+            || (IsWrittenWithoutSpaces(before) && char.IsLetter(before) && char.IsAsciiDigit(after));
+    }
+
+    // A digit, or a sign written inside a number: "12.3", "1,000".
+    private static bool IsNumberPart(char c) => char.IsAsciiDigit(c) || c is '.' or ',' or '%';
 
     /// <summary>Han characters, kana, and the CJK and full-width punctuation set among them.</summary>
     private static bool IsWrittenWithoutSpaces(char c) =>

@@ -30,7 +30,7 @@ public static class SpecialScreens
         return scene.CreateObject("screenCaptions").AddComponent(new ScreenCaptions
         {
             rows = [.. rows],
-            widgets = [(boss.UseText, WidgetTexts.Use), (hud.Screens.Pet.Title, WidgetTexts.SkillGachaPet), (ask.Text, WidgetTexts.PrestigeAsk), (ask.CancelText, WidgetTexts.Cancel), (hud.Frame.Level.LevelBuyCaption, WidgetTexts.LevelBuyCaption)],
+            widgets = [(boss.UseText, WidgetTexts.Use), (hud.Screens.Pet.Title, WidgetTexts.SkillGachaPet), (ask.Text, WidgetTexts.PrestigeAsk), (ask.CancelText, WidgetTexts.Cancel), (hud.Frame.Level.LevelBuyCaption, WidgetTexts.LevelBuyCaption), (hud.Screens.Pet.GachaLevelText, WidgetTexts.PetGachaLevel)],
         });
     }
 

@@ -5,6 +5,7 @@ using IdleTrio.Engine.Scenes;
 using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Core;
 using IdleTrio.Game.Platform;
+using IdleTrio.Game.Ui;
 
 namespace IdleTrio.Game.Composition;
 
@@ -17,7 +18,8 @@ namespace IdleTrio.Game.Composition;
 /// </summary>
 /// <remarks>
 /// Reads <see cref="ISaveStoreStatus"/> and <see cref="ISaveBackups"/> from the host; without
-/// them nothing is shown or backed up. The texts are English in every language for now.
+/// them nothing is shown or backed up. The texts come from the running language's table, with
+/// the path where the old save was put in place of their "{###}".
 /// </remarks>
 public sealed class StoreNotice : Component
 {
@@ -25,11 +27,13 @@ public sealed class StoreNotice : Component
 
     public const string NotSavingNoticeName = "storeNotSavingNotice";
 
-    public const string NotSavingText = "Progress is not being saved: the save cannot be written.";
+    /// <summary>The strip's text: "Progress is not being saved: the save cannot be written." in English.</summary>
+    public static string NotSavingText => TranslationManager.WidgetText(WidgetTexts.StoreNotSaving);
 
     public const string RestoreBackupName = "storeRestoreBackup";
 
-    public const string RestoreBackupText = "Restore the newest backup";
+    /// <summary>The restore button's caption: "Restore the newest backup" in English.</summary>
+    public static string RestoreBackupText => TranslationManager.WidgetText(WidgetTexts.StoreRestoreBackup);
 
     /// <summary>How long the damaged-save notice stays unless tapped.</summary>
     public const float DamagedSeconds = 15f;
@@ -49,21 +53,21 @@ public sealed class StoreNotice : Component
     private Button _restore = null!;
     private Button _damaged = null!;
     private Label _damagedText = null!;
+    private Label _notSavingText = null!;
+    private Label _restoreText = null!;
     private Panel _notSaving = null!;
 
     /// <summary>The damaged-save text for a save put at <paramref name="setAsidePath"/>.</summary>
-    public static string DamagedText(string setAsidePath) =>
-        "Your old save was damaged and could not be read whole. It was put aside as " + setAsidePath +
-        " and the game goes on with what could be read. Tap to close.";
+    public static string DamagedText(string setAsidePath) => WithPath(WidgetTexts.StoreDamaged, setAsidePath);
 
     /// <summary>What the notice says when the save was removed and a backup of it is offered.</summary>
-    public const string MissingText =
-        "Your save (store.db) is gone from the data folder, so a new game has started. A backup of your old save can bring it back. Tap to close.";
+    public static string MissingText => TranslationManager.WidgetText(WidgetTexts.StoreMissing);
 
     /// <summary>The text for a save put at <paramref name="setAsidePath"/> because its key was lost.</summary>
-    public static string KeyLostText(string setAsidePath) =>
-        "The key that opens your save (store.key) is missing or damaged, and so is its copy: your old save cannot be opened. It was put aside as " +
-        setAsidePath + "; a new game starts. Tap to close.";
+    public static string KeyLostText(string setAsidePath) => WithPath(WidgetTexts.StoreKeyLost, setAsidePath);
+
+    private static string WithPath(string key, string path) =>
+        TranslationManager.WidgetText(key).Replace(NumberStyleMgr.TextMark, path, StringComparison.Ordinal);
 
     /// <summary>Builds the notices over everything built so far and the component that shows them.</summary>
     public static StoreNotice Add(Scene scene)
@@ -74,8 +78,9 @@ public sealed class StoreNotice : Component
         notice._notSaving = ui.Add(new Panel(NotSavingNoticeName) { Background = Rgba.FromBytes(120, 20, 20, 220), RaycastTarget = false });
         // Under the balances row, which the player watches while it lasts.
         notice._notSaving.Place(new Vector2(0.5f, 0f), new Vector2(0f, StripTop), new Vector2(1040f, 64f));
-        var strip = notice._notSaving.Add(new Label("notSavingText", NotSavingText) { FontSize = 32f, Bold = true, Color = Rgba.White, Wrap = true });
+        var strip = notice._notSaving.Add(new Label("notSavingText") { FontSize = 32f, Bold = true, Color = Rgba.White, Wrap = true });
         strip.Stretch(16f, 4f, 16f, 4f);
+        notice._notSavingText = strip;
         notice._notSaving.Shown = false;
 
         notice._damaged = ui.Add(new Button(DamagedNoticeName, SpriteIds.Hud.InfoPanel) { Color = Rgba.White });
@@ -87,9 +92,10 @@ public sealed class StoreNotice : Component
 
         notice._restore = ui.Add(new Button(RestoreBackupName, SpriteIds.Screen.GoldButton) { Color = Rgba.White, PressedTint = Rgba.FromBytes(200, 200, 200) });
         notice._restore.Place(new Vector2(0.5f, 0f), new Vector2(0f, StripTop + 356f), new Vector2(620f, 120f));
-        var restoreText = notice._restore.Add(new Label("storeRestoreBackupText", RestoreBackupText) { FontSize = 38f, Bold = true, Color = Rgba.FromBytes(58, 40, 26) });
+        var restoreText = notice._restore.Add(new Label("storeRestoreBackupText") { FontSize = 38f, Bold = true, Color = Rgba.FromBytes(58, 40, 26) });
         restoreText.Stretch(12f, 6f, 12f, 6f);
         restoreText.RaycastTarget = false;
+        notice._restoreText = restoreText;
         notice._restore.Click += _ => notice.RestoreOffered();
         notice._restore.Shown = false;
 
@@ -99,6 +105,9 @@ public sealed class StoreNotice : Component
 
     protected override void OnStart()
     {
+        // The language's texts are known from here on: the translation manager started first.
+        _notSavingText.Text = NotSavingText;
+        _restoreText.Text = RestoreBackupText;
         if (Scene.Services.TryGet<ISaveBackups>(out var backups))
         {
             _backups = backups;

@@ -53,9 +53,9 @@ public sealed class CashMgr : Component
     /// <summary>Gems that buy costume 1 or 2.</summary>
     public const int CostumePrice = 1000;
 
-    // The two spaces before the price that leave room for the gem icon, and the price's length they are made for.
+    // The two spaces before the price that leave room for the gem icon, and the price's length they are made for: "1,000".
     private const string PricePad = "  ";
-    private const int PriceWidth = 4;
+    private const int PriceWidth = 5;
 
     public const string InfoScreenName = "infoScreen";
 

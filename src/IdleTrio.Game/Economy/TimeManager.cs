@@ -82,7 +82,11 @@ public sealed class TimeManager : Component
     public const float GoldFactor = 0.02f;
 
     /// <summary>The clock text: AM/PM designator, then the 12-hour hour and the minutes, two digits each.</summary>
+    /// <remarks>The designator is the running language's (오전/오후, 午前/午後, 上午/下午); English writes AM and PM.</remarks>
     public const string ClockFormat = "tt hh:mm";
+
+    // The clock after its designator.
+    private const string ClockTimeFormat = " hh:mm";
 
     public const string LoadingScreenName = "loadingScreen";
 
@@ -678,9 +682,27 @@ public sealed class TimeManager : Component
         if (minute != _clockMinute || _clockLength == 0)
         {
             _clockMinute = minute;
-            _clockLength = local.TryFormat(_clockChars, out var written, ClockFormat, CultureInfo.InvariantCulture) ? written : 0;
+            _clockLength = WriteClock(local, TranslationManager.WidgetText(local.Hour < 12 ? WidgetTexts.ClockAm : WidgetTexts.ClockPm), _clockChars);
             _dateString = null;
         }
+    }
+
+    /// <summary>Writes the clock for <paramref name="local"/> after <paramref name="designator"/> (the invariant AM or PM when empty) into <paramref name="into"/>.</summary>
+    /// <returns>The characters written, 0 when they do not fit.</returns>
+    public static int WriteClock(DateTime local, ReadOnlySpan<char> designator, Span<char> into)
+    {
+        if (designator.IsEmpty)
+        {
+            return local.TryFormat(into, out var invariant, ClockFormat, CultureInfo.InvariantCulture) ? invariant : 0;
+        }
+
+        if (designator.Length > into.Length)
+        {
+            return 0;
+        }
+
+        designator.CopyTo(into);
+        return local.TryFormat(into[designator.Length..], out var written, ClockTimeFormat, CultureInfo.InvariantCulture) ? designator.Length + written : 0;
     }
 
     private void ClearClockLabels()

@@ -190,10 +190,9 @@ public sealed class PrestigeMgr : Component
         if (prestigeStonePayText is not null && stones != _payShown)
         {
             _payShown = stones;
-            Span<char> text = stackalloc char[12];
-            text[0] = '+';
-            stones.TryFormat(text[1..], out var length, provider: CultureInfo.InvariantCulture);
-            prestigeStonePayText.SetText(text[..(length + 1)]);
+
+            // In the chosen number style, as the stone balance beside it.
+            NumberStyleMgr.Show(prestigeStonePayText, "+", stones, string.Empty);
         }
 
         var reward = SkillPointsFor(stage);

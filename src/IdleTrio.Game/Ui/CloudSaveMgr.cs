@@ -32,10 +32,10 @@ public sealed class CloudSaveMgr : Component
     private InfoPanel _info = null!;
     private TimeManager _clock = null!;
 
-    /// <summary>The last-save label: this, then the local time of the save.</summary>
-    public const string LastSavePrefix = "Last save : ";
+    /// <summary>The last-save label in English, "{###}" standing for the local time of the save; each language's table has its own.</summary>
+    public const string LastSaveEnglish = "Last save : {###}";
 
-    /// <summary>Local time of the last save, as the label shows it.</summary>
+    /// <summary>Local time of the last save, as the English label shows it; each language's table writes it in its own order.</summary>
     public const string LastSaveFormat = "yy-MM-dd HH:mm:ss";
 
     public const int SignedInText = 32;
@@ -380,12 +380,32 @@ public sealed class CloudSaveMgr : Component
         typedFolderText.SetText(_typedShown.AsSpan(0, n));
     }
 
-    /// <summary>"Last save : " and <paramref name="timestamp"/> as the device's local time, "yy-MM-dd HH:mm:ss".</summary>
+    /// <summary>
+    /// "Last save : " and <paramref name="timestamp"/> as the device's local time, "yy-MM-dd HH:mm:ss",
+    /// in English; in the other languages their own words and order of the date.
+    /// </summary>
     public string LastSaveLabel(int timestamp)
     {
         var clock = Scene.Clock;
         var local = DateTime.UnixEpoch.AddSeconds(timestamp) + (clock.LocalNow - clock.UtcNow);
-        return LastSavePrefix + local.ToString(LastSaveFormat, CultureInfo.InvariantCulture);
+        return LastSaveLabel(local, TranslationManager.WidgetText(WidgetTexts.CloudLastSave), TranslationManager.WidgetText(WidgetTexts.CloudLastSaveDate));
+    }
+
+    /// <summary>The label for a save at <paramref name="local"/> from a language's <paramref name="label"/> and <paramref name="dateFormat"/>, the English ones where a table lacks them.</summary>
+    public static string LastSaveLabel(DateTime local, string label, string dateFormat)
+    {
+        string date;
+        try
+        {
+            date = local.ToString(dateFormat.Length > 0 ? dateFormat : LastSaveFormat, CultureInfo.InvariantCulture);
+        }
+        catch (FormatException)
+        {
+            // A slip in a table's format shows the English date rather than nothing.
+            date = local.ToString(LastSaveFormat, CultureInfo.InvariantCulture);
+        }
+
+        return (label.Length > 0 ? label : LastSaveEnglish).Replace(NumberStyleMgr.TextMark, date, StringComparison.Ordinal);
     }
 
     protected override void OnCreated() => Singleton.ClaimOrDestroy(this);

@@ -13,7 +13,7 @@ namespace IdleTrio.Game.Ui;
 /// <para>The first instance becomes the global one; a later instance stays but is ignored. The
 /// scene makes it before the managers that write numbers, so their first labels already use the
 /// saved style. Without one (a scene built without it) numbers are written in full digits.</para>
-/// <para>A label shown through <see cref="Show(Label?, string, int, string)"/> is remembered with
+/// <para>A label shown through <see cref="Show(Label?, string, long, string)"/> is remembered with
 /// its value and the words around it. A switch rewrites each such label that still shows what
 /// was last written there; one that its manager has since given another text ("MAX", "Offline")
 /// keeps it.</para>
@@ -53,14 +53,14 @@ public sealed class NumberStyleMgr : Component
     /// <summary>The style of the running scene's manager, full digits without one.</summary>
     public static NumberStyle Current => instance is { } mgr && !mgr.Owner.IsDestroyed ? mgr.style : NumberStyle.Full;
 
-    /// <summary><paramref name="value"/> in the current style.</summary>
-    public static string Text(int value) => NumberFormat.Text(value, Current);
+    /// <summary><paramref name="value"/> in the current style, as the running language writes it on a label.</summary>
+    public static string Text(long value) => NumberFormat.Text(value, Current, TranslationManager.CurrentLanguage);
 
     /// <summary>Writes <paramref name="value"/> alone into <paramref name="label"/>.</summary>
-    public static void Show(Label? label, int value) => Show(label, string.Empty, value, string.Empty);
+    public static void Show(Label? label, long value) => Show(label, string.Empty, value, string.Empty);
 
     /// <summary>Writes <paramref name="value"/> between <paramref name="before"/> and <paramref name="after"/> into <paramref name="label"/>.</summary>
-    public static void Show(Label? label, string before, int value, string after) => Show(label, new Shown(before, NoMark, after, value, 0, 0));
+    public static void Show(Label? label, string before, long value, string after) => Show(label, new Shown(before, NoMark, after, value, 0, 0));
 
     /// <summary>
     /// Writes <paramref name="value"/> after <paramref name="before"/> into a centred label that has an icon on its
@@ -70,11 +70,11 @@ public sealed class NumberStyleMgr : Component
     public static void ShowBesideIcon(Label? label, string before, int value, int width) => Show(label, new Shown(before, NoMark, string.Empty, value, width, 0));
 
     /// <summary>Writes <paramref name="text"/> into <paramref name="label"/> with its "{###}" (or, lacking one, its end) replaced by <paramref name="value"/>.</summary>
-    public static void ShowIn(Label? label, string text, int value) =>
+    public static void ShowIn(Label? label, string text, long value) =>
         Show(label, new Shown(text, text.IndexOf(TextMark, StringComparison.Ordinal), string.Empty, value, 0, 0));
 
     /// <summary><paramref name="text"/> with its "{###}" replaced by <paramref name="value"/> in the current style, for messages that are shown once.</summary>
-    public static string Fill(string text, int value) => text.Replace(TextMark, Text(value), StringComparison.Ordinal);
+    public static string Fill(string text, long value) => text.Replace(TextMark, Text(value), StringComparison.Ordinal);
 
     /// <summary>The switch: the next style, saved, every number label rewritten, then a click.</summary>
     public void Cycle()
@@ -155,8 +155,8 @@ public sealed class NumberStyleMgr : Component
     // Writes the text into the label's own buffer, so a number shown at every gain costs no string.
     private static void Compose(Label label, in Shown shown, NumberStyle style)
     {
-        Span<char> number = stackalloc char[NumberFormat.MaxLength];
-        number = number[..NumberFormat.Write(shown.Value, style, number)];
+        Span<char> number = stackalloc char[NumberFormat.MaxLabelLength];
+        number = number[..NumberFormat.WriteLabel(shown.Value, style, TranslationManager.CurrentLanguage, number)];
 
         // Centred text: each character past the width moves the start half a character left, each space before it half right.
         var pad = shown.Width > 0 && number.Length > shown.Width ? number.Length - shown.Width : 0;
@@ -188,14 +188,14 @@ public sealed class NumberStyleMgr : Component
         if (numberStyleText is not null)
         {
             var name = TranslationManager.SystemTextOr(StyleNameText + (int)style, StyleNamesEnglish[(int)style]);
-            numberStyleText.Text = string.Concat(name, "\n", NumberFormat.Text(SampleValue, style));
+            numberStyleText.Text = string.Concat(name, "\n", NumberFormat.Text(SampleValue, style, TranslationManager.CurrentLanguage));
         }
     }
 
     // What a label shows: the words round the number (a text with the number at its mark, or the words
     // before and after it), the width an icon's padding counts from (0: none), and the label's text
     // version once written, which tells whether the label still shows it.
-    private readonly record struct Shown(string Before, int Mark, string After, int Value, int Width, int Version)
+    private readonly record struct Shown(string Before, int Mark, string After, long Value, int Width, int Version)
     {
         public ReadOnlySpan<char> BeforeSpan => Mark < 0 ? Before : Before.AsSpan(0, Mark);
 

@@ -78,6 +78,9 @@ public sealed class ProgressMgr : Component
 
     public static ProgressMgr? instance => Singleton.Slot<ProgressMgr>();
 
+    // The gold earned's place among the statistics.
+    private const int GoldEarnedStat = 2;
+
     /// <summary>The packed hour slots, as in the store.</summary>
     public readonly int[] hourSlots = new int[Hours];
 
@@ -263,14 +266,24 @@ public sealed class ProgressMgr : Component
         Show(progressScreen, false);
     }
 
-    /// <summary>The time played as hours and minutes in the current language.</summary>
+    /// <summary>The time played as hours and minutes in the current language, in the form its table gives: "50 h 0 min", "50時間0分".</summary>
     public static string PlayTime(int minutes)
     {
-        var hours = minutes / MinutesPerHour;
-        var rest = minutes % MinutesPerHour;
-        var h = TranslationManager.SystemTextOr(HoursText, HoursEnglish).Replace(NumberStyleMgr.TextMark, hours.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
-        var m = TranslationManager.SystemTextOr(MinutesText, MinutesEnglish).Replace(NumberStyleMgr.TextMark, rest.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
-        return h + " " + m;
+        var hours = (minutes / MinutesPerHour).ToString(CultureInfo.InvariantCulture);
+        var rest = (minutes % MinutesPerHour).ToString(CultureInfo.InvariantCulture);
+        var form = TranslationManager.WidgetText(WidgetTexts.PlayTime);
+        var first = form.IndexOf(NumberStyleMgr.TextMark, StringComparison.Ordinal);
+        var second = first < 0 ? -1 : form.IndexOf(NumberStyleMgr.TextMark, first + NumberStyleMgr.TextMark.Length, StringComparison.Ordinal);
+        if (second < 0)
+        {
+            // A table without the whole form: the hours and the minutes rows side by side.
+            var h = TranslationManager.SystemTextOr(HoursText, HoursEnglish).Replace(NumberStyleMgr.TextMark, hours, StringComparison.Ordinal);
+            var m = TranslationManager.SystemTextOr(MinutesText, MinutesEnglish).Replace(NumberStyleMgr.TextMark, rest, StringComparison.Ordinal);
+            return h + " " + m;
+        }
+
+        var mark = NumberStyleMgr.TextMark.Length;
+        return string.Concat(form.AsSpan(0, first), hours, form.AsSpan(first + mark, second - first - mark), rest) + form[(second + mark)..];
     }
 
     // Listens to the balance from the start: gold gained before this manager starts is written by the currencies alone.
@@ -382,15 +395,23 @@ public sealed class ProgressMgr : Component
         var invariant = CultureInfo.InvariantCulture;
         string[] values =
         [
-            best.ToString(invariant),
+            NumberFormat.Text(best, NumberStyle.Full, TranslationManager.CurrentLanguage),
             StagesPerHour().ToString("0.0", invariant),
-            goldEarned.ToString(invariant),
+            string.Empty,
             prestiges.ToString(invariant),
             PlayTime(playMinutes),
         ];
         for (var i = 0; i < statValues.Length && i < values.Length; i++)
         {
-            SetText(statValues[i], values[i]);
+            if (i == GoldEarnedStat)
+            {
+                // In the chosen number style, rewritten when the style changes.
+                NumberStyleMgr.Show(statValues[i], goldEarned);
+            }
+            else
+            {
+                SetText(statValues[i], values[i]);
+            }
         }
 
         ShowPlot();

@@ -108,7 +108,10 @@ public sealed class TranslationManager : Component
     /// current scene's manager, English before any manager has started.
     /// </summary>
     /// <remarks>Read by the renderer every frame; allocates nothing.</remarks>
-    public static string CurrentLanguageCode => Languages.CodeOf(instance?.curTrans ?? Languages.English);
+    public static string CurrentLanguageCode => Languages.CodeOf(CurrentLanguage);
+
+    /// <summary>The number of the running language, as <see cref="CurrentLanguageCode"/> reads it; allocates nothing.</summary>
+    public static int CurrentLanguage => instance?.curTrans ?? Languages.English;
 
     /// <summary>System text <paramref name="row"/> of the running language, or <paramref name="english"/> while that row is unfilled.</summary>
     /// <remarks>Allocates nothing: returns one of the two texts as it stands.</remarks>

@@ -110,6 +110,24 @@ public static class WidgetTexts
     public const string GachaSkip = "gachaSkip";
 
     public const string LevelBuyCaption = "levelBuyCaption";
+    // Texts made with what only the running game knows: "{###}" stands for a path, a date or a number.
+    public const string StoreNotSaving = "storeNotSaving";
+    public const string StoreDamaged = "storeDamaged";
+    public const string StoreMissing = "storeMissing";
+    public const string StoreKeyLost = "storeKeyLost";
+    public const string StoreRestoreBackup = "storeRestoreBackup";
+    public const string CloudLastSave = "cloudLastSave";
+
+    /// <summary>How the language writes the last save's local time: a .NET date and time format.</summary>
+    public const string CloudLastSaveDate = "cloudLastSaveDate";
+    public const string ClockAm = "clockAm";
+    public const string ClockPm = "clockPm";
+
+    /// <summary>The time played: the first "{###}" the hours, the second the minutes.</summary>
+    public const string PlayTime = "playTime";
+
+    /// <summary>The pet screen's line saying that a card's level is the all-skills gacha level.</summary>
+    public const string PetGachaLevel = "petGachaLevel";
 
     /// <summary>Every key; each language's table has exactly these.</summary>
     public static readonly IReadOnlyList<string> All =
@@ -123,5 +141,7 @@ public static class WidgetTexts
         .. Tips.Select(k => k + "TipName"), .. Tips.Select(k => k + "TipText"),
         NotEnoughGold, NotEnoughGems, NotEnoughMp, EventRunning, ChainBossAlive, LevelBuyMax, CostumeWorn, PrestigeAsk, PrestigeAskPoints, PrestigeAskStones, BannerGold,
         BannerWarp, BannerChain, AwayFor, AwayPaid, AwayClose, PlotDays, PlotStage, PlotHourAgo, PlotStageOf, GachaSkip, LevelBuyCaption,
+        StoreNotSaving, StoreDamaged, StoreMissing, StoreKeyLost, StoreRestoreBackup, CloudLastSave, CloudLastSaveDate,
+        ClockAm, ClockPm, PlayTime, PetGachaLevel,
     ];
 }

@@ -177,5 +177,5 @@ public sealed class BattleViewHudTests
         Assert.Equal(Digits(p.Key("skillPointCount")), p.Text("skillPointText01"));
     }
 
-    private static string Digits(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Digits(int value) => value.ToString("N0", CultureInfo.InvariantCulture);
 }

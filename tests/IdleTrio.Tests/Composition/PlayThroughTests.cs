@@ -114,8 +114,8 @@ public sealed class PlayThroughTests
         Assert.True(p.Shown("firstDia1000Button"));
         p.Press("firstDia1000Button");
         Assert.Equal(1000, p.Key("diaCount"));
-        Assert.Equal("1000", p.Text("diaText"));
-        Assert.Equal("You have obtained 1000 gem(s).", p.Info);
+        Assert.Equal("1,000", p.Text("diaText"));
+        Assert.Equal("You have obtained 1,000 gem(s).", p.Info);
         Assert.Equal(1, p.Key("opendiaCount"));
         Assert.False(p.Shown("firstDia1000Button"));
 
@@ -130,7 +130,7 @@ public sealed class PlayThroughTests
         Assert.True(p.Shown("adDiaRewardButton"));
         p.Press("adDiaRewardButton");
         Assert.Equal(1150, p.Key("diaCount"));
-        Assert.Equal("1150", p.Text("diaText"));
+        Assert.Equal("1,150", p.Text("diaText"));
         Assert.Equal("You have obtained 50 gem(s).", p.Info);
         Assert.Equal(p.Now + 43200, p.Key("adDialastTime"));
         Assert.False(p.Shown("adDiaRewardButton"));
@@ -145,11 +145,11 @@ public sealed class PlayThroughTests
         Assert.False(p.Shown("adSkillPointRewardButton"));
 
         Assert.True(p.Shown("goldTimeButton"));
-        Assert.Equal("Gold after watching Ad 20000", p.Text("goldTimeButtonText"));
+        Assert.Equal("Gold after watching Ad 20,000", p.Text("goldTimeButtonText"));
         var gold = p.Key("goldCount");
         p.Press("goldTimeButton");
         Assert.Equal(gold + 20000, p.Key("goldCount"));
-        Assert.Equal("You have obtained 20000 gold.", p.Info);
+        Assert.Equal("You have obtained 20,000 gold.", p.Info);
         Assert.Equal(0, p.Key("goldTimeCount"));
         Assert.False(p.Shown("goldTimeButton"));
         Assert.True(p.Shown("levelScreen"), "the gold-time gold shows the level menu");
@@ -167,8 +167,8 @@ public sealed class PlayThroughTests
             Assert.False(p.Shown("costumeInfoScreen"));
         }
 
-        Assert.Equal("  1000", p.Text("costumScript1"));
-        Assert.Equal("  1000", p.Text("costumScript2"));
+        Assert.Equal("  1,000", p.Text("costumScript1"));
+        Assert.Equal("  1,000", p.Text("costumScript2"));
         p.Press("costumeWear1");
         Assert.Equal(150, p.Key("diaCount"));
         Assert.Equal(1, p.Key("costumeBuy1"));
@@ -177,7 +177,7 @@ public sealed class PlayThroughTests
         p.Press("costumeWear2");
         Assert.Equal(150, p.Key("diaCount"));
         Assert.Equal(0, p.Key("costumeBuy2"));
-        Assert.Equal("  1000", p.Text("costumScript2"));
+        Assert.Equal("  1,000", p.Text("costumScript2"));
 
         foreach (var c in new[] { 1, 3, 4, 5, 6, 0 })
         {

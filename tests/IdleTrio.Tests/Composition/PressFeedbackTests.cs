@@ -103,7 +103,7 @@ public sealed class PressFeedbackTests
         presses(p);
 
         var expected = TextTables.For(language).Widget(text);
-        Assert.Equal(missing == 0 ? expected : expected.Replace("{###}", missing.ToString(System.Globalization.CultureInfo.InvariantCulture)), p.Info);
+        Assert.Equal(missing == 0 ? expected : expected.Replace("{###}", missing.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture)), p.Info);
         Assert.Equal(before, (p.Key("goldCount"), p.Key("diaCount"), p.Key("playerlevel0"), p.Key("skillSlotCountMax")));
     }
 
@@ -162,7 +162,7 @@ public sealed class PressFeedbackTests
     [InlineData(0, 1000, 1, "G 10", 1, 990)]
     [InlineData(1, 1000, 1, "G 550", 10, 450)]
     [InlineData(1, 549, 1, "G 550", 0, 549)]
-    [InlineData(2, 60_000, 5, "G 54500", 100, 5500)]
+    [InlineData(2, 60_000, 5, "G 54,500", 100, 5500)]
     [InlineData(3, 1000, 1, "G 910", 13, 90)]
     [InlineData(3, 5, 1, "G 10", 0, 5)]
     public void The_level_buy_switch_sets_what_a_press_buys_and_the_price_shows_it(int presses, int gold, int level, string price, int bought, int left)

@@ -26,6 +26,7 @@ public sealed class PartnerReadsTests
     private static readonly string[] StaticLookups =
     [
         "TranslationManager.CurrentLanguageCode",
+        "TranslationManager.CurrentLanguage",
         "TranslationManager.SystemTextOr",
         "TranslationManager.WidgetText",
         "NumberStyleMgr.Current",

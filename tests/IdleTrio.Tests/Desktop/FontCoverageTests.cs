@@ -56,6 +56,73 @@ public sealed class FontCoverageTests
         Assert.True(foreign.Length == 0, $"Drawn from another region's face: {foreign}");
     }
 
+    /// <summary>Texts the game makes while it runs, with what players' folders and names hold in the three markets.</summary>
+    private static readonly string[] RunTimeSamples =
+    [
+        @"C:\Users\김철수\AppData\Roaming\idle-trio\store.db.bad",
+        "/home/김철수_세이브/.local/share/idle-trio/store.db.bad",
+        @"C:\Users\田中太郎\OneDrive\ドキュメント\セーブ",
+        "/Users/陳大文/Library/Application Support/Idle Trio/雲端存檔",
+        "/home/최윤희/Dropbox/ゲーム/遊戲存檔/José Müller/Ærø",
+        "渡邊 齋藤 髙橋 劉德華 蔡英文 鄭 黃 이름 뷁 똠방각하 펲",
+    ];
+
+    [Theory]
+    [MemberData(nameof(Chains))]
+    public void Text_made_at_run_time_finds_every_glyph_in_the_chain_or_the_fallback(int language, FontWeight weight)
+    {
+        var code = Languages.Codes[language];
+        var fonts = Load([.. FontLibrary.ShippedChain(code, weight), FontLibrary.FallbackFile]);
+        var texts = TextTables.For(language);
+        var made = new List<string>(RunTimeSamples);
+        foreach (var sample in RunTimeSamples)
+        {
+            made.Add(texts.Widget(WidgetTexts.StoreDamaged).Replace("{###}", sample, StringComparison.Ordinal));
+        }
+
+        foreach (var style in new[] { NumberStyle.Full, NumberStyle.Short, NumberStyle.Scientific })
+        {
+            made.Add(NumberFormat.Text(long.MaxValue, style, language) + NumberFormat.Text(12_345_678, style, language));
+        }
+
+        made.Add(texts.Widget(WidgetTexts.ClockAm) + texts.Widget(WidgetTexts.ClockPm) + texts.Widget(WidgetTexts.CloudLastSave));
+        var missing = new StringBuilder();
+        foreach (var text in made)
+        {
+            foreach (var rune in text.EnumerateRunes())
+            {
+                if (FirstWithGlyph(fonts, rune.Value) < 0)
+                {
+                    missing.Append(rune.ToString());
+                }
+            }
+        }
+
+        Assert.True(missing.Length == 0, $"No glyph for: {missing}");
+    }
+
+    [Fact]
+    public void The_fallback_holds_every_hangul_syllable_and_kana_but_stays_a_cut()
+    {
+        var fallback = Load([FontLibrary.FallbackFile])[0];
+        for (var c = 0xAC00; c <= 0xD7A3; c++)
+        {
+            Assert.True(fallback.GetGlyphId(c) is > 0, $"U+{c:X4}");
+        }
+
+        // Hiragana, then katakana.
+        foreach (var (first, last) in new[] { (0x3041, 0x3096), (0x30A1, 0x30FA) })
+        {
+            for (var c = first; c <= last; c++)
+            {
+                Assert.True(fallback.GetGlyphId(c) is > 0, $"U+{c:X4}");
+            }
+        }
+
+        // A cut of the characters in common use, not the whole 20 MB collection.
+        Assert.InRange(new FileInfo(Path.Combine(FontLibrary.ShippedFontsDirectory, FontLibrary.FallbackFile)).Length, 1_000_000, 8_000_000);
+    }
+
     [Theory]
     [MemberData(nameof(Chains))]
     public void Every_chain_can_draw_the_name_of_every_language(int language, FontWeight weight)

@@ -1,4 +1,5 @@
 using IdleTrio.Desktop.Rendering;
+using IdleTrio.Game.Ui;
 using Xunit;
 
 namespace IdleTrio.Tests.Desktop;
@@ -54,6 +55,71 @@ public class FontLibraryTests
         finally
         {
             Directory.Delete(empty);
+        }
+    }
+
+    [Fact]
+    public void The_fallback_is_read_only_when_a_text_needs_a_character_the_table_fonts_lack()
+    {
+        using var fonts = FontLibrary.LoadShipped();
+        Assert.False(fonts.FallbackLoaded);
+
+        // Every text of every table draws with the cuts alone.
+        for (var language = 0; language < Languages.Count; language++)
+        {
+            var texts = TextTables.For(language);
+            foreach (var text in texts.SystemText.Concat(texts.SkillDescription).Concat(texts.Widgets.Values))
+            {
+                Assert.False(fonts.Prepare(text), text);
+            }
+        }
+
+        Assert.False(fonts.FallbackLoaded);
+        var before = fonts.Get("ko", FontWeight.Regular, 32f);
+        var marks = before.MeasureString("김철수").X;
+
+        Assert.True(fonts.Lacks("/home/김철수_세이브"));
+        Assert.True(fonts.Prepare("/home/김철수_세이브"));
+        Assert.True(fonts.FallbackLoaded);
+        Assert.False(fonts.Prepare("田中太郎"));
+
+        // The same size now draws the syllables themselves, wider than three replacement marks.
+        var after = fonts.Get("ko", FontWeight.Regular, 32f);
+        Assert.NotEqual(marks, after.MeasureString("김철수").X);
+        Assert.Equal(after.MeasureString("수").X * 3, after.MeasureString("김철수").X, 1f);
+    }
+
+    [Fact]
+    public void A_character_no_font_holds_is_drawn_as_the_replacement_mark_not_left_out()
+    {
+        using var fonts = FontLibrary.LoadShipped();
+        var font = fonts.Get("en", FontWeight.Regular, 32f);
+
+        // U+A500, a Vai syllable, is in none of the game's fonts.
+        Assert.Equal(font.MeasureString("a\uFFFDb").X, font.MeasureString("a\uA500b").X, 0.5f);
+        Assert.True(font.MeasureString("a\uA500b").X > font.MeasureString("ab").X + 8f);
+    }
+
+    [Fact]
+    public void A_folder_without_the_fallback_fails_at_load_with_its_name()
+    {
+        var dir = Directory.CreateTempSubdirectory("idle-trio-nofallback-").FullName;
+        try
+        {
+            foreach (var file in Directory.GetFiles(FontLibrary.ShippedFontsDirectory))
+            {
+                if (Path.GetFileName(file) != FontLibrary.FallbackFile)
+                {
+                    File.Copy(file, Path.Combine(dir, Path.GetFileName(file)));
+                }
+            }
+
+            var e = Assert.Throws<FileNotFoundException>(() => FontLibrary.LoadShipped(dir));
+            Assert.Contains(FontLibrary.FallbackFile, e.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
         }
     }
 }

@@ -188,11 +188,11 @@ public sealed class LabelFitTests
         string Longest(params string[] candidates) => candidates.MaxBy(c => c.Length)!;
 
         // The longest a balance, price or reward gets in the style: every digit, or three digits, a point and the widest letter.
-        var ten = Longest(NumberFormat.Text(int.MaxValue, style), NumberFormat.Text(88_888_888, style), NumberFormat.Text(888_888_888, style));
-        Set(ui, "goldText", Longest(NumberFormat.Text(2_100_000_000, style), NumberFormat.Text(88_888_888, style)));
+        var ten = Longest(NumberFormat.Text(int.MaxValue, style, language), NumberFormat.Text(88_888_888, style, language), NumberFormat.Text(888_888_888, style, language));
+        Set(ui, "goldText", Longest(NumberFormat.Text(2_100_000_000, style, language), NumberFormat.Text(88_888_888, style, language)));
         Set(ui, "diaText", ten);
         Set(ui, "skillPointText", ten);
-        Set(ui, "goldText01", Longest(NumberFormat.Text(2_100_000_000, style), NumberFormat.Text(88_888_888, style)));
+        Set(ui, "goldText01", Longest(NumberFormat.Text(2_100_000_000, style, language), NumberFormat.Text(88_888_888, style, language)));
         Set(ui, "diaText01", ten);
         Set(ui, "skillPointText01", ten);
         Set(ui, "stageText", "STAGE " + Ten + " - 9");
@@ -207,7 +207,7 @@ public sealed class LabelFitTests
 
         Set(ui, "onedayDiaButtonText", Row(13) + "600");
         Set(ui, "onedayTimeText", Longest("Offline", Row(8).Replace("{###}", "24:00", StringComparison.Ordinal)));
-        Set(ui, "adSkillPointRewardButtonText", Row(29).Replace("{###}", NumberFormat.Text(429496729, style), StringComparison.Ordinal));
+        Set(ui, "adSkillPointRewardButtonText", Row(29).Replace("{###}", NumberFormat.Text(429496729, style, language), StringComparison.Ordinal));
         Set(ui, "goldTimeButtonText", Row(14) + ten);
         var price = ui.Find<Label>("costumScript2")!.Text;
         for (var c = 0; c < 7; c++)
@@ -223,10 +223,21 @@ public sealed class LabelFitTests
         }
 
         Set(ui, "infoText", Longest([.. messages]));
-        Set(ui, "dateText0", "PM 12:59");
-        Set(ui, "dateText1", "PM 12:59");
+        var clock = Longest(texts.Widget(WidgetTexts.ClockAm), texts.Widget(WidgetTexts.ClockPm)) + " 12:59";
+        Set(ui, "dateText0", clock);
+        Set(ui, "dateText1", clock);
         Set(ui, "statBarL", Longest(Row(39), Row(40), Row(41)));
-        Set(ui, "lastSaveText", Longest(Row(32), "Last save : 26-12-31 23:59:59"));
+        var lastSave = CloudSaveMgr.LastSaveLabel(new DateTime(2026, 12, 31, 23, 59, 59), texts.Widget(WidgetTexts.CloudLastSave), texts.Widget(WidgetTexts.CloudLastSaveDate));
+        Set(ui, "lastSaveText", Longest(Row(32), lastSave));
+
+        // The store's notices, the damaged one with a long path in a player's own script.
+        const string path = @"C:\Users\김철수_세이브\AppData\Roaming\idle-trio\store.db.bad";
+        Set(ui, "storeDamagedText", Longest(
+            texts.Widget(WidgetTexts.StoreDamaged).Replace("{###}", path, StringComparison.Ordinal),
+            texts.Widget(WidgetTexts.StoreKeyLost).Replace("{###}", path, StringComparison.Ordinal),
+            texts.Widget(WidgetTexts.StoreMissing)));
+        Set(ui, "notSavingText", texts.Widget(WidgetTexts.StoreNotSaving));
+        Set(ui, "storeRestoreBackupText", texts.Widget(WidgetTexts.StoreRestoreBackup));
         Set(ui, "cloudLoginTitle", Longest(Row(36), Row(37), Row(38)));
         for (var i = 0; i < 4; i++)
         {
@@ -269,7 +280,7 @@ public sealed class LabelFitTests
             Set(ui, "prestigeStoneText" + h, "463400");
         }
 
-        var sample = NumberFormat.Text(NumberStyleMgr.SampleValue, style);
+        var sample = NumberFormat.Text(NumberStyleMgr.SampleValue, style, language);
         Set(ui, "numberStyleText", Longest(Row(NumberStyleMgr.StyleNameText), Row(NumberStyleMgr.StyleNameText + 1), Row(NumberStyleMgr.StyleNameText + 2)) + "\n" + sample);
 
         // The progress screen at its longest: a 64-bit gold count, the minutes played filling an integer.

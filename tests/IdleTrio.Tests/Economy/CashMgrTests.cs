@@ -55,7 +55,7 @@ public sealed class CashMgrTests
         Assert.Equal(0, c.Cash.curcostume);
         Assert.Equal([0, 0, 0, 1, 1, 1, 1], c.Cash.costumeBuy);
         Assert.Equal((1f, 1f, 1, 1f, 1f, 0, 1f), (c.Cash.moveSpeed, c.Cash.attSpeed, c.Cash.gold, c.Cash.att, c.Cash.hp, c.Cash.timeAdd, c.Cash.gacha));
-        string[] labels = ["Worn", "  1000", "  1000", "Wear", "Wear", "Wear", "Wear"];
+        string[] labels = ["Worn", "  1,000", "  1,000", "Wear", "Wear", "Wear", "Wear"];
         Assert.Equal(labels, c.Cash.costumScript.Select(l => l!.Text));
         Assert.True(c.Cash.costumeDiaIcon[1]!.Shown);
         Assert.True(c.Cash.costumeDiaIcon[2]!.Shown);
@@ -98,7 +98,7 @@ public sealed class CashMgrTests
     /// <summary>Nothing is bought or spent; the info panel says how many gems are missing.</summary>
     [Theory]
     [InlineData(1, 999, "Not enough gems: 1 more needed.")]
-    [InlineData(2, 0, "Not enough gems: 1000 more needed.")]
+    [InlineData(2, 0, "Not enough gems: 1,000 more needed.")]
     public void Without_1000_gems_buying_buys_nothing_and_says_what_is_missing(int costume, int gems, string said)
     {
         using var c = new ClockScene();
@@ -112,7 +112,7 @@ public sealed class CashMgrTests
         Assert.Equal(0, c.Cash.costumeBuy[costume]);
         Assert.Equal(0, c.Save.GetInt("costumeBuy" + costume));
         Assert.Equal(0, c.Cash.curcostume);
-        Assert.Equal("  1000", c.Cash.costumScript[costume]!.Text);
+        Assert.Equal("  1,000", c.Cash.costumScript[costume]!.Text);
         Assert.True(InfoPanel.instance!.infoScreen!.Shown);
         Assert.Equal(said, InfoPanel.instance.infoText!.Text);
     }

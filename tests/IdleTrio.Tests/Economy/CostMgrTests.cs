@@ -53,7 +53,7 @@ public sealed class CostMgrTests
         Assert.True(r.PressInShop("firstDia1000Button"));
 
         Assert.Equal(1000, r.Cost.diaCount);
-        Assert.Equal("You have obtained 1000 gem(s).", r.InfoText.Text);
+        Assert.Equal("You have obtained 1,000 gem(s).", r.InfoText.Text);
         Assert.Equal(1, r.Store.GetInt("opendiaCount"));
         Assert.False(r.Shown("firstDia1000Button"));
         r.Cost.Opendia();
@@ -262,7 +262,7 @@ public sealed class CostMgrTests
 
         Assert.Equal(gold, r.Cost.goldTimeSet());
         r.Cost.AdGoldText();
-        Assert.Equal($"Gold after watching Ad {gold}", r.Text("goldTimeButtonText"));
+        Assert.Equal("Gold after watching Ad " + gold.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), r.Text("goldTimeButtonText"));
     }
 
     [Theory]
@@ -301,13 +301,13 @@ public sealed class CostMgrTests
         r.Game.Step();
         r.Now = RewardScene.Noon;
         r.Game.Step(StepsPerSecond);
-        Assert.Equal("Gold after watching Ad 12420", r.Text("goldTimeButtonText"));
+        Assert.Equal("Gold after watching Ad 12,420", r.Text("goldTimeButtonText"));
 
         Assert.True(r.PressInShop("goldTimeButton"));
 
         Assert.Equal(12_420, r.Cost.goldCount);
         Assert.Equal(12_420, r.Store.GetInt("goldCount"));
-        Assert.Equal("You have obtained 12420 gold.", r.InfoText.Text);
+        Assert.Equal("You have obtained 12,420 gold.", r.InfoText.Text);
         Assert.False(r.Shown("goldTimeButton"));
         Assert.False(r.Cost.goldTimeButtonOn);
         Assert.Equal(0, r.Store.GetInt("goldTimeCount"));

@@ -73,7 +73,7 @@ public sealed class TimeManagerTests
         Assert.True(c.Time.startBonus.Shown);
         Assert.Equal($"+ {levels} Stage", c.Time.startBonusStageText!.Text);
         Assert.Equal($"+ {levels} Level", c.Time.startBonusLevelText!.Text);
-        Assert.Equal($"+ {gold} Gold", c.Time.startBonusGoldText!.Text);
+        Assert.Equal("+ " + gold.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " Gold", c.Time.startBonusGoldText!.Text);
         Assert.Equal(0, c.Time.goldTimeBonusCount);
         Assert.Equal(0, c.Time.lastTimestamp);
         Assert.Equal(Now, c.Save.GetInt("TimestampSave"));

@@ -13,7 +13,7 @@ public sealed class CurrencyTests
         p.Game.Step();
 
         Assert.Equal(1234, p.Cost.goldCount);
-        Assert.Equal("1234", p.Text("goldText"));
+        Assert.Equal("1,234", p.Text("goldText"));
         Assert.Equal(5, p.Cost.diaCount);
         Assert.Equal(7, p.Cost.skillPointCount);
     }
@@ -31,7 +31,7 @@ public sealed class CurrencyTests
 
         Assert.Equal(expected, p.Cost.goldCount);
         Assert.Equal(expected, p.Store.GetInt("goldCount"));
-        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), p.Text("goldText"));
+        Assert.Equal(expected.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), p.Text("goldText"));
     }
 
     [Theory]

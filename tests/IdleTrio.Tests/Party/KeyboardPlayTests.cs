@@ -251,9 +251,9 @@ public sealed class KeyboardPlayTests
     {
         using var p = new Player();
         p.Start(("firstLog", 1), ("TransNum", 1));
-        Assert.Equal("키보드", p.Text("helpTitle"));
+        Assert.Equal("단축키", p.Text("helpTitle"));
         Assert.Equal("방향키", p.Text("helpKey4"));
-        Assert.Equal("다섯 메뉴 열기", p.Text("helpText0"));
+        Assert.Equal("메뉴 5개 열기", p.Text("helpText0"));
     }
 
     private static void Tap(Player p, Key key)

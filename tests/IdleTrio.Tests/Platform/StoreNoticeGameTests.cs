@@ -3,6 +3,7 @@ using IdleTrio.Engine.Ui;
 using IdleTrio.Game.Composition;
 using IdleTrio.Game.Core;
 using IdleTrio.Game.Economy;
+using IdleTrio.Game.Ui;
 using IdleTrio.Game.World;
 using IdleTrio.Tests.Ui;
 using Microsoft.Data.Sqlite;
@@ -34,6 +35,33 @@ public sealed class StoreNoticeGameTests
         game.Game.StartGame();
         game.RunSeconds(1);
         Assert.False(game.Shown(StoreNotice.DamagedNoticeName));
+    }
+
+    [Theory]
+    [InlineData("en-US", Languages.English)]
+    [InlineData("ko-KR", Languages.Korean)]
+    [InlineData("ja-JP", Languages.Japanese)]
+    [InlineData("zh-TW", Languages.TraditionalChinese)]
+    public void The_notices_are_in_the_players_language_with_the_folder_name_whole(string device, int language)
+    {
+        // A player's data folder named in Hangul, as a Korean Windows user's often is.
+        using var folder = new TempFolder("김철수_세이브");
+        File.WriteAllText(folder.File("store.db"), new string('x', 8192));
+        using var game = new ScreenGame(folder, deviceLanguage: device);
+
+        var texts = TextTables.For(language);
+        var aside = folder.File("store.db") + ".bad";
+        var shown = game.Ui.LabelText("storeDamagedText");
+        Assert.Equal(texts.Widget(WidgetTexts.StoreDamaged).Replace("{###}", aside, StringComparison.Ordinal), shown);
+        Assert.Contains("김철수_세이브", shown, StringComparison.Ordinal);
+        Assert.Equal(texts.Widget(WidgetTexts.StoreNotSaving), game.Ui.LabelText("notSavingText"));
+        Assert.Equal(texts.Widget(WidgetTexts.StoreRestoreBackup), game.Ui.LabelText("storeRestoreBackupText"));
+        if (language != Languages.English)
+        {
+            var english = TextTables.For(Languages.English);
+            Assert.NotEqual(english.Widget(WidgetTexts.StoreDamaged).Replace("{###}", aside, StringComparison.Ordinal), shown);
+            Assert.NotEqual(english.Widget(WidgetTexts.StoreNotSaving), game.Ui.LabelText("notSavingText"));
+        }
     }
 
     [Fact]

@@ -3,9 +3,10 @@ namespace IdleTrio.Tests.Platform;
 /// <summary>A fresh folder under the system's temporary folder, deleted with everything in it on dispose.</summary>
 public sealed class TempFolder : IDisposable
 {
-    public TempFolder()
+    /// <param name="name">Ends the folder's name, for a test of what a name (a player's own, in their script) does.</param>
+    public TempFolder(string? name = null)
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "idle-trio-tests-" + Guid.NewGuid().ToString("N"));
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "idle-trio-tests-" + Guid.NewGuid().ToString("N") + (name is null ? string.Empty : "-" + name));
         Directory.CreateDirectory(Path);
     }
 

@@ -189,7 +189,7 @@ public sealed class SkillExecutionTests
 
         g.Toggle(id);
         Assert.Equal(raised, Stat());
-        Assert.Equal(raised.ToString(CultureInfo.InvariantCulture), g.Text(label));
+        Assert.Equal(raised.ToString("N0", CultureInfo.InvariantCulture), g.Text(label));
         if (id == 17)
         {
             Assert.Equal(raised, mage.charParams!.attackMax);

@@ -42,7 +42,7 @@ public sealed class SkillOwnershipTests
         Assert.Equal("All Skills Gacha Lv 1", g.Text("skillEnchantLevelText01"));
 
         // Every price on its button before the first press.
-        Assert.Equal(("200", "10", "1000"), (g.Text("enchantPriceText"), g.Text("gachaPriceText"), g.Text("slotPriceText")));
+        Assert.Equal(("200", "10", "1,000"), (g.Text("enchantPriceText"), g.Text("gachaPriceText"), g.Text("slotPriceText")));
         Assert.Equal(
             "10 Skill Points have been used to obtain all the skills. Try enhancing skills that you already have."
             + " Enhancement Success chance for each skill is 10%.",

@@ -34,17 +34,30 @@ public sealed class NumberStyleTests
 
     [Theory]
     [MemberData(nameof(LanguagesAndStyles))]
-    public void The_saved_style_writes_the_balances_and_prices_alike_in_every_language(int language, int style)
+    public void The_saved_style_writes_the_balances_and_prices_in_each_languages_own_units(int language, int style)
     {
         using var p = new Player();
         p.Start(("firstLog", 1), ("TransNum", language), ("numberStyle", style), ("goldCount", Gold), ("diaCount", 45_600), ("playerlevel0", HeroLevel));
         var price = PlayerMgr.instance!.playerStatList[0].gold;
 
-        string[] gold = ["1234567890", "1.23B", "1.23e9"];
-        string[] gems = ["45600", "45.6K", "4.56e4"];
-        Assert.Equal(gold[style], p.Text("goldText"));
-        Assert.Equal(gems[style], p.Text("diaText"));
-        Assert.Equal("G " + NumberFormat.Text(price, (NumberStyle)style), p.Text("t_gold0"));
+        // English counts in thousands, the other three in ten-thousands; all group full digits by thousands.
+        string[][] gold =
+        [
+            ["1,234,567,890", "1.23B", "1.23e9"],
+            ["1,234,567,890", "12.3억", "1.23e9"],
+            ["1,234,567,890", "12.3億", "1.23e9"],
+            ["1,234,567,890", "12.3億", "1.23e9"],
+        ];
+        string[][] gems =
+        [
+            ["45,600", "45.6K", "4.56e4"],
+            ["45,600", "4.5만", "4.56e4"],
+            ["45,600", "4.5万", "4.56e4"],
+            ["45,600", "4.5萬", "4.56e4"],
+        ];
+        Assert.Equal(gold[language][style], p.Text("goldText"));
+        Assert.Equal(gems[language][style], p.Text("diaText"));
+        Assert.Equal("G " + NumberFormat.Text(price, (NumberStyle)style, language), p.Text("t_gold0"));
         Assert.True(price >= 1_000_000, "the price needs a suffix in the short style");
 
         var texts = TextTables.For(language);
@@ -59,8 +72,8 @@ public sealed class NumberStyleTests
         var price = PlayerMgr.instance!.playerStatList[0].gold;
         var fullGold = p.Text("goldText");
         var fullPrice = p.Text("t_gold0");
-        Assert.Equal("1234567890", fullGold);
-        Assert.Equal("Full digits\n1234567", p.Text("numberStyleText"));
+        Assert.Equal("1,234,567,890", fullGold);
+        Assert.Equal("Full digits\n1,234,567", p.Text("numberStyleText"));
 
         p.Open("optionMenuButton", "optionScreen");
         p.Press("numberStyleButton");
@@ -71,7 +84,7 @@ public sealed class NumberStyleTests
 
         // Labels written after the switch use the new style too.
         Game.Economy.CostMgr.instance!.GoldAdd(-34_567_890);
-        Assert.Equal("1.20B", p.Text("goldText"));
+        Assert.Equal("1.2B", p.Text("goldText"));
 
         p.Press("numberStyleButton");
         Assert.Equal("1.20e9", p.Text("goldText"));
@@ -83,7 +96,7 @@ public sealed class NumberStyleTests
 
         p.Open("optionMenuButton", "optionScreen");
         p.Press("numberStyleButton");
-        Assert.Equal("1200000000", p.Text("goldText"));
+        Assert.Equal("1,200,000,000", p.Text("goldText"));
         Assert.Equal(fullPrice, p.Text("t_gold0"));
         Assert.Equal(0, p.Key(NumberStyleMgr.NumberStyleKey));
         Assert.Empty(p.Game.Log.Problems);
@@ -94,23 +107,23 @@ public sealed class NumberStyleTests
     {
         using var p = new Player();
         p.Start(("diaCount", 5000), ("bestStageNum", 20), ("stageNum", 20));
-        Assert.Equal("  1000", p.Text("costumScript1"));
+        Assert.Equal("  1,000", p.Text("costumScript1"));
 
         // Costume 1 bought: its price label says "Wear" from then on.
         p.Open("cashMenuButton", "cashScreen");
         p.Press("costumeWear1");
         var wear = p.Text("costumScript1");
-        Assert.NotEqual("  1000", wear);
+        Assert.NotEqual("  1,000", wear);
 
         p.Open("optionMenuButton", "optionScreen");
         p.Press("numberStyleButton");
         Assert.Equal(wear, p.Text("costumScript1"));
-        // One more character than "1000": one more space, so the number still starts clear of the gem icon.
-        Assert.Equal("   1.00K", p.Text("costumScript2"));
+        // "1.00e3" is a character longer than "1,000": one more space, so the number still starts clear of the gem icon.
+        Assert.Equal("  1K", p.Text("costumScript2"));
         p.Press("numberStyleButton");
-        Assert.Equal("    1.00e3", p.Text("costumScript2"));
+        Assert.Equal("   1.00e3", p.Text("costumScript2"));
         p.Press("numberStyleButton");
-        Assert.Equal("  1000", p.Text("costumScript2"));
+        Assert.Equal("  1,000", p.Text("costumScript2"));
     }
 
     [Theory]

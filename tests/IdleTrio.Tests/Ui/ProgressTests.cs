@@ -137,7 +137,7 @@ public sealed class ProgressTests
         OpenProgress(p);
         Assert.Equal("0 h 2 min", p.Text("progressTimePlayedText"));
         Assert.Equal("4", p.Text("progressPrestigesText"));
-        Assert.Equal(Progress.goldEarned.ToString(), p.Text("progressGoldEarnedText"));
+        Assert.Equal(Progress.goldEarned.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), p.Text("progressGoldEarnedText"));
         Assert.True(p.Shown(ProgressScreenBuilder.BarName + (ProgressMgr.Hours - 1)));
     }
 
@@ -183,6 +183,57 @@ public sealed class ProgressTests
         p.Press(PrestigeScreenBuilder.ConfirmButtonName);
         Assert.Equal(1, p.Key(ProgressMgr.PrestigeKey));
         Assert.Equal(1, Progress.prestiges);
+    }
+
+    /// <summary>Language, number style, then how the screen writes 8,713,398,259 gold earned.</summary>
+    public static TheoryData<int, NumberStyle, string> GoldEarnedStyles => new()
+    {
+        { Languages.English, NumberStyle.Full, "8,713,398,259" },
+        { Languages.English, NumberStyle.Short, "8.71B" },
+        { Languages.English, NumberStyle.Scientific, "8.71e9" },
+        { Languages.Korean, NumberStyle.Full, "8,713,398,259" },
+        { Languages.Korean, NumberStyle.Short, "87.1억" },
+        { Languages.Japanese, NumberStyle.Short, "87.1億" },
+        { Languages.TraditionalChinese, NumberStyle.Short, "87.1億" },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoldEarnedStyles))]
+    public void The_gold_earned_follows_the_number_style_and_the_language_and_the_switch_rewrites_it(int language, NumberStyle style, string shown)
+    {
+        const long earned = 8_713_398_259;
+        using var p = new Player();
+        p.Start(
+            ("firstLog", 1),
+            ("TransNum", language),
+            ("numberStyle", (int)style),
+            ("stageNum", 20),
+            ("bestStageNum", 20),
+            (ProgressMgr.GoldLowKey, unchecked((int)earned)),
+            (ProgressMgr.GoldHighKey, (int)(earned >> 32)));
+        Progress.goldEarned = earned;
+
+        OpenProgress(p);
+        Assert.Equal(shown, p.Text("progressGoldEarnedText"));
+
+        // The options' switch sits under the progress screen; the next style shows at once.
+        NumberStyleMgr.instance!.Cycle();
+        var next = (NumberStyle)(((int)style + 1) % 3);
+        Assert.Equal(NumberFormat.Text(earned, next, language), p.Text("progressGoldEarnedText"));
+    }
+
+    [Theory]
+    [InlineData(Languages.English, "50 h 0 min")]
+    [InlineData(Languages.Korean, "50시간 0분")]
+    [InlineData(Languages.Japanese, "50時間0分")]
+    [InlineData(Languages.TraditionalChinese, "50 小時 0 分鐘")]
+    public void The_time_played_is_written_whole_in_the_form_of_the_language(int language, string shown)
+    {
+        using var p = new Player();
+        p.Start(("firstLog", 1), ("TransNum", language), (ProgressMgr.PlayMinKey, 50 * 60));
+
+        OpenProgress(p);
+        Assert.Equal(shown, p.Text("progressTimePlayedText"));
     }
 
     private static void OpenProgress(Player p)

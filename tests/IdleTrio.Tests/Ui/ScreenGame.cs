@@ -20,9 +20,15 @@ public sealed class ScreenGame : IDisposable
     /// <param name="folder">The data folder; a fresh one when null.</param>
     /// <param name="cloudFolders">The folders offered on the login screen.</param>
     /// <param name="battery">What the battery reads; no battery when null.</param>
-    public ScreenGame(TempFolder? folder = null, IReadOnlyList<string>? cloudFolders = null, BatteryReading? battery = null)
+    /// <param name="deviceLanguage">The device's language tag, which a first start takes; none (English) when null.</param>
+    public ScreenGame(TempFolder? folder = null, IReadOnlyList<string>? cloudFolders = null, BatteryReading? battery = null, string? deviceLanguage = null)
     {
         _game = new ComposedGame(folder);
+        if (deviceLanguage is not null)
+        {
+            _game.Host.Services.Add<IDeviceLanguage>(new DeviceLanguage(deviceLanguage));
+        }
+
         Battery = new SetBattery { Reading = battery ?? BatteryReading.None };
         _game.Host.Services.Add<IBattery>(Battery);
         _game.Host.Services.Add<IExternalPages>(Pages);
@@ -67,6 +73,11 @@ public sealed class ScreenGame : IDisposable
     }
 
     public void Dispose() => _game.Dispose();
+
+    private sealed class DeviceLanguage(string tag) : IDeviceLanguage
+    {
+        public string LanguageTag => tag;
+    }
 
     public sealed class SetBattery : IBattery
     {

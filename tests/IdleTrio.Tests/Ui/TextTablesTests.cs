@@ -149,11 +149,20 @@ public sealed class TextTablesTests
             "{###} skill point(s) obtained \n ZPH Level reset \n Stages cleared reset.",
             TextTables.For(Languages.English).SystemText[22]);
 
-        // The second line names the level by its name, ZPH, in the language's own letters, not as
-        // "party level" with the party word of the skill descriptions.
+        // The second line names the level by its name, ZPH, not as "party level" with the party word
+        // of the skill descriptions: in Hangul and katakana, and in Chinese in the Latin letters its
+        // texts write HP and MP in (full-width letters would be drawn spaced apart).
         var lines = TextTables.For(language).SystemText[22].Replace(Placeholder, "", StringComparison.Ordinal).Split('\n');
         Assert.Equal(3, lines.Length);
-        Assert.DoesNotContain(lines[1], char.IsAsciiLetter);
+        if (language == Languages.TraditionalChinese)
+        {
+            Assert.StartsWith("ZPH ", lines[1], StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.DoesNotContain(lines[1], char.IsAsciiLetter);
+        }
+
         Assert.DoesNotContain(party, lines[1], StringComparison.Ordinal);
         Assert.Contains(party, string.Concat(TextTables.For(language).SkillDescription), StringComparison.Ordinal);
     }

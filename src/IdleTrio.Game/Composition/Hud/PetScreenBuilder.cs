@@ -7,8 +7,8 @@ namespace IdleTrio.Game.Composition.Hud;
 
 /// <summary>
 /// The pet screen: its title, one card per pet with the pet's picture and its unlock label
-/// ("Lv 100", "Lv 200", "Lv 300"), dimmed under a veil while the pet is locked, and the cancel
-/// button. Pressing a card chooses its pet.
+/// ("Lv 100", "Lv 200", "Lv 300"), dimmed under a veil while the pet is locked, a line saying
+/// that the level is the all-skills gacha level, and the cancel button. Pressing a card chooses its pet.
 /// </summary>
 public static class PetScreenBuilder
 {
@@ -43,12 +43,15 @@ public static class PetScreenBuilder
             veils[i] = veil;
         }
 
+        var hint = Outlined(Sentence(box, "petGachaLevelText", 30f, Cream));
+        hint.Place(new Vector2(0.5f, 0f), new Vector2(0f, 672f), new Vector2(820f, 54f));
+
         var close = Knob(box, "petCancleButton", SpriteIds.Screen.BlueButton, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(380f, 130f));
         var cancel = Outlined(Text(close, "petCancle", 44f, Cream));
         cancel.Stretch(10f, 0f, 10f, 10f);
-        return new PetScreen(screen, title, cards, labels, veils, close, cancel);
+        return new PetScreen(screen, title, cards, labels, veils, hint, close, cancel);
     }
 }
 
-/// <summary>The pet screen: its title, per pet its card, unlock label and locked veil, and the cancel button with its caption.</summary>
-public sealed record PetScreen(Widget Screen, Label Title, Button[] PetButtons, Label[] PetTexts, Widget[] Locks, Button Close, Label CloseText);
+/// <summary>The pet screen: its title, per pet its card, unlock label and locked veil, the line on what the levels are, and the cancel button with its caption.</summary>
+public sealed record PetScreen(Widget Screen, Label Title, Button[] PetButtons, Label[] PetTexts, Widget[] Locks, Label GachaLevelText, Button Close, Label CloseText);
