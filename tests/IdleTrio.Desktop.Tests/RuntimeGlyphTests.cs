@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using SkiaSharp;
 using Xunit;
 
@@ -21,25 +20,8 @@ public sealed class RuntimeGlyphTests : IDisposable
     {
         TestDisplay.Require();
         var shot = Path.Combine(_dir, "glyphs.png");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, ScreenshotTests.TourAssembly));
-        start.ArgumentList.Add("--glyphs");
-        start.ArgumentList.Add(shot);
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        _ = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            process.Kill(entireProcessTree: true);
-        }
-
-        Assert.True(process.HasExited && process.ExitCode == 0 && File.Exists(shot), $"No picture from the probe:\n{errors.Result}");
+        var (exit, _, errors) = TourProcess.Run("The glyph probe", TimeSpan.FromSeconds(60), null, "--glyphs", shot);
+        Assert.True(exit == 0 && File.Exists(shot), $"No picture from the probe:\n{errors}");
         var kept = TestDisplay.Keep(shot);
         using var bitmap = SKBitmap.Decode(shot);
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using SkiaSharp;
 using Xunit;
 
@@ -17,8 +16,6 @@ namespace IdleTrio.Desktop.Tests;
 /// </remarks>
 public sealed class ScreenshotTests : IDisposable
 {
-    internal const string TourAssembly = "IdleTrio.ScreenTour.dll";
-
     private static readonly string[] _expected =
     [
         "screen-afk", "battle", "cast-dash-fire", "cast-thunder-heal", "cast-taunt-invincible", "menu-level",
@@ -81,29 +78,8 @@ public sealed class ScreenshotTests : IDisposable
 
     private (int ExitCode, string Output, string Errors) RunTour(TimeSpan timeout)
     {
-        var tour = Path.Combine(AppContext.BaseDirectory, TourAssembly);
-        Assert.True(File.Exists(tour), "The screen tour is built beside the tests.");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        start.ArgumentList.Add(tour);
-        start.ArgumentList.Add(_dir);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            Assert.Fail($"The tour did not end within {timeout.TotalSeconds} s.");
-        }
-
-        process.WaitForExit();
-        return (process.ExitCode, output.GetAwaiter().GetResult(), errors.GetAwaiter().GetResult());
+        Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, TourProcess.AssemblyFile)), "The screen tour is built beside the tests.");
+        return TourProcess.Run("The tour", timeout, null, _dir);
     }
 
     private static string Fingerprint(string file, int top)

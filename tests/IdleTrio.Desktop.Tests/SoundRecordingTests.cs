@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using IdleTrio.Content.Audio;
@@ -116,30 +115,10 @@ public sealed class SoundRecordingTests(ITestOutputHelper output) : IDisposable
         var config = Path.Combine(_dir, "alsoft.conf");
         File.WriteAllText(config, $"[general]\ndrivers=wave\nchannels=stereo\nsample-type=float32\nfrequency=44100\n\n[wave]\nfile={wav}\n");
 
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        start.Environment["ALSOFT_CONF"] = config;
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, ScreenshotTests.TourAssembly));
-        start.ArgumentList.Add("--sound");
-        start.ArgumentList.Add(wav);
-        start.ArgumentList.Add(Path.Combine(_dir, "data"));
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        var printed = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("The sound tour did not end within 120 s.");
-        }
-
-        process.WaitForExit();
-        Assert.True(process.ExitCode == 0, $"The sound tour exited with {process.ExitCode}:\n{errors.Result}");
-        var marks = printed.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+        var environment = new Dictionary<string, string> { ["ALSOFT_CONF"] = config };
+        var (exit, printed, errors) = TourProcess.Run("The sound tour", TimeSpan.FromSeconds(120), environment, "--sound", wav, Path.Combine(_dir, "data"));
+        Assert.True(exit == 0, $"The sound tour exited with {exit}:\n{errors}");
+        var marks = printed.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             .Select(l => l.Split(' '))
             .ToDictionary(p => p[0], p => long.Parse(p[1], CultureInfo.InvariantCulture));
         return (WaveRecording.Read(wav), marks);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using SkiaSharp;
 using Xunit;
 
@@ -19,30 +18,8 @@ public sealed class StartupCoverTests : IDisposable
         var shot = Path.Combine(_dir, "startup-cover.png");
 
         // In a process of its own: a process holds one game window, and this test host already has the renderer's.
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, ScreenshotTests.TourAssembly));
-        start.ArgumentList.Add("--cover");
-        start.ArgumentList.Add(shot);
-        start.ArgumentList.Add("0.25");
-        using (var process = Process.Start(start)!)
-        {
-            var errors = process.StandardError.ReadToEndAsync();
-            _ = process.StandardOutput.ReadToEndAsync();
-            if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
-            {
-                process.Kill(entireProcessTree: true);
-                Assert.Fail("The cover probe did not close within 90 s.");
-            }
-
-            process.WaitForExit();
-            Assert.True(process.ExitCode == 0, $"The cover probe exited with {process.ExitCode}:\n{errors.Result}");
-        }
+        var (exit, _, errors) = TourProcess.Run("The cover probe", TimeSpan.FromSeconds(90), null, "--cover", shot, "0.25");
+        Assert.True(exit == 0, $"The cover probe exited with {exit}:\n{errors}");
 
         Assert.True(File.Exists(shot));
         var kept = TestDisplay.Keep(shot);

@@ -21,17 +21,7 @@ public sealed class WindowInputTests
         TestDisplay.Require();
         Skip.If(!Xdotool.Available, "xdotool is not installed.");
 
-        var probe = Path.Combine(AppContext.BaseDirectory, ScreenshotTests.TourAssembly);
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        start.ArgumentList.Add(probe);
-        start.ArgumentList.Add("--taps");
+        var start = TourProcess.StartInfo(true, "--taps");
         using var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEndAsync();
         try

@@ -6,6 +6,7 @@ using IdleTrio.Game.Skills;
 using IdleTrio.Game.Ui;
 using IdleTrio.Game.World;
 using IdleTrio.Tests.World;
+using IdleTrio.Tests.Support;
 using Xunit;
 
 namespace IdleTrio.Tests.Composition;
@@ -15,6 +16,8 @@ namespace IdleTrio.Tests.Composition;
 /// costume, the running event's banner, the gacha's reveal, the time-away panel and the
 /// progress plot's axes and picked bar.
 /// </summary>
+// Holds a test that counts the thread's allocations.
+[Collection(AllocationCounts.Name)]
 public sealed class EventsShownTests
 {
     private static readonly (string Key, int Value)[] Reached = [("bestStageNum", 80), ("stageNum", 60)];

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using IdleTrio.Desktop.Services;
 using Xunit;
 
@@ -32,7 +31,7 @@ public sealed class DataFolderLockTests : IDisposable
         }
     }
 
-    public static TheoryData<string> OtherThings => ["a pipe nobody reads", "a folder", "a link that leads nowhere"];
+    public static TheoryData<string> OtherThings => [NotAPlainFile.Pipe, NotAPlainFile.Folder, "a link that leads nowhere"];
 
     [Theory]
     [MemberData(nameof(OtherThings))]
@@ -44,18 +43,7 @@ public sealed class DataFolderLockTests : IDisposable
         }
 
         var path = _folder.File(DataFolderLock.FileName);
-        switch (what)
-        {
-            case "a pipe nobody reads":
-                Assert.Equal(0, MakePipe(path, Convert.ToInt32("600", 8)));
-                break;
-            case "a folder":
-                Directory.CreateDirectory(path);
-                break;
-            default:
-                File.CreateSymbolicLink(path, _folder.File("elsewhere"));
-                break;
-        }
+        NotAPlainFile.Put(what, path, _folder.File("elsewhere"));
 
         using var taken = DataFolderLock.Take(_folder.Path);
 
@@ -63,8 +51,4 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.Contains(DataFolderLock.FileName, taken.Problem, StringComparison.Ordinal);
         Assert.False(File.Exists(_folder.File("elsewhere")));
     }
-
-    [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
-    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
-    private static extern int MakePipe([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int mode);
 }

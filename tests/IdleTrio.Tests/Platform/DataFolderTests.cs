@@ -1,10 +1,12 @@
 using IdleTrio.Desktop.Host;
 using IdleTrio.Desktop.Rendering;
 using IdleTrio.Desktop.Services;
+using IdleTrio.Tests.Support;
 using Xunit;
 
 namespace IdleTrio.Tests.Platform;
 
+[Collection(ProcessWide.Name)]
 public sealed class DataFolderTests : IDisposable
 {
     private readonly TempFolder _root = new();

@@ -104,7 +104,7 @@ public sealed class FileLogTests : IDisposable
         Assert.All(lines, l => Assert.Matches(@" INFO thread \d entry \d+$", l));
     }
 
-    public static TheoryData<string> OtherThings => ["a pipe nobody reads", "a folder", "a link to a device"];
+    public static TheoryData<string> OtherThings => [NotAPlainFile.Pipe, NotAPlainFile.Folder, "a link to a device"];
 
     [Theory]
     [MemberData(nameof(OtherThings))]
@@ -116,18 +116,7 @@ public sealed class FileLogTests : IDisposable
         }
 
         var path = _folder.File(FileLog.DefaultFileName);
-        switch (what)
-        {
-            case "a pipe nobody reads":
-                Assert.Equal(0, MakePipe(path, Convert.ToInt32("600", 8)));
-                break;
-            case "a folder":
-                Directory.CreateDirectory(path);
-                break;
-            default:
-                File.CreateSymbolicLink(path, "/dev/null");
-                break;
-        }
+        NotAPlainFile.Put(what, path, "/dev/null");
 
         var errors = new StringWriter();
         var writing = Task.Run(() =>
@@ -162,7 +151,4 @@ public sealed class FileLogTests : IDisposable
         log.Error("lost");
     }
 
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
-    [System.Runtime.InteropServices.DefaultDllImportSearchPaths(System.Runtime.InteropServices.DllImportSearchPath.SafeDirectories)]
-    private static extern int MakePipe([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int mode);
 }

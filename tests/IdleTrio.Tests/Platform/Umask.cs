@@ -4,7 +4,7 @@ namespace IdleTrio.Tests.Platform;
 
 /// <summary>
 /// Sets the process's umask until disposed. The umask is the whole process's: only for tests
-/// that run alone (this assembly runs one test at a time).
+/// in the <see cref="Support.ProcessWide"/> collection, which runs alone.
 /// </summary>
 internal sealed class Umask : IDisposable
 {

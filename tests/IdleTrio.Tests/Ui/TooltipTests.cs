@@ -5,6 +5,7 @@ using IdleTrio.Game.Economy;
 using IdleTrio.Game.Ui;
 using IdleTrio.Game.World;
 using IdleTrio.Tests.Composition;
+using IdleTrio.Tests.Support;
 using Xunit;
 
 namespace IdleTrio.Tests.Ui;
@@ -13,6 +14,8 @@ namespace IdleTrio.Tests.Ui;
 /// The HUD's tooltips on the composed game: the mouse moved through the input system onto the
 /// real widgets, the menus opened with their buttons, in every language.
 /// </summary>
+// Holds a test that counts the thread's allocations.
+[Collection(AllocationCounts.Name)]
 public sealed class TooltipTests
 {
     private const string Tip = "tooltipScreen";
